@@ -1,0 +1,586 @@
+// The pictures that no single Fluent icon shows, or shows only after an edit.
+// Each is made in the icons' own style: edited icons (recoloured by hue, parts dropped),
+// icons combined with each other, and hand-drawn SVG shapes with the same soft gradients.
+// Coordinates are in the icons' 32x32 box.
+import { MADE, HOW } from './pictures.mjs';
+import { icon, svg, hueRule, chain } from './lib.mjs';
+
+// ---- hand-drawing helpers ----
+const stops = (list) => list.map(([o, c, a]) => `<stop offset="${o}" stop-color="${c}"${a !== undefined ? ` stop-opacity="${a}"` : ''}/>`).join('');
+const lin = (id, x1, y1, x2, y2, list) => `<linearGradient id="${id}" x1="${x1}" y1="${y1}" x2="${x2}" y2="${y2}" gradientUnits="userSpaceOnUse">${stops(list)}</linearGradient>`;
+const rad = (id, cx, cy, r, list, fx = cx, fy = cy) => `<radialGradient id="${id}" cx="${cx}" cy="${cy}" r="${r}" fx="${fx}" fy="${fy}" gradientUnits="userSpaceOnUse">${stops(list)}</radialGradient>`;
+const blur = (id, sd) => `<filter id="${id}" x="-50%" y="-50%" width="200%" height="200%"><feGaussianBlur stdDeviation="${sd}"/></filter>`;
+const defs = (...d) => `<defs>${d.join('')}</defs>`;
+// A soft white highlight, as the icons have.
+const shine = (cx, cy, rx, ry, rot = 0, op = 0.6) => `<ellipse cx="${cx}" cy="${cy}" rx="${rx}" ry="${ry}" transform="rotate(${rot} ${cx} ${cy})" fill="#fff" opacity="${op}" filter="url(#hsoft)"/>`;
+const SOFT = blur('hsoft', 0.35);
+
+let n = 0;
+const gid = (p) => `h${p}${n++}`;
+
+const made = (name, how, fn) => { MADE[name] = fn; HOW[name] = how; };
+
+// ---------------------------------------------------------------- food
+made('cake pop', 'drawn: glossy pink ball with sprinkles on a white stick', () => {
+  const ball = gid('b'), stick = gid('s');
+  const spr = [[12, 9, 30, '#ffd43b'], [18.5, 8, -40, '#4dabf7'], [14, 14.5, 70, '#69db7c'], [20, 13, 10, '#fff'],
+    [16.5, 11, -70, '#ff922b'], [11.5, 12, 20, '#b197fc'], [17, 16.5, 45, '#ffd43b'], [21, 10.5, 80, '#69db7c'],
+    [14.5, 7.5, -10, '#fff'], [10.5, 15.5, -50, '#4dabf7'], [19.5, 17, -20, '#ff8787']];
+  return svg(defs(SOFT,
+    rad(ball, 13.5, 9, 10, [[0, '#ffb3d9'], [0.55, '#f65fa8'], [1, '#c2256e']], 12.5, 8),
+    lin(stick, 15, 0, 17.2, 0, [[0, '#e9e4f0'], [0.5, '#ffffff'], [1, '#c9c1d6']])) +
+    `<rect x="15" y="17" width="2.2" height="13" rx="1.1" fill="url(#${stick})"/>` +
+    `<circle cx="16" cy="12" r="8.5" fill="url(#${ball})"/>` +
+    `<path d="M8.2 14.5 Q16 20 23.8 14.5 Q22 20.5 16 20.5 Q10 20.5 8.2 14.5Z" fill="#a61e5c" opacity="0.35"/>` +
+    spr.map(([x, y, r, c]) => `<rect x="${x - 0.9}" y="${y - 0.3}" width="1.8" height="0.6" rx="0.3" fill="${c}" transform="rotate(${r} ${x} ${y})"/>`).join('') +
+    shine(12.5, 7.5, 2.6, 1.5, -30, 0.75));
+});
+
+made('cake roll', 'drawn: sponge log with a cream spiral on its cut end and a dusting of sugar', () => {
+  const crust = gid('c'), face = gid('f'), cream = gid('k');
+  return svg(defs(SOFT,
+    lin(crust, 0, 9, 0, 25, [[0, '#e8a25a'], [0.45, '#c9733a'], [1, '#8a4a22']]),
+    rad(face, 22.5, 15, 8, [[0, '#ffe3a1'], [0.8, '#f6c66b'], [1, '#d99a45']]),
+    lin(cream, 0, 9, 0, 25, [[0, '#ffffff'], [1, '#f3e6dc']])) +
+    `<ellipse cx="15" cy="26.3" rx="12.5" ry="1.6" fill="#6b4a3a" opacity="0.25" filter="url(#hsoft)"/>` +
+    `<path d="M7 9 H23 V25.5 H7 A5 8.25 0 0 1 7 9Z" fill="url(#${crust})"/>` +
+    `<path d="M5 12 Q9 11.2 13 12.2" stroke="#f6c185" stroke-width="0.6" fill="none" opacity="0.7" stroke-linecap="round"/>` +
+    `<ellipse cx="23" cy="17.25" rx="6" ry="8.25" fill="#a45a28"/>` +
+    `<ellipse cx="23" cy="17.25" rx="5.3" ry="7.6" fill="url(#${face})"/>` +
+    `<path d="M23 17.2 c0.9 -0.6 1.4 0.6 0.9 1.4 c-0.8 1.3 -2.7 0.9 -3.1 -0.5 c-0.6 -2 1 -3.8 3 -3.7 c2.6 0.1 3.9 2.6 3.3 5 c-0.7 2.9 -3.9 4.3 -6.4 3.2 c-3 -1.3 -3.9 -5 -2.5 -7.7 c1.3 -2.6 4.4 -3.7 6.9 -2.6" stroke="url(#${cream})" stroke-width="1.25" fill="none" stroke-linecap="round"/>` +
+    [[9, 10.2], [12.5, 9.7], [15.5, 10.4], [18.8, 9.8], [11, 11.4], [17, 11.3], [20.5, 10.6], [7.6, 11.6], [14, 11.8]]
+      .map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.45" fill="#fff" opacity="0.9"/>`).join('') +
+    shine(11, 14, 4, 1, -4, 0.35));
+});
+
+made('candy cane', 'drawn: hooked cane with red and white stripes and a highlight', () => {
+  const pat = gid('p'), sh = gid('s');
+  const d = 'M19.5 28.5 V10.5 A5 5 0 0 0 9.5 10.5 V12.5';
+  return svg(defs(SOFT,
+    `<pattern id="${pat}" width="3" height="3" patternUnits="userSpaceOnUse" patternTransform="rotate(40)"><rect width="3" height="3" fill="#fff6f6"/><rect width="1.5" height="3" fill="#e5283c"/></pattern>`,
+    lin(sh, 17, 0, 22, 0, [[0, '#000', 0], [0.7, '#000', 0], [1, '#5a0010', 0.35]])) +
+    `<path d="${d}" stroke="#b0182b" stroke-width="5.1" fill="none" stroke-linecap="round"/>` +
+    `<path d="${d}" stroke="url(#${pat})" stroke-width="4.4" fill="none" stroke-linecap="round"/>` +
+    `<path d="M21 28.5 V10.5 A6.5 6.5 0 0 0 17.5 4.6" stroke="#6b0f1a" stroke-width="1.5" fill="none" opacity="0.25" stroke-linecap="round"/>` +
+    `<path d="M18.4 27 V10.8 A3.9 3.9 0 0 0 12 8" stroke="#fff" stroke-width="0.8" fill="none" opacity="0.75" stroke-linecap="round" filter="url(#hsoft)"/>`);
+});
+
+// Bowl of the "bowl with spoon" icon: 0 body, 4 rim, 5 inside; 7-14 the spoon.
+made('cereal', 'combined: the bowl-with-spoon icon with its inside filled with milk and heaped golden cereal rings', () => {
+  const milk = gid('m'), ring = gid('r');
+  const rings = [[9, 12.5], [12.5, 10.2], [16, 12.8], [19.5, 10.4], [23, 12.6], [11, 15.5], [14.5, 15.8], [18, 15.8],
+    [21.5, 15.6], [7.5, 10], [25, 10], [10.5, 7.5], [14.5, 6.8], [18.5, 7], [22, 7.8], [12.5, 4.5], [16.5, 4.2], [20.2, 5]];
+  const bowl = icon('bowl-with-spoon').drop(7, 8, 9, 10, 11, 12, 13, 14).recolour(hueRule({ from: 200, to: 260, hue: 350, sat: 0.9, light: 0.05 }));
+  return svg(defs(rad(milk, 16, 13, 13, [[0, '#ffffff'], [1, '#e8e2ef']]),
+    rad(ring, 0, 0, 1.7, [[0, '#fff1b8'], [0.5, '#f2b544'], [1, '#b86e1c']])) +
+    bowl.at() +
+    `<path d="M5.2 12.5 Q16 22 26.9 12.5 L26.9 13.2 Q16 21 5.2 13.2Z" fill="#000" opacity="0"/>` +
+    `<ellipse cx="16" cy="13.8" rx="11.6" ry="6" fill="url(#${milk})"/>` +
+    rings.map(([x, y], i) => `<g transform="translate(${x} ${y}) rotate(${i * 37})"><circle r="1.25" fill="none" stroke="url(#${ring})" stroke-width="1.05"/></g>`).join('') +
+    icon('bowl-with-spoon').keep(7, 8, 10, 12).at({ x: 3, y: -3, scale: 0.95 }));
+});
+
+made('chocolate fondue', 'edited: the fondue icon with its yellow cheese recoloured to melted chocolate and a strawberry on a fork', () =>
+  svg(icon('fondue').recolour(hueRule({ from: 44, to: 75, minS: 0.4, hue: 22, setS: 0.62, lightMul: 0.5 })).at() +
+    icon('strawberry').at({ x: -5.5, y: -11.5, scale: 0.28, rotate: 160 })));
+
+made('cracker', 'drawn: square salted cracker with a scalloped edge and docking holes', () => {
+  const body = gid('b'), m = gid('m');
+  const edge = [];
+  for (let i = 0; i < 6; i++) {
+    const t = 6.5 + i * 3.8;
+    edge.push([t, 4.3], [t, 27.7], [4.3, t], [27.7, t]);
+  }
+  const holes = [];
+  for (const x of [10.5, 16, 21.5]) for (const y of [10.5, 16, 21.5]) holes.push([x, y]);
+  return svg(defs(SOFT,
+    lin(body, 4, 4, 28, 28, [[0, '#ffdc8a'], [0.5, '#f2b95a'], [1, '#c98632']]),
+    `<mask id="${m}"><rect width="32" height="32" fill="#fff"/>${edge.map(([x, y]) => `<circle cx="${x}" cy="${y}" r="1.05" fill="#000"/>`).join('')}</mask>`) +
+    `<g transform="rotate(-8 16 16)"><rect x="4.3" y="4.3" width="23.4" height="23.4" rx="1.8" fill="url(#${body})" mask="url(#${m})"/>` +
+    `<rect x="6.2" y="6.2" width="19.6" height="19.6" rx="1.2" fill="none" stroke="#fff3c4" stroke-width="0.5" opacity="0.6"/>` +
+    holes.map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.8" fill="#a8682a"/><circle cx="${x + 0.25}" cy="${y + 0.3}" r="0.45" fill="#ffe6a8" opacity="0.8"/>`).join('') +
+    [[8, 13], [13, 8.2], [19, 13.4], [24, 18.8], [13.5, 24], [19.5, 24.2], [8.2, 19]].map(([x, y]) => `<rect x="${x}" y="${y}" width="0.7" height="0.5" fill="#fff" opacity="0.85" transform="rotate(25 ${x} ${y})"/>`).join('') +
+    shine(11, 8.5, 4, 1, -35, 0.5) + '</g>');
+});
+
+// The "cooking" icon: 0-6 pan and handle, 7-13 the fried egg, 14-16 handle details.
+made('fajitas', 'combined: the frying pan of the cooking icon, without its egg, turned to cast iron and filled with sizzling strips of pepper, onion and meat, a folded tortilla beside it', () => {
+  const pan = icon('cooking').drop(7, 8, 9, 10, 11, 12, 13).recolour(() => null)
+    .recolour(hueRule({ from: 200, to: 320, hue: 250, setS: 0.08, lightMul: 0.75 }));
+  const strips = [
+    ['#e8342e', '#a3141a', 'M7 11 Q11 8.8 15.5 10.6'], ['#3fae49', '#1f6e2a', 'M9 15.5 Q13 13 17.5 14.5'],
+    ['#ffcd29', '#c98a00', 'M12.5 19.5 Q16 17.5 20.5 19.2'], ['#8a4b2b', '#5a2c15', 'M8 18.5 Q11 16.5 14 18.4'],
+    ['#8a4b2b', '#5a2c15', 'M14.5 8.5 Q18 7 21.5 9.2'], ['#e8342e', '#a3141a', 'M16 13 Q19.5 11.5 22.5 13.6'],
+    ['#f7efe6', '#c8b9a8', 'M6.5 14 Q8 12.5 10.5 12.4'], ['#3fae49', '#1f6e2a', 'M17 17 Q19.5 15.5 22 16.5'],
+    ['#8a4b2b', '#5a2c15', 'M10.5 21.5 Q13 20 16.5 21.5'], ['#ffcd29', '#c98a00', 'M10.5 7.5 Q12.5 6.5 14 7']];
+  const tort = gid('t');
+  return svg(defs(SOFT, rad(tort, 25, 8, 7, [[0, '#fff4d2'], [0.7, '#f5d58e'], [1, '#d9a654']])) +
+    pan.at() +
+    strips.map(([c, d2, p]) => `<path d="${p}" stroke="${d2}" stroke-width="2.2" fill="none" stroke-linecap="round"/><path d="${p}" stroke="${c}" stroke-width="1.5" fill="none" stroke-linecap="round"/><path d="${p}" stroke="#fff" stroke-width="0.35" fill="none" opacity="0.6" stroke-linecap="round" transform="translate(0 -0.4)"/>`).join('') +
+    `<path d="M21 2.5 A7 7 0 0 1 30.5 12 Z" fill="url(#${tort})"/>` +
+    [[25, 5.5], [27.5, 8.5], [24, 8.5], [28.3, 5.8]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.45" fill="#b7772e" opacity="0.7"/>`).join('') +
+    [[11, 4.5], [15, 3.5], [19, 4.8]].map(([x, y]) => `<path d="M${x} ${y} q-0.8 -1 0 -2 q0.8 -1 0 -2" stroke="#fff" stroke-width="0.5" fill="none" opacity="0.7" stroke-linecap="round"/>`).join(''));
+});
+
+made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recoloured to a white bowl, heaped with strawberry, grapes, kiwi, orange and blueberry icons', () => {
+  const bowl = icon('bowl-with-spoon').drop(7, 8, 9, 10, 11, 12, 13, 14)
+    .recolour(hueRule({ from: 190, to: 270, hue: 40, setS: 0.25, light: 0.38 }));
+  return svg(bowl.at({ y: 2.5, scale: 0.95 }) +
+    icon('grapes').at({ x: -7.5, y: -5.5, scale: 0.42, rotate: -20 }) +
+    icon('tangerine').at({ x: 7, y: -6, scale: 0.42, rotate: 15 }) +
+    icon('kiwi-fruit').at({ x: -1, y: -8.5, scale: 0.42 }) +
+    icon('strawberry').at({ x: 2.5, y: -2.5, scale: 0.38, rotate: 25 }) +
+    icon('blueberries').at({ x: -5, y: -1.5, scale: 0.32 }) +
+    icon('cherries').at({ x: 9.5, y: -1.5, scale: 0.3, rotate: 10 }));
+});
+
+// Jar icon: 0-1 neck, 2 glass, 3-4 glints, 5-6 lid, 7 shine, 8 label.
+made('jam', 'combined: the jar icon with red glass, a gold lid and a strawberry on its label', () => {
+  const jar = icon('jar')
+    .recolour(hueRule({ from: 160, to: 215, hue: 352, setS: 0.78, lightMul: 0.62 }), [2, 3, 4])
+    .recolour(hueRule({ from: 180, to: 300, hue: 42, setS: 0.7, lightMul: 0.95 }), [0, 1, 5, 6])
+    .recolour(() => [40, 0.6, 0.93], [8]);
+  return svg(jar.at() + icon('strawberry').at({ x: 0, y: 1, scale: 0.24 }));
+});
+
+made('jelly', 'drawn: a fluted red jelly with glossy highlights on the plate of the custard icon', () => {
+  const body = gid('j'), top = gid('t');
+  const plate = icon('custard').keep(2, 3, 4, 5, 6);
+  const d = 'M5.5 25 C5.5 23 6.5 21.5 6.8 19 C7.2 14 8.5 10 10 8 C10.6 7.2 11.2 7.7 11.6 7 C12.4 5.8 13.6 5.6 14.2 6.5 C14.9 5.4 17.1 5.4 17.8 6.5 C18.4 5.6 19.6 5.8 20.4 7 C20.8 7.7 21.4 7.2 22 8 C23.5 10 24.8 14 25.2 19 C25.5 21.5 26.5 23 26.5 25 Z';
+  return svg(defs(SOFT,
+    lin(body, 5, 0, 27, 0, [[0, '#9e0b2e'], [0.3, '#e8264f'], [0.55, '#ff5a78'], [0.8, '#d9143f'], [1, '#8c0725']]),
+    rad(top, 16, 8, 9, [[0, '#ff9aae', 0.8], [1, '#ff9aae', 0]])) +
+    plate.at({ y: 1.2 }) +
+    `<path d="${d}" fill="url(#${body})"/>` +
+    `<path d="${d}" fill="url(#${top})"/>` +
+    [10.2, 13.2, 16, 18.8, 21.8].map((x, i) => `<path d="M${x} ${7.5 + (i === 2 ? -1 : 0)} Q${x + (x - 16) * 0.25} 16 ${x + (x - 16) * 0.45} 25" stroke="#8c0725" stroke-width="0.55" fill="none" opacity="0.5"/>`).join('') +
+    shine(11, 15, 1, 5, 8, 0.7) + shine(19.5, 11, 0.6, 2.5, -8, 0.5) +
+    `<ellipse cx="16" cy="24.8" rx="10.3" ry="1" fill="#6d0419" opacity="0.35"/>`);
+});
+
+// Beans icon: bean A parts 0-4, bean B 5-9, bean C 10-15.
+made('jelly bean', 'edited: the beans icon with each bean recoloured a bright sweet colour and given a glossy highlight', () => {
+  const b = icon('beans')
+    .recolour(hueRule({ hue: 130, setS: 0.75, light: 0.12, lightMul: 1.05 }), [0, 1, 2, 3, 4])
+    .recolour(hueRule({ hue: 40, setS: 0.95, light: 0.2, lightMul: 1.05 }), [5, 6, 7, 8, 9])
+    .recolour(hueRule({ hue: 330, setS: 0.85, light: 0.18, lightMul: 1.05 }), [10, 11, 12, 13, 14, 15]);
+  return svg(defs(SOFT) + b.at() + shine(7, 9, 1.2, 2.5, 50, 0.7) + shine(21, 6.5, 1, 2.2, -30, 0.7) + shine(11, 21.5, 1, 2.5, 40, 0.7));
+});
+
+made('kebab', 'drawn: a wooden skewer threaded with chunks of grilled meat, red and green pepper and onion', () => {
+  const stick = gid('s');
+  const meat = gid('m'), red = gid('r'), grn = gid('g'), oni = gid('o');
+  const piece = (x, g, w, h, rx) => `<rect x="${x - w / 2}" y="${16 - h / 2}" width="${w}" height="${h}" rx="${rx}" fill="url(#${g})"/>`;
+  return svg(defs(SOFT,
+    lin(stick, 0, 15.3, 0, 16.7, [[0, '#e8c08a'], [1, '#a8743d']]),
+    lin(meat, 0, 11, 0, 21, [[0, '#b5673a'], [0.5, '#8a4523'], [1, '#5a2a14']]),
+    lin(red, 0, 11, 0, 21, [[0, '#ff6b57'], [0.5, '#e32b2b'], [1, '#a3121a']]),
+    lin(grn, 0, 11, 0, 21, [[0, '#8ee06a'], [0.5, '#3fae49'], [1, '#1f6e2a']]),
+    lin(oni, 0, 11, 0, 21, [[0, '#fffaf2'], [0.6, '#f1e2f0'], [1, '#c8a9c9']])) +
+    `<g transform="translate(16 16) rotate(-35) scale(1.25) translate(-15 -16)">` +
+    `<rect x="1.5" y="15.3" width="28" height="1.4" rx="0.7" fill="url(#${stick})"/>` +
+    piece(6, meat, 4.2, 7, 1.3) + piece(9.6, red, 2.6, 6.2, 0.9) + piece(13, oni, 2.6, 5.6, 1) +
+    piece(16.6, meat, 4.2, 7.4, 1.3) + piece(20.2, grn, 2.6, 6.2, 0.9) + piece(23.8, meat, 4.2, 7, 1.3) +
+    [6, 16.6, 23.8].map((x) => `<path d="M${x - 1.4} 13.5 l2.8 -1 M${x - 1.4} 16.5 l2.8 -1 M${x - 1.4} 19.4 l2.8 -1" stroke="#3b1a0a" stroke-width="0.45" opacity="0.6"/>`).join('') +
+    [6, 9.6, 13, 16.6, 20.2, 23.8].map((x) => shine(x - 0.6, 13.6, 0.6, 1.4, 0, 0.5)).join('') + '</g>');
+});
+
+// Cupcake icon: 0-14 and 18-40, 52-58 frosting and sprinkles; 15-17, 33, 41-51, 55, 59 the paper liner.
+made('muffin', 'combined: the paper liner of the cupcake icon under a hand-drawn domed muffin top with chocolate chips', () => {
+  const liner = icon('cupcake').keep(15, 16, 17, 33, 41, 42, 43, 44, 45, 46, 47, 48, 49, 50, 51, 55, 59)
+    .recolour(hueRule({ hue: 28, setS: 0.55 }));
+  const dome = gid('d');
+  const chips = [[10, 13], [15, 9.5], [20.5, 12], [13, 17], [18, 15.5], [23.5, 17], [8, 18.5], [16.5, 20], [21, 20.5], [11.5, 21]];
+  return svg(defs(SOFT, rad(dome, 13, 9, 16, [[0, '#f3c27c'], [0.55, '#d38d45'], [1, '#9a5a25']])) +
+    liner.at() +
+    `<path d="M3.5 21.5 C2.5 17 4.5 11.5 9 8.8 C12.5 6.6 19.5 6.6 23 8.8 C27.5 11.5 29.5 17 28.5 21.5 C28 23.2 4 23.2 3.5 21.5Z" fill="url(#${dome})"/>` +
+    chips.map(([x, y]) => `<path d="M${x - 1} ${y + 0.6} Q${x} ${y - 1.6} ${x + 1} ${y + 0.6} Q${x} ${y + 1.1} ${x - 1} ${y + 0.6}Z" fill="#3d1f10"/><circle cx="${x - 0.2}" cy="${y - 0.1}" r="0.25" fill="#a0664a"/>`).join('') +
+    shine(11, 10.5, 3.5, 1.3, -25, 0.45));
+});
+
+made('omelette', 'drawn: a folded yellow omelette with browned spots and green herbs on a white plate', () => {
+  const plate = gid('p'), egg = gid('e'), fold = gid('f');
+  return svg(defs(SOFT,
+    rad(plate, 16, 17, 15, [[0, '#ffffff'], [0.75, '#eeeaf3'], [1, '#c9c2d6']]),
+    lin(egg, 0, 9, 0, 24, [[0, '#ffe680'], [0.6, '#ffc93c'], [1, '#e8a21a']]),
+    lin(fold, 0, 16, 0, 24, [[0, '#fff2b0'], [1, '#f4bd33']])) +
+    `<ellipse cx="16" cy="19" rx="14.5" ry="8.5" fill="url(#${plate})"/>` +
+    `<ellipse cx="16" cy="19" rx="11" ry="6" fill="none" stroke="#d9d3e3" stroke-width="0.5"/>` +
+    `<path d="M4.5 19.5 C4.5 12 10 8 16.5 8 C23 8 27.8 12 27.5 19.5 C24 21.5 8 21.5 4.5 19.5Z" fill="url(#${egg})"/>` +
+    `<path d="M4.5 19.5 C8 21.5 24 21.5 27.5 19.5 C27 22.5 22 24 16 24 C10 24 5 22.5 4.5 19.5Z" fill="url(#${fold})"/>` +
+    [[10, 13, 1.4], [19, 11, 1.1], [23, 15, 1.3], [14, 16.5, 0.9], [8, 17, 0.8], [17.5, 14, 0.7]].map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="${r}" ry="${r * 0.7}" fill="#c97a12" opacity="0.45" filter="url(#hsoft)"/>`).join('') +
+    [[12, 10.5, 20], [15.5, 12.5, -30], [21, 12.5, 60], [11, 16, -60], [19.5, 17.2, 10]].map(([x, y, r]) => `<path d="M${x} ${y} q0.6 -0.9 1.3 0 q-0.6 0.7 -1.3 0Z" fill="#2f9e44" transform="rotate(${r} ${x} ${y})"/>`).join('') +
+    shine(12, 10.5, 3.5, 1, -20, 0.55));
+});
+
+// Fish cake icon: 0-4 the cake, 5 the swirl (a stroke).
+made('pastry', 'edited: the fish-cake icon recoloured to golden dough with a thick cinnamon swirl and icing, a cinnamon-roll pastry', () => {
+  const p = icon('fish-cake-with-swirl')
+    .recolour(hueRule({ from: 200, to: 320, hue: 34, setS: 0.78, lightMul: 0.8 }), [0, 1, 2, 3, 4])
+    .recolour(() => [22, 0.65, 0.36], [5]);
+  for (const part of p.parts().slice(5)) for (const el of [part, ...part.children]) if (el.attrs['stroke-width']) el.attrs['stroke-width'] = String(parseFloat(el.attrs['stroke-width']) * 1.9);
+  return svg(defs(SOFT) + '<g transform="translate(0 16) scale(1 0.72) translate(0 -16)">' + p.at() +
+    `<path d="M7 9.5 Q10 12 9 15.5 Q12 12.5 15 15 Q17 11 20.5 14.5 Q22 11 25.5 12.5" stroke="#fffaf0" stroke-width="0.9" fill="none" stroke-linecap="round" opacity="0.9"/>` +
+    shine(10.5, 8, 3, 1, -30, 0.5) + '</g>');
+});
+
+made('toast', 'drawn: one golden slice of toast with a brown crust and a melting pat of butter', () => {
+  const crust = gid('c'), mid = gid('m'), butter = gid('b');
+  const d = 'M6.5 28 V14 C3.5 13 2.8 9.8 4 7.5 C5.5 4.5 9.5 3.5 16 3.5 C22.5 3.5 26.5 4.5 28 7.5 C29.2 9.8 28.5 13 25.5 14 V28 Q25.5 29 24.5 29 H7.5 Q6.5 29 6.5 28Z';
+  return svg(defs(SOFT,
+    lin(crust, 0, 3, 0, 29, [[0, '#b3652a'], [1, '#7d3e17']]),
+    rad(mid, 14, 12, 16, [[0, '#ffe09a'], [0.6, '#f2b65c'], [1, '#d98c35']]),
+    lin(butter, 0, 13, 0, 19, [[0, '#fff6b5'], [1, '#f7d85a']])) +
+    `<path d="${d}" fill="url(#${crust})"/>` +
+    `<path d="${d}" fill="url(#${mid})" transform="translate(16 16.6) scale(0.84) translate(-16 -16.3)"/>` +
+    [[11, 9], [20, 11], [13, 21], [21, 23], [9, 16], [18, 17]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.35" fill="#c77d33" opacity="0.6"/>`).join('') +
+    `<path d="M12.2 16.2 Q16 19.5 20.4 16.8 Q19.5 20.5 16.3 20.6 Q13 20.5 12.2 16.2Z" fill="#ffe47a" opacity="0.8"/>` +
+    `<rect x="12" y="12" width="8.5" height="5.5" rx="1.2" fill="url(#${butter})" transform="rotate(-8 16 15)"/>` +
+    shine(14, 13, 2, 0.6, -8, 0.85) + shine(10, 7, 4, 1, -10, 0.35));
+});
+
+made('yogurt', 'combined: a hand-drawn yogurt pot with a peeled foil lid and a strawberry icon on its label', () => {
+  const pot = gid('p'), band = gid('b'), foil = gid('f'), cream = gid('c');
+  return svg(defs(SOFT,
+    lin(pot, 6, 0, 26, 0, [[0, '#dcd6e6'], [0.35, '#ffffff'], [0.7, '#f4f1f8'], [1, '#c3bbd2']]),
+    lin(band, 6, 0, 26, 0, [[0, '#e86aa0'], [0.4, '#ff9cc5'], [1, '#d4508a']]),
+    lin(foil, 0, 4, 0, 10, [[0, '#f1f3f7'], [0.5, '#c5cad6'], [1, '#9aa1b3']]),
+    rad(cream, 16, 10, 10, [[0, '#ffffff'], [1, '#f3eee6']])) +
+    `<ellipse cx="16" cy="29" rx="8.5" ry="1.2" fill="#5b5070" opacity="0.25" filter="url(#hsoft)"/>` +
+    `<path d="M5.5 10 L8.5 28 Q8.7 29.2 10 29.2 H22 Q23.3 29.2 23.5 28 L26.5 10Z" fill="url(#${pot})"/>` +
+    `<path d="M6.5 15.5 L7.7 23 H24.3 L25.5 15.5Z" fill="url(#${band})"/>` +
+    `<ellipse cx="16" cy="10" rx="10.8" ry="2.6" fill="#b9b1c9"/>` +
+    `<ellipse cx="16" cy="10" rx="10" ry="2.1" fill="url(#${cream})"/>` +
+    `<path d="M12 9.5 C13 6 18 3 24 2.5 C26.5 2.3 28 3.5 27 5 C25 8 20 9.8 17 10.2 Z" fill="url(#${foil})"/>` +
+    `<path d="M14 9 C16 6.5 20 4.5 24.5 3.6" stroke="#fff" stroke-width="0.5" fill="none" opacity="0.8"/>` +
+    icon('strawberry').at({ x: 0, y: 3.3, scale: 0.24 }) +
+    shine(9.5, 19, 0.8, 5, -9, 0.6));
+});
+
+// ---------------------------------------------------------------- fruits
+made('fig', 'drawn: a purple fig with a short stem and a cut half showing pink seeded flesh', () => {
+  const skin = gid('s'), flesh = gid('f'), rim = gid('r');
+  const whole = 'M13 3.5 C12.5 5.5 11.5 7 9.5 9 C5.5 13 4 16.5 4.5 20 C5 24.5 8.5 27.5 13 27.5 C17.5 27.5 21 24.5 21.5 20 C22 16.5 20.5 13 16.5 9 C14.5 7 13.5 5.5 14 3.5Z';
+  return svg(defs(SOFT,
+    rad(skin, 10, 15, 14, [[0, '#b66ac4'], [0.55, '#6d2d7c'], [1, '#3a1246']], 9, 13),
+    rad(flesh, 23, 21, 7, [[0, '#fff1d6'], [0.35, '#f78fa8'], [0.8, '#d9365f'], [1, '#b01e47']]),
+    lin(rim, 0, 12, 0, 30, [[0, '#d9e8a0'], [1, '#9cc26a']])) +
+    `<path d="${whole}" fill="url(#${skin})"/>` +
+    `<path d="M12.8 4 C12.5 2.8 13 1.8 14.2 1.5 C14.6 2.4 14.4 3.5 14 4.2Z" fill="#6b8e23"/>` +
+    shine(8.5, 16, 1.2, 3.5, 20, 0.45) +
+    `<g transform="rotate(15 23 21)"><path d="M23 11.5 C22.6 13 21.8 14 20.5 15.2 C17.6 17.8 16.5 20.3 17 22.8 C17.5 26 20 28.5 23 28.5 C26 28.5 28.5 26 29 22.8 C29.5 20.3 28.4 17.8 25.5 15.2 C24.2 14 23.4 13 23 11.5Z" fill="url(#${rim})" stroke="#5e2470" stroke-width="0.7"/>` +
+    `<path d="M23 14.2 C22.6 15.2 21.9 16 21 16.9 C18.9 18.9 18.2 20.7 18.5 22.6 C18.9 25 20.8 26.9 23 26.9 C25.2 26.9 27.1 25 27.5 22.6 C27.8 20.7 27.1 18.9 25 16.9 C24.1 16 23.4 15.2 23 14.2Z" fill="url(#${flesh})"/>` +
+    [[21, 20], [23, 19], [25, 20.3], [20.3, 22.5], [22.2, 22], [24, 22.3], [25.8, 22.8], [21.4, 24.6], [23.2, 24.4], [25, 25], [22.7, 17.2], [24.2, 17.5], [19.8, 24.2], [26.4, 24.6], [23.3, 26]]
+      .map(([x, y]) => `<ellipse cx="${x}" cy="${y}" rx="0.3" ry="0.45" fill="#fff3c2"/>`).join('') + '</g>');
+});
+
+// Tomato icon: 0-1 and 18-20 stem, 2-4 body, 5-17 and 21-22 the green calyx.
+made('mangosteen', 'combined: the tomato icon recoloured to a deep purple rind with a thick brown stalk, and a cut half showing the white segments', () => {
+  const whole = icon('tomato').recolour(hueRule({ from: 330, to: 40, minS: 0.2, hue: 318, setS: 0.55, lightMul: 0.42 }))
+    .recolour(hueRule({ from: 60, to: 170, hue: 95, setS: 0.35, lightMul: 0.7 }));
+  const shell = gid('s'), seg = gid('g');
+  const segs = [];
+  for (let i = 0; i < 6; i++) {
+    const a = (i * 60 + 30) * Math.PI / 180;
+    segs.push(`<ellipse cx="${(23 + Math.cos(a) * 2.3).toFixed(2)}" cy="${(23 + Math.sin(a) * 2.3).toFixed(2)}" rx="2.05" ry="1.45" transform="rotate(${i * 60 + 30} ${(23 + Math.cos(a) * 2.3).toFixed(2)} ${(23 + Math.sin(a) * 2.3).toFixed(2)})" fill="url(#${seg})"/>`);
+  }
+  return svg(defs(SOFT,
+    rad(shell, 23, 23, 7, [[0, '#f7d6e6'], [0.6, '#c35a8f'], [0.85, '#6d1d4c'], [1, '#3d0d2b']]),
+    rad(seg, 23, 22, 5, [[0, '#ffffff'], [1, '#ece6dc']])) +
+    whole.at({ x: -3.5, y: -2, scale: 0.8 }) +
+    `<path d="M12.5 5.5 Q12 2.5 13.6 1.2" stroke="#5b4326" stroke-width="1.6" fill="none" stroke-linecap="round"/>` +
+    `<circle cx="23" cy="23" r="7.3" fill="url(#${shell})"/>` + segs.join('') +
+    `<circle cx="23" cy="23" r="0.9" fill="#f4efe6"/>`);
+});
+
+// Avocado icon: 0 skin, 1-3 flesh, 4-5 stone.
+made('papaya', 'edited: the avocado icon stretched and recoloured to a papaya half, orange flesh and a cluster of black seeds in place of the stone', () => {
+  const a = icon('avocado').drop(4, 5)
+    .recolour(([h, s, l]) => [38, 0.9, Math.min(0.6, l * 1.05)], [0])
+    .recolour(hueRule({ from: 0, to: 360, hue: 24, setS: 0.95, lightMul: 0.95, light: 0.05 }), [1, 2, 3]);
+  const seeds = [];
+  for (let i = 0; i < 34; i++) {
+    const r = 4.6 * Math.sqrt((i + 0.5) / 34), ang = i * 2.39996;
+    const x = Math.cos(ang) * r * 0.72, y = Math.sin(ang) * r * 1.05;
+    seeds.push([12.2 + x * 0.7 + y * 0.7, 17.4 - x * 0.7 + y * 0.7]);
+  }
+  return svg(defs(SOFT) + `<g transform="translate(16 16) rotate(-10) scale(0.78 1.12) translate(-16 -16)">` + a.at() +
+    `<ellipse cx="12.2" cy="17.3" rx="5.3" ry="6.8" transform="rotate(-45 12.2 17.3)" fill="#d9480f" opacity="0.55" filter="url(#hsoft)"/>` +
+    seeds.map(([x, y]) => `<circle cx="${x.toFixed(2)}" cy="${y.toFixed(2)}" r="0.85" fill="#1c1016"/><circle cx="${(x - 0.3).toFixed(2)}" cy="${(y - 0.3).toFixed(2)}" r="0.25" fill="#8a7a80"/>`).join('') + '</g>');
+});
+
+// Red apple icon: 0-2 stem and leaf, 3-7 body.
+made('pomegranate', 'combined: the red-apple icon without stem and leaf, recoloured crimson, with a hand-drawn crown and a cut half of ruby seeds', () => {
+  const body = icon('red-apple').drop(0, 1, 2).recolour(hueRule({ from: 300, to: 60, hue: 350, setS: 0.72, lightMul: 0.72 }));
+  const crown = gid('c'), pith = gid('p'), seed = gid('s');
+  const seeds = [];
+  for (let r = 0; r < 4; r++) for (let i = 0; i < 5 + r * 2; i++) {
+    const a = (i / (5 + r * 2)) * Math.PI * 2 + r;
+    const rr = 1 + r * 1.35;
+    seeds.push([23.5 + Math.cos(a) * rr, 23 + Math.sin(a) * rr]);
+  }
+  return svg(defs(SOFT,
+    lin(crown, 0, 1, 0, 8, [[0, '#e0475a'], [1, '#8c1224']]),
+    rad(pith, 23.5, 23, 7, [[0, '#fff4e0'], [1, '#f1d2b4']]),
+    rad(seed, 0, 0, 0.9, [[0, '#ff9aa8'], [0.5, '#e5173f'], [1, '#8c0a24']], -0.3, -0.3)) +
+    body.at({ x: -4, y: 0, scale: 0.8 }) +
+    `<path d="M8.6 8.5 L8 3.5 L10 5.5 L12 2.5 L14 5.5 L16 3.5 L15.4 8.5Z" fill="url(#${crown})"/>` +
+    `<circle cx="23.5" cy="23" r="7.3" fill="#a3142c"/><circle cx="23.5" cy="23" r="6.5" fill="url(#${pith})"/>` +
+    seeds.map(([x, y]) => `<g transform="translate(${x.toFixed(2)} ${y.toFixed(2)})"><circle r="0.78" fill="url(#${seed})"/></g>`).join(''));
+});
+
+// Jack-o-lantern icon: 7-9 the carved face.
+made('pumpkin', 'edited: the jack-o-lantern icon with its carved face dropped and ribs drawn in', () =>
+  svg(icon('jack-o-lantern').drop(7, 8, 9).at() +
+    `<g fill="none" stroke="#c2410c" stroke-width="0.7" opacity="0.55" stroke-linecap="round"><path d="M16 8.2 V27.5"/><path d="M11.5 8.8 Q8.5 17 11.5 27"/><path d="M20.5 8.8 Q23.5 17 20.5 27"/><path d="M7 10.5 Q4 17 6.8 25"/><path d="M25 10.5 Q28 17 25.2 25"/></g>`));
+
+made('radish', 'drawn: a round magenta radish with a white root tip and green leaves', () => {
+  const root = gid('r'), leaf = gid('l'), tip = gid('t');
+  const lf = (rot, len) => `<path d="M16 13 C${16 - len * 0.35} ${13 - len * 0.4} ${16 - len * 0.3} ${13 - len * 0.9} 16 ${13 - len} C${16 + len * 0.3} ${13 - len * 0.9} ${16 + len * 0.35} ${13 - len * 0.4} 16 13Z" fill="url(#${leaf})" transform="rotate(${rot} 16 13)"/><path d="M16 13 V${13 - len * 0.9}" stroke="#2b8a3e" stroke-width="0.4" transform="rotate(${rot} 16 13)"/>`;
+  return svg(defs(SOFT,
+    rad(root, 13, 16, 11, [[0, '#ff7ab8'], [0.55, '#e0236e'], [1, '#9c0f47']], 12, 15),
+    lin(leaf, 0, 2, 0, 13, [[0, '#8ce99a'], [1, '#2f9e44']]),
+    lin(tip, 0, 24, 0, 31, [[0, '#fff5f8'], [1, '#e9d7de']])) +
+    lf(-35, 10) + lf(30, 10.5) + lf(-5, 11.5) +
+    `<path d="M15 26 Q16 31 16.6 31 Q17.2 30 17.3 26Z" fill="url(#${tip})"/>` +
+    `<path d="M16 11.5 C9 11.5 6 16 6.5 20 C7 24.5 11 27.5 16 27.5 C21 27.5 25 24.5 25.5 20 C26 16 23 11.5 16 11.5Z" fill="url(#${root})"/>` +
+    `<path d="M9 24.5 C12 27 20 27 23 24.5 C21.5 26.5 19 27.6 16 27.6 C13 27.6 10.5 26.5 9 24.5Z" fill="#fff" opacity="0.55"/>` +
+    shine(11, 16.5, 1.6, 2.8, 30, 0.55));
+});
+
+// ---------------------------------------------------------------- animals
+// Blackbird icon: 12-14 the beak, 36-41 the eye area.
+made('toucan', 'combined: the blackbird icon recoloured black, with a hand-drawn big orange beak with a black tip and a yellow throat', () => {
+  const bird = icon('blackbird').drop(12, 13, 14).recolour(([h, s, l]) => [h, s * 0.25, l * 0.55]);
+  const beak = gid('b'), throat = gid('t');
+  return svg(defs(SOFT,
+    lin(beak, 12, 3, 12, 12, [[0, '#ffd43b'], [0.5, '#ff922b'], [1, '#e8590c']]),
+    rad(throat, 13, 11, 6, [[0, '#fff3bf'], [0.7, '#ffe066'], [1, '#fcc419']])) +
+    `<g transform="translate(0 2)">` + bird.at({ x: -3, scale: 0.9 }) + '</g>' +
+    `<path d="M9 10.5 C9.5 14 12.5 17 15 17.2 C13 15 12.5 12.5 12.8 10 Z" fill="url(#${throat})"/>` +
+    `<path d="M11 5.5 C15 3.5 22 3.8 28 6.5 C30 7.4 30.5 8.3 29.8 9 C25 10.8 17 11.5 11.5 10.2 Z" fill="url(#${beak})"/>` +
+    `<path d="M26.5 6 C28.2 6.6 29.8 7.5 29.8 9 C28.7 9.4 27.6 9.7 26.5 9.9 C27 8.5 27 7.2 26.5 6Z" fill="#212529"/>` +
+    `<path d="M11.5 8.1 C17 8.6 23 8.2 29.5 8.4" stroke="#a83a0c" stroke-width="0.35" fill="none"/>` +
+    shine(17, 5.5, 4, 0.6, 3, 0.6));
+});
+
+// Eagle icon: 0-5 head and beak, 20-22 feet, 29-31 eye.
+made('vulture', 'combined: the eagle icon recoloured dark brown with a bare pink head, a hooked grey beak and a hand-drawn white neck ruff', () => {
+  const e = icon('eagle')
+    .recolour(hueRule({ from: 290, to: 45, minS: 0.1, hue: 20, setS: 0.28, lightMul: 0.45 }))
+    .recolour(hueRule({ from: 200, to: 320, hue: 350, setS: 0.55, lightMul: 0.85 }), [0])
+    .recolour(([h, s, l]) => [25, 0.25, l * 0.4], [1])
+    .recolour(hueRule({ from: 30, to: 60, hue: 40, setS: 0.1, lightMul: 0.8 }), [2, 3, 4, 5]);
+  const ruff = gid('r');
+  const puffs = [[8.5, 16.5, 2.2], [11, 17.5, 2.2], [13.5, 17, 2], [7, 14.5, 1.8], [10, 15, 2], [12.5, 15, 1.8]];
+  return svg(defs(SOFT, rad(ruff, 10, 15, 5, [[0, '#ffffff'], [0.7, '#f1ece4'], [1, '#c9bfb2']])) +
+    `<g transform="translate(16 16) rotate(12) translate(-16 -16) translate(0 -1)">` + e.at() + '</g>' +
+    puffs.map(([x, y, r]) => `<circle cx="${x}" cy="${y}" r="${r}" fill="url(#${ruff})"/>`).join(''));
+});
+
+// Seal icon: 32-33 spots, 15-31 face.
+made('walrus', 'combined: the seal icon tinted brown, its spots dropped, with hand-drawn whisker pads and long ivory tusks', () => {
+  const s = icon('seal').drop(32, 33).recolour(([h, sat, l]) => [25, Math.max(sat, 0.35), l * 0.66]);
+  const tusk = gid('t'), pad = gid('p');
+  return svg(defs(SOFT,
+    lin(tusk, 0, 16, 0, 26, [[0, '#fffdf5'], [1, '#e2d6b8']]),
+    rad(pad, 0, 0, 2.4, [[0, '#d6a47e'], [1, '#a0704f']])) +
+    s.at() +
+    `<path d="M6.6 16.8 Q6 21.5 6.9 25.5 Q7.6 21.5 7.9 17Z" fill="url(#${tusk})" stroke="#bfae8a" stroke-width="0.2"/>` +
+    `<path d="M10.3 16.8 Q10.4 21.5 11.6 25.3 Q11.8 21 11.6 16.8Z" fill="url(#${tusk})" stroke="#bfae8a" stroke-width="0.2"/>` +
+    `<g transform="translate(7.2 15.6)"><ellipse rx="2.3" ry="1.6" fill="url(#${pad})"/></g>` +
+    `<g transform="translate(10.6 15.6)"><ellipse rx="2.3" ry="1.6" fill="url(#${pad})"/></g>` +
+    [[6.2, 15.2], [7.4, 16.2], [6.6, 14.6], [9.9, 15.2], [11.1, 16.1], [10.8, 14.8], [8, 15], [9.4, 16.2]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.16" fill="#4a2c1c"/>`).join('') +
+    `<ellipse cx="8.9" cy="14.4" rx="0.9" ry="0.65" fill="#2b1a12"/>`);
+});
+
+// ---------------------------------------------------------------- vehicles
+const YELLOW = hueRule({ from: 90, to: 170, hue: 44, setS: 0.95, lightMul: 1.05 });
+
+// Tractor icon: 1-3 body, 12-25 cab, 4-5, 11, 26-28 wheels, 29-33 exhaust.
+made('backhoe', 'combined: the tractor icon recoloured yellow, with a hand-drawn loader bucket in front and a digging arm with a toothed bucket behind', () => {
+  const t = icon('tractor').recolour(YELLOW);
+  const arm = gid('a'), bk = gid('b');
+  return svg(defs(SOFT,
+    lin(arm, 0, 0, 0, 32, [[0, '#ffd43b'], [1, '#e8a600']]),
+    lin(bk, 0, 18, 0, 30, [[0, '#868e96'], [1, '#495057']])) +
+    t.at({ x: 1.5, y: 3, scale: 0.78 }) +
+    // digging arm at the rear (right)
+    `<path d="M24.5 16 L28 6.5 L30.3 7.3 L27.2 16.8Z" fill="url(#${arm})" stroke="#b07800" stroke-width="0.3"/>` +
+    `<path d="M28.6 6.3 L31 16 L29 16.6 L26.8 7.5Z" fill="url(#${arm})" stroke="#b07800" stroke-width="0.3"/>` +
+    `<path d="M27.2 15.2 L31.8 15.2 L31 19.5 L28.5 20.2 Q27 18.5 27.2 15.2Z" fill="url(#${bk})"/>` +
+    `<path d="M28.6 20.1 l0.5 1 l0.5 -1.1 l0.5 1 l0.5 -1.2" stroke="#495057" stroke-width="0.45" fill="none"/>` +
+    `<circle cx="28.9" cy="6.9" r="0.8" fill="#495057"/>` +
+    // loader bucket at the front (left)
+    `<path d="M9 19.5 L4 21.5" stroke="#e8a600" stroke-width="1.3" stroke-linecap="round"/>` +
+    `<path d="M0.8 19 H5.5 V26.3 H0.5 Q1.8 23 0.8 19Z" fill="url(#${bk})"/>` +
+    `<path d="M1.2 19.6 H4.9" stroke="#ced4da" stroke-width="0.35"/>`);
+});
+
+made('bulldozer', 'combined: the cab of the tractor icon recoloured yellow, on a hand-drawn crawler track with a big pushing blade', () => {
+  const t = icon('tractor').drop(4, 5, 11, 26, 27, 28).recolour(YELLOW);
+  const track = gid('t'), blade = gid('b');
+  const rollers = [9.5, 13.5, 17.5, 21.5, 25.5];
+  return svg(defs(SOFT,
+    lin(track, 0, 21, 0, 30, [[0, '#5c5f66'], [1, '#25262b']]),
+    lin(blade, 0, 0, 6, 0, [[0, '#ffe066'], [1, '#e8a600']])) +
+    t.at({ x: 2, y: -1, scale: 0.85 }) +
+    `<rect x="6" y="20.5" width="23.5" height="9" rx="4.5" fill="url(#${track})"/>` +
+    `<rect x="7.2" y="21.6" width="21.1" height="6.8" rx="3.4" fill="#868e96"/>` +
+    rollers.map((x) => `<circle cx="${x}" cy="25" r="1.9" fill="#495057"/><circle cx="${x}" cy="25" r="0.7" fill="#ced4da"/>`).join('') +
+    `<path d="M6 20.5 L6 20.5" stroke="#000"/>` +
+    Array.from({ length: 12 }, (_, i) => `<rect x="${8 + i * 1.8}" y="20.3" width="0.8" height="0.6" fill="#1c1d21"/>`).join('') +
+    `<path d="M8 19 L3.5 21" stroke="#e8a600" stroke-width="1.4" stroke-linecap="round"/>` +
+    `<path d="M0.8 12.5 Q3.5 14 4 18.5 Q4.3 24 2.5 29.5 L0.5 29.5 Q2.2 21 0.8 12.5Z" fill="url(#${blade})" stroke="#b07800" stroke-width="0.35"/>`);
+});
+
+// Delivery truck icon: 0-2, 6-8 cab, 3-5 box, 9-17 chassis, 18-26 wheels and details.
+made('dump truck', 'combined: the delivery-truck icon without its box, the cab recoloured yellow, with a hand-drawn tipping bed heaped with earth', () => {
+  const t = icon('delivery-truck').drop(3, 4, 5)
+    .recolour(hueRule({ from: 330, to: 30, minS: 0.3, hue: 44, setS: 0.95, lightMul: 1.2 }))
+    .recolour(hueRule({ from: 230, to: 290, minS: 0, hue: 44, setS: 0.9, lightMul: 1 }), [0]);
+  const bed = gid('b'), dirt = gid('d');
+  return svg(defs(SOFT,
+    lin(bed, 0, 8, 0, 21, [[0, '#ff922b'], [1, '#d9480f']]),
+    rad(dirt, 22, 9, 9, [[0, '#a9744f'], [1, '#5c3b22']])) +
+    `<path d="M13.5 10 Q17 4.5 21.5 5.2 Q26 4 29.5 8.5 L29.5 11 H13.5Z" fill="url(#${dirt})"/>` +
+    [[17, 8], [21, 6.5], [25, 7.5], [19.5, 9.5], [27.5, 9.5]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.8" fill="#7b5236"/>`).join('') +
+    `<path d="M13.2 9.5 H30.5 L29.3 20.5 H14.4Z" fill="url(#${bed})" stroke="#b33b07" stroke-width="0.35"/>` +
+    [17.5, 21.5, 25.5].map((x) => `<path d="M${x} 10.5 V19.5" stroke="#e8590c" stroke-width="0.7" opacity="0.8"/>`).join('') +
+    `<path d="M13.5 10.2 H30.3" stroke="#ffc078" stroke-width="0.5"/>` +
+    t.at());
+});
+
+made('forklift', 'combined: a hand-drawn forklift (orange body, roof cage, mast and forks) lifting the package icon', () => {
+  const body = gid('b'), mast = gid('m');
+  return svg(defs(SOFT,
+    lin(body, 0, 12, 0, 27, [[0, '#ffa94d'], [1, '#e8590c']]),
+    lin(mast, 0, 0, 2, 0, [[0, '#868e96'], [1, '#495057']])) +
+    // mast and forks at the front (left)
+    `<rect x="8" y="3" width="1.6" height="24" rx="0.4" fill="url(#${mast})"/>` +
+    `<rect x="10" y="3" width="1.2" height="24" rx="0.4" fill="url(#${mast})"/>` +
+    `<path d="M9 14 V18.5 H1.2 V19.8 H9.6" stroke="none" fill="#495057"/>` +
+    `<rect x="1" y="18.5" width="9" height="1.3" rx="0.3" fill="#495057"/>` +
+    icon('package').at({ x: -11, y: -4.2, scale: 0.36 }) +
+    // roof cage
+    `<path d="M15 21 L15.5 6.5 H25 L26.5 14" stroke="#343a40" stroke-width="1" fill="none" stroke-linejoin="round"/>` +
+    `<rect x="14.5" y="5.7" width="11.5" height="1.4" rx="0.6" fill="#343a40"/>` +
+    // seat and wheel column
+    `<path d="M20 16 V11.5 Q20 10.5 21 10.5 H21.8 V16Z" fill="#343a40"/>` +
+    `<path d="M16.5 13.5 L18 10.5" stroke="#343a40" stroke-width="0.8" stroke-linecap="round"/>` +
+    // body with counterweight
+    `<path d="M11.5 16 H28.5 Q30.5 16 30.5 18.5 V25 Q30.5 26.5 29 26.5 H11.5Z" fill="url(#${body})"/>` +
+    `<path d="M12 16.8 H28.4" stroke="#ffd8a8" stroke-width="0.5" opacity="0.8"/>` +
+    [[15, 26.5, 3.2], [26, 26.5, 3.2]].map(([x, y, r]) => `<circle cx="${x}" cy="${y}" r="${r}" fill="#2b2d31"/><circle cx="${x}" cy="${y}" r="${r * 0.45}" fill="#ced4da"/><circle cx="${x}" cy="${y}" r="${r * 0.18}" fill="#495057"/>`).join('') +
+    shine(20, 18, 4, 0.5, 0, 0.5));
+});
+
+made('garbage truck', 'combined: the delivery-truck icon with its box recoloured green and rounded off, a hand-drawn loading hopper at the back, a lifting arm and a recycling-symbol icon on the side', () => {
+  const t = icon('delivery-truck')
+    .recolour(hueRule({ from: 30, to: 60, hue: 130, setS: 0.55, lightMul: 0.9 }), [3, 4, 5])
+    .recolour(hueRule({ from: 330, to: 30, minS: 0.3, hue: 140, setS: 0.5, lightMul: 0.85 }), [9, 10, 11, 12, 13, 14, 15, 16, 17]);
+  const hop = gid('h');
+  return svg(defs(SOFT, lin(hop, 0, 8, 0, 24, [[0, '#69db7c'], [1, '#2b8a3e']])) +
+    t.at({ x: -1.5 }) +
+    `<path d="M13.4 7.3 Q21 2.5 28.5 6.5 L28.5 8 H13.4Z" fill="url(#${hop})"/>` +
+    `<path d="M28 6 Q31.8 7 31.8 12 V22 Q31.8 24 29.5 24 H28Z" fill="url(#${hop})" stroke="#237032" stroke-width="0.35"/>` +
+    `<path d="M28.6 13 H31.3 V19.5 H28.6Z" fill="#1b4d27"/>` +
+    `<path d="M28.8 15 H31.1 M28.8 17 H31.1" stroke="#69db7c" stroke-width="0.3"/>` +
+    icon('recycling-symbol').at({ x: 4.5, y: -1.5, scale: 0.34 }));
+});
+
+made('jet fighter', 'drawn: a grey delta-wing jet fighter with a glass canopy and a flame from its engine', () => {
+  const hull = gid('h'), wing = gid('w'), glass = gid('g'), fl = gid('f');
+  return svg(defs(SOFT,
+    lin(hull, 0, 12, 0, 20, [[0, '#e9ecef'], [0.5, '#adb5bd'], [1, '#6c757d']]),
+    lin(wing, 0, 8, 0, 28, [[0, '#ced4da'], [1, '#7b8590']]),
+    lin(glass, 0, 11, 0, 16, [[0, '#a5d8ff'], [1, '#1c7ed6']]),
+    lin(fl, 0, 0, 4, 0, [[0, '#ffd43b', 0], [0.5, '#ff922b'], [1, '#fff3bf']])) +
+    `<g transform="rotate(-30 16 16)">` +
+    `<path d="M0.5 16 L-3 14.3 L-3 17.7Z" fill="url(#${fl})"/>` +
+    `<path d="M12 16.5 L21 16.5 L8 29.5 L5 29.5Z" fill="url(#${wing})"/>` +
+    `<path d="M12 15.5 L21 15.5 L8 2.5 L5 2.5Z" fill="url(#${wing})"/>` +
+    `<path d="M1.5 16 L3.5 9 L6 9 L6.5 13.5Z" fill="#868e96"/>` +
+    `<path d="M1 14 H24 Q29 14.6 31.5 16 Q29 17.4 24 18 H1Z" fill="url(#${hull})"/>` +
+    `<path d="M19 14.2 Q22 11.6 26 13.9 Q25 14.5 24 14.6Z" fill="url(#${glass})"/>` +
+    `<path d="M7 4.5 L8.5 4.5 M7 27.5 L8.5 27.5" stroke="#e03131" stroke-width="0.8"/>` +
+    `<circle cx="10.5" cy="22.5" r="1" fill="#1c7ed6"/><circle cx="10.5" cy="22.5" r="0.45" fill="#fff"/>` +
+    shine(15, 14.8, 6, 0.35, 0, 0.7) + '</g>');
+});
+
+made('road roller', 'combined: the tractor icon recoloured yellow, its front wheel replaced by a hand-drawn wide steel drum under a frame', () => {
+  const t = icon('tractor').drop(11, 26, 27).recolour(YELLOW);
+  const drum = gid('d');
+  return svg(defs(SOFT, lin(drum, 0, 17, 0, 30, [[0, '#dee2e6'], [0.5, '#adb5bd'], [1, '#5c636a']])) +
+    t.at({ x: 3, y: -1.5, scale: 0.88 }) +
+    `<path d="M3.5 16.5 H12 V19.5" stroke="#e8a600" stroke-width="1.4" fill="none"/>` +
+    `<rect x="0.8" y="18.5" width="13" height="11" rx="5.5" fill="url(#${drum})"/>` +
+    `<rect x="2" y="19.5" width="10.6" height="9" rx="4.5" fill="none" stroke="#f8f9fa" stroke-width="0.4" opacity="0.6"/>` +
+    `<circle cx="7.3" cy="24" r="1.4" fill="#e8a600"/>`);
+});
+
+// Bus icon: 0-2 the white upper body, 4 the orange lower body.
+made('school bus', 'edited: the bus icon with its whole body recoloured school-bus yellow and a black stripe added', () =>
+  svg(icon('bus')
+    .recolour(([h, s, l]) => [46, 0.95, Math.min(0.62, l * 0.66)], [0, 1, 2])
+    .recolour(hueRule({ from: 0, to: 70, hue: 44, setS: 0.95, lightMul: 1 }), [4]).at() +
+    `<rect x="2.3" y="20.2" width="27.4" height="0.8" fill="#212529" opacity="0.85"/>`));
+
+made('swat truck', 'combined: the delivery-truck icon recoloured navy and black, armoured window slits, white lettering and the light bar of the police-car icon', () => {
+  const t = icon('delivery-truck')
+    .recolour(([h, s, l]) => [222, Math.min(0.45, s), l * 0.38], [3, 4, 5, 9, 10, 11, 12, 13, 14, 15, 16, 17])
+    .recolour(([h, s, l]) => [222, 0.2, l * 0.45], [0, 1, 2]);
+  return svg(t.at() +
+    `<rect x="16" y="10" width="3" height="1" rx="0.4" fill="#91a7ff"/><rect x="21.5" y="10" width="3" height="1" rx="0.4" fill="#91a7ff"/><rect x="26" y="10" width="2.3" height="1" rx="0.4" fill="#91a7ff"/>` +
+    `<text x="21.8" y="18.6" font-family="DejaVu Sans, sans-serif" font-weight="bold" font-size="4.6" text-anchor="middle" fill="#ffffff">SWAT</text>` +
+    `<path d="M0.3 20.5 H3 V26.5 H0.3Z M0.3 22 H3 M0.3 25 H3" fill="#343a40" stroke="#212529" stroke-width="0.5"/>` +
+    `<rect x="17" y="4.2" width="8" height="3.2" rx="0.8" fill="#343a40"/><rect x="19" y="2.6" width="4" height="2" rx="0.6" fill="#212529"/>` +
+    `<rect x="4.5" y="10.2" width="6.5" height="1.8" rx="0.8" fill="#343a40"/><rect x="4.8" y="10.4" width="3" height="1.4" rx="0.6" fill="#ff3b3b"/><rect x="7.8" y="10.4" width="3" height="1.4" rx="0.6" fill="#3b82ff"/>`);
+});
+
+// Pickup truck icon: cab at the left, bed at the right.
+made('tow truck', 'combined: the pickup-truck icon with a hand-drawn towing boom, cable and hook on its bed, and an amber light on the roof', () => {
+  const t = icon('pickup-truck');
+  const boom = gid('b');
+  return svg(defs(SOFT, lin(boom, 0, 6, 0, 18, [[0, '#ffd43b'], [1, '#f08c00']])) +
+    `<path d="M18 17.5 L27.5 6 L29.5 7.3 L21.5 18.5Z" fill="url(#${boom})" stroke="#b35c00" stroke-width="0.3"/>` +
+    `<path d="M20 17.5 L23 13.5" stroke="#b35c00" stroke-width="0.9"/>` +
+    `<path d="M28.6 7 V17" stroke="#343a40" stroke-width="0.4"/>` +
+    `<path d="M28.6 17 Q28.6 19.5 30.4 19.4 Q31.6 19.1 31.2 17.6" stroke="#343a40" stroke-width="0.85" fill="none" stroke-linecap="round"/>` +
+    `<circle cx="28.6" cy="7" r="0.7" fill="#495057"/>` +
+    t.at({ x: -1.5, y: 1.5, scale: 0.95 }) +
+    `<path d="M8 11.8 Q8 10 10 10 Q12 10 12 11.8Z" fill="#ffa94d" stroke="#e8590c" stroke-width="0.3"/>`);
+});
+
+// ---------------------------------------------------------------- edits that keep silhouettes apart
+// A round bite taken out of a picture, as a mask of circles.
+const bitten = (inner, bites) => {
+  const m = gid('bite');
+  return `<defs><mask id="${m}"><rect width="32" height="32" fill="#fff"/>${bites.map(([x, y, r]) => `<circle cx="${x}" cy="${y}" r="${r}" fill="#000"/>`).join('')}</mask></defs><g mask="url(#${m})">${inner}</g>`;
+};
+
+made('green apple', 'edited: the green-apple icon with a bite taken out of its side (so that its shadow differs from the red apple)', () => {
+  const bite = [[1.8, 14.5, 3.8], [2.2, 21.2, 3.8], [4.5, 26.8, 2.6]];
+  const apple = icon('green-apple');
+  const body = apple.parts()[3].attrs.d;
+  const flesh = gid('f'), m = gid('m');
+  return svg(defs(rad(flesh, 5, 18, 6, [[0, '#fffce8'], [1, '#eef3b8']]),
+    `<mask id="${m}"><path d="${body}" fill="#fff"/>${bite.map(([x, y, r]) => `<circle cx="${x}" cy="${y}" r="${r}" fill="#000"/>`).join('')}</mask>`) +
+    '<g transform="rotate(16 16 16)">' + bitten(apple.at(), bite) +
+    `<g mask="url(#${m})">${bite.map(([x, y, r]) => `<circle cx="${x}" cy="${y}" r="${r + 0.9}" fill="url(#${flesh})"/>`).join('')}</g></g>`);
+});
+
+made('cookie', 'edited: the cookie icon with a bite taken out', () =>
+  svg(bitten(icon('cookie').at(), [[27.5, 26, 4.2], [30.5, 20.5, 3.6], [23, 29.5, 3.2]]) +
+    [[24.6, 23.6], [26.8, 20.6], [22, 25.6]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.45" fill="#c58b57"/>`).join('')));
+
+made('coconut', 'combined: the halved-coconut icon in front of a hand-drawn whole hairy coconut', () => {
+  const shell = gid('s');
+  return svg(defs(SOFT, rad(shell, 19, 8, 10, [[0, '#b07a4f'], [0.6, '#7a4a2a'], [1, '#4a2a16']], 17, 6)) +
+    `<circle cx="21" cy="10.5" r="9" fill="url(#${shell})"/>` +
+    [[18, 5], [22, 4.5], [25.5, 7], [16.5, 9], [27, 12], [24, 15], [19.5, 13]].map(([x, y], i) => `<path d="M${x} ${y} l1.2 ${0.4 + (i % 3) * 0.2}" stroke="#d9b38c" stroke-width="0.3" opacity="0.7" stroke-linecap="round"/>`).join('') +
+    `<circle cx="19.5" cy="7" r="0.8" fill="#2b170b"/><circle cx="22.5" cy="7" r="0.8" fill="#2b170b"/><circle cx="21" cy="9.5" r="0.8" fill="#2b170b"/>` +
+    icon('coconut').at({ x: -3.5, y: 4, scale: 0.78 }));
+});
+
+made('steak', 'edited: the cut-of-meat icon, turned', () => svg(icon('cut-of-meat').at({ rotate: -28, scale: 0.92 })));

@@ -1,0 +1,43 @@
+// Every object picture of the game, as SVG text, by name.
+// Most are Fluent Emoji icons as they are; the others are edits, combinations or hand drawings.
+import { existsSync, readFileSync } from 'node:fs';
+import { icon, svg, hueRule, chain } from './lib.mjs';
+
+const HERE = new URL('.', import.meta.url).pathname;
+
+// Names shown by one Fluent icon unchanged.
+export const EXACT = {
+  bread: 'bread', burger: 'hamburger', candy: 'candy', cheese: 'cheese-wedge', chocolate: 'chocolate-bar',
+  croissant: 'croissant', cupcake: 'cupcake', donut: 'doughnut', dumpling: 'dumpling', egg: 'egg',
+  'french fries': 'french-fries', honey: 'honey-pot', 'hot dog': 'hot-dog', 'ice cream': 'soft-ice-cream',
+  kiwifruit: 'kiwi-fruit', lollipop: 'lollipop', pancake: 'pancakes', pizza: 'pizza', spaghetti: 'spaghetti',
+  steak: 'cut-of-meat', waffles: 'waffle',
+  apple: 'red-apple', avocado: 'avocado', carrot: 'carrot', cherry: 'cherries', coconut: 'coconut',
+  corn: 'ear-of-corn', grapes: 'grapes', 'green apple': 'green-apple', lemon: 'lemon', orange: 'tangerine',
+  peach: 'peach', pear: 'pear', potato: 'potato', strawberry: 'strawberry', tomato: 'tomato',
+  watermelon: 'watermelon',
+  bear: 'bear', cow: 'cow', crab: 'crab', crow: 'blackbird', dog: 'dog', duck: 'duck', eagle: 'eagle',
+  elephant: 'elephant', fish: 'fish', fox: 'fox', gorilla: 'gorilla', hippopotamus: 'hippopotamus',
+  horse: 'horse', koala: 'koala', lion: 'lion', macaw: 'parrot', monkey: 'monkey', octopus: 'octopus',
+  owl: 'owl', pig: 'pig', rabbit: 'rabbit', rooster: 'rooster', shark: 'shark', tiger: 'tiger',
+  turkey: 'turkey', turtle: 'turtle',
+  airplane: 'airplane', ambulance: 'ambulance', bicycle: 'bicycle', boat: 'motor-boat',
+  'fire truck': 'fire-engine', helicopter: 'helicopter', 'police car': 'police-car', sailboat: 'sailboat',
+  scooter: 'kick-scooter', suv: 'sport-utility-vehicle', tractor: 'tractor', train: 'locomotive',
+  tram: 'tram-car', van: 'minibus',
+  cookie: 'cookie', soup: 'pot-of-food', sushi: 'sushi',
+};
+
+// Edited and combined pictures; filled in below.
+export const MADE = {};
+
+export function picture(name) {
+  if (MADE[name]) return MADE[name]();
+  const hand = `${HERE}svg/${name}.svg`;
+  if (existsSync(hand)) return readFileSync(hand, 'utf8');
+  if (EXACT[name]) return svg(icon(EXACT[name]).at());
+  throw new Error(`no picture for ${name}`);
+}
+
+// How each picture that is not a plain icon was made, for the credits.
+export const HOW = {};
