@@ -1,0 +1,114 @@
+namespace Playroom.EnginePort;
+
+/// <summary>
+/// Pictures and clips by path under content/, e.g. "blocks/fire truck_S" is content/blocks/fire truck_S.png.
+/// Cached; a missing file answers null and writes one log line.
+/// </summary>
+public sealed class AssetLibrary
+{
+    private readonly Runtime _runtime;
+    private readonly Dictionary<string, Texture?> _textures = new();
+    private readonly Dictionary<string, Sprite?> _sprites = new();
+    private readonly Dictionary<string, AudioClip?> _clips = new();
+
+    internal AssetLibrary(Runtime runtime, string? root)
+    {
+        _runtime = runtime;
+        Root = root;
+    }
+
+    public string? Root { get; }
+
+    /// <summary>content/ beside the program, or the nearest one above it (a build inside the repository).</summary>
+    public static string? FindContentRoot()
+    {
+        var env = Environment.GetEnvironmentVariable("PLAYROOM_CONTENT");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return Path.GetFullPath(env);
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    private string? FileFor(string path, string extension)
+    {
+        if (Root is null) return null;
+        // Paths name content, never anything outside it.
+        if (path.Contains("..") || Path.IsPathRooted(path)) return null;
+        return Path.Combine(Root, path + extension);
+    }
+
+    public Texture? LoadTexture(string path)
+    {
+        if (_textures.TryGetValue(path, out var cached)) return cached;
+        var file = FileFor(path, ".png");
+        Texture? texture = null;
+        if (file is null || !File.Exists(file)) _runtime.Log.Write($"Picture not found: {path}");
+        else texture = Texture.OpenPng(Path.GetFileName(path), file, _runtime.Log);
+        _textures[path] = texture;
+        return texture;
+    }
+
+    /// <summary>The whole picture as a sprite: centred pivot, 100 pixels a unit, named after the file.</summary>
+    public Sprite? LoadSprite(string path)
+    {
+        if (_sprites.TryGetValue(path, out var cached)) return cached;
+        var texture = LoadTexture(path);
+        var sprite = texture is null ? null : Sprite.Create(texture);
+        _sprites[path] = sprite;
+        return sprite;
+    }
+
+    /// <summary>An OGG or WAV clip.</summary>
+    public AudioClip? LoadClip(string path)
+    {
+        if (_clips.TryGetValue(path, out var cached)) return cached;
+        AudioClip? clip = null;
+        string? found = null;
+        foreach (var ext in new[] { ".ogg", ".wav" })
+        {
+            var file = FileFor(path, ext);
+            if (file != null && File.Exists(file)) { found = file; break; }
+        }
+        if (found is null) _runtime.Log.Write($"Clip not found: {path}");
+        else clip = AudioClip.Open(Path.GetFileName(path), found, _runtime.Log);
+        _clips[path] = clip;
+        return clip;
+    }
+}
+
+/// <summary>Templates loadable by path. Loading a path twice gives the same template.</summary>
+public sealed class TemplateLibrary
+{
+    private readonly Runtime _runtime;
+    private readonly Dictionary<string, Func<Runtime, GameObject>> _builders = new();
+    private readonly Dictionary<string, GameObject> _built = new();
+
+    internal TemplateLibrary(Runtime runtime) => _runtime = runtime;
+
+    public void Register(string path, Func<Runtime, GameObject> build) => _builders[path] = build;
+
+    public GameObject? Load(string path)
+    {
+        if (_built.TryGetValue(path, out var t)) return t;
+        if (!_builders.TryGetValue(path, out var build))
+        {
+            _runtime.Log.Write($"Template not found: {path}");
+            return null;
+        }
+        try
+        {
+            t = build(_runtime);
+            t.IsTemplate = true;
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Exception(e, $"building template {path}");
+            return null;
+        }
+        _built[path] = t;
+        return t;
+    }
+}

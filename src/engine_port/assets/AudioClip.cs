@@ -1,0 +1,132 @@
+using NVorbis;
+
+namespace Playroom.EnginePort;
+
+/// <summary>
+/// A sound. Its length comes from the file's header; the samples are decoded on first play.
+/// </summary>
+public sealed class AudioClip
+{
+    private readonly string? _path;
+    private readonly DebugLog? _log;
+    private short[]? _samples;
+    private bool _failed;
+
+    private AudioClip(string name, string? path, DebugLog? log, int sampleRate, int channels, long frames, short[]? samples)
+    {
+        Name = name;
+        _path = path;
+        _log = log;
+        SampleRate = sampleRate;
+        Channels = channels;
+        Frames = frames;
+        _samples = samples;
+    }
+
+    public string Name { get; }
+    public int SampleRate { get; }
+    public int Channels { get; }
+    public long Frames { get; }
+    public double Length => SampleRate > 0 ? Frames / (double)SampleRate : 0;
+    public bool IsDecoded => _samples != null;
+
+    /// <summary>Set by the audio backend that owns the device copy.</summary>
+    public object? DeviceHandle { get; set; }
+
+    /// <summary>Interleaved 16-bit samples.</summary>
+    public short[] Samples => _samples ??= Decode() ?? Array.Empty<short>();
+
+    public static AudioClip FromSamples(string name, short[] samples, int sampleRate, int channels = 1) =>
+        new(name, null, null, sampleRate, channels, samples.Length / Math.Max(1, channels), samples);
+
+    /// <summary>A silent clip of a given length, for tests and stand-ins.</summary>
+    public static AudioClip Silence(string name, double seconds, int sampleRate = 22050) =>
+        FromSamples(name, new short[(int)Math.Round(seconds * sampleRate)], sampleRate);
+
+    internal static AudioClip? Open(string name, string path, DebugLog log)
+    {
+        try
+        {
+            if (path.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase))
+            {
+                using var reader = new VorbisReader(path);
+                return new AudioClip(name, path, log, reader.SampleRate, reader.Channels, reader.TotalSamples, null);
+            }
+            using var f = File.OpenRead(path);
+            var (rate, channels, bits, dataBytes, _) = ReadWavHeader(f);
+            if (bits != 16) throw new InvalidDataException($"{bits}-bit samples; only 16-bit is supported");
+            return new AudioClip(name, path, log, rate, channels, dataBytes / (2 * channels), null);
+        }
+        catch (Exception e)
+        {
+            log.Write($"Clip '{name}' could not be read from {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static (int Rate, int Channels, int Bits, long DataBytes, long DataOffset) ReadWavHeader(Stream s)
+    {
+        using var r = new BinaryReader(s, System.Text.Encoding.ASCII, leaveOpen: true);
+        if (new string(r.ReadChars(4)) != "RIFF") throw new InvalidDataException("not a RIFF file");
+        r.ReadInt32();
+        if (new string(r.ReadChars(4)) != "WAVE") throw new InvalidDataException("not a WAVE file");
+        int rate = 0, channels = 0, bits = 0;
+        while (s.Position + 8 <= s.Length)
+        {
+            var id = new string(r.ReadChars(4));
+            long size = r.ReadUInt32();
+            if (id == "fmt ")
+            {
+                var format = r.ReadInt16();
+                channels = r.ReadInt16();
+                rate = r.ReadInt32();
+                r.ReadInt32();
+                r.ReadInt16();
+                bits = r.ReadInt16();
+                if (format != 1 && format != -2) throw new InvalidDataException("not PCM");
+                s.Position += size - 16;
+            }
+            else if (id == "data")
+            {
+                if (channels == 0) throw new InvalidDataException("data before format");
+                size = Math.Min(size, s.Length - s.Position);
+                return (rate, channels, bits, size, s.Position);
+            }
+            else s.Position += size + (size & 1);
+        }
+        throw new InvalidDataException("no data chunk");
+    }
+
+    private short[]? Decode()
+    {
+        if (_path is null || _failed) return null;
+        try
+        {
+            if (_path.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase))
+            {
+                using var reader = new VorbisReader(_path);
+                var floats = new float[reader.TotalSamples * reader.Channels];
+                var read = reader.ReadSamples(floats, 0, floats.Length);
+                var pcm = new short[read];
+                for (var i = 0; i < read; i++) pcm[i] = (short)Math.Clamp(floats[i] * 32767f, -32768f, 32767f);
+                return pcm;
+            }
+            using var f = File.OpenRead(_path);
+            var (_, _, _, dataBytes, offset) = ReadWavHeader(f);
+            var bytes = new byte[dataBytes];
+            f.Position = offset;
+            f.ReadExactly(bytes);
+            var samples = new short[dataBytes / 2];
+            Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * 2);
+            return samples;
+        }
+        catch (Exception e)
+        {
+            _failed = true;
+            _log?.Write($"Clip '{Name}' could not be decoded from {_path}: {e.Message}");
+            return null;
+        }
+    }
+
+    public override string ToString() => Name;
+}

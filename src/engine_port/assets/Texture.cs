@@ -1,0 +1,116 @@
+using StbImageSharp;
+
+namespace Playroom.EnginePort;
+
+/// <summary>
+/// A picture's pixels. Decoded from its file on first use, alpha premultiplied once; the renderer
+/// makes the GPU copy on first draw and keeps it in <see cref="GpuHandle"/>. The CPU copy stays.
+/// </summary>
+public sealed class Texture
+{
+    private readonly string? _path;
+    private readonly DebugLog? _log;
+    private byte[]? _pixels;
+    private bool _failed;
+
+    private Texture(string name, int width, int height, string? path, DebugLog? log, byte[]? pixels)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        _path = path;
+        _log = log;
+        _pixels = pixels;
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public bool IsDecoded => _pixels != null;
+    public bool Failed => _failed;
+
+    /// <summary>Set by the renderer that owns the GPU copy.</summary>
+    public object? GpuHandle { get; set; }
+
+    /// <summary>Bumped when the pixels change, so the GPU copy is refreshed.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>RGBA, 4 bytes a pixel, rows top to bottom, alpha premultiplied.</summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            if (_pixels != null) return _pixels;
+            _pixels = Decode() ?? new byte[Width * Height * 4];
+            return _pixels;
+        }
+    }
+
+    /// <summary>Alpha (0 to 255) at pixel x, y counted from the top left.</summary>
+    public byte AlphaAt(int x, int y) => Pixels[(y * Width + x) * 4 + 3];
+
+    /// <summary>A texture made in code from straight (not premultiplied) RGBA pixels.</summary>
+    public static Texture FromPixels(string name, int width, int height, byte[] straightRgba)
+    {
+        if (straightRgba.Length != width * height * 4) throw new ArgumentException("Pixel count does not match the size.");
+        var copy = (byte[])straightRgba.Clone();
+        Premultiply(copy);
+        return new Texture(name, width, height, null, null, copy);
+    }
+
+    /// <summary>Reads only the header; the pixels wait until somebody needs them.</summary>
+    internal static Texture? OpenPng(string name, string path, DebugLog log)
+    {
+        try
+        {
+            Span<byte> head = stackalloc byte[24];
+            using (var f = File.OpenRead(path))
+            {
+                if (f.Read(head) != 24) throw new InvalidDataException("too short");
+            }
+            ReadOnlySpan<byte> sig = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+            if (!head[..8].SequenceEqual(sig)) throw new InvalidDataException("not a PNG file");
+            int w = (head[16] << 24) | (head[17] << 16) | (head[18] << 8) | head[19];
+            int h = (head[20] << 24) | (head[21] << 16) | (head[22] << 8) | head[23];
+            if (w <= 0 || h <= 0 || w > 16384 || h > 16384) throw new InvalidDataException("bad size");
+            return new Texture(name, w, h, path, log, null);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            log.Write($"Picture '{name}' could not be read from {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private byte[]? Decode()
+    {
+        if (_path is null || _failed) return null;
+        try
+        {
+            var bytes = File.ReadAllBytes(_path);
+            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            if (image.Width != Width || image.Height != Height) throw new InvalidDataException("size differs from its header");
+            Premultiply(image.Data);
+            Version++;
+            return image.Data;
+        }
+        catch (Exception e)
+        {
+            _failed = true;
+            _log?.Write($"Picture '{Name}' could not be decoded from {_path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static void Premultiply(byte[] rgba)
+    {
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            if (a == 255) continue;
+            rgba[i] = (byte)((rgba[i] * a + 127) / 255);
+            rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+        }
+    }
+}

@@ -1,0 +1,160 @@
+namespace Playroom.EnginePort;
+
+/// <summary>One playing sound.</summary>
+public interface IVoice
+{
+    bool IsPlaying { get; }
+    float Volume { set; }
+    void Stop();
+}
+
+/// <summary>Where sounds go: the sound device, or nowhere with the same timing.</summary>
+public interface IAudioBackend
+{
+    IVoice Play(AudioClip clip, float volume, bool loop);
+}
+
+/// <summary>
+/// Plays nothing but keeps time: a voice is playing until its clip's length has passed on the game
+/// clock. Used headless and when no sound device opens, so the game behaves the same without sound.
+/// </summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private sealed class Voice(Clock clock, long end, bool loop) : IVoice
+    {
+        private bool _stopped;
+        public bool IsPlaying => !_stopped && (loop || clock.Ticks < end);
+        public float Volume { set { } }
+        public void Stop() => _stopped = true;
+    }
+
+    private readonly Clock _clock;
+
+    public SilentAudioBackend(Clock clock) => _clock = clock;
+
+    public IVoice Play(AudioClip clip, float volume, bool loop) =>
+        new Voice(_clock, _clock.Ticks + Clock.FromSeconds(clip.Length), loop);
+}
+
+/// <summary>The runtime's sound output.</summary>
+public sealed class AudioSystem
+{
+    private readonly Runtime _runtime;
+    private readonly List<AudioSource> _sources = new();
+
+    internal AudioSystem(Runtime runtime, IAudioBackend? backend)
+    {
+        _runtime = runtime;
+        Backend = backend ?? new SilentAudioBackend(runtime.Clock);
+    }
+
+    public IAudioBackend Backend { get; set; }
+
+    internal void Register(AudioSource s) => _sources.Add(s);
+    internal void Unregister(AudioSource s) => _sources.Remove(s);
+
+    /// <summary>Forgets voices that have ended.</summary>
+    internal void Collect()
+    {
+        for (var i = 0; i < _sources.Count; i++) _sources[i].Prune();
+    }
+
+    internal IVoice? Play(AudioClip clip, float volume, bool loop)
+    {
+        try
+        {
+            return Backend.Play(clip, volume, loop);
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Write($"Could not play {clip.Name}: {e.Message}");
+            return null;
+        }
+    }
+}
+
+/// <summary>Plays clips on an object: one main clip (restarted by Play) and overlapping one-shots.</summary>
+public sealed class AudioSource : Component
+{
+    private IVoice? _main;
+    private List<IVoice> _oneShots = new();
+    private float _volume = 1f;
+
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
+    public bool PlayOnCreate { get; set; }
+
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = Math.Clamp(value, 0f, 1f);
+            if (_main != null) _main.Volume = _volume;
+        }
+    }
+
+    /// <summary>True while the main clip or any one-shot on this source is playing.</summary>
+    public bool IsPlaying
+    {
+        get
+        {
+            if (_main is { IsPlaying: true }) return true;
+            for (var i = 0; i < _oneShots.Count; i++)
+                if (_oneShots[i].IsPlaying) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Plays the clip from its start, replacing the main clip if it is playing.</summary>
+    public void Play()
+    {
+        _main?.Stop();
+        _main = null;
+        if (Clip is null || !IsLiveSource()) return;
+        _main = Runtime.Audio.Play(Clip, _volume, Loop);
+    }
+
+    /// <summary>Plays a clip over whatever plays already; the main clip is untouched.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip is null || !IsLiveSource()) return;
+        var v = Runtime.Audio.Play(clip, Math.Clamp(_volume * volumeScale, 0f, 1f), false);
+        if (v != null) _oneShots.Add(v);
+    }
+
+    public void Stop()
+    {
+        _main?.Stop();
+        _main = null;
+        foreach (var v in _oneShots) v.Stop();
+        _oneShots.Clear();
+    }
+
+    private bool IsLiveSource() => GameObject is { IsLive: true };
+
+    internal void Prune()
+    {
+        if (_main is { IsPlaying: false }) _main = null;
+        for (var i = _oneShots.Count - 1; i >= 0; i--)
+            if (!_oneShots[i].IsPlaying) _oneShots.RemoveAt(i);
+    }
+
+    internal override void Engage()
+    {
+        Runtime.Audio.Register(this);
+        if (PlayOnCreate && _main is null) Play();
+    }
+
+    internal override void Disengage()
+    {
+        Stop();
+        Runtime.Audio.Unregister(this);
+    }
+
+    protected internal override void OnCopied()
+    {
+        _main = null;
+        _oneShots = new List<IVoice>();
+    }
+}

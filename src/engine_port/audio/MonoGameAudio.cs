@@ -1,0 +1,69 @@
+using Microsoft.Xna.Framework.Audio;
+
+namespace Playroom.EnginePort;
+
+/// <summary>Plays clips on the sound device through the framework's sound effects.</summary>
+public sealed class MonoGameAudioBackend : IAudioBackend
+{
+    private sealed class Voice(SoundEffectInstance instance) : IVoice
+    {
+        private bool _disposed;
+
+        public bool IsPlaying
+        {
+            get
+            {
+                if (_disposed) return false;
+                if (instance.State == SoundState.Playing) return true;
+                instance.Dispose();
+                _disposed = true;
+                return false;
+            }
+        }
+
+        public float Volume { set { if (!_disposed) instance.Volume = value; } }
+
+        public void Stop()
+        {
+            if (_disposed) return;
+            instance.Stop();
+            instance.Dispose();
+            _disposed = true;
+        }
+    }
+
+    private MonoGameAudioBackend() { }
+
+    /// <summary>The device backend, or null when no sound device opens.</summary>
+    public static MonoGameAudioBackend? TryCreate(DebugLog log)
+    {
+        try
+        {
+            using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
+            return new MonoGameAudioBackend();
+        }
+        catch (Exception e)
+        {
+            log.Write($"No sound device ({e.GetType().Name}); playing silently.");
+            return null;
+        }
+    }
+
+    public IVoice Play(AudioClip clip, float volume, bool loop)
+    {
+        if (clip.DeviceHandle is not SoundEffect effect)
+        {
+            var samples = clip.Samples;
+            var bytes = new byte[samples.Length * 2];
+            Buffer.BlockCopy(samples, 0, bytes, 0, bytes.Length);
+            if (bytes.Length < 4) bytes = new byte[4];
+            effect = new SoundEffect(bytes, clip.SampleRate > 0 ? clip.SampleRate : 22050, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+            clip.DeviceHandle = effect;
+        }
+        var instance = effect.CreateInstance();
+        instance.Volume = volume;
+        instance.IsLooped = loop;
+        instance.Play();
+        return new Voice(instance);
+    }
+}

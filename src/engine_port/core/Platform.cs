@@ -1,0 +1,8 @@
+namespace Playroom.EnginePort;
+
+public enum RuntimePlatform
+{
+    Desktop,
+    Android,
+    IPhone,
+}

@@ -1,0 +1,382 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Playroom.EnginePort;
+
+/// <summary>Draws a frame: the world, the GUI pass and whatever the host lays over them.</summary>
+public interface IFrameRenderer
+{
+    void Render(Runtime runtime);
+}
+
+/// <summary>Opens a web address; replaced in tests.</summary>
+public interface IUrlOpener
+{
+    void Open(string url);
+}
+
+/// <summary>
+/// One running game: clock, input, objects, scenes, scheduling, tweens, physics, audio and assets.
+/// Everything the behaviours reach goes through here, so a test can make a fresh one.
+/// </summary>
+public sealed class Runtime
+{
+    private Scene? _activeScene;
+    private int _pendingLoad = -1;
+    private long _physicsOwed;
+    private bool _loadingScene;
+    private string? _redirectFrom, _redirectTo;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Log = options.Log ?? new DebugLog();
+        Random = new EngineRandom(options.Seed);
+        Platform = options.Platform;
+        Clock = new Clock();
+        Screen = new Screen();
+        Screen.SetSize(options.Width, options.Height);
+        Input = new Input(this);
+        Objects = new ObjectRegistry(this);
+        Scheduler = new Scheduler(this);
+        Tweens = new TweenRunner(this);
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem(this, options.AudioBackend);
+        Assets = new AssetLibrary(this, options.ContentRoot ?? AssetLibrary.FindContentRoot());
+        Templates = new TemplateLibrary(this);
+        Scenes = options.Scenes ?? new SceneList();
+        UrlOpener = options.UrlOpener ?? new ProcessUrlOpener(Log);
+    }
+
+    public Clock Clock { get; }
+    public Screen Screen { get; }
+    public Input Input { get; }
+    public EngineRandom Random { get; }
+    public DebugLog Log { get; }
+    public RuntimePlatform Platform { get; set; }
+    public ObjectRegistry Objects { get; }
+    public Scheduler Scheduler { get; }
+    public TweenRunner Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public AudioSystem Audio { get; }
+    public AssetLibrary Assets { get; }
+    public TemplateLibrary Templates { get; }
+    public SceneList Scenes { get; }
+    public IUrlOpener UrlOpener { get; set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised after each completed frame (hosts use it for figures).</summary>
+    public event Action? FrameEnded;
+
+    public Scene? ActiveScene => _activeScene;
+
+    /// <summary>How many scenes have been loaded so far (hosts use it to tell load frames apart).</summary>
+    public int SceneLoadCount { get; private set; }
+    public string ActiveSceneName => _activeScene?.Name ?? "";
+    public int ActiveSceneIndex => _activeScene?.BuildIndex ?? -1;
+
+    public bool IsTouchPlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IPhone;
+
+    // ---- cameras -------------------------------------------------------------------------------
+
+    private readonly List<Camera> _cameras = new();
+    internal void AddCamera(Camera c) => _cameras.Add(c);
+    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+
+    /// <summary>The camera tagged "MainCamera", else the first enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (var i = 0; i < _cameras.Count; i++)
+                if (_cameras[i].GameObject.Tag == "MainCamera") return _cameras[i];
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    // ---- objects -------------------------------------------------------------------------------
+
+    /// <summary>A new active object in the active scene (or the scene being loaded).</summary>
+    public GameObject CreateObject(string name)
+    {
+        var go = new GameObject(name, this) { Scene = _activeScene };
+        Objects.Register(go);
+        return go;
+    }
+
+    /// <summary>A blueprint object kept out of every scene.</summary>
+    public GameObject CreateTemplate(string name) => new(name, this) { IsTemplate = true };
+
+    public GameObject Instantiate(GameObject original) =>
+        Instantiate(original, original.Transform.Position, original.Transform.Rotation);
+
+    /// <summary>A copy of a template (or of a live object) at a world position and rotation.</summary>
+    public GameObject Instantiate(GameObject original, Vector3 position, float rotation = 0, Transform? parent = null)
+    {
+        var copy = Cloner.Clone(this, original);
+        copy.Transform.LocalPosition = position;
+        copy.Transform.LocalRotation = rotation;
+        Objects.BeginBatch();
+        try
+        {
+            RegisterTree(copy, parent);
+        }
+        finally
+        {
+            Objects.EndBatch();
+        }
+        return copy;
+    }
+
+    private void RegisterTree(GameObject go, Transform? parent)
+    {
+        go.Scene = _activeScene;
+        if (parent != null)
+        {
+            Vector3 p = go.Transform.LocalPosition;
+            go.Transform.AttachClone(parent);
+            go.Transform.Position = p;
+        }
+        Objects.Register(go);
+        foreach (var child in go.Transform.ChildList) RegisterSubtree(child.GameObject);
+    }
+
+    private void RegisterSubtree(GameObject go)
+    {
+        go.Scene = _activeScene;
+        Objects.Register(go);
+        foreach (var child in go.Transform.ChildList) RegisterSubtree(child.GameObject);
+    }
+
+    /// <summary>Destroys the object at the end of this frame.</summary>
+    public void Destroy(GameObject go) => Objects.ScheduleDestroy(go);
+
+    public void Destroy(GameObject go, float delaySeconds)
+    {
+        if (delaySeconds <= 0) Objects.ScheduleDestroy(go);
+        else Scheduler.DestroyLater(go, delaySeconds);
+    }
+
+    public void Destroy(Component c) => Objects.ScheduleDestroy(c);
+    public void DestroyNow(GameObject go) => Objects.DestroyNow(go);
+    public void DestroyNow(Component c) => Objects.DestroyNow(c);
+
+    /// <summary>The first active object with exactly this name, or null.</summary>
+    public GameObject? Find(string name) => Objects.Find(name);
+
+    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go;
+        while (root.Transform.Parent != null) root = root.Transform.Parent.GameObject;
+        MarkPersistent(root);
+    }
+
+    private static void MarkPersistent(GameObject go)
+    {
+        go.IsPersistent = true;
+        go.Scene = null;
+        foreach (var c in go.Transform.ChildList) MarkPersistent(c.GameObject);
+    }
+
+    // ---- scenes --------------------------------------------------------------------------------
+
+    /// <summary>Asks for a scene by name; the load happens at the end of the frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (_redirectFrom != null && name == _redirectFrom)
+        {
+            name = _redirectTo!;
+            _redirectFrom = _redirectTo = null;
+        }
+        var index = Scenes.IndexOf(name);
+        if (index < 0)
+        {
+            Log.Write($"Scene '{name}' is not in the scene list.");
+            return;
+        }
+        _pendingLoad = index;
+    }
+
+    public void LoadScene(int index)
+    {
+        if (index < 0 || index >= Scenes.Count)
+        {
+            Log.Write($"Scene index {index} is not in the scene list.");
+            return;
+        }
+        _pendingLoad = index;
+    }
+
+    /// <summary>The first request for <paramref name="from"/> loads <paramref name="to"/> instead (the --scene option).</summary>
+    public void RedirectFirstLoad(string from, string to)
+    {
+        _redirectFrom = from;
+        _redirectTo = to;
+    }
+
+    /// <summary>Loads a scene at once; used to open the first scene before the first frame.</summary>
+    public void LoadSceneNow(int index)
+    {
+        if (_loadingScene) throw new InvalidOperationException("A scene is already being loaded.");
+        _loadingScene = true;
+        try
+        {
+            if (_activeScene != null) Objects.DestroyScene(_activeScene);
+            Objects.FlushDestroys();
+            _activeScene = new Scene(this, Scenes.NameAt(index), index);
+            SceneLoadCount++;
+            Objects.BeginBatch();
+            try
+            {
+                Scenes.BuilderAt(index)(_activeScene);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"building scene {_activeScene.Name}");
+            }
+            finally
+            {
+                Objects.EndBatch();
+            }
+        }
+        finally
+        {
+            _loadingScene = false;
+        }
+    }
+
+    public void LoadSceneNow(string name) => LoadSceneNow(Scenes.IndexOf(name) is var i and >= 0 ? i : throw new ArgumentException($"No scene '{name}'."));
+
+    // ---- the rest ------------------------------------------------------------------------------
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Opens a web address in the user's browser, without a shell.</summary>
+    public void OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            Log.Write($"Refused to open '{url}': not a web address.");
+            return;
+        }
+        UrlOpener.Open(uri.AbsoluteUri);
+    }
+
+    public void CollectGarbage()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
+    // ---- the frame -----------------------------------------------------------------------------
+    //
+    // One frame, in order:
+    //  1. read the pointer (one snapshot per frame);
+    //  2. fixed physics steps owed by the clock (1/60 s each), first contacts delivered after each step;
+    //  3. press began / press ended hooks;
+    //  4. started hooks of behaviours that have not started yet;
+    //  5. per-frame updates, in creation order;
+    //  6. routines whose waits are over, then delayed calls that are due (by due time, then by request);
+    //  7. tweens advance;
+    //  8. draw the world, the GUI pass, then whatever the host lays on top (headless: GUI pass only);
+    //  9. end of frame: end-of-frame routines resume, destroys take effect, a requested scene load happens.
+
+    /// <summary>Runs one whole frame of the given length.</summary>
+    public void Frame(long deltaTicks, IFrameRenderer? renderer = null)
+    {
+        Update(deltaTicks);
+        Draw(renderer);
+        EndFrame();
+    }
+
+    public void Frame(IFrameRenderer? renderer = null) => Frame(Clock.TicksPerFrame60, renderer);
+
+    /// <summary>Steps 1 to 7.</summary>
+    public void Update(long deltaTicks)
+    {
+        Clock.BeginFrame(deltaTicks);
+        Input.BeginFrame();                          // 1
+        _physicsOwed += Clock.FrameCount == 1 ? 0 : deltaTicks;
+        var steps = 0;
+        while (_physicsOwed >= PhysicsWorld.StepTicks && steps < PhysicsWorld.MaxStepsPerFrame)
+        {
+            Physics.FixedStep();                     // 2
+            _physicsOwed -= PhysicsWorld.StepTicks;
+            steps++;
+        }
+        if (steps == PhysicsWorld.MaxStepsPerFrame) _physicsOwed = 0;
+        Input.RoutePresses();                        // 3
+        Objects.RunStarts();                         // 4
+        Objects.RunUpdates();                        // 5
+        Scheduler.RunDue();                          // 6
+        Tweens.Advance(Clock.DeltaTime);             // 7
+    }
+
+    /// <summary>Step 8.</summary>
+    public void Draw(IFrameRenderer? renderer)
+    {
+        if (renderer != null) renderer.Render(this);
+        else RunGuiPass(null);
+    }
+
+    private readonly Gui _gui = new();
+
+    /// <summary>The GUI pass; the renderer calls it after the world so it can draw what the pass asked for.</summary>
+    public Gui RunGuiPass(object? drawTarget)
+    {
+        _gui.Begin(Screen);
+        Objects.RunGui(_gui);
+        return _gui;
+    }
+
+    /// <summary>Step 9.</summary>
+    public void EndFrame()
+    {
+        Scheduler.RunEndOfFrame();
+        Objects.FlushDestroys();
+        Audio.Collect();
+        if (_pendingLoad >= 0)
+        {
+            var index = _pendingLoad;
+            _pendingLoad = -1;
+            LoadSceneNow(index);
+        }
+        FrameEnded?.Invoke();
+    }
+}
+
+public sealed class RuntimeOptions
+{
+    public int? Seed { get; set; }
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public string? ContentRoot { get; set; }
+    public DebugLog? Log { get; set; }
+    public IAudioBackend? AudioBackend { get; set; }
+    public SceneList? Scenes { get; set; }
+    public IUrlOpener? UrlOpener { get; set; }
+}
+
+/// <summary>Starts the desktop's opener with the address as a single argument: no shell, no parsing.</summary>
+internal sealed class ProcessUrlOpener(DebugLog log) : IUrlOpener
+{
+    public void Open(string url)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo { UseShellExecute = false };
+            if (OperatingSystem.IsWindows()) { psi.FileName = "explorer.exe"; }
+            else if (OperatingSystem.IsMacOS()) { psi.FileName = "open"; }
+            else { psi.FileName = "xdg-open"; }
+            psi.ArgumentList.Add(url);
+            Process.Start(psi)?.Dispose();
+        }
+        catch (Exception e)
+        {
+            log.Write($"Could not open {url}: {e.Message}");
+        }
+    }
+}

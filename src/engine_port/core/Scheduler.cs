@@ -1,0 +1,265 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Playroom.EnginePort;
+
+/// <summary>Yield this from a routine to wait a number of seconds of game time.</summary>
+public sealed class WaitSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yield this from a routine to resume at the end of the frame, after drawing.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
+
+/// <summary>A running routine. Yield null to wait one frame; yield another routine to wait for it.</summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal Behaviour Owner = null!;
+    internal long ResumeAt;
+    internal WaitKind Waiting;
+    internal Routine? WaitingFor;
+    public bool IsDone { get; internal set; }
+}
+
+internal enum WaitKind { NextFrame, Until, EndOfFrame, Routine }
+
+/// <summary>Routines, delayed calls by name and delayed destroys. Everything here has an owner and dies with it.</summary>
+public sealed class Scheduler
+{
+    private sealed class DelayedCall
+    {
+        public Behaviour Owner = null!;
+        public string Method = "";
+        public Action Action = null!;
+        public long Due;
+        public long Repeat;
+        public long Order;
+        public bool Cancelled;
+    }
+
+    private sealed class DelayedDestroy
+    {
+        public GameObject Target = null!;
+        public long Due;
+    }
+
+    private readonly Runtime _runtime;
+    private readonly List<Routine> _routines = new();
+    private readonly List<Routine> _endOfFrame = new();
+    private readonly List<DelayedCall> _calls = new();
+    private readonly List<DelayedDestroy> _destroys = new();
+    private long _order;
+    private static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
+
+    internal Scheduler(Runtime runtime) => _runtime = runtime;
+
+    public int RoutineCount => _routines.Count;
+
+    internal Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var r = new Routine { Owner = owner };
+        r.Stack.Push(body);
+        if (owner.WasDestroyed || owner.GameObject.IsDestroyed) { r.IsDone = true; return r; }
+        _routines.Add(r);
+        Step(r); // runs at once up to its first wait
+        return r;
+    }
+
+    internal void Stop(Routine r) => r.IsDone = true;
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var r in _routines) if (r.Owner == owner) r.IsDone = true;
+        foreach (var r in _endOfFrame) if (r.Owner == owner) r.IsDone = true;
+    }
+
+    internal void CancelOwner(Behaviour owner)
+    {
+        StopAll(owner);
+        CancelInvokes(owner, null);
+    }
+
+    private void Step(Routine r)
+    {
+        while (!r.IsDone)
+        {
+            if (r.Stack.Count == 0) { r.IsDone = true; return; }
+            var top = r.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                _runtime.Log.Exception(e, $"routine of {r.Owner.GetType().Name} on {r.Owner.GameObject.Name}");
+                r.IsDone = true;
+                return;
+            }
+            if (r.IsDone) return; // stopped from inside
+            if (!moved) { r.Stack.Pop(); continue; }
+            switch (top.Current)
+            {
+                case null:
+                    r.Waiting = WaitKind.NextFrame;
+                    return;
+                case WaitSeconds w:
+                    r.Waiting = WaitKind.Until;
+                    r.ResumeAt = _runtime.Clock.Ticks + Clock.FromSeconds(w.Seconds);
+                    return;
+                case WaitForEndOfFrame:
+                    r.Waiting = WaitKind.EndOfFrame;
+                    _endOfFrame.Add(r);
+                    return;
+                case Routine other:
+                    r.Waiting = WaitKind.Routine;
+                    r.WaitingFor = other;
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                default:
+                    r.Waiting = WaitKind.NextFrame;
+                    return;
+            }
+        }
+    }
+
+    private bool Alive(Routine r) => !r.IsDone && !r.Owner.WasDestroyed && !r.Owner.GameObject.IsDestroyed;
+
+    /// <summary>Step 6: routines whose waits are over, then due delayed calls, then delayed destroys.</summary>
+    internal void RunDue()
+    {
+        var now = _runtime.Clock.Ticks;
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!Alive(r)) { r.IsDone = true; continue; }
+            // A routine owned by an inactive object or disabled behaviour is paused until it comes back.
+            if (!r.Owner.GameObject.ActiveInHierarchy) continue;
+            switch (r.Waiting)
+            {
+                case WaitKind.NextFrame: Step(r); break;
+                case WaitKind.Until: if (now >= r.ResumeAt) Step(r); break;
+                case WaitKind.Routine: if (r.WaitingFor!.IsDone) Step(r); break;
+                case WaitKind.EndOfFrame: break;
+            }
+        }
+        _routines.RemoveAll(static r => r.IsDone);
+
+        // Due calls in due-time order, then request order; the list is kept sorted.
+        while (_calls.Count > 0 && _calls[0].Due <= now)
+        {
+            var call = _calls[0];
+            _calls.RemoveAt(0);
+            if (call.Cancelled || call.Owner.WasDestroyed || call.Owner.GameObject.IsDestroyed) continue;
+            try { call.Action(); }
+            catch (Exception e) { _runtime.Log.Exception(e, $"{call.Owner.GetType().Name}.{call.Method} on {call.Owner.GameObject.Name}"); }
+            if (call.Repeat > 0 && !call.Cancelled)
+            {
+                call.Due += call.Repeat;
+                if (call.Due <= now) call.Due = now + call.Repeat;
+                call.Order = ++_order;
+                Insert(call);
+            }
+        }
+
+        for (var i = _destroys.Count - 1; i >= 0; i--)
+        {
+            if (_destroys[i].Due > now) continue;
+            _runtime.Destroy(_destroys[i].Target);
+            _destroys.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Step 9: routines waiting for the end of the frame resume.</summary>
+    internal void RunEndOfFrame()
+    {
+        if (_endOfFrame.Count == 0) return;
+        var batch = _endOfFrame.ToArray();
+        _endOfFrame.Clear();
+        foreach (var r in batch)
+        {
+            if (!Alive(r)) { r.IsDone = true; continue; }
+            r.Waiting = WaitKind.NextFrame;
+            Step(r);
+        }
+    }
+
+    internal void Invoke(Behaviour owner, string method, float delay, float repeat)
+    {
+        var action = ResolveMethod(owner, method);
+        if (action is null)
+        {
+            _runtime.Log.Write($"Trying to call {owner.GetType().Name}.{method}, which does not exist.");
+            return;
+        }
+        var call = new DelayedCall
+        {
+            Owner = owner, Method = method, Action = action,
+            Due = _runtime.Clock.Ticks + Clock.FromSeconds(Math.Max(0, delay)),
+            Repeat = repeat > 0 ? Clock.FromSeconds(repeat) : 0,
+            Order = ++_order,
+        };
+        Insert(call);
+    }
+
+    private void Insert(DelayedCall call)
+    {
+        int lo = 0, hi = _calls.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) / 2;
+            var m = _calls[mid];
+            if (m.Due < call.Due || (m.Due == call.Due && m.Order < call.Order)) lo = mid + 1;
+            else hi = mid;
+        }
+        _calls.Insert(lo, call);
+    }
+
+    private static Action? ResolveMethod(Behaviour owner, string name)
+    {
+        var type = owner.GetType();
+        MethodInfo? mi;
+        lock (Methods)
+        {
+            if (!Methods.TryGetValue((type, name), out mi))
+            {
+                for (var t = type; t != null && mi == null; t = t.BaseType)
+                    mi = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                Methods[(type, name)] = mi;
+            }
+        }
+        if (mi is null) return null;
+        return mi.IsStatic ? mi.CreateDelegate<Action>() : mi.CreateDelegate<Action>(owner);
+    }
+
+    internal void CancelInvokes(Behaviour owner, string? method)
+    {
+        for (var i = _calls.Count - 1; i >= 0; i--)
+        {
+            var c = _calls[i];
+            if (c.Owner == owner && (method is null || c.Method == method))
+            {
+                c.Cancelled = true;
+                _calls.RemoveAt(i);
+            }
+        }
+    }
+
+    internal bool IsInvoking(Behaviour owner, string method)
+    {
+        foreach (var c in _calls)
+            if (c.Owner == owner && c.Method == method) return true;
+        return false;
+    }
+
+    internal void DestroyLater(GameObject target, float delay) =>
+        _destroys.Add(new DelayedDestroy { Target = target, Due = _runtime.Clock.Ticks + Clock.FromSeconds(delay) });
+}

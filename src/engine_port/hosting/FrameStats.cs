@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Playroom.EnginePort;
+
+/// <summary>Frame and memory figures of a run, written as JSON at quit (the --stats option).</summary>
+public sealed class FrameStats
+{
+    private const int Capacity = 1 << 17; // about 36 minutes at 60 Hz; older frames are overwritten
+    private readonly float[] _update = new float[Capacity];
+    private readonly float[] _draw = new float[Capacity];
+    private readonly long[] _bytes = new long[Capacity];
+    private readonly bool[] _steady = new bool[Capacity];
+    private readonly Stopwatch _watch = new();
+    private long _frameStart, _updateEnd, _allocStart;
+    private int _lastLoadCount;
+    private int _framesSinceLoad;
+    private readonly int _gc0 = GC.CollectionCount(0), _gc1 = GC.CollectionCount(1), _gc2 = GC.CollectionCount(2);
+
+    public FrameStats(string? startupScene) => StartupScene = startupScene;
+
+    /// <summary>The scene whose first frame ends start-up ("Menu", or the --scene choice).</summary>
+    public string? StartupScene { get; set; }
+    public double? StartupMs { get; private set; }
+    public long Frames { get; private set; }
+
+    public void BeginFrame()
+    {
+        if (!_watch.IsRunning) _watch.Start();
+        _frameStart = _watch.ElapsedTicks;
+        _allocStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public void UpdateDone() => _updateEnd = _watch.ElapsedTicks;
+
+    public void FrameDone(Runtime runtime)
+    {
+        var end = _watch.ElapsedTicks;
+        var i = (int)(Frames % Capacity);
+        _update[i] = (float)((_updateEnd - _frameStart) * 1000.0 / Stopwatch.Frequency);
+        _draw[i] = (float)((end - _updateEnd) * 1000.0 / Stopwatch.Frequency);
+        _bytes[i] = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
+        // Steady state: more than a second after the last scene load.
+        if (runtime.SceneLoadCount != _lastLoadCount) { _lastLoadCount = runtime.SceneLoadCount; _framesSinceLoad = 0; }
+        else _framesSinceLoad++;
+        _steady[i] = _framesSinceLoad > 60;
+        Frames++;
+    }
+
+    /// <summary>Called once the first frame of the start-up scene is on screen.</summary>
+    public void FramePresented(Runtime runtime)
+    {
+        if (StartupMs is null && runtime.ActiveSceneName == StartupScene)
+            StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    }
+
+    public void Write(string target)
+    {
+        var n = (int)Math.Min(Frames, Capacity);
+        var steadyBytes = new List<long>();
+        for (var i = 0; i < n; i++) if (_steady[i]) steadyBytes.Add(_bytes[i]);
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            if (StartupMs is double s) w.WriteNumber("startup_ms", Math.Round(s, 1)); else w.WriteNull("startup_ms");
+            w.WriteNumber("frames", Frames);
+            Summary(w, "update_ms", _update, n);
+            Summary(w, "draw_ms", _draw, n);
+            w.WriteStartObject("gc_collections");
+            w.WriteNumber("gen0", GC.CollectionCount(0) - _gc0);
+            w.WriteNumber("gen1", GC.CollectionCount(1) - _gc1);
+            w.WriteNumber("gen2", GC.CollectionCount(2) - _gc2);
+            w.WriteEndObject();
+            steadyBytes.Sort();
+            w.WriteNumber("steady_frames", steadyBytes.Count);
+            w.WriteNumber("bytes_per_frame", steadyBytes.Count == 0 ? 0 : steadyBytes[steadyBytes.Count / 2]);
+            w.WriteNumber("bytes_per_frame_mean", steadyBytes.Count == 0 ? 0 : Math.Round(steadyBytes.Average(), 1));
+            w.WriteNumber("peak_working_set_bytes", Process.GetCurrentProcess().PeakWorkingSet64);
+            w.WriteEndObject();
+        }
+        var text = System.Text.Encoding.UTF8.GetString(ms.ToArray());
+        if (target == "-") Console.WriteLine(text);
+        else File.WriteAllText(target, text + "\n");
+    }
+
+    private static void Summary(Utf8JsonWriter w, string name, float[] values, int n)
+    {
+        var sorted = new float[n];
+        Array.Copy(values, sorted, n);
+        Array.Sort(sorted);
+        w.WriteStartObject(name);
+        w.WriteNumber("median", n == 0 ? 0 : Math.Round(sorted[n / 2], 3));
+        w.WriteNumber("p99", n == 0 ? 0 : Math.Round(sorted[Math.Min(n - 1, (int)(n * 0.99))], 3));
+        w.WriteEndObject();
+    }
+}

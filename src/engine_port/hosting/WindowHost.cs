@@ -1,0 +1,192 @@
+using Vector2 = System.Numerics.Vector2;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace Playroom.EnginePort;
+
+/// <summary>The mouse, the keyboard's back key and touches, flipped to a bottom-left origin.</summary>
+internal sealed class DevicePointer(Game game) : IPointerSource
+{
+    public PointerState Read()
+    {
+        var s = new PointerState();
+        if (!game.IsActive) return s;
+        var height = game.GraphicsDevice.PresentationParameters.BackBufferHeight;
+        var mouse = Mouse.GetState();
+        s.MouseDown = mouse.LeftButton == ButtonState.Pressed;
+        s.MousePosition = new Vector2(mouse.X, height - mouse.Y);
+        s.BackDown = Keyboard.GetState().IsKeyDown(Keys.Escape);
+        var touches = TouchPanel.GetState();
+        s.TouchCount = Math.Min(touches.Count, 2);
+        if (touches.Count > 0) { s.Touch0 = new Vector2(touches[0].Position.X, height - touches[0].Position.Y); s.TouchId0 = touches[0].Id; }
+        if (touches.Count > 1) { s.Touch1 = new Vector2(touches[1].Position.X, height - touches[1].Position.Y); s.TouchId1 = touches[1].Id; }
+        return s;
+    }
+}
+
+/// <summary>
+/// The window: feeds the runtime the clock, the pointer and a renderer, nothing more.
+/// One tick of the framework is one frame of the runtime; drawing happens inside the frame.
+/// </summary>
+public sealed class WindowHost : Game
+{
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly Runtime _runtime;
+    private readonly HostOptions _options;
+    private readonly FrameStats? _stats;
+    private MonoGameRenderer? _renderer;
+    private bool _f11Was;
+    private bool _started;
+    private int _windowedW, _windowedH;
+
+    public WindowHost(Runtime runtime, HostOptions options, FrameStats? stats)
+    {
+        _runtime = runtime;
+        _options = options;
+        _stats = stats;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            IsFullScreen = options.FullScreen,
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
+        };
+        _windowedW = options.Width;
+        _windowedH = options.Height;
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Playroom";
+        Window.ClientSizeChanged += (_, _) => SyncScreenSize();
+    }
+
+    /// <summary>Overlays drawn over everything (test ads), set before the window opens.</summary>
+    public List<IOverlay> Overlays { get; } = new();
+
+    public static int Run(Runtime runtime, HostOptions options, FrameStats? stats, IEnumerable<IOverlay>? overlays = null)
+    {
+        using var host = new WindowHost(runtime, options, stats);
+        if (overlays != null) host.Overlays.AddRange(overlays);
+        host.Run();
+        return 0;
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _renderer = new MonoGameRenderer(GraphicsDevice);
+        _renderer.Overlays.AddRange(Overlays);
+        if (MonoGameAudioBackend.TryCreate(_runtime.Log) is { } audio) _runtime.Audio.Backend = audio;
+        _runtime.Input.Source = new DevicePointer(this);
+        SyncScreenSize();
+    }
+
+    private void SyncScreenSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = Window.ClientBounds.Width > 0 ? Window.ClientBounds.Width : pp.BackBufferWidth;
+        int h = Window.ClientBounds.Height > 0 ? Window.ClientBounds.Height : pp.BackBufferHeight;
+        if (!_graphics.IsFullScreen && (w != pp.BackBufferWidth || h != pp.BackBufferHeight))
+        {
+            _graphics.PreferredBackBufferWidth = w;
+            _graphics.PreferredBackBufferHeight = h;
+            _graphics.ApplyChanges();
+        }
+        _runtime.Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        _runtime.Screen.FullScreen = _graphics.IsFullScreen;
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!_graphics.IsFullScreen)
+        {
+            _windowedW = _runtime.Screen.Width;
+            _windowedH = _runtime.Screen.Height;
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+            _graphics.IsFullScreen = true;
+        }
+        else
+        {
+            _graphics.PreferredBackBufferWidth = _windowedW;
+            _graphics.PreferredBackBufferHeight = _windowedH;
+            _graphics.IsFullScreen = false;
+        }
+        _graphics.ApplyChanges();
+        SyncScreenSize();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var f11 = IsActive && Keyboard.GetState().IsKeyDown(Keys.F11);
+        if ((f11 && !_f11Was) || _runtime.Screen.FullScreenToggleRequested)
+        {
+            _runtime.Screen.FullScreenToggleRequested = false;
+            ToggleFullScreen();
+        }
+        _f11Was = f11;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (!_started)
+        {
+            _started = true;
+            _runtime.LoadSceneNow(0);
+        }
+        // Real time, but a stall (a dragged window, a debugger) counts as at most a third of a second.
+        var seconds = Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 1.0 / 3.0);
+        var ticks = _runtime.Clock.FrameCount == 0 ? 0 : Clock.FromSeconds(seconds);
+        _stats?.BeginFrame();
+        _runtime.Update(ticks);
+        _stats?.UpdateDone();
+        _runtime.Draw(_renderer);
+        bool quitting = _runtime.QuitRequested || (_options.Seconds is double s && _runtime.Clock.Time >= s);
+        if (quitting && _options.Screenshot != null) SaveScreenshot(_options.Screenshot);
+        _runtime.EndFrame();
+        _stats?.FrameDone(_runtime);
+        base.Draw(gameTime);
+        if (quitting) Exit();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        _stats?.FramePresented(_runtime);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            var data = new XColor[pp.BackBufferWidth * pp.BackBufferHeight];
+            GraphicsDevice.GetBackBufferData(data);
+            var bytes = new byte[data.Length * 4];
+            for (var i = 0; i < data.Length; i++)
+            {
+                bytes[i * 4] = data[i].R;
+                bytes[i * 4 + 1] = data[i].G;
+                bytes[i * 4 + 2] = data[i].B;
+                bytes[i * 4 + 3] = 255;
+            }
+            PngWriter.Write(path, pp.BackBufferWidth, pp.BackBufferHeight, bytes);
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Write($"Could not save the screenshot {path}: {e.Message}");
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (_options.Stats != null) _stats?.Write(_options.Stats);
+        base.OnExiting(sender, args);
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace Playroom.EnginePort;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase);
+
+/// <summary>The raw state of the pointing devices, read once per frame. Positions in pixels, origin bottom left.</summary>
+public struct PointerState
+{
+    public bool MouseDown;
+    public Vector2 MousePosition;
+    /// <summary>Fingers on the screen, first finger first.</summary>
+    /// <summary>The back key (Escape on a keyboard).</summary>
+    public bool BackDown;
+    public int TouchCount;
+    public Vector2 Touch0, Touch1;
+    public int TouchId0, TouchId1;
+}
+
+public interface IPointerSource
+{
+    PointerState Read();
+}
+
+/// <summary>A pointer driven by code: tests and scripted play.</summary>
+public sealed class ScriptedPointer : IPointerSource
+{
+    private PointerState _state;
+
+    public PointerState Read() => _state;
+
+    public void MoveTo(float x, float y)
+    {
+        _state.MousePosition = new Vector2(x, y);
+        if (_state.TouchCount > 0) _state.Touch0 = _state.MousePosition;
+    }
+
+    public void Press(float x, float y)
+    {
+        MoveTo(x, y);
+        _state.MouseDown = true;
+    }
+
+    public void Release() => _state.MouseDown = false;
+
+    public void Back(bool down) => _state.BackDown = down;
+
+    public void TouchDown(float x, float y, int id = 0)
+    {
+        _state.TouchCount = 1;
+        _state.TouchId0 = id;
+        _state.Touch0 = new Vector2(x, y);
+    }
+
+    public void TouchMove(float x, float y) => _state.Touch0 = new Vector2(x, y);
+    public void TouchUp() => _state.TouchCount = 0;
+}
+
+/// <summary>
+/// The pointer for this frame: the mouse, or on a touch platform the first touch.
+/// Also routes presses to colliders: press began to the topmost collider under the pointer,
+/// press ended to the object the press began on.
+/// </summary>
+public sealed class Input
+{
+    private readonly Runtime _runtime;
+    private PointerState _now, _before;
+    private readonly Touch[] _touches = new Touch[2];
+    private int _touchCount;
+    private GameObject? _pressed;
+
+    internal Input(Runtime runtime) => _runtime = runtime;
+
+    public IPointerSource? Source { get; set; }
+
+    public bool PointerWentDown { get; private set; }
+    public bool PointerIsDown { get; private set; }
+    public bool PointerWentUp { get; private set; }
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool MouseWentDown => _now.MouseDown && !_before.MouseDown;
+    public bool MouseIsDown => _now.MouseDown;
+    public bool MouseWentUp => !_now.MouseDown && _before.MouseDown;
+    public Vector3 MousePosition => new(_now.MousePosition, 0);
+
+    /// <summary>The back key (Escape, or a phone's back button) was pressed this frame.</summary>
+    public bool BackWentDown => _now.BackDown && !_before.BackDown;
+
+    public int TouchCount => _touchCount;
+    public Touch GetTouch(int index) =>
+        index >= 0 && index < _touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>The object a press began on and that has not yet heard its end.</summary>
+    public GameObject? PressedObject => _pressed;
+
+    internal void BeginFrame()
+    {
+        _before = _now;
+        _now = Source?.Read() ?? default;
+
+        _touchCount = Math.Min(_now.TouchCount, 2);
+        if (_touchCount > 0) _touches[0] = new Touch(_now.TouchId0, _now.Touch0, PhaseOf(0));
+        if (_touchCount > 1) _touches[1] = new Touch(_now.TouchId1, _now.Touch1, PhaseOf(1));
+
+        if (_runtime.IsTouchPlatform)
+        {
+            bool was = _before.TouchCount > 0, isDown = _now.TouchCount > 0;
+            PointerWentDown = isDown && !was;
+            PointerWentUp = !isDown && was;
+            PointerIsDown = isDown;
+            if (isDown) PointerPosition = _now.Touch0;
+        }
+        else
+        {
+            PointerWentDown = MouseWentDown;
+            PointerWentUp = MouseWentUp;
+            PointerIsDown = _now.MouseDown;
+            PointerPosition = _now.MousePosition;
+        }
+    }
+
+    private TouchPhase PhaseOf(int i)
+    {
+        bool existed = _before.TouchCount > i;
+        if (!existed) return TouchPhase.Began;
+        var prev = i == 0 ? _before.Touch0 : _before.Touch1;
+        var cur = i == 0 ? _now.Touch0 : _now.Touch1;
+        return prev == cur ? TouchPhase.Stationary : TouchPhase.Moved;
+    }
+
+    internal void RoutePresses()
+    {
+        if (_pressed != null && _pressed.IsDestroyed) _pressed = null;
+        if (PointerWentDown)
+        {
+            var camera = _runtime.MainCamera;
+            if (camera != null)
+            {
+                var world = camera.ScreenToWorldPoint(new Vector3(PointerPosition, 0));
+                var hit = _runtime.Physics.OverlapPoint(new Vector2(world.X, world.Y), forPress: true);
+                if (hit != null)
+                {
+                    _pressed = hit.GameObject;
+                    _runtime.Objects.CallOnObject(_pressed, Hook.PressBegan);
+                }
+            }
+        }
+        if (PointerWentUp && _pressed != null)
+        {
+            var target = _pressed;
+            _pressed = null;
+            if (!target.IsDestroyed) _runtime.Objects.CallOnObject(target, Hook.PressEnded);
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Playroom.EnginePort;
+
+/// <summary>Friction and bounciness shared by the colliders that use it.</summary>
+public sealed class PhysicsMaterial
+{
+    public float Friction { get; set; } = 0.4f;
+    public float Bounciness { get; set; }
+}
+
+/// <summary>A shape for presses and contacts. Without a rigid body its object is static.</summary>
+public abstract class Collider : Component
+{
+    internal List<Fixture> Fixtures = new();
+    internal Vector3 BuiltScale;
+
+    public Vector2 Offset { get; set; }
+    public PhysicsMaterial? Material { get; set; }
+
+    internal override void Engage() => Runtime.Physics.AddCollider(this);
+    internal override void Disengage() => Runtime.Physics.RemoveCollider(this);
+
+    protected internal override void OnCopied()
+    {
+        // The copy gets fixtures of its own when it engages.
+        Fixtures = new List<Fixture>();
+    }
+
+    /// <summary>Fits the shape to the object's sprite the first time it is needed.</summary>
+    internal virtual void FitToSprite(Sprite sprite) { }
+
+    internal abstract void Build(Body body, Vector2 scale, float density);
+
+    internal void ApplyMaterial(Fixture f)
+    {
+        f.Tag = this;
+        f.Friction = Material?.Friction ?? 0.4f;
+        f.Restitution = Material?.Bounciness ?? 0f;
+    }
+
+    /// <summary>Is this world point inside the shape?</summary>
+    public bool OverlapPoint(Vector2 world)
+    {
+        var p = new AVec(world.X, world.Y);
+        foreach (var f in Fixtures)
+            if (f.TestPoint(ref p)) return true;
+        return false;
+    }
+
+    protected static AVec A(Vector2 v) => new(v.X, v.Y);
+}
+
+public sealed class BoxCollider : Collider
+{
+    private bool _sized;
+    private Vector2 _size;
+
+    public Vector2 Size { get => _size; set { _size = value; _sized = true; } }
+
+    internal override void FitToSprite(Sprite sprite)
+    {
+        if (_sized) return;
+        _size = sprite.Size;
+        Offset = sprite.LocalBounds.Center;
+        _sized = true;
+    }
+
+    internal override void Build(Body body, Vector2 scale, float density)
+    {
+        var size = _sized ? _size : Vector2.One;
+        float w = MathF.Abs(size.X * scale.X), h = MathF.Abs(size.Y * scale.Y);
+        if (w < 1e-4f || h < 1e-4f) return;
+        var f = body.CreateRectangle(w, h, density, A(Offset * scale));
+        ApplyMaterial(f);
+        Fixtures.Add(f);
+    }
+}
+
+public sealed class CircleCollider : Collider
+{
+    private bool _sized;
+    private float _radius = 0.5f;
+
+    public float Radius { get => _radius; set { _radius = value; _sized = true; } }
+
+    internal override void FitToSprite(Sprite sprite)
+    {
+        if (_sized) return;
+        _radius = MathF.Max(sprite.Size.X, sprite.Size.Y) / 2f;
+        Offset = sprite.LocalBounds.Center;
+        _sized = true;
+    }
+
+    internal override void Build(Body body, Vector2 scale, float density)
+    {
+        var r = _radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        if (r < 1e-4f) return;
+        var f = body.CreateCircle(r, density, A(Offset * scale));
+        ApplyMaterial(f);
+        Fixtures.Add(f);
+    }
+}

@@ -1,0 +1,63 @@
+namespace Playroom.EnginePort;
+
+/// <summary>
+/// The sprite renderers of a frame in drawing order: sorting order ascending, then farther from the
+/// camera first (larger z), then hierarchy order. Reuses its arrays, so a steady frame allocates nothing.
+/// </summary>
+public sealed class DrawList
+{
+    public struct Entry
+    {
+        public SpriteRenderer Renderer;
+        public int Order;
+        public float Z;
+        public int Hierarchy;
+    }
+
+    private sealed class Comparer : IComparer<Entry>
+    {
+        public int Compare(Entry a, Entry b)
+        {
+            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+            if (a.Z != b.Z) return b.Z.CompareTo(a.Z);
+            return a.Hierarchy.CompareTo(b.Hierarchy);
+        }
+    }
+
+    private static readonly Comparer Order = new();
+    private Entry[] _entries = new Entry[256];
+    private int _hierarchy;
+
+    public int Count { get; private set; }
+    public ref Entry this[int i] => ref _entries[i];
+
+    public void Collect(Runtime runtime)
+    {
+        Count = 0;
+        _hierarchy = 0;
+        var roots = runtime.Objects.Roots;
+        for (var i = 0; i < roots.Count; i++) Visit(roots[i]);
+        Array.Sort(_entries, 0, Count, Order);
+    }
+
+    private void Visit(GameObject go)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        go.HierarchyIndex = _hierarchy++;
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is SpriteRenderer { Engaged: true, Sprite: not null } r && r.Color.A > 0)
+            {
+                if (Count == _entries.Length) Array.Resize(ref _entries, Count * 2);
+                ref var e = ref _entries[Count++];
+                e.Renderer = r;
+                e.Order = r.SortingOrder;
+                e.Z = go.Transform.Position.Z;
+                e.Hierarchy = go.HierarchyIndex;
+            }
+        }
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) Visit(children[i].GameObject);
+    }
+}

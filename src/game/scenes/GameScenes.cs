@@ -1,0 +1,32 @@
+using Playroom.EnginePort;
+
+namespace Playroom;
+
+/// <summary>The game's scene list, in order, and what each scene holds.</summary>
+public static class GameScenes
+{
+    /// <summary>Start-up ends when this scene opens.</summary>
+    public const string AfterStartup = "Menu";
+
+    public static SceneList List => new SceneList()
+        .Add("Start", StartupScenes.Start)
+        .Add("InitializingScene", StartupScenes.Initializing)
+        .Add("Menu", PlaceholderScenes.Build)
+        .Add("ShadowGame", PlaceholderScenes.Build)
+        .Add("BlockGame", PlaceholderScenes.Build)
+        .Add("Puzzle", PlaceholderScenes.Build)
+        .Add("SimplePuzzle", PlaceholderScenes.Build)
+        .Add("TapGame", PlaceholderScenes.Build)
+        .Add("HideAndSeek", PlaceholderScenes.Build);
+
+    /// <summary>Wires the runtime to the game: templates by path and settings.</summary>
+    public static void Configure(Runtime runtime, Settings settings)
+    {
+        GameSettings.Current = settings;
+    }
+}
+
+public static class GameSettings
+{
+    public static Settings Current { get; set; } = new();
+}
