@@ -1,0 +1,117 @@
+#!/usr/bin/env python3
+"""Makes the game's sound effects with sox's synthesiser: content/sfx/*.wav, mono 16-bit 22.05 kHz,
+peaks at -3 dBFS (the click and the pops a little softer)."""
+import random
+import subprocess
+import tempfile
+from pathlib import Path
+
+OUT = Path(__file__).resolve().parent.parent.parent / "content" / "sfx"
+FMT = ["-r", "22050", "-c", "1", "-b", "16"]
+
+
+def sox(*args):
+    subprocess.run(["sox", *map(str, args)], check=True, capture_output=True)
+
+
+def tone(tmp, name, *effects):
+    """A synthesised piece: sox -n <file> synth ... and more effects."""
+    path = Path(tmp) / f"{name}.wav"
+    sox("-n", *FMT, path, *effects)
+    return path
+
+
+def mix(out, parts, peak=-3.0):
+    """Mixes (path, delay seconds, volume) parts into one clip, normalised to the peak."""
+    with tempfile.TemporaryDirectory() as tmp:
+        placed = []
+        for i, (p, delay, vol) in enumerate(parts):
+            q = Path(tmp) / f"p{i}.wav"
+            sox("-v", vol, p, *FMT, q, "pad", delay, 0)
+            placed.append(q)
+        mixed = Path(tmp) / "mix.wav"
+        if len(placed) == 1:
+            sox(placed[0], mixed)
+        else:
+            sox("-m", *placed, *FMT, mixed)
+        sox(mixed, *FMT, OUT / out, "highpass", 40, "norm", peak, "fade", "t", 0, "-0", 0.01)
+
+
+def bell(tmp, name, freq, length, vol=1.0):
+    return (tone(tmp, name, "synth", length, "sine", freq, "sine", freq * 2.76, "sine", freq * 5.4,
+                 "remix", "1v0.7,2v0.2,3v0.1", "fade", "l", 0.003, length, length * 0.97), 0, vol)
+
+
+def main():
+    OUT.mkdir(parents=True, exist_ok=True)
+    random.seed(7)
+    with tempfile.TemporaryDirectory() as t:
+        # Shadow appears: a soft low swell of filtered noise with a hum under it.
+        mix("shadow_appear.wav", [
+            (tone(t, "sa1", "synth", 0.45, "brownnoise", "lowpass", 900, "fade", "h", 0.2, 0.45, 0.22), 0, 0.8),
+            (tone(t, "sa2", "synth", 0.45, "sine", "180-120", "fade", "h", 0.15, 0.45, 0.25), 0, 0.5)], peak=-6)
+        # Picture appears: a rising bubbly "bloop".
+        mix("picture_appear.wav", [
+            (tone(t, "pa1", "synth", 0.22, "sine", "300-900", "fade", "q", 0.01, 0.22, 0.12), 0, 1),
+            (tone(t, "pa2", "synth", 0.15, "sine", "600-1400", "fade", "q", 0.005, 0.15, 0.1), 0.08, 0.4)], peak=-5)
+        # Snap into place: a click and a bright two-note ding.
+        f1, f2 = 1318.5, 1760.0
+        mix("snap.wav", [
+            (tone(t, "sn0", "synth", 0.02, "whitenoise", "highpass", 2000, "fade", "q", 0.001, 0.02, 0.015), 0, 0.6),
+            (bell(t, "sn1", f1, 0.35)[0], 0.01, 0.8), (bell(t, "sn2", f2, 0.5)[0], 0.08, 0.7)])
+        # Sparkle: a shower of small high bells.
+        notes = [2093, 2349, 2637, 3136, 3520, 4186]
+        mix("sparkle.wav", [(bell(t, f"sp{i}", random.choice(notes), 0.3)[0], i * 0.06 + random.random() * 0.02,
+                             0.5 + random.random() * 0.4) for i in range(10)], peak=-5)
+        # Puzzle landing: a soft thud.
+        mix("puzzle_land.wav", [
+            (tone(t, "pl1", "synth", 0.3, "sine", "110-50", "fade", "q", 0.002, 0.3, 0.27), 0, 1),
+            (tone(t, "pl2", "synth", 0.08, "brownnoise", "lowpass", 600, "fade", "q", 0.001, 0.08, 0.07), 0, 0.7)])
+        # Puzzle piece snap: a wooden knock.
+        mix("piece_snap.wav", [
+            (tone(t, "ps1", "synth", 0.09, "sine", 720, "sine", 1180, "remix", "1v0.6,2v0.4", "fade", "q", 0.001, 0.09, 0.085), 0, 1),
+            (tone(t, "ps2", "synth", 0.015, "whitenoise", "bandpass", 2500, 1500, "fade", "q", 0.001, 0.015, 0.012), 0, 0.6)], peak=-4)
+        # Balloon pops: short bursts of noise, each a different colour.
+        for i, (lp, hp, ln) in enumerate([(6000, 300, 0.09), (4000, 200, 0.12), (8000, 500, 0.07)], 1):
+            mix(f"balloon_pop_{i}.wav", [
+                (tone(t, f"bp{i}", "synth", ln, "whitenoise", "lowpass", lp, "highpass", hp,
+                      "fade", "q", 0.001, ln, ln * 0.9), 0, 1),
+                (tone(t, f"bq{i}", "synth", 0.05, "sine", f"{300 + 80 * i}-80", "fade", "q", 0.001, 0.05, 0.045), 0, 0.6)],
+                peak=-3)
+        # Fruit splashes: a wet splat, a falling bloop in filtered noise.
+        for i, (f0, bp) in enumerate([(700, 1200), (520, 900), (900, 1600)], 1):
+            mix(f"splash_{i}.wav", [
+                (tone(t, f"fs{i}", "synth", 0.35, "pinknoise", "bandpass", bp, 800, "tremolo", 28, 60,
+                      "fade", "q", 0.003, 0.35, 0.3), 0, 1),
+                (tone(t, f"ft{i}", "synth", 0.18, "sine", f"{f0}-{f0 // 4}", "fade", "q", 0.002, 0.18, 0.15), 0, 0.7),
+                (tone(t, f"fu{i}", "synth", 0.12, "sine", f"{f0 * 1.5:.0f}-{f0 // 3}", "fade", "q", 0.002, 0.12, 0.1), 0.1, 0.35)])
+        # Rocket launch: a rising roar.
+        mix("rocket_launch.wav", [
+            (tone(t, "rl1", "synth", 1.4, "brownnoise", "highpass", 100, "fade", "q", 0.15, 1.4, 0.7), 0, 1),
+            (tone(t, "rl2", "synth", 1.4, "pinknoise", "bandpass", 1800, 1500, "fade", "h", 0.6, 1.4, 0.6), 0, 0.35),
+            (tone(t, "rl3", "synth", 1.2, "sine", "200-900", "fade", "q", 0.1, 1.2, 0.5), 0, 0.25)])
+        # Egg crack: a few sharp crackles.
+        mix("egg_crack.wav", [(tone(t, f"ec{i}", "synth", 0.02 + 0.01 * (i % 2), "whitenoise", "bandpass",
+                                    2200 + 500 * i, 1200, "fade", "q", 0.001, 0.03, 0.02), d, v)
+                              for i, (d, v) in enumerate([(0, 1), (0.05, 0.7), (0.09, 0.9), (0.16, 0.6), (0.2, 0.4)])])
+        # Bubble pop: a small quick blip upwards.
+        mix("bubble_pop.wav", [
+            (tone(t, "bb1", "synth", 0.07, "sine", "500-1800", "fade", "q", 0.002, 0.07, 0.05), 0, 1),
+            (tone(t, "bb2", "synth", 0.01, "whitenoise", "highpass", 3000, "fade", "q", 0.001, 0.01, 0.008), 0.05, 0.4)], peak=-4)
+        # Button click.
+        mix("click.wav", [
+            (tone(t, "ck1", "synth", 0.04, "sine", 1500, "fade", "q", 0.001, 0.04, 0.035), 0, 1),
+            (tone(t, "ck2", "synth", 0.01, "whitenoise", "highpass", 2500, "fade", "q", 0.001, 0.01, 0.008), 0, 0.5)], peak=-6)
+        # Celebration jingle: a happy rising arpeggio that lands on a bright chord.
+        arp = [523.25, 659.25, 783.99, 1046.5, 783.99, 1046.5]
+        parts = [(bell(t, f"cj{i}", f, 0.5)[0], i * 0.12, 0.8) for i, f in enumerate(arp)]
+        parts += [(bell(t, f"ch{i}", f, 1.3)[0], 0.78, 0.55) for i, f in enumerate([523.25, 659.25, 783.99, 1046.5, 1318.5])]
+        parts += [(bell(t, f"cs{i}", random.choice(notes), 0.3)[0], 0.8 + i * 0.07, 0.3) for i in range(8)]
+        mix("celebrate.wav", parts, peak=-2)
+
+
+if __name__ == "__main__":
+    main()
+    for p in sorted(OUT.glob("*.wav")):
+        d = subprocess.run(["soxi", "-D", str(p)], capture_output=True, text=True).stdout.strip()
+        print(f"{p.name}: {float(d):.2f} s")
