@@ -19,7 +19,11 @@ public sealed class Clock
     /// <summary>Length of the current frame in seconds.</summary>
     public float DeltaTime => (float)(DeltaTicks / (double)TicksPerSecond);
 
-    public static long FromSeconds(double seconds) => (long)Math.Round(seconds * TicksPerSecond);
+    /// <summary>
+    /// Seconds to ticks, rounded to 1/705,600 s so that a float like 0.3f (really 0.30000001)
+    /// still means exactly 18 frames at 60 Hz.
+    /// </summary>
+    public static long FromSeconds(double seconds) => (long)Math.Round(seconds * (TicksPerSecond / 1000)) * 1000;
 
     internal void BeginFrame(long deltaTicks)
     {

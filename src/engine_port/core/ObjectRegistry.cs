@@ -314,12 +314,9 @@ public sealed class ObjectRegistry
     /// <summary>Destroys everything that belongs to the given scene.</summary>
     internal void DestroyScene(Scene scene)
     {
-        for (var i = _roots.Count - 1; i >= 0; i--)
-        {
-            if (i >= _roots.Count) continue;
-            var go = _roots[i];
+        // In creation order, so hooks hear the same order the objects were made in.
+        foreach (var go in _roots.ToArray())
             if (go.Scene == scene && !go.IsPersistent) DestroyNow(go);
-        }
         _pendingDestroy.RemoveAll(g => g.IsDestroyed);
     }
 }

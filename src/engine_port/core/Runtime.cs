@@ -311,7 +311,7 @@ public sealed class Runtime
         Objects.RunStarts();                         // 4
         Objects.RunUpdates();                        // 5
         Scheduler.RunDue();                          // 6
-        Tweens.Advance(Clock.DeltaTime);             // 7
+        Tweens.Advance(Clock.DeltaTicks);             // 7
     }
 
     /// <summary>Step 8.</summary>

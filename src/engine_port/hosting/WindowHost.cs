@@ -41,6 +41,11 @@ public sealed class WindowHost : Game
     private bool _f11Was;
     private bool _started;
     private int _windowedW, _windowedH;
+    private readonly System.Diagnostics.Stopwatch _frameClock = new();
+    private long _lastFrame;
+
+    /// <summary>Frames a second when the display does not pace us (no vertical sync, as under a virtual display).</summary>
+    public int FrameRateCap { get; set; } = 60;
 
     public WindowHost(Runtime runtime, HostOptions options, FrameStats? stats)
     {
@@ -140,19 +145,37 @@ public sealed class WindowHost : Game
             _started = true;
             _runtime.LoadSceneNow(0);
         }
-        // Real time, but a stall (a dragged window, a debugger) counts as at most a third of a second.
-        var seconds = Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 1.0 / 3.0);
-        var ticks = _runtime.Clock.FrameCount == 0 ? 0 : Clock.FromSeconds(seconds);
+        var ticks = _runtime.Clock.FrameCount == 0 ? 0 : Clock.FromSeconds(PaceFrame());
         _stats?.BeginFrame();
         _runtime.Update(ticks);
         _stats?.UpdateDone();
         _runtime.Draw(_renderer);
         bool quitting = _runtime.QuitRequested || (_options.Seconds is double s && _runtime.Clock.Time >= s);
-        if (quitting && _options.Screenshot != null) SaveScreenshot(_options.Screenshot);
         _runtime.EndFrame();
         _stats?.FrameDone(_runtime);
+        // After the frame's figures: the read-back is a one-off cost of quitting, not of a frame.
+        if (quitting && _options.Screenshot != null) SaveScreenshot(_options.Screenshot);
         base.Draw(gameTime);
         if (quitting) Exit();
+    }
+
+    /// <summary>Waits out the rest of the frame's time slot; answers the real seconds since the last frame.</summary>
+    private double PaceFrame()
+    {
+        if (!_frameClock.IsRunning) { _frameClock.Start(); _lastFrame = 0; return 0; }
+        var slot = System.Diagnostics.Stopwatch.Frequency / Math.Max(1, FrameRateCap);
+        var target = _lastFrame + slot;
+        long now;
+        while ((now = _frameClock.ElapsedTicks) < target)
+        {
+            if (target - now > System.Diagnostics.Stopwatch.Frequency / 500) Thread.Sleep(1);
+            else Thread.SpinWait(64);
+        }
+        var seconds = (now - _lastFrame) / (double)System.Diagnostics.Stopwatch.Frequency;
+        // Keep the slots on a steady grid, but do not try to catch up after a long stall.
+        _lastFrame = now - target > slot ? now : target;
+        // A stall (a dragged window, a debugger) counts as at most a third of a second of game time.
+        return Math.Min(seconds, 1.0 / 3.0);
     }
 
     protected override void EndDraw()

@@ -57,7 +57,7 @@ public sealed class Tween
     internal TweenKind Kind;
     internal Vector3 From, To;
     internal bool HasFrom;
-    internal float Duration, Delay, Elapsed;
+    internal long Duration, Delay, Elapsed;
     internal Ease Ease;
     internal bool Local;
     public bool IsDone { get; internal set; }
@@ -154,7 +154,7 @@ public sealed class TweenRunner
         var tween = new Tween
         {
             Target = go, Kind = kind, To = to, From = from ?? default, HasFrom = from.HasValue,
-            Duration = Math.Max(0, time), Delay = Math.Max(0, delay), Ease = ease, Local = local,
+            Duration = Clock.FromSeconds(Math.Max(0, time)), Delay = Clock.FromSeconds(Math.Max(0, delay)), Ease = ease, Local = local,
         };
         _tweens.Add(tween);
         return tween;
@@ -168,7 +168,7 @@ public sealed class TweenRunner
 
     public void Stop(GameObject go) => CancelAll(go);
 
-    internal void Advance(float dt)
+    internal void Advance(long dt)
     {
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)
@@ -190,7 +190,7 @@ public sealed class TweenRunner
                     t.To = new Vector3(0, 0, t.From.Z + diff);
                 }
             }
-            var f = t.Duration <= 0 ? 1f : MathUtil.Clamp01((t.Elapsed - t.Delay) / t.Duration);
+            var f = t.Duration <= 0 ? 1f : MathUtil.Clamp01((float)((t.Elapsed - t.Delay) / (double)t.Duration));
             if (f >= 1f)
             {
                 Apply(t, t.To);

@@ -1,0 +1,73 @@
+namespace Playroom.Tests.Engine;
+
+public class TweenTests
+{
+    [Theory]
+    [InlineData(Ease.EaseOutExpo, 0.0, 0.0)]
+    [InlineData(Ease.EaseOutExpo, 0.1, 0.5)]
+    [InlineData(Ease.EaseOutExpo, 0.5, 0.96875)]
+    [InlineData(Ease.Spring, 0.0, 0.0)]
+    [InlineData(Ease.Spring, 0.5, 1.051016)]   // overshoots
+    [InlineData(Ease.Spring, 0.25, 0.663337)]
+    [InlineData(Ease.Spring, 0.75, 0.986343)]
+    [InlineData(Ease.Spring, 1.0, 1.0)]
+    public void Easing_curves(Ease ease, double t, double v) =>
+        Assert.Equal(v, Easing.Evaluate(ease, (float)t), 4);
+
+    [Theory]
+    [InlineData(Ease.EaseOutExpo)]
+    [InlineData(Ease.Spring)]
+    public void A_move_ends_exactly_at_its_target_after_its_time(Ease ease)
+    {
+        using var w = new TestWorld();
+        var go = w.Runtime.CreateObject("p");
+        var target = new Vector3(3.3f, -1.7f, 0.25f);
+        w.Runtime.Tweens.MoveTo(go, target, 0.5f, ease: ease);
+        w.Frames(29);
+        Assert.NotEqual(target, go.Transform.Position);
+        w.Frame();
+        Assert.Equal(target, go.Transform.Position);
+        Assert.Equal(0, w.Runtime.Tweens.Count);
+    }
+
+    [Fact]
+    public void Move_from_jumps_at_once_and_returns_kinds_run_side_by_side_and_same_kind_replaces()
+    {
+        using var w = new TestWorld();
+        var go = w.Runtime.CreateObject("p");
+        go.Transform.Position = new Vector3(1, 1, 0);
+        w.Runtime.Tweens.MoveFrom(go, Tween_Hash("position", new Vector3(9, 9, 0), "time", 0.5f, "easetype", "spring"));
+        Assert.Equal(new Vector3(9, 9, 0), go.Transform.Position);
+        w.Runtime.Tweens.ScaleFrom(go, Vector3.Zero, 0.2f);
+        Assert.Equal(Vector3.Zero, go.Transform.LocalScale);
+        w.Runtime.Tweens.RotateTo(go, 350, 0.5f); // the short way: through 0, not up through 180
+        w.Frames(3);
+        Assert.True(go.Transform.Rotation < 0);
+        w.Frames(30);
+        Assert.Equal(new Vector3(1, 1, 0), go.Transform.Position);
+        Assert.Equal(Vector3.One, go.Transform.LocalScale);
+        Assert.Equal(-10, go.Transform.Rotation, 4);
+
+        w.Runtime.Tweens.MoveTo(go, new Vector3(5, 0, 0), 1f);
+        w.Frames(5);
+        w.Runtime.Tweens.MoveTo(go, new Vector3(-5, 0, 0), 0.5f);
+        w.Frames(31);
+        Assert.Equal(new Vector3(-5, 0, 0), go.Transform.Position);
+    }
+
+    [Fact]
+    public void A_tween_with_a_delay_starts_from_where_the_object_is_when_the_delay_ends()
+    {
+        using var w = new TestWorld();
+        var go = w.Runtime.CreateObject("p");
+        w.Runtime.Tweens.MoveTo(go, new Vector3(2, 0, 0), 0.5f, delay: 0.5f);
+        w.Frames(10);
+        go.Transform.Position = new Vector3(-2, 0, 0);
+        w.Frames(19);
+        Assert.Equal(-2, go.Transform.Position.X, 3);
+        w.Frames(31);
+        Assert.Equal(new Vector3(2, 0, 0), go.Transform.Position);
+    }
+
+    private static System.Collections.Hashtable Tween_Hash(params object[] a) => TweenRunner.Hash(a);
+}
