@@ -1,0 +1,82 @@
+namespace Playroom.Tests.Engine;
+
+public class AssetAndAudioTests
+{
+    [Fact]
+    public void Pictures_load_by_path_lazily_premultiplied_and_cached()
+    {
+        var root = Fixtures.ContentFolder("blocks/fire truck_S.png");
+        using var w = new TestWorld(contentRoot: root);
+        var sprite = w.Runtime.Assets.LoadSprite("blocks/fire truck_S")!;
+        Assert.Equal("fire truck_S", sprite.Name);
+        Assert.Equal(new Vector2(0.08f, 0.04f), sprite.Size);
+        Assert.False(sprite.Texture.IsDecoded); // only the header was read
+        Assert.Same(sprite, w.Runtime.Assets.LoadSprite("blocks/fire truck_S"));
+        var px = sprite.Texture.Pixels;
+        Assert.Equal([128, 0, 0, 128], px[..4]); // red at half alpha, premultiplied
+    }
+
+    [Theory]
+    [InlineData("blocks/nothing", "Picture not found: blocks/nothing")]
+    [InlineData("../outside", "Picture not found: ../outside")]
+    [InlineData("broken", "Picture 'broken' could not be read")]
+    public void A_missing_or_unreadable_picture_is_null_with_one_log_line(string path, string line)
+    {
+        var root = Fixtures.ContentFolder("broken.png.txt");
+        File.Move(Path.Combine(root, "broken.png.txt"), Path.Combine(root, "broken.png"));
+        using var w = new TestWorld(contentRoot: root);
+        Assert.Null(w.Runtime.Assets.LoadSprite(path));
+        Assert.Null(w.Runtime.Assets.LoadSprite(path));
+        Assert.Single(w.Log.Lines, l => l.StartsWith(line));
+    }
+
+    [Fact]
+    public void Clips_load_by_path_and_a_missing_one_is_null()
+    {
+        var root = Fixtures.ContentFolder("appreciate/appreciate_7.wav");
+        using var w = new TestWorld(contentRoot: root);
+        var clip = w.Runtime.Assets.LoadClip("appreciate/appreciate_7")!;
+        Assert.Equal(1.0, clip.Length, 3);
+        Assert.False(clip.IsDecoded);
+        Assert.Equal(22050, clip.Samples.Length);
+        Assert.Null(w.Runtime.Assets.LoadClip("appreciate/appreciate_99"));
+        Assert.Contains("Clip not found: appreciate/appreciate_99", w.Log.Lines);
+    }
+
+    [Fact]
+    public void Is_playing_ends_when_the_clip_would_on_the_silent_backend_and_one_shots_overlap()
+    {
+        using var w = new TestWorld();
+        var source = w.Runtime.CreateObject("voice").AddComponent(new AudioSource { Clip = AudioClip.Silence("name", 0.5) });
+        w.Frame();
+        source.Play();
+        Assert.True(source.IsPlaying);
+        w.Frames(29);
+        Assert.True(source.IsPlaying);
+        w.Frame();
+        Assert.False(source.IsPlaying);
+
+        source.Play();
+        w.Frames(10);
+        source.PlayOneShot(AudioClip.Silence("praise", 1.0));
+        w.Frames(25);
+        Assert.True(source.IsPlaying); // the main clip is over, the one-shot is not
+        Assert.Equal("name", source.Clip!.Name);
+        w.Frames(40);
+        Assert.False(source.IsPlaying);
+
+        source.Play();
+        source.Stop();
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_web_address_is_opened_as_one_argument_and_anything_else_is_refused()
+    {
+        using var w = new TestWorld();
+        w.Runtime.OpenUrl("https://example.org/store/apps/details?id=a%26b");
+        w.Runtime.OpenUrl("file:///etc/passwd");
+        w.Runtime.OpenUrl("; rm -rf /");
+        Assert.Equal(["https://example.org/store/apps/details?id=a%26b"], w.Urls.Opened);
+    }
+}

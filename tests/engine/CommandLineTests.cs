@@ -1,0 +1,30 @@
+namespace Playroom.Tests.Engine;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_parses()
+    {
+        var o = CommandLine.Parse(["--headless", "--seconds", "2.5", "--scene", "Puzzle", "--seed", "-3", "--window", "800x480",
+            "--fullscreen", "--screenshot", "/tmp/s.png", "--stats", "-", "--ads", "nofill"]);
+        Assert.True(o.Headless && o.FullScreen);
+        Assert.Equal((2.5, "Puzzle", -3, 800, 480), (o.Seconds!.Value, o.Scene, o.Seed!.Value, o.Width, o.Height));
+        Assert.Equal(("/tmp/s.png", "-", AdsMode.NoFill), (o.Screenshot, o.Stats, o.Ads!.Value));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frobnicate" }, "unknown option '--frobnicate'")]
+    [InlineData(new[] { "--seconds" }, "option --seconds needs a value")]
+    [InlineData(new[] { "--seconds", "-1" }, "--seconds: '-1' is not a positive number")]
+    [InlineData(new[] { "--seconds", "soon" }, "--seconds: 'soon'")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed: '1.5' is not a whole number")]
+    [InlineData(new[] { "--window", "800" }, "--window: '800'")]
+    [InlineData(new[] { "--window", "0x0" }, "--window: '0x0'")]
+    [InlineData(new[] { "--ads", "maybe" }, "--ads: 'maybe'")]
+    [InlineData(new[] { "--scene", "--headless" }, "option --scene needs a value")]
+    public void A_bad_option_names_itself(string[] args, string message)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.StartsWith(message, e.Message);
+    }
+}
