@@ -54,7 +54,7 @@ public sealed class FrameStats
             StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     }
 
-    public void Write(string target)
+    public void Write(string target, Runtime? runtime = null)
     {
         var n = (int)Math.Min(Frames, Capacity);
         var steadyBytes = new List<long>();
@@ -77,6 +77,13 @@ public sealed class FrameStats
             w.WriteNumber("bytes_per_frame", steadyBytes.Count == 0 ? 0 : steadyBytes[steadyBytes.Count / 2]);
             w.WriteNumber("bytes_per_frame_mean", steadyBytes.Count == 0 ? 0 : Math.Round(steadyBytes.Average(), 1));
             w.WriteNumber("peak_working_set_bytes", Process.GetCurrentProcess().PeakWorkingSet64);
+            if (runtime != null)
+            {
+                w.WriteNumber("screen_width", runtime.Screen.Width);
+                w.WriteNumber("screen_height", runtime.Screen.Height);
+                if (runtime.MainCamera is { } cam) w.WriteNumber("camera_aspect", Math.Round(cam.Aspect, 5));
+                w.WriteString("scene", runtime.ActiveSceneName);
+            }
             w.WriteEndObject();
         }
         var text = System.Text.Encoding.UTF8.GetString(ms.ToArray());

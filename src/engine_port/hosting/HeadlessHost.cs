@@ -16,7 +16,7 @@ public static class HeadlessHost
             stats?.FrameDone(runtime);
             stats?.FramePresented(runtime);
         }
-        if (options.Stats != null) stats?.Write(options.Stats);
+        if (options.Stats != null) stats?.Write(options.Stats, runtime);
         return 0;
     }
 }

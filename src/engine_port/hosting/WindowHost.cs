@@ -209,7 +209,7 @@ public sealed class WindowHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (_options.Stats != null) _stats?.Write(_options.Stats);
+        if (_options.Stats != null) _stats?.Write(_options.Stats, _runtime);
         base.OnExiting(sender, args);
     }
 }
