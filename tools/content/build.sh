@@ -1,0 +1,57 @@
+#!/bin/bash
+# Rebuilds everything in content/ from its sources, then checks it:
+#   pictures and shadows (Fluent Emoji icons, edited and combined, and hand-drawn SVG),
+#   spoken names, praise and encouragement (Festival), sound effects (sox), the other art, the font,
+#   and docs/contact-sheet.png.
+# Needs node and npm, python3, and the Debian packages:
+#   librsvg2-bin imagemagick optipng pngquant sox festival festvox-us-slt-hts fonts-comfortaa
+# usage: tools/content/build.sh
+set -euo pipefail
+here=$(cd "$(dirname "$0")" && pwd)
+content="$here/../../content"
+cd "$here"
+
+missing=()
+for tool in node npm python3 rsvg-convert convert montage optipng pngquant sox soxi text2wave; do
+  command -v "$tool" >/dev/null || missing+=("$tool")
+done
+[ -d /usr/share/festival/voices/us/cmu_us_slt_arctic_hts ] || missing+=("festvox-us-slt-hts")
+[ -f /usr/share/fonts/truetype/comfortaa/Comfortaa-Bold.ttf ] || missing+=("fonts-comfortaa")
+if [ ${#missing[@]} -gt 0 ]; then
+  echo "missing: ${missing[*]}" >&2
+  echo "install: apt-get install -y librsvg2-bin imagemagick optipng pngquant sox festival festvox-us-slt-hts fonts-comfortaa" >&2
+  exit 1
+fi
+
+echo "== icons"
+npm ci --silent
+
+echo "== object pictures and shadows"
+rm -rf build
+node build-pictures.mjs
+./render-pictures.sh
+
+echo "== other art"
+node art.mjs
+./render-art.sh
+
+echo "== font"
+mkdir -p "$content/fonts"
+cp /usr/share/fonts/truetype/comfortaa/Comfortaa-Bold.ttf /usr/share/fonts/truetype/comfortaa/Comfortaa-Regular.ttf "$content/fonts/"
+cp "$here/OFL.txt" "$content/fonts/OFL.txt"
+
+echo "== squeezing PNG files (lossless, RGBA kept)"
+find "$content" -name '*.png' -print0 | xargs -0 -P 8 -n 8 optipng -quiet -o2 -nc -nb
+
+echo "== voice"
+python3 voice.py
+
+echo "== sound effects"
+python3 sfx.py
+
+echo "== contact sheet"
+./contact-sheet.sh
+
+echo "== checks"
+python3 silhouettes.py
+python3 check.py
