@@ -22,6 +22,9 @@ public sealed class FrameStats
     /// <summary>The scene whose first frame ends start-up ("Menu", or the --scene choice).</summary>
     public string? StartupScene { get; set; }
     public double? StartupMs { get; private set; }
+
+    /// <summary>Process start to the first frame on screen, whatever the scene.</summary>
+    public double? FirstFrameMs { get; private set; }
     public long Frames { get; private set; }
 
     public void BeginFrame()
@@ -50,8 +53,10 @@ public sealed class FrameStats
     /// <summary>Called once the first frame of the start-up scene is on screen.</summary>
     public void FramePresented(Runtime runtime)
     {
-        if (StartupMs is null && runtime.ActiveSceneName == StartupScene)
-            StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (StartupMs is not null) return;
+        var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        FirstFrameMs ??= ms;
+        if (runtime.ActiveSceneName == StartupScene) StartupMs = ms;
     }
 
     public void Write(string target, Runtime? runtime = null)
@@ -64,6 +69,7 @@ public sealed class FrameStats
         {
             w.WriteStartObject();
             if (StartupMs is double s) w.WriteNumber("startup_ms", Math.Round(s, 1)); else w.WriteNull("startup_ms");
+            if (FirstFrameMs is double ff) w.WriteNumber("first_frame_ms", Math.Round(ff, 1));
             w.WriteNumber("frames", Frames);
             Summary(w, "update_ms", _update, n);
             Summary(w, "draw_ms", _draw, n);

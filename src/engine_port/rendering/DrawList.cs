@@ -14,17 +14,13 @@ public sealed class DrawList
         public int Hierarchy;
     }
 
-    private sealed class Comparer : IComparer<Entry>
+    // A cached delegate: sorting a span with it allocates nothing (an IComparer would be wrapped each time).
+    private static readonly Comparison<Entry> Order = static (a, b) =>
     {
-        public int Compare(Entry a, Entry b)
-        {
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            if (a.Z != b.Z) return b.Z.CompareTo(a.Z);
-            return a.Hierarchy.CompareTo(b.Hierarchy);
-        }
-    }
-
-    private static readonly Comparer Order = new();
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        if (a.Z != b.Z) return b.Z.CompareTo(a.Z);
+        return a.Hierarchy.CompareTo(b.Hierarchy);
+    };
     private Entry[] _entries = new Entry[256];
     private int _hierarchy;
 
@@ -37,7 +33,7 @@ public sealed class DrawList
         _hierarchy = 0;
         var roots = runtime.Objects.Roots;
         for (var i = 0; i < roots.Count; i++) Visit(roots[i]);
-        Array.Sort(_entries, 0, Count, Order);
+        _entries.AsSpan(0, Count).Sort(Order);
     }
 
     private void Visit(GameObject go)

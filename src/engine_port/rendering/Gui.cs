@@ -17,7 +17,7 @@ public sealed class Gui
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
 
-    public IReadOnlyList<Command> Commands => _commands;
+    public List<Command> Commands => _commands;
 
     internal void Begin(Screen screen)
     {

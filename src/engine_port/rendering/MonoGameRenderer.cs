@@ -91,8 +91,10 @@ public sealed class MonoGameRenderer : IFrameRenderer
         }
         var gui = runtime.RunGuiPass(null);
         gui.SortForDrawing();
-        foreach (var cmd in gui.Commands)
+        var commands = gui.Commands;
+        for (var i = 0; i < commands.Count; i++)
         {
+            var cmd = commands[i];
             var t = Upload(cmd.Texture);
             if (t is null) continue;
             _batch.Draw(t, new XRect((int)cmd.Rect.X, (int)cmd.Rect.Y, (int)cmd.Rect.Width, (int)cmd.Rect.Height), Premultiplied(cmd.Color));

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Playroom.Bench;
+
+/// <summary>
+/// Process start to the first frame on screen: the game's window host beside a bare framework window
+/// that clears and presents. Both are started the same way (dotnet + dll), alternately, several times.
+/// Needs a display (DISPLAY); ALSOFT_DRIVERS=null when there is no sound card.
+/// </summary>
+public sealed class StartupSuite : IBenchSuite
+{
+    public string Name => "startup";
+
+    public int Run(string[] args)
+    {
+        var runs = args.Length > 0 ? int.Parse(args[0]) : 7;
+        var game = Path.Combine(AppContext.BaseDirectory, "playroom.dll");
+        var self = Path.Combine(AppContext.BaseDirectory, "playroom-bench.dll");
+        var ours = new List<double>();
+        var menu = new List<double>();
+        var floor = new List<double>();
+        for (var i = 0; i < runs + 1; i++)
+        {
+            var stats = Path.GetTempFileName();
+            Launch(game, "--seconds", "0.1", "--stats", stats);
+            var f = Launch(self, "floor-window");
+            if (i == 0) continue; // the first pair warms the disk cache
+            using var doc = JsonDocument.Parse(File.ReadAllText(stats));
+            ours.Add(doc.RootElement.GetProperty("first_frame_ms").GetDouble());
+            menu.Add(doc.RootElement.GetProperty("startup_ms").GetDouble());
+            floor.Add(double.Parse(f.Trim().Split('\n')[^1], System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Console.WriteLine($"process start to first presented frame, median of {runs} runs (ms)");
+        Report.Row("program", "median", "min", "max");
+        Report.Row("bare framework window (floor)", Report.Median(floor), floor.Min(), floor.Max());
+        Report.Row("playroom, first frame", Report.Median(ours), ours.Min(), ours.Max());
+        Report.Row("playroom, first frame of Menu", Report.Median(menu), menu.Min(), menu.Max());
+        Report.Ratio(Report.Median(ours), Report.Median(floor));
+        return 0;
+    }
+
+    private static string Launch(string dll, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(dll)} exited with {p.ExitCode}");
+        return output;
+    }
+}
+
+/// <summary>The floor: a bare window that clears, presents once and reports the time since process start.</summary>
+public sealed class FloorWindowSuite : IBenchSuite
+{
+    public string Name => "floor-window";
+
+    public int Run(string[] args)
+    {
+        using var g = new BareGame();
+        g.Run();
+        Console.WriteLine(g.FirstFrameMs.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+        return 0;
+    }
+
+    private sealed class BareGame : Game
+    {
+        public double FirstFrameMs;
+        public BareGame()
+        {
+            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720 };
+        }
+
+        protected override void Draw(GameTime gameTime)
+        {
+            GraphicsDevice.Clear(Color.CornflowerBlue);
+            base.Draw(gameTime);
+        }
+
+        protected override void EndDraw()
+        {
+            base.EndDraw();
+            if (FirstFrameMs == 0)
+            {
+                FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Exit();
+            }
+        }
+    }
+}
