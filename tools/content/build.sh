@@ -52,6 +52,9 @@ python3 sfx.py
 echo "== contact sheet"
 ./contact-sheet.sh
 
+echo "== credits"
+python3 credits.py
+
 echo "== checks"
 python3 silhouettes.py
 python3 check.py
