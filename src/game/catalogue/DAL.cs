@@ -1,0 +1,73 @@
+using System.Data;
+using Playroom.EnginePort;
+
+namespace Playroom.Catalogue;
+
+/// <summary>
+/// Queries over the catalogue: select rows by filter expression, draw some of them at random,
+/// set or clear the DISPLAYED mark. Rows handed out are the catalogue's own rows.
+/// </summary>
+public static class DAL
+{
+    /// <summary>
+    /// The generator the draws use. The queries are class-wide but the generator belongs to a
+    /// runtime (so that --seed repeats a run), so the start-up script points this at its runtime's.
+    /// </summary>
+    public static EngineRandom Random { get; set; } = new();
+
+    /// <summary>One matching row at random, or null when nothing matches.</summary>
+    public static DataRow? getSingleDataRow(string whereClause)
+    {
+        var rows = DataFeed.data_table.Select(whereClause);
+        if (rows.Length == 0) return null;
+        return rows[Random.Range(0, rows.Length - 1)];
+    }
+
+    /// <summary>Up to <paramref name="noOfRows"/> distinct matching rows; empty when fewer than 3 match.</summary>
+    public static DataRow[] getFixedRandomRowsOrNull(string whereClause, int noOfRows)
+    {
+        var rows = DataFeed.data_table.Select(whereClause);
+        // The bound is 3 whatever noOfRows is: a level needs three objects.
+        if (rows.Length < 3) return [];
+        return Draw(rows, noOfRows);
+    }
+
+    /// <summary>Up to <paramref name="noOfRows"/> distinct matching rows; all of them when there are no more.</summary>
+    public static DataRow[] getFixedRandomRows(string whereClause, int noOfRows) =>
+        Draw(DataFeed.data_table.Select(whereClause), noOfRows);
+
+    // All of the selection in table order when it is small enough, else noOfRows rows in draw order.
+    private static DataRow[] Draw(DataRow[] selection, int noOfRows)
+    {
+        if (noOfRows >= selection.Length) return selection;
+        if (noOfRows < 0) noOfRows = 0;
+        var pool = new List<DataRow>(selection);
+        var result = new DataRow[noOfRows];
+        for (var i = 0; i < noOfRows; i++)
+        {
+            var r = Random.Range(0, pool.Count - 1);
+            result[i] = pool[r];
+            pool.RemoveAt(r);
+        }
+        return result;
+    }
+
+    private static DataRow[] getSortedResults(string whereClause) =>
+        DataFeed.data_table.Select(whereClause, DataFeed.Attributes[0] + " ASC");
+
+    /// <summary>The OBJECT_NAME of every matching row, sorted.</summary>
+    public static string[] getData_ssr(string whereClause)
+    {
+        var rows = getSortedResults(whereClause);
+        var names = new string[rows.Length];
+        for (var i = 0; i < rows.Length; i++) names[i] = (string)rows[i][0];
+        return names;
+    }
+
+    public static void MakTheRow(DataRow row) => row[2] = true;
+
+    public static void ResetMarkedRows(string whereClause)
+    {
+        foreach (var row in DataFeed.data_table.Select(whereClause)) row[2] = false;
+    }
+}
