@@ -11,7 +11,7 @@ FMT = ["-r", "22050", "-c", "1", "-b", "16"]
 
 
 def sox(*args):
-    subprocess.run(["sox", *map(str, args)], check=True, capture_output=True)
+    subprocess.run(["sox", "-R", *map(str, args)], check=True, capture_output=True)
 
 
 def tone(tmp, name, *effects):

@@ -72,7 +72,7 @@ def stats(path):
 
 
 def sox(*args):
-    subprocess.run(["sox", *map(str, args)], check=True, capture_output=True)
+    subprocess.run(["sox", "-R", *map(str, args)], check=True, capture_output=True)
 
 
 def make(path, text, rate):
