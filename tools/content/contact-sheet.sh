@@ -12,5 +12,5 @@ for n in "${names[@]}"; do
     -background white -alpha remove -gravity south -splice 0x18 -font DejaVu-Sans -pointsize 14 -annotate +0+1 "$n" "$f"
 done
 mkdir -p "$here/../../docs"
-montage "$tmp"/*.png -tile 8x -geometry +6+6 -background white "$tmp/sheet.png"
+montage "$tmp"/*.png -tile 8x -geometry +6+6 -background white -strip -define png:exclude-chunk=date,time "$tmp/sheet.png"
 pngquant --force --quality 60-95 --output "$here/../../docs/contact-sheet.png" "$tmp/sheet.png" || cp "$tmp/sheet.png" "$here/../../docs/contact-sheet.png"

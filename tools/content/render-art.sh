@@ -7,7 +7,7 @@ render() {
   local path="$1" w="$2" h="$3"
   mkdir -p "$(dirname "$content/$path.png")"
   rsvg-convert -w "$w" -h "$h" "$here/build/art/$path.svg" -o "$content/$path.tmp.png"
-  convert "$content/$path.tmp.png" -define png:color-type=6 "PNG32:$content/$path.png"
+  convert "$content/$path.tmp.png" -strip -define png:exclude-chunk=date,time -define png:color-type=6 "PNG32:$content/$path.png"
   rm -f "$content/$path.tmp.png"
 }
 export -f render; export here content

@@ -10,11 +10,11 @@ render_one() {
   name=$(basename "$svg" .svg)
   png="$out/$name.png"
   rsvg-convert -w 512 -h 512 "$svg" -o "$png.tmp.png"
-  convert "$png.tmp.png" -define png:color-type=6 "PNG32:$png"
+  convert "$png.tmp.png" -strip -define png:exclude-chunk=date,time -define png:color-type=6 "PNG32:$png"
   rm -f "$png.tmp.png"
   convert "$png" -alpha extract -threshold 50% \
     \( +clone -fill '#26213a' -colorize 100 \) +swap -compose copy-opacity -composite \
-    -define png:color-type=6 "PNG32:$out/${name}_S.png"
+    -strip -define png:exclude-chunk=date,time -define png:color-type=6 "PNG32:$out/${name}_S.png"
 }
 export -f render_one
 export out
