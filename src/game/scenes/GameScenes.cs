@@ -10,9 +10,9 @@ public static class GameScenes
 
     public static SceneList List => new SceneList()
         .Add("Start", StartupScenes.Start)
-        .Add("InitializingScene", StartupScenes.Initializing)
-        .Add("Menu", PlaceholderScenes.Build)
-        .Add("ShadowGame", PlaceholderScenes.Build)
+        .Add("InitializingScene", s => { StartupScenes.Initializing(s); VoiceObject.Build(s); })
+        .Add("Menu", MenuScene.Build)
+        .Add("ShadowGame", ShadowGameScene.Build)
         .Add("BlockGame", PlaceholderScenes.Build)
         .Add("Puzzle", PlaceholderScenes.Build)
         .Add("SimplePuzzle", PlaceholderScenes.Build)

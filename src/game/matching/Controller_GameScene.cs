@@ -1,0 +1,192 @@
+using System.Collections;
+using System.Data;
+using System.Numerics;
+using Playroom.Catalogue;
+using Playroom.EnginePort;
+
+namespace Playroom.Matching;
+
+/// <summary>
+/// Runs one level of the shadow-matching game: draws three unshown objects of a random category,
+/// shows their shadows in one row and the pictures in the other, and celebrates when all are placed.
+/// Sits on the main camera object, where the pictures find it.
+/// </summary>
+public sealed class Controller_GameScene : Behaviour
+{
+    public static int objCount = 3;
+    public static bool oneAtATime;
+    private static AudioObjectScript? audioScript;
+
+    public GameObject[] imageObjects = new GameObject[3];
+    public GameObject[] shadowObjects = new GameObject[3];
+    public AudioSource? audioSource;
+    public GameObject? trigger;
+    public AudioClip? shadowAppearClip;
+    public AudioClip? imageAppearClip;
+
+    private List<int> objectsOrder = new();
+    private List<int> positionsOrder = new();
+    private Vector3[] imagePositions = [];
+    private Vector3[] shadowPositions = [];
+    private bool imagesOnTop;
+    private bool slideFromOutside;
+    private DataRow[] currentRowSet = [];
+
+    /// <summary>Back to the class's initial state; the game never calls it, tests do.</summary>
+    public static void ResetStatics()
+    {
+        objCount = 3;
+        oneAtATime = false;
+        audioScript = null;
+    }
+
+    public bool ImagesOnTop => imagesOnTop;
+    public bool SlideFromOutside => slideFromOutside;
+    public IReadOnlyList<DataRow> CurrentRowSet => currentRowSet;
+
+    protected override void OnCreated()
+    {
+        objCount = 3;
+        try
+        {
+            var voice = Find("AudioObject");
+            var script = voice?.GetComponent<AudioObjectScript>();
+            if (script != null) audioScript = script;
+        }
+        catch
+        {
+            // No voice: praise and encouragement are skipped.
+        }
+    }
+
+    protected override void OnStarted()
+    {
+        objectsOrder = GetRandPosOfArrayList(3);
+        positionsOrder = GetRandPosOfArrayList(3);
+        if (Random.Range(0, 9) < 5)
+        {
+            imagesOnTop = true;
+            imagePositions = StaticArrays.topPositions;
+            shadowPositions = StaticArrays.bottomPositions;
+        }
+        else
+        {
+            imagesOnTop = false;
+            imagePositions = StaticArrays.bottomPositions;
+            shadowPositions = StaticArrays.topPositions;
+        }
+        slideFromOutside = Random.Range(0, 9) < 5;
+        oneAtATime = Random.Range(0, 9) < 5;
+        StartRoutine(InstantiateOverTime());
+    }
+
+    private List<int> GetRandPosOfArrayList(int length)
+    {
+        var seq = new int[length];
+        for (var i = 0; i < length; i++) seq[i] = i;
+        for (var i = 0; i < length; i++)
+        {
+            var j = Random.Range(i, length - 1);
+            (seq[i], seq[j]) = (seq[j], seq[i]);
+        }
+        return new List<int>(seq);
+    }
+
+    private IEnumerator InstantiateOverTime()
+    {
+        if (audioSource != null) audioSource.Volume = 0.3f;
+        var category = DataFeed.OBJECT_TYPES[Random.Range(0, DataFeed.OBJECT_TYPES.Length - 1)];
+        var filter = DataFeed.Attributes[1] + "='" + category + "' AND " + DataFeed.Attributes[2] + "=" + false;
+        currentRowSet = DAL.getFixedRandomRowsOrNull(filter, 3);
+        if (currentRowSet.Length == 0)
+        {
+            Log.Write("All Images Displayed for the category :" + category);
+            DAL.ResetMarkedRows(DataFeed.Attributes[1] + "='" + category + "'");
+            currentRowSet = DAL.getFixedRandomRowsOrNull(filter, 3);
+        }
+        if (currentRowSet.Length < 3) yield break; // a catalogue too small for a level: show nothing rather than fail
+
+        for (var i = 0; i < 3; i++)
+        {
+            audioSource?.PlayOneShot(shadowAppearClip);
+            var k = positionsOrder[0];
+            positionsOrder.RemoveAt(0);
+            var shadow = shadowObjects[i];
+            var row = currentRowSet[k];
+            var renderer = shadow.GetComponent<SpriteRenderer>();
+            if (renderer != null) renderer.Sprite = row[4] as Sprite;
+            shadow.Name = row[0] + "_shadow";
+            row[2] = true;
+            shadow.Transform.Position = shadowPositions[k];
+            shadow.SetActive(true);
+            yield return new WaitSeconds(0.25f);
+        }
+
+        if (oneAtATime)
+        {
+            DisplayOneImage();
+            yield return new WaitSeconds(1f);
+            yield break;
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            audioSource?.PlayOneShot(imageAppearClip);
+            var s = objectsOrder[0];
+            objectsOrder.RemoveAt(0);
+            var picture = imageObjects[i];
+            Dress(picture, currentRowSet[i]);
+            picture.Transform.Position = imagePositions[s];
+            picture.GetComponent<ImageScript>()!.initialPosition = imagePositions[s];
+            var p = slideFromOutside
+                ? (imagesOnTop ? imagePositions[s] + new Vector3(0, 4, 0) : imagePositions[s] - new Vector3(0, 4, 0))
+                : imagePositions[i] - new Vector3(0, 4, 0);
+            Runtime.Tweens.MoveFrom(picture, p, 0.5f);
+            picture.SetActive(true);
+            yield return new WaitSeconds(0.5f);
+        }
+    }
+
+    /// <summary>Gives a picture object its row's picture, name and spoken name, and a collider fitted to the picture.</summary>
+    private void Dress(GameObject picture, DataRow row)
+    {
+        var renderer = picture.GetComponent<SpriteRenderer>();
+        if (renderer != null) renderer.Sprite = row[3] as Sprite;
+        picture.Name = (string)row[0];
+        var source = picture.GetComponent<AudioSource>();
+        if (source != null) source.Clip = row[5] as AudioClip;
+        var old = picture.GetComponent<CircleCollider>();
+        if (old != null) DestroyNow(old);
+        picture.AddComponent<CircleCollider>();
+    }
+
+    public void DisplayOneImage()
+    {
+        audioSource?.PlayOneShot(imageAppearClip);
+        var n = 3 - objCount;
+        if (n < 0 || n >= currentRowSet.Length || n >= imageObjects.Length) return;
+        var picture = imageObjects[n];
+        Dress(picture, currentRowSet[n]);
+        picture.Transform.Position = imagePositions[1];
+        picture.GetComponent<ImageScript>()!.initialPosition = imagePositions[1];
+        var p = imagesOnTop ? imagePositions[1] + new Vector3(0, 4, 0) : imagePositions[1] - new Vector3(0, 4, 0);
+        Runtime.Tweens.MoveFrom(picture, TweenRunner.Hash("position", p, "time", 0.5f, "easetype", Ease.Spring));
+        picture.SetActive(true);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (objCount != 0) return;
+        objCount = 3;
+        Invoke(nameof(PlayAppreciateSound), 1f);
+        Invoke(nameof(ActivateTrigger), 0.5f);
+    }
+
+    private void PlayAppreciateSound() => audioScript?.PlayAppreciateSound();
+
+    public static void PlayEncourageSound() => audioScript?.PlayEncourageSound();
+
+    private void ActivateTrigger() => trigger?.SetActive(true);
+
+    public void LoadNextScene() => Runtime.LoadScene(Runtime.ActiveSceneIndex);
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Playroom.EnginePort;
+
+namespace Playroom.Matching;
+
+/// <summary>
+/// A picture the child drags onto its shadow. It follows the pointer while pressed, snaps when it
+/// comes within 2 units of its own shadow, says its name and sparkles; dropped elsewhere it springs back.
+/// </summary>
+public sealed class ImageScript : Behaviour
+{
+    public GameObject? sparklesTemplate;
+    private Transform? target;
+    private AudioSource? mainAudio;
+    private string goName = "";
+    private bool drag;
+    private bool snapped;
+    public Vector3 initialPosition;
+    private SpriteRenderer? sprite;
+    private bool isTouchDevice = true;
+
+    public bool IsSnapped => snapped;
+    public bool IsDragged => drag;
+
+    protected override void OnCreated() => isTouchDevice = Runtime.IsTouchPlatform;
+
+    protected override void OnStarted()
+    {
+        snapped = false;
+        sprite = GetComponent<SpriteRenderer>();
+        goName = GameObject.Name;
+        target = Find(goName + "_shadow")?.Transform;
+        mainAudio = GetComponent<AudioSource>();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!drag) return;
+        DragMe();
+        if (TestCollision(target))
+        {
+            drag = false;
+            SnapMe();
+        }
+    }
+
+    private void DragMe()
+    {
+        var cam = MainCamera;
+        if (cam is null) return;
+        var d = cam.WorldToScreenPoint(Transform.Position).Z;
+        var p = isTouchDevice
+            ? (Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.PointerPosition)
+            : new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
+        Transform.Position = cam.ScreenToWorldPoint(new Vector3(p, d));
+    }
+
+    private bool TestCollision(Transform? t) =>
+        t != null && Vector3.Distance(t.Position, Transform.Position) < 2.0f;
+
+    private void SnapMe()
+    {
+        if (snapped) return;
+        snapped = true;
+        Runtime.Tweens.MoveTo(GameObject, target!.Position, 0.5f);
+        var collider = GetComponent<CircleCollider>();
+        if (collider != null) collider.Enabled = false;
+        Invoke(nameof(HideShadow), 0.3f);
+        if (sprite != null) sprite.SortingOrder = 2;
+        Controller_GameScene.objCount -= 1;
+        if (Controller_GameScene.objCount >= 1 && Controller_GameScene.oneAtATime)
+            Invoke(nameof(DisplayNextImage), 1f);
+        mainAudio?.Play();
+        if (sparklesTemplate != null) Instantiate(sparklesTemplate, target.Position, target.Rotation);
+    }
+
+    protected override void OnPressBegan()
+    {
+        if (snapped) return;
+        drag = true;
+        if (sprite != null) sprite.SortingOrder = 4;
+    }
+
+    protected override void OnPressEnded()
+    {
+        if (!drag) return;
+        drag = false;
+        if (TestCollision(target))
+        {
+            SnapMe();
+            return;
+        }
+        Controller_GameScene.PlayEncourageSound();
+        Runtime.Tweens.MoveTo(GameObject, TweenRunner.Hash("position", initialPosition, "easetype", Ease.Spring, "time", 0.5f));
+        if (sprite != null) sprite.SortingOrder = 2;
+    }
+
+    private void HideShadow() => target?.GameObject.SetActive(false);
+
+    private void DisplayNextImage() => MainCamera?.GetComponent<Controller_GameScene>()?.DisplayOneImage();
+}

@@ -1,0 +1,23 @@
+using Playroom.EnginePort;
+
+namespace Playroom.Matching;
+
+/// <summary>
+/// On the trigger object: when the level is done it cheers, throws a burst of stars and, a few
+/// seconds later, starts the next level, so a child who never touches "next" keeps playing.
+/// </summary>
+public sealed class LevelCelebration : Behaviour
+{
+    public Controller_GameScene? controller;
+    public GameObject? effect;
+    public float nextLevelAfter = 3.5f;
+
+    protected override void OnEnabled()
+    {
+        GetComponent<AudioSource>()?.Play();
+        if (effect != null) Instantiate(effect, new System.Numerics.Vector3(0, 0.8f, -1));
+        Invoke(nameof(NextLevel), nextLevelAfter);
+    }
+
+    private void NextLevel() => controller?.LoadNextScene();
+}

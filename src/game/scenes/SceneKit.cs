@@ -1,0 +1,72 @@
+using System.Numerics;
+using Playroom.EnginePort;
+using Playroom.Shell;
+
+namespace Playroom;
+
+/// <summary>Small helpers for authoring scenes in code.</summary>
+public static class SceneKit
+{
+    public static GameObject Camera(Scene scene, float size, Color background)
+    {
+        var cam = scene.Create("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.AddComponent(new Camera { OrthographicSize = size, BackgroundColor = background });
+        return cam;
+    }
+
+    /// <summary>An object showing the picture at <paramref name="path"/>, scaled, in a sorting order.</summary>
+    public static GameObject Picture(Scene scene, string name, string? path, Vector3 at, float scale, int order, GameObject? parent = null)
+    {
+        var go = parent is null ? scene.Create(name) : parent.CreateChild(name);
+        go.Transform.Position = at;
+        go.Transform.LocalScale = new Vector3(scale, scale, 1);
+        go.AddComponent(new SpriteRenderer { Sprite = path is null ? null : scene.Runtime.Assets.LoadSprite(path), SortingOrder = order });
+        return go;
+    }
+
+    /// <summary>A background that fills the view; <see cref="BackgroundResize"/> stretches it to the screen.</summary>
+    public static GameObject Background(Scene scene, string path)
+    {
+        var bg = Picture(scene, "Background", path, new Vector3(0, 0, 5), 1, -10);
+        bg.AddComponent<BackgroundResize>();
+        return bg;
+    }
+
+    public static T ButtonOn<T>(GameObject go, Behaviour target, string operation, string? argument = null) where T : Button, new()
+    {
+        go.AddComponent<CircleCollider>();
+        return go.AddComponent(new T { target = target, operation = operation, argument = argument });
+    }
+
+    private static Sprite? _ring, _panel;
+
+    /// <summary>A soft ring, drawn once in code, for the hold-to-open progress.</summary>
+    public static Sprite Ring() => _ring ??= Disc("ring", 128, (d, r) => d > r * 0.78f && d < r * 0.98f);
+
+    /// <summary>A rounded white panel for dialogs.</summary>
+    public static Sprite Panel() => _panel ??= Disc("panel", 256, (_, _) => true, rounded: true);
+
+    private static Sprite Disc(string name, int n, Func<float, float, bool> inside, bool rounded = false)
+    {
+        var px = new byte[n * n * 4];
+        float r = n / 2f;
+        for (var y = 0; y < n; y++)
+        for (var x = 0; x < n; x++)
+        {
+            float dx = x + 0.5f - r, dy = y + 0.5f - r;
+            bool on;
+            if (rounded)
+            {
+                float m = n * 0.18f, qx = MathF.Max(MathF.Abs(dx) - (r - m), 0), qy = MathF.Max(MathF.Abs(dy) - (r - m), 0);
+                on = qx * qx + qy * qy <= m * m;
+            }
+            else on = inside(MathF.Sqrt(dx * dx + dy * dy), r);
+            var i = (y * n + x) * 4;
+            px[i] = px[i + 1] = px[i + 2] = 255;
+            px[i + 3] = on ? (byte)255 : (byte)0;
+        }
+        return Sprite.Create(Texture.FromPixels(name, n, n, px));
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Playroom.EnginePort;
+using Playroom.Matching;
+using Playroom.Shell;
+
+namespace Playroom;
+
+/// <summary>
+/// The shadow-matching scene: the controller on the camera, three pictures and three shadows waiting
+/// to be shown, the home and next buttons, and a celebration that starts the next level by itself.
+/// </summary>
+public static class ShadowGameScene
+{
+    /// <summary>Pictures are 512 px (5.12 units); at this scale they are about 3 units across.</summary>
+    public const float PictureScale = 0.6f;
+
+    public static void Build(Scene scene)
+    {
+        var assets = scene.Runtime.Assets;
+        var cam = SceneKit.Camera(scene, 6, new Color(0.75f, 0.9f, 0.98f));
+        var background = SceneKit.Background(scene, "backgrounds/matching");
+        var appear = cam.AddComponent(new AudioSource { Volume = 0.3f });
+        var controller = cam.AddComponent(new Controller_GameScene
+        {
+            audioSource = appear,
+            shadowAppearClip = assets.LoadClip("sfx/shadow_appear"),
+            imageAppearClip = assets.LoadClip("sfx/picture_appear"),
+        });
+        cam.AddComponent(new CameraResize { background = null });
+
+        var sparkles = Effects.Sparkles(scene);
+        for (var i = 0; i < 3; i++)
+        {
+            var shadow = SceneKit.Picture(scene, $"Shadow{i + 1}", null, Vector3.Zero, PictureScale, 0);
+            shadow.SetActive(false);
+            controller.shadowObjects[i] = shadow;
+
+            var picture = SceneKit.Picture(scene, $"Picture{i + 1}", null, Vector3.Zero, PictureScale, 1);
+            picture.AddComponent(new AudioSource { Volume = 1f });
+            picture.AddComponent<CircleCollider>();
+            picture.AddComponent(new ImageScript { sparklesTemplate = sparkles });
+            picture.SetActive(false);
+            controller.imageObjects[i] = picture;
+        }
+
+        var trigger = scene.Create("Trigger");
+        trigger.AddComponent(new AudioSource { Clip = assets.LoadClip("sfx/celebrate"), Volume = 0.7f });
+        trigger.AddComponent(new LevelCelebration { controller = controller, effect = Effects.Celebration(scene) });
+        trigger.SetActive(false);
+        controller.trigger = trigger;
+
+        NavigationButtons(scene);
+        _ = background;
+    }
+
+    /// <summary>Home and next, hidden for the first two seconds of a game scene.</summary>
+    public static MenuButtons NavigationButtons(Scene scene)
+    {
+        var nav = scene.Create("Navigation");
+        var click = nav.AddComponent(new AudioSource { Clip = scene.Runtime.Assets.LoadClip("sfx/click"), Volume = 0.8f });
+        var buttons = nav.AddComponent(new MenuButtons { audioSource = click });
+        var home = SceneKit.Picture(scene, "HomeButton", "ui/home", new Vector3(-9.3f, -5.0f, 0), 0.5f, 6);
+        SceneKit.ButtonOn<Button>(home, buttons, nameof(MenuButtons.LoadScene), "Menu");
+        var next = SceneKit.Picture(scene, "NextButton", "ui/next", new Vector3(9.3f, -5.0f, 0), 0.5f, 6);
+        SceneKit.ButtonOn<Button>(next, buttons, nameof(MenuButtons.LoadPlayScene));
+        buttons.homeBtn = home;
+        buttons.nextBtn = next;
+        return buttons;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using System.Reflection;
+using Playroom.EnginePort;
+
+namespace Playroom.Shell;
+
+/// <summary>
+/// A picture button: a press and a release on it call the bound operation of the target behaviour,
+/// by name, with the argument if there is one. It shrinks a little while held, so a child sees it respond.
+/// </summary>
+public class Button : Behaviour
+{
+    public Behaviour? target;
+    public string operation = "";
+    public string? argument;
+    /// <summary>A press must be held this long to count (0: any tap).</summary>
+    public float minimumHold;
+
+    private Vector3 restScale;
+    private bool held;
+    private double pressedAt;
+    private Collider? collider;
+
+    protected override void OnStarted()
+    {
+        restScale = Transform.LocalScale;
+        collider = GetComponent<Collider>();
+    }
+
+    protected override void OnPressBegan()
+    {
+        held = true;
+        pressedAt = Time.Time;
+        Transform.LocalScale = restScale * 0.9f;
+    }
+
+    protected override void OnPressEnded()
+    {
+        if (!held) return;
+        held = false;
+        Transform.LocalScale = restScale;
+        if (Time.Time - pressedAt < minimumHold) return;
+        if (!PointerStillOver()) return; // slid off the button: the press is taken back
+        Fire();
+    }
+
+    protected override void OnDisabled()
+    {
+        if (!held) return;
+        held = false;
+        Transform.LocalScale = restScale;
+    }
+
+    protected bool PointerStillOver()
+    {
+        var cam = MainCamera;
+        if (cam is null || collider is null) return true;
+        var w = cam.ScreenToWorldPoint(new Vector3(Input.PointerPosition, 0));
+        return collider.OverlapPoint(new Vector2(w.X, w.Y));
+    }
+
+    protected void Fire()
+    {
+        if (target is null || operation.Length == 0) return;
+        var type = target.GetType();
+        var flags = BindingFlags.Instance | BindingFlags.Public;
+        var method = argument is null ? type.GetMethod(operation, flags, Type.EmptyTypes) : type.GetMethod(operation, flags, [typeof(string)]);
+        if (method is null)
+        {
+            Log.Write($"Button {Name}: {type.Name} has no operation {operation}");
+            return;
+        }
+        method.Invoke(target, argument is null ? null : [argument]);
+    }
+}
+
+/// <summary>
+/// A button for grown-ups: it fires only after being held for a while (two seconds by default),
+/// with a ring that fills as it is held. A child's tap does nothing.
+/// </summary>
+public sealed class HoldButton : Button
+{
+    public float holdSeconds = 2f;
+    public Transform? progress;
+
+    private bool holding;
+    private double since;
+    private bool fired;
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        ShowProgress(0);
+    }
+
+    protected override void OnPressBegan()
+    {
+        holding = true;
+        fired = false;
+        since = Time.Time;
+    }
+
+    protected override void OnPressEnded()
+    {
+        holding = false;
+        ShowProgress(0);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!holding || fired) return;
+        if (!PointerStillOver()) { holding = false; ShowProgress(0); return; }
+        var f = (float)((Time.Time - since) / holdSeconds);
+        ShowProgress(MathF.Min(1, f));
+        if (f < 1) return;
+        fired = true;
+        holding = false;
+        ShowProgress(0);
+        Fire();
+    }
+
+    private void ShowProgress(float f)
+    {
+        if (progress is null) return;
+        progress.GameObject.SetActive(f > 0);
+        progress.LocalScale = new Vector3(f, f, 1);
+    }
+}

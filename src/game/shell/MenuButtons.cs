@@ -1,0 +1,85 @@
+using Playroom.EnginePort;
+
+namespace Playroom.Shell;
+
+/// <summary>
+/// The operations behind the on-screen buttons: load a scene, play again, the store page, the quit
+/// dialog, quit. Every operation clicks first. Also the back key: home from a game, the quit dialog in the menu.
+/// </summary>
+public sealed class MenuButtons : Behaviour
+{
+    public GameObject? quitCanvas;
+    public AudioSource? audioSource;
+    public GameObject? homeBtn;
+    public GameObject? nextBtn;
+    public GameObject? quitBtn;
+    public Transform? Adbox;
+
+    private bool IsMenu => Runtime.ActiveSceneName == "Menu";
+
+    protected override void OnCreated()
+    {
+        homeBtn?.SetActive(false);
+        nextBtn?.SetActive(false);
+        if (IsMenu) quitBtn?.SetActive(true);
+        else Invoke(nameof(EnableButtons), 2f);
+        Adbox?.SetAsLastSibling();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!Input.BackWentDown) return;
+        if (!IsMenu) LoadScene("Menu");
+        else if (quitCanvas is { ActiveSelf: true }) HideQuitDialog();
+        else ShowQuitDialog();
+    }
+
+    public void LoadScene(string sceneName)
+    {
+        PlaySound();
+        Runtime.LoadScene(sceneName);
+    }
+
+    public void LoadPlayScene()
+    {
+        PlaySound();
+        Runtime.LoadScene(Runtime.ActiveSceneIndex);
+    }
+
+    /// <summary>Opens the store page of the app whose identifier is <paramref name="url"/>.</summary>
+    public void OpenPlaystore(string url)
+    {
+        PlaySound();
+        Runtime.OpenUrl(StoreAddress(GameSettings.Current.StoreHost, url));
+    }
+
+    /// <summary>The identifier is escaped, so no text in it can change the address's host, path or query.</summary>
+    public static string StoreAddress(string host, string packageId) =>
+        "https://" + host + "/store/apps/details?id=" + Uri.EscapeDataString(packageId ?? "");
+
+    public void ShowQuitDialog()
+    {
+        PlaySound();
+        quitCanvas?.SetActive(true);
+    }
+
+    public void HideQuitDialog()
+    {
+        PlaySound();
+        quitCanvas?.SetActive(false);
+    }
+
+    public void Quit()
+    {
+        PlaySound();
+        Runtime.Quit();
+    }
+
+    private void EnableButtons()
+    {
+        homeBtn?.SetActive(true);
+        nextBtn?.SetActive(true);
+    }
+
+    private void PlaySound() => audioSource?.Play();
+}
