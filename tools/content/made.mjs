@@ -68,16 +68,17 @@ made('candy cane', 'drawn: hooked cane with red and white stripes and a highligh
 // Bowl of the "bowl with spoon" icon: 0 body, 4 rim, 5 inside; 7-14 the spoon.
 made('cereal', 'combined: the bowl-with-spoon icon with its inside filled with milk and heaped golden cereal rings', () => {
   const milk = gid('m'), ring = gid('r');
-  const rings = [[9, 12.5], [12.5, 10.2], [16, 12.8], [19.5, 10.4], [23, 12.6], [11, 15.5], [14.5, 15.8], [18, 15.8],
-    [21.5, 15.6], [7.5, 10], [25, 10], [10.5, 7.5], [14.5, 6.8], [18.5, 7], [22, 7.8], [12.5, 4.5], [16.5, 4.2], [20.2, 5]];
+  const rings = [[8.5, 13.5], [12, 12.2], [15.5, 13.4], [19, 12.3], [22.8, 13.6], [10.5, 16.3], [14, 16.6], [17.6, 16.6],
+    [21.2, 16.4], [24.8, 12], [7.2, 11], [10.2, 9.6], [13.8, 9.7], [17.3, 9.6], [20.8, 9.7], [24, 9.4], [12, 7.3], [15.6, 7], [19.2, 7.2]];
   const bowl = icon('bowl-with-spoon').drop(7, 8, 9, 10, 11, 12, 13, 14).recolour(hueRule({ from: 200, to: 260, hue: 350, sat: 0.9, light: 0.05 }));
   return svg(defs(rad(milk, 16, 13, 13, [[0, '#ffffff'], [1, '#e8e2ef']]),
     rad(ring, 0, 0, 1.7, [[0, '#fff1b8'], [0.5, '#f2b544'], [1, '#b86e1c']])) +
     bowl.at() +
     `<path d="M5.2 12.5 Q16 22 26.9 12.5 L26.9 13.2 Q16 21 5.2 13.2Z" fill="#000" opacity="0"/>` +
     `<ellipse cx="16" cy="13.8" rx="11.6" ry="6" fill="url(#${milk})"/>` +
+    `<path d="M6.5 12.5 C8 8.5 11 6 16 6 C21 6 24 8.5 25.5 12.5Z" fill="url(#${milk})"/>` +
     rings.map(([x, y], i) => `<g transform="translate(${x} ${y}) rotate(${i * 37})"><circle r="1.25" fill="none" stroke="url(#${ring})" stroke-width="1.05"/></g>`).join('') +
-    icon('bowl-with-spoon').keep(7, 8, 10, 12).at({ x: 3, y: -3, scale: 0.95 }));
+    icon('bowl-with-spoon').keep(8, 10, 12).at({ x: 3, y: -3, scale: 0.95 }));
 });
 
 made('chocolate fondue', 'edited: the fondue icon with its yellow cheese recoloured to melted chocolate and a strawberry on a fork', () =>
@@ -214,12 +215,15 @@ made('omelette', 'drawn: a folded yellow omelette with browned spots and green h
 });
 
 // Fish cake icon: 0-4 the cake, 5 the swirl (a stroke).
-made('pastry', 'edited: the fish-cake icon recoloured to golden dough with a thick cinnamon swirl and icing, a cinnamon-roll pastry', () => {
+made('pastry', 'edited: the fish-cake icon recoloured to golden dough with a thick cinnamon swirl and icing, seen at a slant above a baked side: a cinnamon-roll pastry', () => {
   const p = icon('fish-cake-with-swirl')
     .recolour(hueRule({ from: 200, to: 320, hue: 34, setS: 0.78, lightMul: 0.8 }), [0, 1, 2, 3, 4])
     .recolour(() => [22, 0.65, 0.36], [5]);
   for (const part of p.parts().slice(5)) for (const el of [part, ...part.children]) if (el.attrs['stroke-width']) el.attrs['stroke-width'] = String(parseFloat(el.attrs['stroke-width']) * 1.9);
-  return svg(defs(SOFT) + '<g transform="translate(0 16) scale(1 0.72) translate(0 -16)">' + p.at() +
+  const side = icon('fish-cake-with-swirl').keep(0, 1)
+    .recolour(([h, sat, l]) => [26, 0.7, Math.min(0.5, l * 0.55)]);
+  return svg(defs(SOFT) + '<g transform="translate(0 19.5) scale(1 0.62) translate(0 -16)">' + side.at() + '</g>' +
+    '<g transform="translate(0 14.5) scale(1 0.62) translate(0 -16)">' + p.at() +
     `<path d="M7 9.5 Q10 12 9 15.5 Q12 12.5 15 15 Q17 11 20.5 14.5 Q22 11 25.5 12.5" stroke="#fffaf0" stroke-width="0.9" fill="none" stroke-linecap="round" opacity="0.9"/>` +
     shine(10.5, 8, 3, 1, -30, 0.5) + '</g>');
 });
