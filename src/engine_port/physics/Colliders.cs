@@ -16,17 +16,20 @@ public abstract class Collider : Component
 {
     internal List<Fixture> Fixtures = new();
     internal Vector3 BuiltScale;
+    internal int Id; // names the collider in contact and ignore pairs
 
     public Vector2 Offset { get; set; }
     public PhysicsMaterial? Material { get; set; }
 
     internal override void Engage() => Runtime.Physics.AddCollider(this);
     internal override void Disengage() => Runtime.Physics.RemoveCollider(this);
+    internal override void Release() => GameObject.Runtime?.Physics.ForgetCollider(this);
 
     protected internal override void OnCopied()
     {
-        // The copy gets fixtures of its own when it engages.
+        // The copy gets fixtures (and an identity) of its own when it engages.
         Fixtures = new List<Fixture>();
+        Id = 0;
     }
 
     /// <summary>Fits the shape to the object's sprite the first time it is needed.</summary>
@@ -101,5 +104,41 @@ public sealed class CircleCollider : Collider
         var f = body.CreateCircle(r, density, A(Offset * scale));
         ApplyMaterial(f);
         Fixtures.Add(f);
+    }
+}
+
+/// <summary>
+/// A collider whose outline follows the opaque pixels of its object's sprite, taken when it is
+/// added (or first engaged): to refit to a new picture, remove it and add a new one.
+/// </summary>
+public sealed class PolygonCollider : Collider
+{
+    private SpriteOutline? _outline;
+
+    /// <summary>The traced shape in local units; empty until the collider has met its sprite.</summary>
+    public SpriteOutline Outline => _outline ?? SpriteOutline.Empty;
+
+    internal override void FitToSprite(Sprite sprite)
+    {
+        _outline ??= Runtime.Physics.Outlines.Get(sprite);
+    }
+
+    internal override void Build(Body body, Vector2 scale, float density)
+    {
+        if (_outline is null) return;
+        var pieces = _outline.Pieces;
+        var offset = Offset;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            var v = new nkast.Aether.Physics2D.Common.Vertices(piece.Length);
+            for (var k = 0; k < piece.Length; k++) v.Add(A((piece[k] + offset) * scale));
+            // A mirrored object turns the winding round; the library wants counter-clockwise.
+            if (scale.X * scale.Y < 0) v.Reverse();
+            if (MathF.Abs(v.GetArea()) < 1e-6f) continue;
+            var f = body.CreatePolygon(v, density);
+            ApplyMaterial(f);
+            Fixtures.Add(f);
+        }
     }
 }

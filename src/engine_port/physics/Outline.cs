@@ -1,0 +1,575 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Common.Decomposition;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Playroom.EnginePort;
+
+/// <summary>
+/// The shape of a sprite's opaque pixels in local units around its pivot: the outline of its largest
+/// blob (with its holes) and the convex pieces that make up the same area.
+/// </summary>
+public sealed class SpriteOutline
+{
+    internal SpriteOutline(Vector2[] outer, Vector2[][] holes, Vector2[][] pieces)
+    {
+        Outer = outer;
+        Holes = holes;
+        Pieces = pieces;
+    }
+
+    public static readonly SpriteOutline Empty = new([], [], []);
+
+    /// <summary>Counter-clockwise; empty when the sprite has nothing opaque.</summary>
+    public IReadOnlyList<Vector2> Outer { get; }
+    public IReadOnlyList<Vector2[]> Holes { get; }
+
+    /// <summary>Convex, counter-clockwise, 3 to 8 corners each.</summary>
+    public IReadOnlyList<Vector2[]> Pieces { get; }
+}
+
+/// <summary>
+/// One traced outline per sprite, kept as long as the sprite lives: fruit and eggs rebuild their
+/// colliders on every spawn, and a trace is far dearer than a look-up.
+/// </summary>
+public sealed class OutlineCache
+{
+    private sealed class Entry(SpriteOutline outline, int version)
+    {
+        public readonly SpriteOutline Outline = outline;
+        public readonly int Version = version;
+    }
+
+    private readonly ConditionalWeakTable<Sprite, Entry> _table = new();
+    private readonly OutlineTracer _tracer = new();
+
+    /// <summary>How many sprites have been traced (look-ups served from the cache do not count).</summary>
+    public int TraceCount { get; private set; }
+
+    public SpriteOutline Get(Sprite sprite)
+    {
+        var pixels = sprite.Texture.Pixels; // decode first, so the version below is the decoded one
+        if (_table.TryGetValue(sprite, out var e) && e.Version == sprite.Texture.Version) return e.Outline;
+        TraceCount++;
+        var outline = _tracer.Trace(sprite, pixels);
+        _table.AddOrUpdate(sprite, new Entry(outline, sprite.Texture.Version));
+        return outline;
+    }
+}
+
+/// <summary>
+/// Threshold the alpha, keep the largest 8-connected blob, follow the pixel edges around it and
+/// around its holes, keep the two dozen corners that matter most, cut into convex pieces.
+/// Works on runs of pixels rather than single pixels, so a 512x512 picture costs well under a millisecond.
+/// </summary>
+internal sealed class OutlineTracer
+{
+    public const byte AlphaThreshold = 128;
+    public const int OuterCorners = 24;
+    public const int HoleCorners = 12;
+    private const int MaxHoles = 4;
+    private const float MinImportance = 0.75f; // pixels: anything flatter is staircase
+
+    // Reused between traces; one tracer belongs to one cache.
+    private int[] _runStart = new int[1024], _runEnd = new int[1024], _parent = new int[1024];
+    private long[] _size = new long[1024];
+    private int[] _rowFirst = [];
+    private byte[] _grid = [];
+    private readonly List<int> _cornersX = new(), _cornersY = new();
+
+    public SpriteOutline Trace(Sprite sprite, byte[] pixels)
+    {
+        var tex = sprite.Texture;
+        int w = (int)sprite.Rect.Width, h = (int)sprite.Rect.Height;
+        int rx = (int)sprite.Rect.X, ry = tex.Height - (int)sprite.Rect.YMax;
+        if (w <= 0 || h <= 0) return SpriteOutline.Empty;
+
+        var runCount = FindRuns(pixels, tex.Width, rx, ry, w, h);
+        if (runCount == 0) return SpriteOutline.Empty;
+        var blob = LargestBlob(h);
+        int gw = w + 2, gh = h + 2;
+        PaintBlob(blob, w, h);
+        var holeCount = FindHoles(w, h);
+
+        var outer = Simplify(TraceRegion(1, true, gw), OuterCorners);
+        if (outer.Count < 3) return SpriteOutline.Empty;
+        var holes = new List<List<(float X, float Y)>>();
+        for (var k = 0; k < holeCount; k++)
+        {
+            var hole = Simplify(TraceRegion((byte)(2 + k), false, gw), HoleCorners);
+            if (hole.Count >= 3 && Geometry.IsSimple(hole) && Geometry.Inside(outer, hole) && !Geometry.Crosses(outer, hole)
+                && !holes.Exists(o => Geometry.Crosses(o, hole)))
+                holes.Add(hole);
+        }
+        if (!Geometry.IsSimple(outer)) { outer = Geometry.Hull(outer); holes.Clear(); }
+
+        // Pixel corners to local units: x from the left, y flipped to point up, both about the pivot.
+        float ppu = sprite.PixelsPerUnit, px = sprite.Pivot.X * w, py = sprite.Pivot.Y * h;
+        Vector2 Local((float X, float Y) c) => new((c.X - 1 - px) / ppu, (h - (c.Y - 1) - py) / ppu);
+        var outerLocal = outer.ConvertAll(Local).ToArray();
+        if (Geometry.SignedArea(outerLocal) < 0) Array.Reverse(outerLocal);
+        var holesLocal = holes.ConvertAll(hl =>
+        {
+            var a = hl.ConvertAll(Local).ToArray();
+            if (Geometry.SignedArea(a) > 0) Array.Reverse(a);
+            return a;
+        }).ToArray();
+        var minArea = 0.25f / (ppu * ppu);
+        return new SpriteOutline(outerLocal, holesLocal, Decompose(outerLocal, holesLocal, minArea));
+    }
+
+    // ---- runs and blobs ---------------------------------------------------------------------------
+
+    private int FindRuns(byte[] pixels, int texWidth, int rx, int ry, int w, int h)
+    {
+        if (_rowFirst.Length < h + 1) _rowFirst = new int[h + 1];
+        var n = 0;
+        for (var r = 0; r < h; r++)
+        {
+            _rowFirst[r] = n;
+            var i = ((ry + r) * texWidth + rx) * 4 + 3;
+            var c = 0;
+            while (c < w)
+            {
+                while (c < w && pixels[i + c * 4] < AlphaThreshold) c++;
+                if (c == w) break;
+                var start = c;
+                while (c < w && pixels[i + c * 4] >= AlphaThreshold) c++;
+                if (n == _runStart.Length) GrowRuns();
+                _runStart[n] = start;
+                _runEnd[n] = c;
+                n++;
+            }
+        }
+        _rowFirst[h] = n;
+        return n;
+    }
+
+    private void GrowRuns()
+    {
+        var len = _runStart.Length * 2;
+        Array.Resize(ref _runStart, len);
+        Array.Resize(ref _runEnd, len);
+        Array.Resize(ref _parent, len);
+        Array.Resize(ref _size, len);
+    }
+
+    private int Root(int i)
+    {
+        while (_parent[i] != i) i = _parent[i] = _parent[_parent[i]];
+        return i;
+    }
+
+    private void Union(int a, int b)
+    {
+        a = Root(a); b = Root(b);
+        if (a == b) return;
+        if (a > b) (a, b) = (b, a);
+        _parent[b] = a;
+        _size[a] += _size[b];
+    }
+
+    /// <summary>Joins runs of neighbouring rows that touch (diagonals count when <paramref name="slack"/> is 1).</summary>
+    private void JoinRows(int[] first, int rows, int slack)
+    {
+        for (var r = 1; r < rows; r++)
+        {
+            int a = first[r - 1], aEnd = first[r], b = first[r], bEnd = first[r + 1];
+            while (a < aEnd && b < bEnd)
+            {
+                if (_runStart[a] < _runEnd[b] + slack && _runStart[b] < _runEnd[a] + slack) Union(a, b);
+                if (_runEnd[a] < _runEnd[b]) a++; else b++;
+            }
+        }
+    }
+
+    private int LargestBlob(int h)
+    {
+        var n = _rowFirst[h];
+        for (var i = 0; i < n; i++) { _parent[i] = i; _size[i] = _runEnd[i] - _runStart[i]; }
+        JoinRows(_rowFirst, h, 1);
+        var best = 0;
+        for (var i = 0; i < n; i++)
+            if (_parent[i] == i && _size[i] > _size[best]) best = i;
+        return best;
+    }
+
+    /// <summary>A grid one pixel larger on every side: 1 where the largest blob is, 0 elsewhere.</summary>
+    private void PaintBlob(int blob, int w, int h)
+    {
+        int gw = w + 2, gh = h + 2;
+        if (_grid.Length < gw * gh) _grid = new byte[gw * gh];
+        else Array.Clear(_grid, 0, gw * gh);
+        var n = _rowFirst[h];
+        for (var r = 0; r < h; r++)
+        for (var i = _rowFirst[r]; i < _rowFirst[r + 1]; i++)
+            if (Root(i) == blob) _grid.AsSpan((r + 1) * gw + 1 + _runStart[i], _runEnd[i] - _runStart[i]).Fill(1);
+        _ = n;
+    }
+
+    /// <summary>
+    /// Holes are the 4-connected parts of the blob's background that do not reach the border. The
+    /// largest few (and only those big enough to matter) are painted 2, 3, ... in the grid.
+    /// </summary>
+    private int FindHoles(int w, int h)
+    {
+        int gw = w + 2, gh = h + 2;
+        var first = new int[gh + 1];
+        var n = 0;
+        for (var y = 0; y < gh; y++)
+        {
+            first[y] = n;
+            var row = _grid.AsSpan(y * gw, gw);
+            var x = 0;
+            while (x < gw)
+            {
+                while (x < gw && row[x] != 0) x++;
+                if (x == gw) break;
+                var start = x;
+                var rest = row[x..].IndexOfAnyExcept((byte)0);
+                x = rest < 0 ? gw : x + rest;
+                if (n == _runStart.Length) GrowRuns();
+                _runStart[n] = start; _runEnd[n] = x; _parent[n] = n; _size[n] = x - start;
+                n++;
+            }
+        }
+        first[gh] = n;
+        JoinRows(first, gh, 0);
+        var outside = Root(0);
+        long blobArea = 0;
+        for (var i = 0; i < n; i++) if (Root(i) == outside) blobArea += _runEnd[i] - _runStart[i];
+        blobArea = (long)gw * gh - blobArea;
+        var minHole = Math.Max(9, blobArea / 500);
+
+        Span<int> keep = stackalloc int[MaxHoles];
+        var kept = 0;
+        for (var i = 0; i < n; i++)
+        {
+            if (_parent[i] != i || i == outside || Root(i) != i || _size[i] < minHole) continue;
+            if (kept < MaxHoles) keep[kept++] = i;
+            else
+            {
+                var smallest = 0;
+                for (var k = 1; k < kept; k++) if (_size[keep[k]] < _size[keep[smallest]]) smallest = k;
+                if (_size[i] > _size[keep[smallest]]) keep[smallest] = i;
+            }
+        }
+        if (kept == 0) return 0;
+        for (var y = 0; y < gh; y++)
+        for (var i = first[y]; i < first[y + 1]; i++)
+        {
+            var root = Root(i);
+            for (var k = 0; k < kept; k++)
+                if (keep[k] == root) { _grid.AsSpan(y * gw + _runStart[i], _runEnd[i] - _runStart[i]).Fill((byte)(2 + k)); break; }
+        }
+        return kept;
+    }
+
+    // ---- tracing ------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Walks the pixel edges around one region of the grid, region on the right, and returns the
+    /// corners where the walk turns. Diagonal neighbours join the region when it is 8-connected.
+    /// </summary>
+    private List<(int X, int Y)> TraceRegion(byte label, bool eightConnected, int gw)
+    {
+        var grid = _grid;
+        var start = Array.IndexOf(grid, label);
+        int sx = start % gw, sy = start / gw;
+        bool In(int x, int y) => grid[y * gw + x] == label;
+        var corners = new List<(int, int)>();
+        int x = sx + 1, y = sy, d = 0; // walked the top edge of the first pixel eastwards
+        corners.Add((sx, sy));
+        var guard = grid.Length * 4;
+        while (guard-- > 0)
+        {
+            bool al, ar;
+            switch (d)
+            {
+                case 0: al = In(x, y - 1); ar = In(x, y); break;
+                case 1: al = In(x, y); ar = In(x - 1, y); break;
+                case 2: al = In(x - 1, y); ar = In(x - 1, y - 1); break;
+                default: al = In(x - 1, y - 1); ar = In(x, y - 1); break;
+            }
+            var nd = ar && !al ? d : al && (ar || eightConnected) ? (d + 3) & 3 : (d + 1) & 3;
+            if (x == sx && y == sy && nd == 0) break;
+            if (nd != d) corners.Add((x, y));
+            d = nd;
+            switch (d)
+            {
+                case 0: x++; break;
+                case 1: y++; break;
+                case 2: x--; break;
+                default: y--; break;
+            }
+        }
+        return corners;
+    }
+
+    /// <summary>
+    /// Keeps the corners that matter most: each gets the deviation at which a Douglas-Peucker split
+    /// would pick it (never more than its parent's), and the top ones above staircase level survive.
+    /// </summary>
+    private static List<(float X, float Y)> Simplify(List<(int X, int Y)> pts, int target)
+    {
+        var n = pts.Count;
+        var result = new List<(float, float)>(target);
+        if (n <= 3)
+        {
+            foreach (var p in pts) result.Add((p.X, p.Y));
+            return result;
+        }
+        var importance = new float[n];
+        var far = 0;
+        long farD = -1;
+        for (var i = 1; i < n; i++)
+        {
+            long dx = pts[i].X - pts[0].X, dy = pts[i].Y - pts[0].Y;
+            if (dx * dx + dy * dy > farD) { farD = dx * dx + dy * dy; far = i; }
+        }
+        importance[0] = importance[far] = float.MaxValue;
+        var stack = new Stack<(int A, int B, float Cap)>();
+        stack.Push((0, far, float.MaxValue));
+        stack.Push((far, n, float.MaxValue)); // n stands for 0 again, closing the loop
+        while (stack.Count > 0)
+        {
+            var (a, b, cap) = stack.Pop();
+            if (b - a < 2) continue;
+            var pa = pts[a];
+            var pb = pts[b % n];
+            float ex = pb.X - pa.X, ey = pb.Y - pa.Y, len = MathF.Sqrt(ex * ex + ey * ey);
+            var best = -1;
+            var bestD = -1f;
+            for (var i = a + 1; i < b; i++)
+            {
+                float qx = pts[i].X - pa.X, qy = pts[i].Y - pa.Y;
+                var dist = len > 0 ? MathF.Abs(qx * ey - qy * ex) / len : MathF.Sqrt(qx * qx + qy * qy);
+                if (dist > bestD) { bestD = dist; best = i; }
+            }
+            var imp = MathF.Min(bestD, cap);
+            importance[best] = imp;
+            stack.Push((a, best, imp));
+            stack.Push((best, b, imp));
+        }
+        var order = new int[n];
+        for (var i = 0; i < n; i++) order[i] = i;
+        Array.Sort(order, (i, j) => importance[j].CompareTo(importance[i]));
+        var keep = new bool[n];
+        for (var k = 0; k < Math.Min(target, n); k++)
+            if (importance[order[k]] >= MinImportance) keep[order[k]] = true;
+        for (var i = 0; i < n; i++)
+            if (keep[i]) result.Add((pts[i].X, pts[i].Y));
+        return result;
+    }
+
+    // ---- convex pieces ------------------------------------------------------------------------------
+
+    private static Vector2[][] Decompose(Vector2[] outer, Vector2[][] holes, float minArea)
+    {
+        var pieces = new List<Vector2[]>();
+        try
+        {
+            var verts = ToVertices(outer);
+            if (holes.Length == 0)
+            {
+                foreach (var p in Triangulate.ConvexPartition(verts, TriangulationAlgorithm.Bayazit, true, 0.001f))
+                    AddPiece(pieces, FromVertices(p), minArea);
+            }
+            else
+            {
+                verts.Holes = new List<Vertices>();
+                foreach (var hole in holes) verts.Holes.Add(ToVertices(hole));
+                var triangles = new List<List<Vector2>>();
+                foreach (var t in Triangulate.ConvexPartition(verts, TriangulationAlgorithm.Delauny, false, 0.001f, true))
+                    triangles.Add(FromVertices(t).ToList());
+                foreach (var p in Geometry.MergeConvex(triangles, nkast.Aether.Physics2D.Settings.MaxPolygonVertices))
+                    AddPiece(pieces, p.ToArray(), minArea);
+            }
+        }
+        catch (Exception)
+        {
+            pieces.Clear();
+        }
+        if (pieces.Count == 0)
+        {
+            // A shape the decomposers refuse still gets a body: its convex hull, in fans of 8.
+            var hull = Geometry.Hull(outer.Select(v => (v.X, v.Y)).ToList()).ConvertAll(c => new Vector2(c.X, c.Y));
+            if (Geometry.SignedArea(hull.ToArray()) < 0) hull.Reverse();
+            foreach (var fan in Geometry.SplitConvex(hull, nkast.Aether.Physics2D.Settings.MaxPolygonVertices))
+                AddPiece(pieces, fan.ToArray(), minArea);
+        }
+        return pieces.ToArray();
+    }
+
+    private static void AddPiece(List<Vector2[]> pieces, Vector2[] piece, float minArea)
+    {
+        if (piece.Length < 3) return;
+        var area = Geometry.SignedArea(piece);
+        if (MathF.Abs(area) < minArea) return;
+        if (area < 0) Array.Reverse(piece);
+        pieces.Add(piece);
+    }
+
+    private static Vertices ToVertices(Vector2[] pts)
+    {
+        var v = new Vertices(pts.Length);
+        foreach (var p in pts) v.Add(new AVec(p.X, p.Y));
+        return v;
+    }
+
+    private static Vector2[] FromVertices(Vertices v)
+    {
+        var a = new Vector2[v.Count];
+        for (var i = 0; i < a.Length; i++) a[i] = new Vector2(v[i].X, v[i].Y);
+        return a;
+    }
+}
+
+/// <summary>Small polygon helpers for the tracer.</summary>
+internal static class Geometry
+{
+    public static float SignedArea(IReadOnlyList<Vector2> p)
+    {
+        var a = 0f;
+        for (int i = 0, j = p.Count - 1; i < p.Count; j = i++) a += p[j].X * p[i].Y - p[i].X * p[j].Y;
+        return a / 2;
+    }
+
+    private static bool SegmentsCross((float X, float Y) a, (float X, float Y) b, (float X, float Y) c, (float X, float Y) d)
+    {
+        static float Cross((float X, float Y) o, (float X, float Y) p, (float X, float Y) q) =>
+            (p.X - o.X) * (q.Y - o.Y) - (p.Y - o.Y) * (q.X - o.X);
+        float d1 = Cross(c, d, a), d2 = Cross(c, d, b), d3 = Cross(a, b, c), d4 = Cross(a, b, d);
+        if (((d1 > 0 && d2 < 0) || (d1 < 0 && d2 > 0)) && ((d3 > 0 && d4 < 0) || (d3 < 0 && d4 > 0))) return true;
+        // Touching counts too: a pinched outline is no good to the decomposers.
+        static bool On((float X, float Y) o, (float X, float Y) p, (float X, float Y) q, float cr) =>
+            cr == 0 && MathF.Min(o.X, p.X) <= q.X && q.X <= MathF.Max(o.X, p.X) && MathF.Min(o.Y, p.Y) <= q.Y && q.Y <= MathF.Max(o.Y, p.Y);
+        return On(c, d, a, d1) || On(c, d, b, d2) || On(a, b, c, d3) || On(a, b, d, d4);
+    }
+
+    public static bool IsSimple(List<(float X, float Y)> p)
+    {
+        var n = p.Count;
+        for (var i = 0; i < n; i++)
+        for (var j = i + 2; j < n; j++)
+        {
+            if (i == 0 && j == n - 1) continue; // neighbours through the closing edge
+            if (SegmentsCross(p[i], p[(i + 1) % n], p[j], p[(j + 1) % n])) return false;
+        }
+        return true;
+    }
+
+    public static bool Crosses(List<(float X, float Y)> a, List<(float X, float Y)> b)
+    {
+        for (var i = 0; i < a.Count; i++)
+        for (var j = 0; j < b.Count; j++)
+            if (SegmentsCross(a[i], a[(i + 1) % a.Count], b[j], b[(j + 1) % b.Count])) return true;
+        return false;
+    }
+
+    /// <summary>Is the first corner of <paramref name="inner"/> inside <paramref name="outer"/>?</summary>
+    public static bool Inside(List<(float X, float Y)> outer, List<(float X, float Y)> inner)
+    {
+        var (x, y) = inner[0];
+        var inside = false;
+        for (int i = 0, j = outer.Count - 1; i < outer.Count; j = i++)
+        {
+            var (xi, yi) = outer[i];
+            var (xj, yj) = outer[j];
+            if ((yi > y) != (yj > y) && x < (xj - xi) * (y - yi) / (yj - yi) + xi) inside = !inside;
+        }
+        return inside;
+    }
+
+    /// <summary>Convex hull, monotone chain.</summary>
+    public static List<(float X, float Y)> Hull(List<(float X, float Y)> pts)
+    {
+        var p = pts.Distinct().OrderBy(q => q.X).ThenBy(q => q.Y).ToList();
+        if (p.Count < 3) return p;
+        var h = new (float X, float Y)[p.Count * 2];
+        var k = 0;
+        static float Cross((float X, float Y) o, (float X, float Y) a, (float X, float Y) b) =>
+            (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
+        for (var i = 0; i < p.Count; i++)
+        {
+            while (k >= 2 && Cross(h[k - 2], h[k - 1], p[i]) <= 0) k--;
+            h[k++] = p[i];
+        }
+        for (int i = p.Count - 2, t = k + 1; i >= 0; i--)
+        {
+            while (k >= t && Cross(h[k - 2], h[k - 1], p[i]) <= 0) k--;
+            h[k++] = p[i];
+        }
+        return h.Take(k - 1).ToList();
+    }
+
+    /// <summary>Cuts a convex polygon into fans of at most <paramref name="max"/> corners.</summary>
+    public static List<List<Vector2>> SplitConvex(List<Vector2> poly, int max)
+    {
+        var result = new List<List<Vector2>>();
+        if (poly.Count < 3) return result;
+        var i = 1;
+        while (i < poly.Count - 1)
+        {
+            var piece = new List<Vector2> { poly[0] };
+            var end = Math.Min(poly.Count - 1, i + max - 2);
+            for (var k = i; k <= end; k++) piece.Add(poly[k]);
+            result.Add(piece);
+            i = end;
+        }
+        return result;
+    }
+
+    private static bool IsConvex(List<Vector2> p)
+    {
+        var n = p.Count;
+        for (var i = 0; i < n; i++)
+        {
+            Vector2 a = p[i], b = p[(i + 1) % n], c = p[(i + 2) % n];
+            if ((b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X) < -1e-9f) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Greedily joins counter-clockwise pieces that share an edge while the result stays convex.</summary>
+    public static List<List<Vector2>> MergeConvex(List<List<Vector2>> pieces, int max)
+    {
+        foreach (var p in pieces)
+            if (SignedArea(p) < 0) p.Reverse();
+        var merged = true;
+        while (merged)
+        {
+            merged = false;
+            for (var i = 0; i < pieces.Count && !merged; i++)
+            for (var j = i + 1; j < pieces.Count && !merged; j++)
+            {
+                var joined = Join(pieces[i], pieces[j]);
+                if (joined is null || joined.Count > max || !IsConvex(joined)) continue;
+                pieces[i] = joined;
+                pieces.RemoveAt(j);
+                merged = true;
+            }
+        }
+        return pieces;
+    }
+
+    /// <summary>The union of two counter-clockwise polygons that share exactly one edge, else null.</summary>
+    private static List<Vector2>? Join(List<Vector2> a, List<Vector2> b)
+    {
+        for (var i = 0; i < a.Count; i++)
+        {
+            Vector2 a0 = a[i], a1 = a[(i + 1) % a.Count];
+            for (var j = 0; j < b.Count; j++)
+            {
+                if (b[j] != a1 || b[(j + 1) % b.Count] != a0) continue;
+                var result = new List<Vector2>(a.Count + b.Count - 2);
+                for (var k = 0; k < a.Count; k++) result.Add(a[(i + 1 + k) % a.Count]); // a1 ... a0
+                for (var k = 2; k < b.Count; k++) result.Add(b[(j + k) % b.Count]);     // b after a0, before a1
+                return result;
+            }
+        }
+        return null;
+    }
+}
