@@ -1,0 +1,96 @@
+namespace Playroom.Tests.Engine;
+
+public class PhysicsOutlineTests
+{
+    // 100x100 pictures at 100 pixels a unit, pivot in the middle: pixel (x, y from the top) is the world point below.
+    private static Vector2 At(int x, int y) => new((x + 0.5f) / 100f - 0.5f, 0.5f - (y + 0.5f) / 100f);
+
+    private static bool Ring(int x, int y)
+    {
+        var d = MathF.Sqrt((x - 49.5f) * (x - 49.5f) + (y - 49.5f) * (y - 49.5f));
+        return d >= 20 && d <= 46;
+    }
+
+    public static TheoryData<string, (int, int)[], (int, int)[]> Pictures => new()
+    {
+        // name, pixels that must hit, pixels that must not
+        { "L", [(20, 20), (20, 80), (80, 80), (38, 30), (90, 62)], [(70, 30), (45, 55), (95, 5)] },
+        { "ring", [(50, 8), (88, 50), (50, 92), (20, 25)], [(50, 50), (55, 42), (40, 60), (2, 2), (97, 97)] },
+        { "border", [(25, 25), (74, 50), (50, 78)], [(10, 50), (50, 92), (5, 5), (90, 90)] },
+        { "two blobs", [(30, 30), (55, 12)], [(88, 88), (75, 50)] },
+    };
+
+    private static Func<int, int, bool> Shape(string name) => name switch
+    {
+        "L" => (x, y) => x < 40 || y >= 60,
+        "ring" => Ring,
+        "border" => (x, y) => x >= 20 && x < 80 && y >= 20 && y < 80,
+        _ => (x, y) => (x >= 10 && x < 60 && y >= 10 && y < 60) || (x >= 80 && x < 95 && y >= 80 && y < 95),
+    };
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void A_polygon_collider_covers_the_opaque_pixels_of_its_largest_blob_and_nothing_else(string name, (int, int)[] hits, (int, int)[] misses)
+    {
+        using var w = new TestWorld();
+        var go = w.Runtime.CreateObject(name);
+        go.AddComponent(new SpriteRenderer { Sprite = Fixtures.Sprite(100, 100, Shape(name)) });
+        var collider = go.AddComponent<PolygonCollider>();
+        var physics = w.Runtime.Physics;
+        foreach (var (x, y) in hits) Assert.True(physics.OverlapPoint(At(x, y)) == collider, $"{name}: ({x}, {y}) should hit");
+        foreach (var (x, y) in misses) Assert.True(physics.OverlapPoint(At(x, y)) is null, $"{name}: ({x}, {y}) should miss");
+
+        var outline = collider.Outline;
+        Assert.InRange(outline.Outer.Count, 4, 26);
+        Assert.Equal(name == "ring" ? 1 : 0, outline.Holes.Count);
+        Assert.All(outline.Pieces, p => Assert.InRange(p.Length, 3, 8));
+    }
+
+    [Fact]
+    public void The_same_sprite_is_traced_once_and_a_collider_added_anew_takes_the_current_picture()
+    {
+        using var w = new TestWorld();
+        var outlines = w.Runtime.Physics.Outlines;
+        var square = Fixtures.Sprite(100, 100, (x, y) => x >= 20 && x < 80 && y >= 20 && y < 80, "square");
+        var wide = Fixtures.Sprite(100, 100, (x, y) => y >= 40 && y < 60, "wide");
+        var a = w.Runtime.CreateObject("a");
+        var renderer = a.AddComponent(new SpriteRenderer { Sprite = square });
+        a.AddComponent<PolygonCollider>();
+        var b = w.Runtime.CreateObject("b");
+        b.Transform.Position = new Vector3(5, 0, 0);
+        b.AddComponent(new SpriteRenderer { Sprite = square });
+        b.AddComponent<PolygonCollider>();
+        Assert.Equal(1, outlines.TraceCount);
+
+        // As the spawner does for fruit: new picture, old collider out at once, a new one in.
+        renderer.Sprite = wide;
+        w.Runtime.DestroyNow(a.GetComponent<PolygonCollider>()!);
+        a.AddComponent<PolygonCollider>();
+        Assert.Equal(2, outlines.TraceCount);
+        var physics = w.Runtime.Physics;
+        Assert.NotNull(physics.OverlapPoint(new Vector2(0.45f, 0)));  // only the wide bar reaches here
+        Assert.Null(physics.OverlapPoint(new Vector2(0, 0.25f)));     // only the square reached here
+    }
+
+    [Fact]
+    public void Copies_of_a_template_with_a_polygon_collider_fall_share_one_trace_and_follow_their_scale()
+    {
+        using var w = new TestWorld();
+        var floor = w.Runtime.CreateObject("floor");
+        floor.Transform.Position = new Vector3(0, -5.5f, 0);
+        floor.AddComponent(new BoxCollider { Size = new Vector2(40, 1) });
+        var egg = w.Runtime.CreateTemplate("Egg");
+        egg.AddComponent(new SpriteRenderer { Sprite = Fixtures.Sprite(100, 100, Ring) });
+        egg.AddComponent<PolygonCollider>();
+        egg.AddComponent(new Rigidbody());
+        var copies = new List<GameObject>();
+        for (var i = 0; i < 3; i++) copies.Add(w.Runtime.Instantiate(egg, new Vector3(i * 3, 0, 0)));
+        copies[2].Transform.LocalScale = new Vector3(2, 2, 1);
+        w.Seconds(3);
+
+        Assert.Equal(1, w.Runtime.Physics.Outlines.TraceCount);
+        // Resting on the floor (top at -5): half a unit up, or a whole unit for the doubled one.
+        Assert.Equal(-4.54f, copies[0].Transform.Position.Y, 0.05f);
+        Assert.Equal(-4.08f, copies[2].Transform.Position.Y, 0.08f);
+    }
+}
