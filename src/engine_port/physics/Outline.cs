@@ -43,7 +43,9 @@ public sealed class OutlineCache
     }
 
     private readonly ConditionalWeakTable<Sprite, Entry> _table = new();
-    private readonly OutlineTracer _tracer = new();
+
+    // The tracer's buffers are large; one per thread serves every cache.
+    [ThreadStatic] private static OutlineTracer? _tracer;
 
     /// <summary>How many sprites have been traced (look-ups served from the cache do not count).</summary>
     public int TraceCount { get; private set; }
@@ -53,7 +55,7 @@ public sealed class OutlineCache
         var pixels = sprite.Texture.Pixels; // decode first, so the version below is the decoded one
         if (_table.TryGetValue(sprite, out var e) && e.Version == sprite.Texture.Version) return e.Outline;
         TraceCount++;
-        var outline = _tracer.Trace(sprite, pixels);
+        var outline = (_tracer ??= new OutlineTracer()).Trace(sprite, pixels);
         _table.AddOrUpdate(sprite, new Entry(outline, sprite.Texture.Version));
         return outline;
     }
@@ -75,9 +77,8 @@ internal sealed class OutlineTracer
     // Reused between traces; one tracer belongs to one cache.
     private int[] _runStart = new int[1024], _runEnd = new int[1024], _parent = new int[1024];
     private long[] _size = new long[1024];
-    private int[] _rowFirst = [];
+    private int[] _rowFirst = [], _holeRowFirst = [];
     private byte[] _grid = [];
-    private readonly List<int> _cornersX = new(), _cornersY = new();
 
     public SpriteOutline Trace(Sprite sprite, byte[] pixels)
     {
@@ -125,18 +126,22 @@ internal sealed class OutlineTracer
     private int FindRuns(byte[] pixels, int texWidth, int rx, int ry, int w, int h)
     {
         if (_rowFirst.Length < h + 1) _rowFirst = new int[h + 1];
+        // Little-endian RGBA: alpha is the top byte of each pixel read as a whole number.
+        var all = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels.AsSpan());
+        const uint solid = (uint)AlphaThreshold << 24;
         var n = 0;
         for (var r = 0; r < h; r++)
         {
             _rowFirst[r] = n;
-            var i = ((ry + r) * texWidth + rx) * 4 + 3;
+            var row = all.Slice((ry + r) * texWidth + rx, w);
             var c = 0;
             while (c < w)
             {
-                while (c < w && pixels[i + c * 4] < AlphaThreshold) c++;
-                if (c == w) break;
-                var start = c;
-                while (c < w && pixels[i + c * 4] >= AlphaThreshold) c++;
+                var on = row[c..].IndexOfAnyInRange(solid, uint.MaxValue);
+                if (on < 0) break;
+                var start = c + on;
+                var off = row[start..].IndexOfAnyInRange(0u, solid - 1);
+                c = off < 0 ? w : start + off;
                 if (n == _runStart.Length) GrowRuns();
                 _runStart[n] = start;
                 _runEnd[n] = c;
@@ -202,11 +207,9 @@ internal sealed class OutlineTracer
         int gw = w + 2, gh = h + 2;
         if (_grid.Length < gw * gh) _grid = new byte[gw * gh];
         else Array.Clear(_grid, 0, gw * gh);
-        var n = _rowFirst[h];
         for (var r = 0; r < h; r++)
         for (var i = _rowFirst[r]; i < _rowFirst[r + 1]; i++)
             if (Root(i) == blob) _grid.AsSpan((r + 1) * gw + 1 + _runStart[i], _runEnd[i] - _runStart[i]).Fill(1);
-        _ = n;
     }
 
     /// <summary>
@@ -216,7 +219,8 @@ internal sealed class OutlineTracer
     private int FindHoles(int w, int h)
     {
         int gw = w + 2, gh = h + 2;
-        var first = new int[gh + 1];
+        if (_holeRowFirst.Length < gh + 1) _holeRowFirst = new int[gh + 1];
+        var first = _holeRowFirst;
         var n = 0;
         for (var y = 0; y < gh; y++)
         {
@@ -353,14 +357,13 @@ internal sealed class OutlineTracer
             stack.Push((a, best, imp));
             stack.Push((best, b, imp));
         }
-        var order = new int[n];
-        for (var i = 0; i < n; i++) order[i] = i;
-        Array.Sort(order, (i, j) => importance[j].CompareTo(importance[i]));
-        var keep = new bool[n];
-        for (var k = 0; k < Math.Min(target, n); k++)
-            if (importance[order[k]] >= MinImportance) keep[order[k]] = true;
+        var sorted = (float[])importance.Clone();
+        Array.Sort(sorted);
+        var cut = MathF.Max(sorted[Math.Max(0, n - target)], MinImportance);
+        var ties = target;
+        for (var i = 0; i < n; i++) if (importance[i] > cut) ties--;
         for (var i = 0; i < n; i++)
-            if (keep[i]) result.Add((pts[i].X, pts[i].Y));
+            if (importance[i] > cut || (importance[i] == cut && ties-- > 0)) result.Add((pts[i].X, pts[i].Y));
         return result;
     }
 
