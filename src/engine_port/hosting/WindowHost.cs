@@ -10,14 +10,69 @@ namespace Playroom.EnginePort;
 /// <summary>The mouse, the keyboard's back key and touches, flipped to a bottom-left origin.</summary>
 internal sealed class DevicePointer(Game game) : IPointerSource
 {
+    // The framework's mouse state can stop following the pointer while a button is held (seen with
+    // synthetic input on a virtual X display: a drag would freeze), so on X the pointer is read from
+    // the X server itself, through a connection of our own.
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern IntPtr XDefaultRootWindow(IntPtr display);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XQueryPointer(IntPtr display, IntPtr window, out IntPtr root, out IntPtr child,
+        out int rootX, out int rootY, out int winX, out int winY, out uint mask);
+
+    [System.Runtime.InteropServices.DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_GetWindowPosition")]
+    private static extern void GetWindowPosition(IntPtr window, out int x, out int y);
+
+    private IntPtr _x11;
+    private bool _held;
+    private IntPtr _root;
+    private bool _nativeFailed = !OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    private bool TryNative(out int x, out int y, out bool left)
+    {
+        x = y = 0;
+        left = false;
+        if (_nativeFailed) return false;
+        try
+        {
+            if (_x11 == IntPtr.Zero)
+            {
+                _x11 = XOpenDisplay(IntPtr.Zero);
+                if (_x11 == IntPtr.Zero) { _nativeFailed = true; return false; }
+                _root = XDefaultRootWindow(_x11);
+            }
+            if (XQueryPointer(_x11, _root, out _, out _, out var gx, out var gy, out _, out _, out var mask) == 0) return false;
+            GetWindowPosition(game.Window.Handle, out var wx, out var wy);
+            x = gx - wx;
+            y = gy - wy;
+            left = (mask & (1u << 8)) != 0; // Button1Mask
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _nativeFailed = true;
+            return false;
+        }
+    }
+
     public PointerState Read()
     {
         var s = new PointerState();
-        if (!game.IsActive) return s;
         var height = game.GraphicsDevice.PresentationParameters.BackBufferHeight;
         var mouse = Mouse.GetState();
         s.MouseDown = mouse.LeftButton == ButtonState.Pressed;
         s.MousePosition = new Vector2(mouse.X, height - mouse.Y);
+        if (TryNative(out var nx, out var ny, out var left))
+        {
+            s.MousePosition = new Vector2(nx, height - ny);
+            // Presses count only inside our window, as the framework's own state would.
+            var inside = nx >= 0 && ny >= 0 && nx < game.GraphicsDevice.PresentationParameters.BackBufferWidth && ny < height;
+            s.MouseDown = left && (inside || _held);
+            _held = s.MouseDown;
+        }
         s.BackDown = Keyboard.GetState().IsKeyDown(Keys.Escape);
         var touches = TouchPanel.GetState();
         s.TouchCount = Math.Min(touches.Count, 2);
