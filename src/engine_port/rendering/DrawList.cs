@@ -2,13 +2,15 @@ namespace Playroom.EnginePort;
 
 /// <summary>
 /// The sprite renderers of a frame in drawing order: sorting order ascending, then farther from the
-/// camera first (larger z), then hierarchy order. Reuses its arrays, so a steady frame allocates nothing.
+/// camera first (larger z), then hierarchy order. Particle effects with particles out take a place
+/// among them by the same rules. Reuses its arrays, so a steady frame allocates nothing.
 /// </summary>
 public sealed class DrawList
 {
     public struct Entry
     {
-        public SpriteRenderer Renderer;
+        public SpriteRenderer Renderer; // null on a particle effect's entry
+        public ParticleEffect? Effect;
         public int Order;
         public float Z;
         public int Hierarchy;
@@ -48,7 +50,18 @@ public sealed class DrawList
                 if (Count == _entries.Length) Array.Resize(ref _entries, Count * 2);
                 ref var e = ref _entries[Count++];
                 e.Renderer = r;
+                e.Effect = null;
                 e.Order = r.SortingOrder;
+                e.Z = go.Transform.Position.Z;
+                e.Hierarchy = go.HierarchyIndex;
+            }
+            else if (list[i] is ParticleEffect { Engaged: true, ParticleCount: > 0 } p)
+            {
+                if (Count == _entries.Length) Array.Resize(ref _entries, Count * 2);
+                ref var e = ref _entries[Count++];
+                e.Renderer = null!;
+                e.Effect = p;
+                e.Order = p.SortingOrder;
                 e.Z = go.Transform.Position.Z;
                 e.Hierarchy = go.HierarchyIndex;
             }

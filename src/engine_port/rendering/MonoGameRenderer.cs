@@ -87,7 +87,12 @@ public sealed class MonoGameRenderer : IFrameRenderer
         {
             _list.Collect(runtime);
             var ppu = camera.PixelsPerUnit;
-            for (var i = 0; i < _list.Count; i++) DrawSprite(_list[i].Renderer, camera, ppu, h);
+            for (var i = 0; i < _list.Count; i++)
+            {
+                ref var e = ref _list[i];
+                if (e.Effect != null) DrawParticles(e.Effect, camera, ppu, h);
+                else DrawSprite(e.Renderer, camera, ppu, h);
+            }
         }
         var gui = runtime.RunGuiPass(null);
         gui.SortForDrawing();
@@ -104,6 +109,28 @@ public sealed class MonoGameRenderer : IFrameRenderer
         _canvas.Height = h;
         for (var i = 0; i < Overlays.Count; i++) Overlays[i].Draw(_canvas);
         _batch.End();
+    }
+
+    /// <summary>Each particle is its effect's sprite, tinted by its colour and sized by its diameter.</summary>
+    private void DrawParticles(ParticleEffect effect, Camera camera, float ppu, int screenH)
+    {
+        var sprite = effect.Sprite ?? ParticleDot.Sprite;
+        var texture = Upload(sprite.Texture);
+        if (texture is null) return;
+        var rect = sprite.Rect;
+        var src = new XRect((int)rect.X, (int)(sprite.Texture.Height - rect.YMax), (int)rect.Width, (int)rect.Height);
+        var origin = new XVec(rect.Width / 2, rect.Height / 2);
+        var perPixel = ppu / MathF.Max(rect.Width, rect.Height);
+        var particles = effect.Particles;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var color = effect.ColorOf(p);
+            if (color.A <= 0) continue;
+            var screen = camera.WorldToScreenPoint(new System.Numerics.Vector3(p.Position, 0));
+            _batch.Draw(texture, new XVec(screen.X, screenH - screen.Y), src, Premultiplied(color), 0f, origin,
+                p.Size * perPixel, SpriteEffects.None, 0f);
+        }
     }
 
     private void DrawSprite(SpriteRenderer r, Camera camera, float ppu, int screenH)
