@@ -77,6 +77,8 @@ public sealed class ImageScript : Behaviour
     protected override void OnPressBegan()
     {
         if (snapped) return;
+        // A picture still sliding in (or springing back) would be pulled away from the finger.
+        Runtime.Tweens.Stop(GameObject);
         drag = true;
         if (sprite != null) sprite.SortingOrder = 4;
     }

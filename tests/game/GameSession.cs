@@ -1,0 +1,78 @@
+using Playroom.Catalogue;
+using Playroom.Matching;
+
+namespace Playroom.Tests.Game;
+
+/// <summary>
+/// The real game, headless, with the shipped content: class-wide state reset, start-up run to the
+/// menu, then whatever scene a test asks for. Drags and taps go through the real pointer path.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public GameSession(int seed = 1, int width = 1280, int height = 720)
+    {
+        DataFeed.Reset();
+        StaticArrays.Reset();
+        Controller_GameScene.ResetStatics();
+        World = new TestWorld(width, height, contentRoot: AssetLibrary.FindContentRoot(), scenes: GameScenes.List, seed: seed);
+        GameScenes.Configure(World.Runtime, new Settings());
+        Runtime.LoadSceneNow(0);
+        World.Frames(3);
+        Assert.Equal("Menu", Runtime.ActiveSceneName);
+    }
+
+    public TestWorld World { get; }
+    public Runtime Runtime => World.Runtime;
+    public ScriptedPointer Pointer => World.Pointer;
+
+    public void Open(string scene)
+    {
+        Runtime.LoadScene(scene);
+        World.Frame();
+        Assert.Equal(scene, Runtime.ActiveSceneName);
+    }
+
+    public GameObject Find(string name) => Runtime.Find(name) ?? throw new Xunit.Sdk.XunitException($"no active object '{name}'");
+
+    public void PressAt(Vector3 world)
+    {
+        var p = World.ScreenOf(world);
+        Pointer.Press(p.X, p.Y);
+        World.Frame();
+    }
+
+    public void MoveTo(Vector3 world, int steps = 6)
+    {
+        var from = Pointer.Read().MousePosition;
+        var to = World.ScreenOf(world);
+        for (var i = 1; i <= steps; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)steps);
+            Pointer.MoveTo(p.X, p.Y);
+            World.Frame();
+        }
+    }
+
+    public void Release()
+    {
+        Pointer.Release();
+        World.Frame();
+    }
+
+    public void Drag(Vector3 from, Vector3 to)
+    {
+        PressAt(from);
+        MoveTo(to);
+        Release();
+    }
+
+    /// <summary>A press and a release on an object, as a child's tap.</summary>
+    public void Tap(GameObject go, int holdFrames = 6)
+    {
+        PressAt(go.Transform.Position);
+        World.Frames(holdFrames);
+        Release();
+    }
+
+    public void Dispose() => World.Dispose();
+}

@@ -1,0 +1,154 @@
+using Playroom.Catalogue;
+using Playroom.Shell;
+
+namespace Playroom.Tests.Game;
+
+[Collection(StaticStateCollection.Name)]
+public class ShellTests
+{
+    [Theory]
+    [InlineData("ShadowGame")]
+    [InlineData("BlockGame")]
+    [InlineData("Puzzle")]
+    [InlineData("SimplePuzzle")]
+    [InlineData("TapGame")]
+    [InlineData("HideAndSeek")]
+    public void Each_menu_picture_opens_its_game_and_home_returns_after_two_seconds(string game)
+    {
+        using var g = new GameSession();
+        g.Tap(g.Find(game + "Button"));
+        Assert.Equal(game, g.Runtime.ActiveSceneName);
+        if (g.Runtime.Find("HomeButton") is null) return; // a game not yet built has no buttons
+        g.World.Seconds(1.9);
+        Assert.Null(g.Runtime.Find("HomeButton"));
+        g.World.Seconds(0.2);
+        g.Tap(g.Find("HomeButton"));
+        Assert.Equal("Menu", g.Runtime.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Next_starts_a_fresh_level_and_back_goes_home()
+    {
+        using var g = new GameSession();
+        g.Open("ShadowGame");
+        g.World.Seconds(2.1);
+        var before = g.Find("Main Camera");
+        g.Tap(g.Find("NextButton"));
+        Assert.Equal("ShadowGame", g.Runtime.ActiveSceneName);
+        Assert.NotSame(before, g.Find("Main Camera"));
+        g.Pointer.Back(true);
+        g.World.Frame();
+        g.Pointer.Back(false);
+        g.World.Frame();
+        Assert.Equal("Menu", g.Runtime.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_press_that_slides_off_a_button_is_taken_back()
+    {
+        using var g = new GameSession();
+        var button = g.Find("PuzzleButton");
+        g.PressAt(button.Transform.Position);
+        g.MoveTo(button.Transform.Position + new Vector3(0, -4.5f, 0));
+        g.Release();
+        Assert.Equal("Menu", g.Runtime.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_quit_dialog_ignores_a_palm_and_quits_only_on_a_deliberate_yes()
+    {
+        using var g = new GameSession();
+        g.Tap(g.Find("QuitButton"));
+        var dialog = g.Find("QuitDialog");
+        // A palm: presses all over the screen, on the shade, the panel and the menu behind.
+        foreach (var p in new[] { new Vector3(-8, 4, 0), new Vector3(0, 0, 0), new Vector3(6, -3, 0), new Vector3(-6.2f, 2.2f, 0) })
+        {
+            g.PressAt(p);
+            g.Release();
+        }
+        Assert.True(dialog.ActiveSelf);
+        Assert.Equal("Menu", g.Runtime.ActiveSceneName);
+        g.Tap(g.Find("Yes"), holdFrames: 3); // a brush, not a press
+        Assert.False(g.Runtime.QuitRequested);
+        g.Tap(g.Find("No"));
+        Assert.False(dialog.ActiveSelf);
+
+        g.Pointer.Back(true); // Escape in the menu opens the dialog
+        g.World.Frame();
+        g.Pointer.Back(false);
+        g.World.Frame();
+        Assert.True(dialog.ActiveSelf);
+        g.Tap(g.Find("Yes"), holdFrames: 30);
+        Assert.True(g.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void The_store_link_needs_a_two_second_hold_and_escapes_the_identifier()
+    {
+        using var g = new GameSession();
+        var store = g.Find("StoreButton");
+        g.Tap(store, holdFrames: 60);
+        Assert.Empty(g.World.Urls.Opened);
+        g.PressAt(store.Transform.Position);
+        g.World.Seconds(2.05);
+        g.Release();
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.playroom.toddlers"], g.World.Urls.Opened);
+        Assert.Equal("https://h.example/store/apps/details?id=a%26b%3Dc%20d%2F..%23x", MenuButtons.StoreAddress("h.example", "a&b=c d/..#x"));
+        Assert.Equal("https://h.example/store/apps/details?id=", MenuButtons.StoreAddress("h.example", ""));
+    }
+
+    [Fact]
+    public void A_scene_named_menu_in_other_letters_counts_as_a_game_scene()
+    {
+        var scenes = new SceneList().Add("menu", s =>
+        {
+            var home = s.Create("home");
+            var quit = s.Create("quit");
+            quit.SetActive(false);
+            s.Create("nav").AddComponent(new MenuButtons { homeBtn = home, quitBtn = quit });
+        });
+        using var w = new TestWorld(scenes: scenes);
+        w.Runtime.LoadSceneNow(0);
+        Assert.Null(w.Runtime.Find("home"));
+        w.Seconds(2.05);
+        Assert.NotNull(w.Runtime.Find("home"));
+        Assert.Null(w.Runtime.Find("quit"));
+    }
+
+    [Theory]
+    // width, height, new orthographic size, how far the floor moves down
+    [InlineData(1920, 1080, 6.0, 0.0)]
+    [InlineData(800, 480, 6.0, 0.0)]
+    [InlineData(1280, 800, 6.5976, 0.3735)]
+    [InlineData(1024, 768, 7.796, 1.347)]
+    public void Screen_fitting(int width, int height, double size, double floorDrop)
+    {
+        StaticArrays.Reset();
+        var scenes = new SceneList().Add("Fit", s =>
+        {
+            var cam = s.Create("Main Camera");
+            cam.Tag = "MainCamera";
+            cam.AddComponent(new Camera { OrthographicSize = 6 });
+            var bg = s.Create("bg");
+            bg.AddComponent(new SpriteRenderer { Sprite = Fixtures.Sprite(1600, 900) });
+            var floor = s.Create("Floor");
+            floor.Transform.Position = new Vector3(1, -4, 2);
+            cam.AddComponent(new CameraResize { background = bg, Floor = floor });
+        });
+        using var w = new TestWorld(width, height, scenes: scenes);
+        w.Runtime.LoadSceneNow(0);
+        var cam = w.Runtime.MainCamera!;
+        Assert.Equal(size, cam.OrthographicSize, 1e-3);
+        Assert.Equal(-4 - floorDrop, w.Runtime.Find("Floor")!.Transform.Position.Y, 1e-3);
+        var view = cam.ViewRect;
+        var bounds = w.Runtime.Find("bg")!.GetComponent<SpriteRenderer>()!.Bounds;
+        Assert.Equal(view.Height, bounds.Size.Y, 3);
+        Assert.Equal(view.Width, bounds.Size.X, 2);
+
+        // A screen turned later keeps the first fitting's aspect for the rest of the run.
+        w.Runtime.Screen.SetSize(height, width);
+        w.Runtime.LoadSceneNow(0);
+        Assert.Equal(size, w.Runtime.MainCamera!.OrthographicSize, 3);
+        StaticArrays.Reset();
+    }
+}

@@ -1,0 +1,70 @@
+using Playroom.Matching;
+
+namespace Playroom.Tests.Game;
+
+public class VoiceTests
+{
+    private static (TestWorld, AudioObjectScript, AudioSource) Voice()
+    {
+        var w = new TestWorld();
+        var go = w.Runtime.CreateObject("AudioObject");
+        var source = go.AddComponent(new AudioSource());
+        var praise = Enumerable.Range(1, 22).Select(i => AudioClip.Silence($"praise{i}", 1.0)).ToArray<AudioClip?>();
+        var encourage = Enumerable.Range(1, 4).Select(i => AudioClip.Silence($"encourage{i}", 0.5)).ToArray<AudioClip?>();
+        var script = go.AddComponent(new AudioObjectScript { appreciate = praise, encourage = encourage });
+        w.Frame();
+        return (w, script, source);
+    }
+
+    [Fact]
+    public void Praise_waits_for_a_playing_encouragement_and_a_second_encouragement_is_dropped()
+    {
+        var (w, voice, source) = Voice();
+        using (w)
+        {
+            voice.PlayEncourageSound();
+            Assert.True(source.IsPlaying);
+            w.Frames(10);
+            voice.PlayEncourageSound(); // dropped, not queued
+            voice.PlayAppreciateSound();
+            w.Frames(19);
+            Assert.True(source.IsPlaying);
+            w.Frame(); // the encouragement (0.5 s) ends; praise starts at the end of this frame
+            Assert.True(source.IsPlaying);
+            w.Frames(59);
+            Assert.True(source.IsPlaying);
+            w.Frame();
+            Assert.False(source.IsPlaying); // one praise (1 s), nothing queued behind it
+        }
+    }
+
+    [Fact]
+    public void Praise_into_silence_is_spoken_at_once_and_survives_a_scene_load()
+    {
+        var scenes = new SceneList().Add("A", _ => { }).Add("B", _ => { });
+        using var w = new TestWorld(scenes: scenes);
+        w.Runtime.LoadSceneNow(0);
+        var go = w.Runtime.CreateObject("AudioObject");
+        var source = go.AddComponent(new AudioSource());
+        var voice = go.AddComponent(new AudioObjectScript { appreciate = Enumerable.Range(0, 22).Select(_ => AudioClip.Silence("p", 1)).ToArray<AudioClip?>() });
+        w.Frame();
+        voice.PlayAppreciateSound();
+        Assert.True(source.IsPlaying);
+        w.Runtime.LoadScene("B");
+        w.Frames(3);
+        Assert.Same(go, w.Runtime.Find("AudioObject"));
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Without_an_audio_source_nothing_plays_and_nothing_fails()
+    {
+        using var w = new TestWorld();
+        var voice = w.Runtime.CreateObject("AudioObject").AddComponent(new AudioObjectScript());
+        w.Frame();
+        voice.PlayAppreciateSound();
+        voice.PlayEncourageSound();
+        w.Frames(3);
+        Assert.Null(voice.audioSource);
+    }
+}
