@@ -26,20 +26,22 @@ public sealed class PhysicsSuite : IBenchSuite
         var sprites = Sprites();
         var ours = new List<double>();
         var floor = new List<double>();
-        long contacts = 0;
+        long contacts = 0, oursBytes = 0, floorBytes = 0;
         for (var r = 0; r < Runs + 1; r++)
         {
-            var o = Ours(sprites, out var heard);
-            var f = Floor(sprites);
+            var o = Ours(sprites, out var heard, out var ob);
+            var f = Floor(sprites, out var fb);
             if (r == 0) continue; // warm-up: the compiler, the outline cache
             ours.AddRange(o);
             floor.AddRange(f);
             contacts += heard;
+            oursBytes += ob;
+            floorBytes += fb;
         }
         Console.WriteLine($"microseconds per fixed step, {Polygons} polygon bodies falling, {Circles} circle bodies rising, {Runs} runs of {Steps} steps");
-        Report.Row("loop", "median", "p99");
-        Report.Row("floor (plain library loop)", Report.Median(floor), Report.P99(floor));
-        Report.Row("ours (runtime frame)", Report.Median(ours), Report.P99(ours));
+        Report.Row("loop", "median", "p99", "bytes/step");
+        Report.Row("floor (plain library loop)", Report.Median(floor), Report.P99(floor), floorBytes / (Runs * Steps));
+        Report.Row("ours (runtime frame)", Report.Median(ours), Report.P99(ours), oursBytes / (Runs * Steps));
         Console.WriteLine($"first contacts heard per run: {contacts / Runs}");
         Report.Ratio(Report.Median(ours), Report.Median(floor));
         return 0;
@@ -54,7 +56,7 @@ public sealed class PhysicsSuite : IBenchSuite
         protected override void OnFirstContact(Contact contact) => Heard++;
     }
 
-    private static List<double> Ours(Sprite[] sprites, out int heard)
+    private static List<double> Ours(Sprite[] sprites, out int heard, out long bytes)
     {
         var runtime = new Runtime(new RuntimeOptions { Log = new DebugLog(TextWriter.Null), ContentRoot = Path.GetTempPath() });
         var floorObject = runtime.CreateObject("floor");
@@ -81,6 +83,7 @@ public sealed class PhysicsSuite : IBenchSuite
         }
         for (var i = 0; i < Warm; i++) runtime.Frame();
         var times = new List<double>(Steps);
+        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Steps; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
@@ -89,11 +92,12 @@ public sealed class PhysicsSuite : IBenchSuite
             runtime.EndFrame();
             times.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
         }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         heard = counter.Heard;
         return times;
     }
 
-    private static List<double> Floor(Sprite[] sprites)
+    private static List<double> Floor(Sprite[] sprites, out long bytes)
     {
         var world = new World(new AVec(0, -9.81f));
         world.CreateBody(new AVec(0, -6), 0, BodyType.Static).CreateRectangle(40, 1, 1, AVec.Zero);
@@ -132,12 +136,14 @@ public sealed class PhysicsSuite : IBenchSuite
         }
         for (var i = 0; i < Warm; i++) Step();
         var times = new List<double>(Steps);
+        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Steps; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
             Step();
             times.Add((Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency);
         }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         return times;
     }
 
