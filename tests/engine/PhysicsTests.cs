@@ -112,6 +112,42 @@ public class PhysicsTests
         Assert.Equal(dv, body.Velocity.Y, 0.001f);
     }
 
+    [Theory]
+    [InlineData(0f, 2.9f, 3.1f)]
+    [InlineData(1f, 0f, 0.6f)]
+    public void A_material_set_after_the_collider_is_in_the_world_gives_its_friction(float friction, float minTravel, float maxTravel)
+    {
+        using var w = new TestWorld();
+        var slippery = new PhysicsMaterial { Friction = friction };
+        var floor = Floor(w);
+        var (box, body, _) = Box(w, new Vector3(0, 0.25f, 0));
+        w.Frame();
+        floor.GetComponent<BoxCollider>()!.Material = slippery; // as a scene sets a shared material on a new collider
+        box.GetComponent<BoxCollider>()!.Material = slippery;
+        body.Velocity = new Vector2(3, 0);
+        w.Frames(60);
+        Assert.InRange(box.Transform.Position.X, minTravel, maxTravel);
+    }
+
+    [Fact]
+    public void A_launched_rocket_loses_its_collider_but_its_body_rises()
+    {
+        using var w = new TestWorld();
+        var rocket = w.Runtime.CreateObject("Rocket");
+        rocket.AddComponent(new SpriteRenderer { Sprite = Fixtures.Sprite(100, 200, (x, y) => x > 30 && x < 70) });
+        var collider = rocket.AddComponent<PolygonCollider>();
+        var body = rocket.AddComponent(new Rigidbody { GravityScale = 0, Velocity = new Vector2(0, 3) });
+        w.Frames(30);
+        Assert.Same(collider, w.Runtime.Physics.OverlapPoint(new Vector2(0, rocket.Transform.Position.Y)));
+
+        collider.Enabled = false;
+        body.GravityScale = -4;
+        var y = rocket.Transform.Position.Y;
+        w.Frames(30);
+        Assert.Null(w.Runtime.Physics.OverlapPoint(new Vector2(0, rocket.Transform.Position.Y)));
+        Assert.InRange(rocket.Transform.Position.Y - y, 1.5f + 4.9f * 0.9f, 1.5f + 4.9f * 1.1f); // 3/s and 4 g for half a second
+    }
+
     [Fact]
     public void Body_type_changes_at_run_time_stop_and_restart_the_motion()
     {

@@ -18,8 +18,24 @@ public abstract class Collider : Component
     internal Vector3 BuiltScale;
     internal int Id; // names the collider in contact and ignore pairs
 
-    public Vector2 Offset { get; set; }
-    public PhysicsMaterial? Material { get; set; }
+    private Vector2 _offset;
+    private PhysicsMaterial? _material;
+
+    public Vector2 Offset { get => _offset; set { _offset = value; Reshape(); } }
+
+    /// <summary>Shared: set it after the collider is in the world and its shapes take it at once.</summary>
+    public PhysicsMaterial? Material
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            foreach (var f in Fixtures) ApplyMaterial(f);
+        }
+    }
+
+    /// <summary>A changed size or offset rebuilds the shapes before the next step or query.</summary>
+    private protected void Reshape() => BuiltScale = new Vector3(float.NaN);
 
     internal override void Engage() => Runtime.Physics.AddCollider(this);
     internal override void Disengage() => Runtime.Physics.RemoveCollider(this);
@@ -61,7 +77,7 @@ public sealed class BoxCollider : Collider
     private bool _sized;
     private Vector2 _size;
 
-    public Vector2 Size { get => _size; set { _size = value; _sized = true; } }
+    public Vector2 Size { get => _size; set { _size = value; _sized = true; Reshape(); } }
 
     internal override void FitToSprite(Sprite sprite)
     {
@@ -87,7 +103,7 @@ public sealed class CircleCollider : Collider
     private bool _sized;
     private float _radius = 0.5f;
 
-    public float Radius { get => _radius; set { _radius = value; _sized = true; } }
+    public float Radius { get => _radius; set { _radius = value; _sized = true; Reshape(); } }
 
     internal override void FitToSprite(Sprite sprite)
     {
