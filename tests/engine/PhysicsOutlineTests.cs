@@ -47,6 +47,25 @@ public class PhysicsOutlineTests
     }
 
     [Fact]
+    public void A_sprite_cut_from_part_of_a_texture_with_its_pivot_at_a_corner_is_traced_in_its_own_rectangle()
+    {
+        using var w = new TestWorld();
+        // 200x200, solid but for the top right quarter, which is clear but for a 20x40 bar 10 px from its left and 30 px from its top.
+        var texture = Fixtures.Picture(200, 200, (x, y) => x < 100 || y >= 100 || (x >= 110 && x < 130 && y >= 30 && y < 70));
+        var sprite = Sprite.Create(texture, new Rect(100, 100, 100, 100), Vector2.Zero, 50); // that quarter, bottom-left pivot, 50 px a unit
+        var go = w.Runtime.CreateObject("bar");
+        go.AddComponent(new SpriteRenderer { Sprite = sprite });
+        var collider = go.AddComponent<PolygonCollider>();
+        var physics = w.Runtime.Physics;
+        // The bar spans x 10..30 px and, counted from the bottom, y 30..70 px: 0.2..0.6 by 0.6..1.4 units.
+        Assert.Same(collider, physics.OverlapPoint(new Vector2(0.4f, 1.0f)));
+        Assert.Same(collider, physics.OverlapPoint(new Vector2(0.22f, 0.62f)));
+        Assert.Null(physics.OverlapPoint(new Vector2(0.1f, 1.0f)));
+        Assert.Null(physics.OverlapPoint(new Vector2(0.4f, 1.5f)));
+        Assert.Null(physics.OverlapPoint(new Vector2(1.0f, 0.2f))); // the solid rest of the texture is not this sprite's
+    }
+
+    [Fact]
     public void The_same_sprite_is_traced_once_and_a_collider_added_anew_takes_the_current_picture()
     {
         using var w = new TestWorld();
