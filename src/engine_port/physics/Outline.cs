@@ -545,13 +545,15 @@ internal static class Geometry
         while (merged)
         {
             merged = false;
-            for (var i = 0; i < pieces.Count && !merged; i++)
-            for (var j = i + 1; j < pieces.Count && !merged; j++)
+            for (var i = 0; i < pieces.Count; i++)
+            for (var j = i + 1; j < pieces.Count; j++)
             {
+                if (pieces[i].Count + pieces[j].Count - 2 > max) continue;
                 var joined = Join(pieces[i], pieces[j]);
-                if (joined is null || joined.Count > max || !IsConvex(joined)) continue;
+                if (joined is null || !IsConvex(joined)) continue;
                 pieces[i] = joined;
                 pieces.RemoveAt(j);
+                j = i; // the grown piece may now join ones already passed over
                 merged = true;
             }
         }
