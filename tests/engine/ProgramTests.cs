@@ -31,6 +31,16 @@ public class ProgramTests
         Assert.StartsWith("usage: playroom", lines[1]);
     }
 
+    [Theory]
+    [InlineData("Nowhere")]
+    [InlineData("InitializingScene")] // start-up runs once; it is not a scene to open afterwards
+    public void A_scene_that_cannot_follow_start_up_is_refused(string scene)
+    {
+        var (code, _, err) = Run(null, "--headless", "--scene", scene);
+        Assert.Equal(2, code);
+        Assert.StartsWith($"playroom: --scene: '{scene}' is not a scene to open after start-up", err);
+    }
+
     [Fact]
     public void Headless_run_reaches_the_menu_and_writes_its_figures()
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Playroom.EnginePort;
 
 namespace Playroom;
@@ -11,7 +10,15 @@ public static class Effects
     {
         var t = scene.CreateTemplate("Sparkles");
         t.AddComponent(new AudioSource { Clip = scene.Runtime.Assets.LoadClip("sfx/sparkle"), Volume = 0.35f, PlayOnCreate = true });
-        t.AddComponent(new StarBurst { sprite = scene.Runtime.Assets.LoadSprite("tap/particles/sparkle"), count = 14, speed = 4f, life = 0.7f, size = 0.35f });
+        t.AddComponent(new ParticleEffect
+        {
+            Sprite = scene.Runtime.Assets.LoadSprite("tap/particles/sparkle"),
+            Duration = 0.8f, Loop = false, RateOverTime = 0, Bursts = [new ParticleBurst(0, 18)],
+            StartLifetime = new FloatRange(0.45f, 0.9f), StartSpeed = new FloatRange(1.5f, 4.5f), StartSize = new FloatRange(0.25f, 0.55f),
+            ShapeRadius = 0.8f, SortingOrder = 8,
+            ColorOverLife = new ColorGradient((0f, new Color(1f, 0.95f, 0.6f)), (0.6f, new Color(1f, 0.8f, 0.35f)), (1f, new Color(1f, 0.7f, 0.9f, 0f))),
+        });
+        t.AddComponent<RemoveWhenDone>();
         return t;
     }
 
@@ -19,61 +26,34 @@ public static class Effects
     public static GameObject Celebration(Scene scene)
     {
         var t = scene.CreateTemplate("Celebration");
-        t.AddComponent(new StarBurst { sprite = scene.Runtime.Assets.LoadSprite("tap/particles/star"), count = 40, speed = 8f, life = 1.6f, size = 0.6f, gravity = -6f });
+        t.AddComponent(new ParticleEffect
+        {
+            Sprite = scene.Runtime.Assets.LoadSprite("tap/particles/star"),
+            Duration = 1.2f, Loop = false, RateOverTime = 30, Bursts = [new ParticleBurst(0, 40)],
+            StartLifetime = new FloatRange(1.2f, 2.0f), StartSpeed = new FloatRange(4f, 9f), StartSize = new FloatRange(0.35f, 0.8f),
+            GravityModifier = 0.6f, ShapeRadius = 1.5f, SortingOrder = 8,
+            ColorOverLife = new ColorGradient((0f, new Color(1f, 0.85f, 0.3f)), (0.5f, new Color(1f, 0.55f, 0.75f)), (1f, new Color(0.55f, 0.85f, 1f, 0f))),
+        });
+        t.AddComponent<RemoveWhenDone>();
         return t;
     }
 }
 
-/// <summary>Throws tinted copies of a sprite outward once, lets them fall and fade, then removes itself.</summary>
-public sealed class StarBurst : Behaviour
+/// <summary>Removes a one-off effect's object once its particles and sound are over.</summary>
+public sealed class RemoveWhenDone : Behaviour
 {
-    public Sprite? sprite;
-    public int count = 12;
-    public float speed = 4f;
-    public float life = 0.8f;
-    public float size = 0.4f;
-    public float gravity;
-
-    private static readonly Color[] Palette =
-    [
-        new(1f, 0.85f, 0.25f), new(1f, 0.55f, 0.7f), new(0.55f, 0.85f, 1f), new(0.6f, 1f, 0.55f), new(1f, 1f, 1f),
-    ];
-
-    private SpriteRenderer[] stars = [];
-    private Vector3[] velocity = [];
-    private float age;
+    private ParticleEffect? effect;
+    private AudioSource? sound;
 
     protected override void OnStarted()
     {
-        if (sprite is null) { Destroy(GameObject); return; }
-        stars = new SpriteRenderer[count];
-        velocity = new Vector3[count];
-        for (var i = 0; i < count; i++)
-        {
-            var star = GameObject.CreateChild("Star");
-            star.Transform.LocalPosition = Vector3.Zero;
-            var a = Random.Range(0f, MathF.Tau);
-            var v = speed * Random.Range(0.45f, 1f);
-            velocity[i] = new Vector3(MathF.Cos(a) * v, MathF.Sin(a) * v, 0);
-            var s = size * Random.Range(0.6f, 1.2f) * 100f / MathF.Max(1, sprite.Rect.Width);
-            star.Transform.LocalScale = new Vector3(s, s, 1);
-            stars[i] = star.AddComponent(new SpriteRenderer { Sprite = sprite, Color = Palette[i % Palette.Length], SortingOrder = 8 });
-        }
-        Destroy(GameObject, life + 0.1f);
+        effect = GetComponent<ParticleEffect>();
+        sound = GetComponent<AudioSource>();
     }
 
     protected override void OnUpdate()
     {
-        var dt = Time.DeltaTime;
-        age += dt;
-        var fade = MathUtil.Clamp01(1 - age / life);
-        for (var i = 0; i < stars.Length; i++)
-        {
-            velocity[i] = velocity[i] * (1 - 2.5f * dt) + new Vector3(0, gravity * dt, 0);
-            var t = stars[i].Transform;
-            t.LocalPosition += velocity[i] * dt;
-            t.LocalRotation += 180 * dt;
-            stars[i].Color = stars[i].Color.WithAlpha(fade);
-        }
+        if (effect is { IsPlaying: true } || sound is { IsPlaying: true }) return;
+        Destroy(GameObject);
     }
 }
