@@ -74,7 +74,7 @@ internal sealed class OutlineTracer
     private const int MaxHoles = 4;
     private const float MinImportance = 0.75f; // pixels: anything flatter is staircase
 
-    // Reused between traces; one tracer belongs to one cache.
+    // Reused between traces (one tracer per thread), so a trace allocates little.
     private int[] _runStart = new int[1024], _runEnd = new int[1024], _parent = new int[1024];
     private long[] _size = new long[1024];
     private int[] _rowFirst = [], _holeRowFirst = [];
@@ -94,7 +94,11 @@ internal sealed class OutlineTracer
         PaintBlob(blob, w, h);
         var holeCount = FindHoles(w, h);
 
-        var outer = Simplify(TraceRegion(1, true, gw), OuterCorners);
+        var traced = TraceRegion(1, true, gw);
+        var outer = Simplify(traced, OuterCorners);
+        // Too few corners can make an outline cross itself; a few more usually untangle it.
+        for (var more = OuterCorners + 8; !Geometry.IsSimple(outer) && more <= OuterCorners * 2; more += 8)
+            outer = Simplify(traced, more);
         if (outer.Count < 3) return SpriteOutline.Empty;
         var holes = new List<List<(float X, float Y)>>();
         for (var k = 0; k < holeCount; k++)
