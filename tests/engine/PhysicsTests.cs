@@ -37,7 +37,7 @@ public class PhysicsTests
     [InlineData(1f)]
     [InlineData(2f)]
     [InlineData(4f)]
-    public void A_dropped_body_hears_one_first_contact_per_landing_at_the_speed_of_its_fall(float height)
+    public void A_dropped_body_hears_one_first_contact_per_landing_at_the_speed_of_its_fall_and_none_while_it_rests(float height)
     {
         using var w = new TestWorld();
         var floor = Floor(w);
@@ -57,6 +57,15 @@ public class PhysicsTests
         Assert.Same(box, f.Other);
         Assert.Equal(-c.RelativeVelocity, f.RelativeVelocity);
         Assert.InRange(box.Transform.Position.Y, 0.24f, 0.27f); // resting on the floor
+
+        for (var i = 0; i < 10; i++)
+        {
+            box.Transform.LocalScale = new Vector3(1 + i * 0.01f, 1, 1); // growing while it rests rebuilds its shape
+            w.Frame();
+        }
+        w.Seconds(1);
+        Assert.Single(probe.Contacts);
+        Assert.Single(floorProbe.Contacts);
     }
 
     [Fact]

@@ -46,6 +46,9 @@ public sealed class PhysicsWorld
     private readonly Dictionary<(int, int), int> _touching = new();
     private readonly HashSet<(int, int)> _ignored = new();
     private readonly List<(Collider A, Collider B, Vector2 RelativeVelocity)> _begun = new();
+    // Pairs that stopped touching only because a collider was being rebuilt; touching again is no new contact.
+    private readonly HashSet<(int, int)> _heldByRefit = new();
+    private int _refitting;
     private int _nextColliderId;
 
     internal PhysicsWorld(Runtime runtime)
@@ -160,7 +163,9 @@ public sealed class PhysicsWorld
             {
                 if (list[k] is Collider c && c.Engaged && c.BuiltScale != scale)
                 {
+                    _refitting = c.Id;
                     foreach (var f in c.Fixtures) body.Remove(f);
+                    _refitting = 0;
                     c.Fixtures.Clear();
                     Build(c, link, scale);
                 }
@@ -206,6 +211,7 @@ public sealed class PhysicsWorld
         SyncFromTransforms();
         ApplyGravityAndForces();
         World.Step(StepSeconds);
+        _heldByRefit.Clear();
         SyncToTransforms();
         DeliverContacts();
     }
@@ -220,7 +226,7 @@ public sealed class PhysicsWorld
         var key = Key(a, b);
         _touching.TryGetValue(key, out var n);
         _touching[key] = n + 1;
-        if (n == 0)
+        if (n == 0 && !_heldByRefit.Remove(key))
         {
             var va = contact.FixtureA.Body.LinearVelocity;
             var vb = contact.FixtureB.Body.LinearVelocity;
@@ -234,8 +240,13 @@ public sealed class PhysicsWorld
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return;
         var key = Key(a, b);
         if (!_touching.TryGetValue(key, out var n)) return;
-        if (n <= 1) _touching.Remove(key);
-        else _touching[key] = n - 1;
+        if (n > 1)
+        {
+            _touching[key] = n - 1;
+            return;
+        }
+        _touching.Remove(key);
+        if (_refitting != 0 && (a.Id == _refitting || b.Id == _refitting)) _heldByRefit.Add(key);
     }
 
     /// <summary>The world is locked during a step, so first contacts wait until it is over.</summary>
