@@ -139,6 +139,19 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_body_asleep_on_the_floor_wakes_when_its_gravity_turns_upwards()
+    {
+        using var w = new TestWorld();
+        Floor(w);
+        var (box, body, _) = Box(w, new Vector3(0, 0.5f, 0));
+        w.Seconds(3);
+        Assert.False(body.IsAwake);
+        body.GravityScale = -1;
+        w.Seconds(1);
+        Assert.True(box.Transform.Position.Y > 4);
+    }
+
+    [Fact]
     public void A_launched_rocket_loses_its_collider_but_its_body_rises()
     {
         using var w = new TestWorld();

@@ -31,7 +31,19 @@ public sealed class Rigidbody : Component
     private Vector2 _pendingForce;
     private BodyLink? _link;
 
-    public float GravityScale { get; set; } = 1f;
+    private float _gravityScale = 1f;
+
+    /// <summary>Times the world's gravity; negative rises. A change wakes a body resting asleep.</summary>
+    public float GravityScale
+    {
+        get => _gravityScale;
+        set
+        {
+            if (_gravityScale == value) return;
+            _gravityScale = value;
+            if (_link != null && _type == RigidbodyType.Dynamic) _link.Body.Awake = true;
+        }
+    }
 
     public RigidbodyType BodyType
     {
