@@ -20,40 +20,44 @@ public sealed class Settings
         var s = new Settings();
         if (!File.Exists(path)) return s;
         var name = Path.GetFileName(path);
-        JsonDocument doc;
+        // A forward-only reader: the whole document model costs tens of milliseconds of start-up.
+        var reader = new Utf8JsonReader(File.ReadAllBytes(path), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new SettingsException($"{name}: expected an object of settings");
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+            {
+                var key = reader.GetString()!;
+                if (Array.IndexOf(Keys, key) < 0) throw new SettingsException($"{name}: unknown setting '{key}'");
+                reader.Read();
+                if (reader.TokenType != JsonTokenType.String) throw new SettingsException($"{name}: setting '{key}' must be a text");
+                Apply(s, name, key, reader.GetString()!);
+            }
+            while (reader.Read()) { } // anything after the object is malformed and throws here
         }
         catch (JsonException e)
         {
             throw new SettingsException($"{name}: not valid JSON ({e.Message})");
         }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new SettingsException($"{name}: expected an object of settings");
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (Array.IndexOf(Keys, p.Name) < 0) throw new SettingsException($"{name}: unknown setting '{p.Name}'");
-                if (p.Value.ValueKind != JsonValueKind.String) throw new SettingsException($"{name}: setting '{p.Name}' must be a text");
-                var v = p.Value.GetString()!;
-                switch (p.Name)
-                {
-                    case "ads":
-                        s.Ads = CommandLine.ParseAds(v) ?? throw new SettingsException($"{name}: setting 'ads' must be one of test, nofill, error, off, not '{v}'");
-                        break;
-                    case "storeHost":
-                        if (Uri.CheckHostName(v) is not (UriHostNameType.Dns or UriHostNameType.IPv4))
-                            throw new SettingsException($"{name}: setting 'storeHost' is not a host name: '{v}'");
-                        s.StoreHost = v;
-                        break;
-                    case "packageId":
-                        if (v.Length == 0) throw new SettingsException($"{name}: setting 'packageId' is empty");
-                        s.PackageId = v;
-                        break;
-                }
-            }
-        }
         return s;
+    }
+
+    private static void Apply(Settings s, string name, string key, string v)
+    {
+        switch (key)
+        {
+            case "ads":
+                s.Ads = CommandLine.ParseAds(v) ?? throw new SettingsException($"{name}: setting 'ads' must be one of test, nofill, error, off, not '{v}'");
+                break;
+            case "storeHost":
+                if (Uri.CheckHostName(v) is not (UriHostNameType.Dns or UriHostNameType.IPv4))
+                    throw new SettingsException($"{name}: setting 'storeHost' is not a host name: '{v}'");
+                s.StoreHost = v;
+                break;
+            case "packageId":
+                if (v.Length == 0) throw new SettingsException($"{name}: setting 'packageId' is empty");
+                s.PackageId = v;
+                break;
+        }
     }
 }

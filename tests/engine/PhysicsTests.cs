@@ -295,7 +295,7 @@ public class PhysicsTests
         front.GetComponent<BoxCollider>()!.Enabled = false;
         Assert.Same(back, physics.OverlapPoint(new Vector2(0.4f, 0))!.GameObject);
         Assert.Null(physics.OverlapPoint(new Vector2(4, 4)));
-        Assert.Null(physics.Raycast(new Vector2(4, 4), Vector2.UnitY));
+        Assert.Null(physics.Raycast(new Vector2(4, 4), new Vector2(0, 1)));
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

@@ -95,6 +95,7 @@ public sealed class WindowHost : Game
     private MonoGameRenderer? _renderer;
     private bool _f11Was;
     private bool _started;
+    private bool _audioOpened;
     private int _windowedW, _windowedH;
     private readonly System.Diagnostics.Stopwatch _frameClock = new();
     private long _lastFrame;
@@ -129,6 +130,7 @@ public sealed class WindowHost : Game
 
     public static int Run(Runtime runtime, HostOptions options, FrameStats? stats, IEnumerable<IOverlay>? overlays = null)
     {
+        WarmUp.Start();
         using var host = new WindowHost(runtime, options, stats);
         if (overlays != null) host.Overlays.AddRange(overlays);
         host.Run();
@@ -140,7 +142,6 @@ public sealed class WindowHost : Game
         base.Initialize();
         _renderer = new MonoGameRenderer(GraphicsDevice);
         _renderer.Overlays.AddRange(Overlays);
-        if (MonoGameAudioBackend.TryCreate(_runtime.Log) is { } audio) _runtime.Audio.Backend = audio;
         _runtime.Input.Source = new DevicePointer(this);
         SyncScreenSize();
     }
@@ -237,6 +238,12 @@ public sealed class WindowHost : Game
     {
         base.EndDraw();
         _stats?.FramePresented(_runtime);
+        // The sound device opens after the first frame is on screen: start-up scenes play nothing.
+        if (!_audioOpened)
+        {
+            _audioOpened = true;
+            if (MonoGameAudioBackend.TryCreate(_runtime.Log) is { } audio) _runtime.Audio.Backend = audio;
+        }
     }
 
     private void SaveScreenshot(string path)
