@@ -28,6 +28,32 @@ internal sealed class DevicePointer(Game game) : IPointerSource
 
     private IntPtr _x11;
     private bool _held;
+    private bool _downLastRead;
+
+    // A click shorter than a frame (a touchpad's tap) would fall between two polls: a watch on the
+    // window system's events counts left-button presses so that such a click still reads as one frame down.
+    private static int _pressesSincePoll;
+    private static bool _watching;
+
+    [System.Runtime.InteropServices.DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_AddEventWatch")]
+    private static extern unsafe void AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userdata);
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static unsafe int OnEvent(IntPtr userdata, IntPtr sdlEvent)
+    {
+        const uint MouseButtonDown = 0x401;
+        var type = *(uint*)sdlEvent;
+        if (type == MouseButtonDown && *((byte*)sdlEvent + 16) == 1) Interlocked.Increment(ref _pressesSincePoll);
+        return 1;
+    }
+
+    internal static unsafe void WatchEvents()
+    {
+        if (_watching) return;
+        _watching = true;
+        try { AddEventWatch(&OnEvent, IntPtr.Zero); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
     private IntPtr _root;
     private bool _nativeFailed = !OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
@@ -74,6 +100,10 @@ internal sealed class DevicePointer(Game game) : IPointerSource
             _held = s.MouseDown;
         }
         s.BackDown = Keyboard.GetState().IsKeyDown(Keys.Escape);
+        // A whole click between two polls: down now, up on the next read.
+        var presses = Interlocked.Exchange(ref _pressesSincePoll, 0);
+        if (presses > 0 && !s.MouseDown && !_downLastRead) s.MouseDown = true;
+        _downLastRead = s.MouseDown;
         var touches = TouchPanel.GetState();
         s.TouchCount = Math.Min(touches.Count, 2);
         if (touches.Count > 0) { s.Touch0 = new Vector2(touches[0].Position.X, height - touches[0].Position.Y); s.TouchId0 = touches[0].Id; }
@@ -143,6 +173,7 @@ public sealed class WindowHost : Game
         _renderer = new MonoGameRenderer(GraphicsDevice);
         _renderer.Overlays.AddRange(Overlays);
         _runtime.Input.Source = new DevicePointer(this);
+        DevicePointer.WatchEvents();
         SyncScreenSize();
     }
 
