@@ -59,7 +59,7 @@ public static class MenuScene
         var panel = SceneKit.Picture(scene, "Panel", null, new Vector3(0, 0, -2), 1, 21, dialog);
         var panelRenderer = panel.GetComponent<SpriteRenderer>()!;
         panelRenderer.Sprite = SceneKit.Panel();
-        panelRenderer.Color = new Color(1f, 0.97f, 0.9f, 0.97f);
+        panelRenderer.Color = new Color(1f, 0.97f, 0.9f);
         panel.Transform.LocalScale = new Vector3(4.2f, 2.6f, 1);
         var yes = SceneKit.Picture(scene, "Yes", "ui/yes", new Vector3(-2.4f, 0, -3), 0.8f, 22, dialog);
         SceneKit.ButtonOn<Button>(yes, buttons, nameof(MenuButtons.Quit)).minimumHold = 0.35f;

@@ -43,12 +43,16 @@ public static class SceneKit
     private static Sprite? _ring, _panel;
 
     /// <summary>A soft ring, drawn once in code, for the hold-to-open progress.</summary>
-    public static Sprite Ring() => _ring ??= Disc("ring", 128, (d, r) => d > r * 0.78f && d < r * 0.98f);
+    public static Sprite Ring() => _ring ??= Disc("ring", 128, (d, r) => MathF.Min(d - r * 0.78f, r * 0.98f - d));
 
     /// <summary>A rounded white panel for dialogs.</summary>
-    public static Sprite Panel() => _panel ??= Disc("panel", 256, (_, _) => true, rounded: true);
+    public static Sprite Panel() => _panel ??= Disc("panel", 256, (_, _) => 0, rounded: true);
 
-    private static Sprite Disc(string name, int n, Func<float, float, bool> inside, bool rounded = false)
+    /// <summary>
+    /// A white shape; <paramref name="inside"/> gives the distance in pixels inside the edge (negative outside),
+    /// so the edge is smoothed over one pixel instead of stair-stepping when scaled up.
+    /// </summary>
+    private static Sprite Disc(string name, int n, Func<float, float, float> inside, bool rounded = false)
     {
         var px = new byte[n * n * 4];
         float r = n / 2f;
@@ -56,16 +60,16 @@ public static class SceneKit
         for (var x = 0; x < n; x++)
         {
             float dx = x + 0.5f - r, dy = y + 0.5f - r;
-            bool on;
+            float depth;
             if (rounded)
             {
-                float m = n * 0.18f, qx = MathF.Max(MathF.Abs(dx) - (r - m), 0), qy = MathF.Max(MathF.Abs(dy) - (r - m), 0);
-                on = qx * qx + qy * qy <= m * m;
+                float m = n * 0.18f, qx = MathF.Max(MathF.Abs(dx) - (r - 1 - m), 0), qy = MathF.Max(MathF.Abs(dy) - (r - 1 - m), 0);
+                depth = m - MathF.Sqrt(qx * qx + qy * qy);
             }
-            else on = inside(MathF.Sqrt(dx * dx + dy * dy), r);
+            else depth = inside(MathF.Sqrt(dx * dx + dy * dy), r);
             var i = (y * n + x) * 4;
             px[i] = px[i + 1] = px[i + 2] = 255;
-            px[i + 3] = on ? (byte)255 : (byte)0;
+            px[i + 3] = (byte)(MathUtil.Clamp01(depth + 0.5f) * 255);
         }
         return Sprite.Create(Texture.FromPixels(name, n, n, px));
     }
