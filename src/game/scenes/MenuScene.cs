@@ -11,14 +11,11 @@ public static class MenuScene
 
     public static void Build(Scene scene)
     {
-        var assets = scene.Runtime.Assets;
         var cam = SceneKit.Camera(scene, 6, new Color(0.62f, 0.83f, 0.96f));
         var background = SceneKit.Background(scene, "backgrounds/menu");
         cam.AddComponent(new CameraResize { background = null });
 
-        var nav = scene.Create("Navigation");
-        var click = nav.AddComponent(new AudioSource { Clip = assets.LoadClip("sfx/click"), Volume = 0.8f });
-        var buttons = nav.AddComponent(new MenuButtons { audioSource = click });
+        var buttons = SceneKit.Navigation(scene);
 
         for (var i = 0; i < Games.Length; i++)
         {

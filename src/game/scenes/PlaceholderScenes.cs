@@ -10,11 +10,16 @@ public static class PlaceholderScenes
 
     public static void Build(Scene scene)
     {
-        var cam = scene.Create("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent(new Camera { OrthographicSize = 6, BackgroundColor = new Color(0.62f, 0.83f, 0.96f) });
-        var picture = scene.Runtime.Assets.LoadSprite("backgrounds/" + scene.Name.ToLowerInvariant()) ?? (_sky ??= SkyAndHills());
+        var camera = SceneKit.Camera(scene, 6, new Color(0.62f, 0.83f, 0.96f)).GetComponent<Camera>()!;
+        var kind = scene.Name switch
+        {
+            "BlockGame" => "matching",
+            "Puzzle" or "SimplePuzzle" => "puzzle",
+            "TapGame" => "tap",
+            "HideAndSeek" => "hideandseek",
+            _ => "menu",
+        };
+        var picture = scene.Runtime.Assets.LoadSprite("backgrounds/" + kind) ?? (_sky ??= SkyAndHills());
         var bg = scene.Create("Background");
         bg.AddComponent(new SpriteRenderer { Sprite = picture, SortingOrder = -10 });
         // Cover the whole view whatever the window's shape.

@@ -16,6 +16,14 @@ public static class SceneKit
         return cam;
     }
 
+    /// <summary>The scene's button operations, with the click every button makes.</summary>
+    public static MenuButtons Navigation(Scene scene)
+    {
+        var nav = scene.Create("Navigation");
+        var click = nav.AddComponent(new AudioSource { Clip = scene.Runtime.Assets.LoadClip("sfx/click"), Volume = 0.8f });
+        return nav.AddComponent(new MenuButtons { audioSource = click });
+    }
+
     /// <summary>An object showing the picture at <paramref name="path"/>, scaled, in a sorting order.</summary>
     public static GameObject Picture(Scene scene, string name, string? path, Vector3 at, float scale, int order, GameObject? parent = null)
     {

@@ -56,9 +56,7 @@ public static class ShadowGameScene
     /// <summary>Home and next, hidden for the first two seconds of a game scene.</summary>
     public static MenuButtons NavigationButtons(Scene scene)
     {
-        var nav = scene.Create("Navigation");
-        var click = nav.AddComponent(new AudioSource { Clip = scene.Runtime.Assets.LoadClip("sfx/click"), Volume = 0.8f });
-        var buttons = nav.AddComponent(new MenuButtons { audioSource = click });
+        var buttons = SceneKit.Navigation(scene);
         var home = SceneKit.Picture(scene, "HomeButton", "ui/home", new Vector3(-9.3f, -5.0f, 0), 0.5f, 6);
         SceneKit.ButtonOn<Button>(home, buttons, nameof(MenuButtons.LoadScene), "Menu");
         var next = SceneKit.Picture(scene, "NextButton", "ui/next", new Vector3(9.3f, -5.0f, 0), 0.5f, 6);
