@@ -18,7 +18,6 @@ public class ShellTests
         using var g = new GameSession();
         g.Tap(g.Find(game + "Button"));
         Assert.Equal(game, g.Runtime.ActiveSceneName);
-        if (g.Runtime.Find("HomeButton") is null) return; // a game not yet built has no buttons
         g.World.Seconds(1.9);
         Assert.Null(g.Runtime.Find("HomeButton"));
         g.World.Seconds(0.2);

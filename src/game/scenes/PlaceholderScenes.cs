@@ -26,6 +26,8 @@ public static class PlaceholderScenes
         var view = camera.ViewRect;
         var k = MathF.Max(view.Width / picture.Size.X, view.Height / picture.Size.Y) * 1.05f;
         bg.Transform.LocalScale = new Vector3(k, k, 1);
+        // Never a dead end: home (and Escape) lead back to the menu.
+        if (scene.Name != GameScenes.AfterStartup) ShadowGameScene.NavigationButtons(scene);
     }
 
     /// <summary>A soft sky over two green hills, drawn in code.</summary>
