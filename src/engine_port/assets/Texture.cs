@@ -32,8 +32,17 @@ public sealed class Texture
     /// <summary>Set by the renderer that owns the GPU copy.</summary>
     public object? GpuHandle { get; set; }
 
-    /// <summary>Bumped when the pixels change, so the GPU copy is refreshed.</summary>
+    /// <summary>Bumped when the pixels change, so caches built from them know; decoding the same file again does not count.</summary>
     public int Version { get; private set; }
+
+    /// <summary>
+    /// Lets go of the CPU copy of a picture that came from a file, once the GPU has its own:
+    /// a long session would otherwise hold every picture ever shown twice. It is decoded again if needed.
+    /// </summary>
+    internal void ReleaseCpuCopy()
+    {
+        if (_path != null) _pixels = null;
+    }
 
     /// <summary>RGBA, 4 bytes a pixel, rows top to bottom, alpha premultiplied.</summary>
     public byte[] Pixels
@@ -91,7 +100,6 @@ public sealed class Texture
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             if (image.Width != Width || image.Height != Height) throw new InvalidDataException("size differs from its header");
             Premultiply(image.Data);
-            Version++;
             return image.Data;
         }
         catch (Exception e)

@@ -52,8 +52,9 @@ public sealed class OutlineCache
 
     public SpriteOutline Get(Sprite sprite)
     {
-        var pixels = sprite.Texture.Pixels; // decode first, so the version below is the decoded one
+        // The cache is asked first: the pixels may have been let go after upload and cost a decode.
         if (_table.TryGetValue(sprite, out var e) && e.Version == sprite.Texture.Version) return e.Outline;
+        var pixels = sprite.Texture.Pixels;
         TraceCount++;
         var outline = (_tracer ??= new OutlineTracer()).Trace(sprite, pixels);
         _table.AddOrUpdate(sprite, new Entry(outline, sprite.Texture.Version));

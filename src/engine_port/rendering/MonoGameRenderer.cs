@@ -74,6 +74,7 @@ public sealed class MonoGameRenderer : IFrameRenderer
         var t = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
         t.SetData(pixels);
         texture.GpuHandle = t;
+        texture.ReleaseCpuCopy();
         return t;
     }
 
