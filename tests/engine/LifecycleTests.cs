@@ -127,6 +127,26 @@ public class LifecycleTests
         Assert.Contains(w.Log.Lines, l => l.Contains("Thrower.Update on bad") && l.Contains("boom"));
     }
 
+    private sealed class BrokenRenderer : IFrameRenderer
+    {
+        public void Render(Runtime runtime) => throw new InvalidOperationException("no device");
+    }
+
+    [Fact]
+    public void A_failing_engine_step_is_logged_and_the_game_goes_on()
+    {
+        using var w = new TestWorld { ExpectNoExceptions = false };
+        var journal = new List<string>();
+        var go = w.Runtime.CreateObject("p");
+        go.AddComponent(new Probe { Tag = "p", Journal = journal });
+        w.Runtime.Frame(Clock.TicksPerFrame60, new BrokenRenderer());
+        w.Runtime.Destroy(go);
+        w.Runtime.Frame(Clock.TicksPerFrame60, new BrokenRenderer());
+        Assert.Equal(["p.created", "p.started", "p.update", "p.update", "p.disabled", "p.destroyed"], journal);
+        Assert.Equal(2, w.Log.ExceptionCount);
+        Assert.Contains(w.Log.Lines, l => l.StartsWith("Exception in drawing the frame: InvalidOperationException: no device"));
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected override void OnUpdate() => throw new InvalidOperationException("boom");

@@ -297,28 +297,37 @@ public sealed class Runtime
     public void Update(long deltaTicks)
     {
         Clock.BeginFrame(deltaTicks);
-        Input.BeginFrame();                          // 1
+        // Each step is guarded on its own: a fault in one (hooks are guarded inside already) is
+        // logged and the rest of the frame still runs, so the game never stops for it.
+        try { Input.BeginFrame(); } catch (Exception e) { Log.Exception(e, "reading the pointer"); }           // 1
         _physicsOwed += Clock.FrameCount == 1 ? 0 : deltaTicks;
         var steps = 0;
         while (_physicsOwed >= PhysicsWorld.StepTicks && steps < PhysicsWorld.MaxStepsPerFrame)
         {
-            Physics.FixedStep();                     // 2
+            try { Physics.FixedStep(); } catch (Exception e) { Log.Exception(e, "the physics step"); }        // 2
             _physicsOwed -= PhysicsWorld.StepTicks;
             steps++;
         }
         if (steps == PhysicsWorld.MaxStepsPerFrame) _physicsOwed = 0;
-        Input.RoutePresses();                        // 3
-        Objects.RunStarts();                         // 4
-        Objects.RunUpdates();                        // 5
-        Scheduler.RunDue();                          // 6
-        Tweens.Advance(Clock.DeltaTicks);             // 7
+        try { Input.RoutePresses(); } catch (Exception e) { Log.Exception(e, "routing presses"); }              // 3
+        Objects.RunStarts();                                                                                      // 4
+        Objects.RunUpdates();                                                                                     // 5
+        try { Scheduler.RunDue(); } catch (Exception e) { Log.Exception(e, "the scheduler"); }                  // 6
+        try { Tweens.Advance(Clock.DeltaTicks); } catch (Exception e) { Log.Exception(e, "the tweens"); }       // 7
     }
 
     /// <summary>Step 8.</summary>
     public void Draw(IFrameRenderer? renderer)
     {
-        if (renderer != null) renderer.Render(this);
-        else RunGuiPass(null);
+        try
+        {
+            if (renderer != null) renderer.Render(this);
+            else RunGuiPass(null);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "drawing the frame");
+        }
     }
 
     private readonly Gui _gui = new();
@@ -334,9 +343,9 @@ public sealed class Runtime
     /// <summary>Step 9.</summary>
     public void EndFrame()
     {
-        Scheduler.RunEndOfFrame();
-        Objects.FlushDestroys();
-        Audio.Collect();
+        try { Scheduler.RunEndOfFrame(); } catch (Exception e) { Log.Exception(e, "end-of-frame routines"); }
+        try { Objects.FlushDestroys(); } catch (Exception e) { Log.Exception(e, "destroying objects"); }
+        try { Audio.Collect(); } catch (Exception e) { Log.Exception(e, "the audio"); }
         if (_pendingLoad >= 0)
         {
             var index = _pendingLoad;

@@ -84,32 +84,39 @@ public sealed class MonoGameRenderer : IFrameRenderer
         int w = _device.PresentationParameters.BackBufferWidth, h = _device.PresentationParameters.BackBufferHeight;
         _device.Clear(camera is null ? XColor.Black : Premultiplied(camera.BackgroundColor));
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        if (camera != null)
+        // End the batch even if a draw fails, or every later frame would fail to begin.
+        try
         {
-            _list.Collect(runtime);
-            var ppu = camera.PixelsPerUnit;
-            for (var i = 0; i < _list.Count; i++)
+            if (camera != null)
             {
-                ref var e = ref _list[i];
-                if (e.Effect != null) DrawParticles(e.Effect, camera, ppu, h);
-                else DrawSprite(e.Renderer, camera, ppu, h);
+                _list.Collect(runtime);
+                var ppu = camera.PixelsPerUnit;
+                for (var i = 0; i < _list.Count; i++)
+                {
+                    ref var e = ref _list[i];
+                    if (e.Effect != null) DrawParticles(e.Effect, camera, ppu, h);
+                    else DrawSprite(e.Renderer, camera, ppu, h);
+                }
             }
+            var gui = runtime.RunGuiPass(null);
+            gui.SortForDrawing();
+            var commands = gui.Commands;
+            for (var i = 0; i < commands.Count; i++)
+            {
+                var cmd = commands[i];
+                var t = Upload(cmd.Texture);
+                if (t is null) continue;
+                _batch.Draw(t, new XRect((int)cmd.Rect.X, (int)cmd.Rect.Y, (int)cmd.Rect.Width, (int)cmd.Rect.Height), Premultiplied(cmd.Color));
+            }
+            _canvas.Batch = _batch;
+            _canvas.Width = w;
+            _canvas.Height = h;
+            for (var i = 0; i < Overlays.Count; i++) Overlays[i].Draw(_canvas);
         }
-        var gui = runtime.RunGuiPass(null);
-        gui.SortForDrawing();
-        var commands = gui.Commands;
-        for (var i = 0; i < commands.Count; i++)
+        finally
         {
-            var cmd = commands[i];
-            var t = Upload(cmd.Texture);
-            if (t is null) continue;
-            _batch.Draw(t, new XRect((int)cmd.Rect.X, (int)cmd.Rect.Y, (int)cmd.Rect.Width, (int)cmd.Rect.Height), Premultiplied(cmd.Color));
+            _batch.End();
         }
-        _canvas.Batch = _batch;
-        _canvas.Width = w;
-        _canvas.Height = h;
-        for (var i = 0; i < Overlays.Count; i++) Overlays[i].Draw(_canvas);
-        _batch.End();
     }
 
     /// <summary>Each particle is its effect's sprite, tinted by its colour and sized by its diameter.</summary>
