@@ -219,7 +219,8 @@ public sealed class WindowHost : Game
         if ((f11 && !_f11Was) || _runtime.Screen.FullScreenToggleRequested)
         {
             _runtime.Screen.FullScreenToggleRequested = false;
-            ToggleFullScreen();
+            try { ToggleFullScreen(); }
+            catch (Exception e) { _runtime.Log.Exception(e, "switching full screen"); }
         }
         _f11Was = f11;
         base.Update(gameTime);
