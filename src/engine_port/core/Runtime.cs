@@ -322,7 +322,7 @@ public sealed class Runtime
         try
         {
             if (renderer != null) renderer.Render(this);
-            else RunGuiPass(null);
+            else RunGuiPass();
         }
         catch (Exception e)
         {
@@ -333,7 +333,7 @@ public sealed class Runtime
     private readonly Gui _gui = new();
 
     /// <summary>The GUI pass; the renderer calls it after the world so it can draw what the pass asked for.</summary>
-    public Gui RunGuiPass(object? drawTarget)
+    public Gui RunGuiPass()
     {
         _gui.Begin(Screen);
         Objects.RunGui(_gui);

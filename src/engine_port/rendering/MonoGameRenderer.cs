@@ -98,7 +98,7 @@ public sealed class MonoGameRenderer : IFrameRenderer
                     else DrawSprite(e.Renderer, camera, ppu, h);
                 }
             }
-            var gui = runtime.RunGuiPass(null);
+            var gui = runtime.RunGuiPass();
             gui.SortForDrawing();
             var commands = gui.Commands;
             for (var i = 0; i < commands.Count; i++)
