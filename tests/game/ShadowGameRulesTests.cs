@@ -155,4 +155,28 @@ public class ShadowGameRulesTests
         g.World.Seconds(0.6);
         Assert.True(c.trigger!.ActiveSelf);
     }
+
+    [Fact]
+    public void Objects_with_empty_picture_shadow_or_clip_cells_still_take_part_and_nothing_fails()
+    {
+        using var g = new GameSession(3);
+        var rows = DataFeed.data_table.Rows;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            // Every object misses something: its picture, its shadow or its spoken name.
+            rows[i][3 + i % 3] = DBNull.Value;
+        }
+        g.Open("ShadowGame");
+        g.World.Seconds(2.4);
+        var c = Controller(g);
+        for (var placed = 0; placed < 3; placed++)
+        {
+            var picture = c.imageObjects.First(p => p.ActiveSelf && !p.GetComponent<ImageScript>()!.IsSnapped);
+            g.Drag(picture.Transform.Position, g.Find(picture.Name + "_shadow").Transform.Position);
+            Assert.True(picture.GetComponent<ImageScript>()!.IsSnapped);
+            if (placed < 2) g.World.Seconds(1.6);
+        }
+        g.World.Seconds(0.6);
+        Assert.True(c.trigger!.ActiveSelf);
+    }
 }
