@@ -50,7 +50,8 @@ public sealed class Scheduler
 
     private readonly Runtime _runtime;
     private readonly List<Routine> _routines = new();
-    private readonly List<Routine> _endOfFrame = new();
+    private List<Routine> _endOfFrame = new();
+    private List<Routine> _resuming = new();
     private readonly List<DelayedCall> _calls = new();
     private readonly List<DelayedDestroy> _destroys = new();
     private long _order;
@@ -182,14 +183,17 @@ public sealed class Scheduler
     internal void RunEndOfFrame()
     {
         if (_endOfFrame.Count == 0) return;
-        var batch = _endOfFrame.ToArray();
-        _endOfFrame.Clear();
-        foreach (var r in batch)
+        // Swap lists rather than copy: a routine that waits again lands in the fresh list, and a
+        // routine polling every frame (praise waiting for silence) allocates nothing.
+        (_endOfFrame, _resuming) = (_resuming, _endOfFrame);
+        for (var i = 0; i < _resuming.Count; i++)
         {
+            var r = _resuming[i];
             if (!Alive(r)) { r.IsDone = true; continue; }
             r.Waiting = WaitKind.NextFrame;
             Step(r);
         }
+        _resuming.Clear();
     }
 
     internal void Invoke(Behaviour owner, string method, float delay, float repeat)
