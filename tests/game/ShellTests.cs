@@ -25,6 +25,35 @@ public class ShellTests
         Assert.Equal("Menu", g.Runtime.ActiveSceneName);
     }
 
+    public static TheoryData<string, int, int> ScenesAndShapes()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var scene in (string[])["Menu", .. MenuScene.Games])
+        foreach (var (w, h) in new[] { (1280, 720), (1280, 800), (1024, 768) })
+            data.Add(scene, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScenesAndShapes))]
+    public void Every_button_lies_whole_inside_the_fitted_view(string scene, int width, int height)
+    {
+        using var g = new GameSession(width: width, height: height);
+        if (scene != "Menu") g.Open(scene);
+        g.World.Seconds(2.2); // home and next show after two seconds
+        var view = g.Runtime.MainCamera!.ViewRect;
+        var buttons = new List<string>();
+        foreach (var root in g.Runtime.Objects.Roots)
+        {
+            if (!root.ActiveInHierarchy || root.GetComponent<Button>() is null) continue;
+            var b = root.GetComponent<SpriteRenderer>()!.Bounds;
+            Assert.True(b.Min.X >= view.X && b.Max.X <= view.X + view.Width && b.Min.Y >= view.Y && b.Max.Y <= view.Y + view.Height,
+                $"{root.Name} at {b.Min}..{b.Max} is not inside the view {view}");
+            buttons.Add(root.Name);
+        }
+        Assert.Contains(scene == "Menu" ? "QuitButton" : "HomeButton", buttons);
+    }
+
     [Fact]
     public void Next_starts_a_fresh_level_and_back_goes_home()
     {
@@ -122,7 +151,7 @@ public class ShellTests
     [InlineData(1024, 768, 7.796, 1.347)]
     public void Screen_fitting(int width, int height, double size, double floorDrop)
     {
-        StaticArrays.Reset();
+        GameStatics.ResetAll();
         var scenes = new SceneList().Add("Fit", s =>
         {
             var cam = s.Create("Main Camera");
@@ -148,6 +177,6 @@ public class ShellTests
         w.Runtime.Screen.SetSize(height, width);
         w.Runtime.LoadSceneNow(0);
         Assert.Equal(size, w.Runtime.MainCamera!.OrthographicSize, 3);
-        StaticArrays.Reset();
+        GameStatics.ResetAll();
     }
 }

@@ -63,6 +63,7 @@ public sealed class Runtime
     public TemplateLibrary Templates { get; }
     public SceneList Scenes { get; }
     public IUrlOpener UrlOpener { get; set; }
+    public Services Services { get; } = new();
     public bool QuitRequested { get; private set; }
 
     /// <summary>Raised after each completed frame (hosts use it for figures).</summary>

@@ -32,7 +32,8 @@ public sealed class Controller_GameScene : Behaviour
     private bool slideFromOutside;
     private DataRow[] currentRowSet = [];
 
-    /// <summary>Back to the class's initial state; the game never calls it, tests do.</summary>
+    /// <summary>Back to the class's initial state, for every fresh run.</summary>
+    [StaticReset]
     public static void ResetStatics()
     {
         objCount = 3;

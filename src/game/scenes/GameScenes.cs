@@ -19,14 +19,10 @@ public static class GameScenes
         .Add("TapGame", PlaceholderScenes.Build)
         .Add("HideAndSeek", PlaceholderScenes.Build);
 
-    /// <summary>Wires the runtime to the game: templates by path and settings.</summary>
+    /// <summary>A fresh run of the game on this runtime: class-wide state reset, settings handed over.</summary>
     public static void Configure(Runtime runtime, Settings settings)
     {
-        GameSettings.Current = settings;
+        GameStatics.ResetAll();
+        runtime.Services.Set(settings);
     }
-}
-
-public static class GameSettings
-{
-    public static Settings Current { get; set; } = new();
 }
