@@ -173,10 +173,15 @@ public class ShellTests
         Assert.Equal(view.Height, bounds.Size.Y, 3);
         Assert.Equal(view.Width, bounds.Size.X, 2);
 
-        // A screen turned later keeps the first fitting's aspect for the rest of the run.
-        w.Runtime.Screen.SetSize(height, width);
+        // A new scene in a window of the same size keeps the first fitting's aspect...
+        StaticArrays.aspect = 1.5f;
         w.Runtime.LoadSceneNow(0);
-        Assert.Equal(size, w.Runtime.MainCamera!.OrthographicSize, 3);
+        Assert.Equal(6 * (2.298 - 0.749 * 1.5), w.Runtime.MainCamera!.OrthographicSize, 3);
+        // ...and a window turned mid-scene is fitted to its new shape on the next frame, from the scene's own size.
+        w.Runtime.Screen.SetSize(2048, 1536);
+        w.Frame();
+        Assert.Equal(7.796, w.Runtime.MainCamera!.OrthographicSize, 3);
+        Assert.Equal(-4 - 1.347, w.Runtime.Find("Floor")!.Transform.Position.Y, 3);
         GameStatics.ResetAll();
     }
 }

@@ -8,7 +8,7 @@ using XColor = Microsoft.Xna.Framework.Color;
 namespace Playroom.EnginePort;
 
 /// <summary>The mouse, the keyboard's back key and touches, flipped to a bottom-left origin.</summary>
-internal sealed class DevicePointer(Game game) : IPointerSource
+internal sealed class DevicePointer(Game game, Screen screen) : IPointerSource
 {
     // The framework's mouse state can stop following the pointer while a button is held (seen with
     // synthetic input on a virtual X display: a drag would freeze), so on X the pointer is read from
@@ -108,6 +108,11 @@ internal sealed class DevicePointer(Game game) : IPointerSource
         s.TouchCount = Math.Min(touches.Count, 2);
         if (touches.Count > 0) { s.Touch0 = new Vector2(touches[0].Position.X, height - touches[0].Position.Y); s.TouchId0 = touches[0].Id; }
         if (touches.Count > 1) { s.Touch1 = new Vector2(touches[1].Position.X, height - touches[1].Position.Y); s.TouchId1 = touches[1].Id; }
+        // From the window's pixels to the view's: the view may sit inside bands.
+        var offset = new Vector2(screen.ViewLeft, height - screen.ViewTop - screen.Height);
+        s.MousePosition -= offset;
+        s.Touch0 -= offset;
+        s.Touch1 -= offset;
         return s;
     }
 }
@@ -172,7 +177,7 @@ public sealed class WindowHost : Game
         base.Initialize();
         _renderer = new MonoGameRenderer(GraphicsDevice);
         _renderer.Overlays.AddRange(Overlays);
-        _runtime.Input.Source = new DevicePointer(this);
+        _runtime.Input.Source = new DevicePointer(this, _runtime.Screen);
         DevicePointer.WatchEvents();
         SyncScreenSize();
     }
@@ -196,8 +201,8 @@ public sealed class WindowHost : Game
     {
         if (!_graphics.IsFullScreen)
         {
-            _windowedW = _runtime.Screen.Width;
-            _windowedH = _runtime.Screen.Height;
+            _windowedW = _runtime.Screen.WindowWidth;
+            _windowedH = _runtime.Screen.WindowHeight;
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             _graphics.PreferredBackBufferWidth = mode.Width;
             _graphics.PreferredBackBufferHeight = mode.Height;

@@ -81,12 +81,20 @@ public sealed class MonoGameRenderer : IFrameRenderer
     public void Render(Runtime runtime)
     {
         var camera = runtime.MainCamera;
-        int w = _device.PresentationParameters.BackBufferWidth, h = _device.PresentationParameters.BackBufferHeight;
-        _device.Clear(camera is null ? XColor.Black : Premultiplied(camera.BackgroundColor));
+        var screen = runtime.Screen;
+        int w = screen.Width, h = screen.Height;
+        // Bands over the whole window first, then the game inside its view, in the view's own pixels.
+        var pp = _device.PresentationParameters;
+        _device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        var sky = camera is null ? XColor.Black : Premultiplied(camera.BackgroundColor);
+        var banded = w != pp.BackBufferWidth || h != pp.BackBufferHeight;
+        _device.Clear(banded ? Premultiplied(screen.BandColor) : sky);
+        _device.Viewport = new Viewport(screen.ViewLeft, screen.ViewTop, Math.Min(w, pp.BackBufferWidth), Math.Min(h, pp.BackBufferHeight));
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         // End the batch even if a draw fails, or every later frame would fail to begin.
         try
         {
+            if (banded) _batch.Draw(_white, new XRect(0, 0, w, h), sky);
             if (camera != null)
             {
                 _list.Collect(runtime);

@@ -6,7 +6,8 @@ namespace Playroom.Shell;
 /// <summary>
 /// Keeps an object at a fixed distance from a corner or edge of the camera's view, so buttons stay
 /// on screen whatever the window's shape. Placed each time it is shown (the camera is fitted first, as
-/// the scene's first object), so a button shown later is never drawn at the wrong place for a frame.
+/// the scene's first object), so a button shown later is never drawn at the wrong place for a frame,
+/// and again whenever the view changes.
 /// </summary>
 public sealed class ScreenAnchor : Behaviour
 {
@@ -16,14 +17,41 @@ public sealed class ScreenAnchor : Behaviour
     /// <summary>From the anchor to the object, in world units.</summary>
     public Vector2 offset;
 
+    /// <summary>World units kept clear at the bottom of the view (under a banner).</summary>
+    private float BottomInset(Camera cam) => (Runtime.Services.Get<ScreenInsets>()?.BottomPixels ?? 0) / cam.PixelsPerUnit;
+
+    private Rect placedIn;
+    private float placedInset;
+
     protected override void OnEnabled() => Place();
+
+    protected override void OnUpdate()
+    {
+        var cam = MainCamera;
+        CameraResize.RefreshFor(cam);
+        if (cam != null && (cam.ViewRect != placedIn || BottomInset(cam) != placedInset)) Place();
+    }
 
     public void Place()
     {
         var cam = MainCamera;
         if (cam is null) return;
+        CameraResize.RefreshFor(cam);
         var view = cam.ViewRect;
+        placedIn = view;
+        placedInset = BottomInset(cam);
+        // The inset lifts the bottom edge and leaves the top where it is.
+        float bottom = view.Y + placedInset, height = view.Height - placedInset;
         var p = Transform.Position;
-        Transform.Position = new Vector3(view.X + view.Width * anchor.X + offset.X, view.Y + view.Height * anchor.Y + offset.Y, p.Z);
+        Transform.Position = new Vector3(view.X + view.Width * anchor.X + offset.X, bottom + height * anchor.Y + offset.Y, p.Z);
     }
+}
+
+/// <summary>
+/// The part of the view that something else covers (an ad banner at the bottom), in screen pixels;
+/// anchored objects keep clear of it. Set on the runtime's services by whatever covers the view.
+/// </summary>
+public sealed class ScreenInsets
+{
+    public float BottomPixels { get; set; }
 }
