@@ -10,6 +10,7 @@ public sealed class AssetLibrary
     private readonly Dictionary<string, Texture?> _textures = new();
     private readonly Dictionary<string, Sprite?> _sprites = new();
     private readonly Dictionary<string, AudioClip?> _clips = new();
+    private readonly Dictionary<string, Font?> _fonts = new();
 
     internal AssetLibrary(Runtime runtime, string? root)
     {
@@ -76,6 +77,17 @@ public sealed class AssetLibrary
         else clip = AudioClip.Open(Path.GetFileName(path), found, _runtime.Log);
         _clips[path] = clip;
         return clip;
+    }
+    /// <summary>A TrueType font, e.g. "fonts/Comfortaa-Bold" is content/fonts/Comfortaa-Bold.ttf.</summary>
+    public Font? LoadFont(string path)
+    {
+        if (_fonts.TryGetValue(path, out var cached)) return cached;
+        var file = FileFor(path, ".ttf");
+        Font? font = null;
+        if (file is null || !File.Exists(file)) _runtime.Log.Write($"Font not found: {path}");
+        else font = Font.Open(Path.GetFileName(path), file, _runtime.Log);
+        _fonts[path] = font;
+        return font;
     }
 }
 

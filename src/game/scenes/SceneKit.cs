@@ -53,7 +53,7 @@ public static class SceneKit
         return go.AddComponent(new T { target = target, operation = operation, argument = argument });
     }
 
-    private static Sprite? _ring, _panel, _sky;
+    private static Sprite? _bead, _panel, _sky;
 
     /// <summary>A soft sky over two green hills, drawn in code: the backdrop when a scene's own picture is missing.</summary>
     public static Sprite SkyAndHills() => _sky ??= DrawSkyAndHills();
@@ -77,8 +77,8 @@ public static class SceneKit
         return Sprite.Create(Texture.FromPixels("sky", w, h, px), new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), 100);
     }
 
-    /// <summary>A soft ring, drawn once in code, for the hold-to-open progress.</summary>
-    public static Sprite Ring() => _ring ??= Disc("ring", 128, (d, r) => MathF.Min(d - r * 0.78f, r * 0.98f - d));
+    /// <summary>A white disc with a smooth edge, drawn once in code: beads, keys, slots.</summary>
+    public static Sprite Bead() => _bead ??= Disc("bead", 128, (d, r) => r * 0.98f - d);
 
     /// <summary>A rounded white panel for dialogs.</summary>
     public static Sprite Panel() => _panel ??= Disc("panel", 256, (_, _) => 0, rounded: true);
