@@ -33,6 +33,13 @@ public class ParentalGateTests
         var gate = g.Find("ParentalGate").GetComponent<ParentalGate>()!;
         Assert.Empty(g.World.Urls.Opened);
         Assert.NotNull(g.Find("GateQuestion").GetComponent<SpriteRenderer>()!.Sprite);
+        for (var d = 0; d <= 9; d++)
+        {
+            var key = g.Find("Key" + d).Transform;
+            var label = key.Find("Label")!.GameObject.GetComponent<SpriteRenderer>()!;
+            Assert.Equal(d.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Sprite!.Name);
+            Assert.True(Vector3.Distance(key.Position with { Z = 0 }, label.Transform.Position with { Z = 0 }) < 0.01f, $"the label of key {d} is not on it");
+        }
 
         TapDigits(g, gate.Number);
         Assert.Equal(["https://play.google.com/store/apps/details?id=com.playroom.toddlers"], g.World.Urls.Opened);

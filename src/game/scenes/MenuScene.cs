@@ -102,7 +102,8 @@ public static class MenuScene
             back.Sprite = SceneKit.Bead();
             back.Color = new Color(0.88f, 0.85f, 0.78f);
             slot.Transform.LocalScale = new Vector3(1f / 1.28f, 1f / 1.28f, 1);
-            var digit = SceneKit.Picture(scene, "Digit", null, new Vector3(0, 0, -0.1f), 1.28f, 33, slot);
+            var digit = SceneKit.Picture(scene, "Digit", null, Vector3.Zero, 1.28f, 33, slot);
+            digit.Transform.LocalPosition = new Vector3(0, 0, -0.1f);
             gate.slots[i] = digit.GetComponent<SpriteRenderer>()!;
             gate.slots[i]!.Color = ink;
         }
@@ -116,7 +117,8 @@ public static class MenuScene
             var keyRenderer = key.GetComponent<SpriteRenderer>()!;
             keyRenderer.Sprite = SceneKit.Bead();
             keyRenderer.Color = new Color(0.36f, 0.62f, 0.9f);
-            var label = SceneKit.Picture(scene, "Label", null, new Vector3(0, 0, -0.1f), 1.28f / 1.7f * 1.1f, 33, key);
+            var label = SceneKit.Picture(scene, "Label", null, Vector3.Zero, 1.28f / 1.7f * 1.1f, 33, key);
+            label.Transform.LocalPosition = new Vector3(0, 0, -0.1f);
             var labelRenderer = label.GetComponent<SpriteRenderer>()!;
             labelRenderer.Sprite = font?.Text(d.ToString(System.Globalization.CultureInfo.InvariantCulture), 96);
             SceneKit.ButtonOn<Button>(key, gate, nameof(ParentalGate.Press), d.ToString(System.Globalization.CultureInfo.InvariantCulture));
