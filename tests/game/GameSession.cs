@@ -9,10 +9,10 @@ namespace Playroom.Tests.Game;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public GameSession(int seed = 1, int width = 1280, int height = 720)
+    public GameSession(int seed = 1, int width = 1280, int height = 720, string? contentRoot = null)
     {
         GameStatics.ResetAll();
-        World = new TestWorld(width, height, contentRoot: AssetLibrary.FindContentRoot(), scenes: GameScenes.List, seed: seed);
+        World = new TestWorld(width, height, contentRoot: contentRoot ?? AssetLibrary.FindContentRoot(), scenes: GameScenes.List, seed: seed);
         GameScenes.Configure(World.Runtime, new Settings());
         Runtime.LoadSceneNow(0);
         World.Frames(3);

@@ -105,8 +105,35 @@ public sealed class Texture
         catch (Exception e)
         {
             _failed = true;
-            _log?.Write($"Picture '{Name}' could not be decoded from {_path}: {e.Message}");
+            _log?.Write($"Picture '{Name}' could not be decoded from {_path}: {Reason(e)}");
             return null;
+        }
+    }
+
+    /// <summary>
+    /// The decoder's own message, if it says anything readable; a file cut short makes it report
+    /// a run of NUL bytes for a chunk name, which says nothing to a reader.
+    /// </summary>
+    private static string Reason(Exception e)
+    {
+        var m = e.Message.Trim();
+        foreach (var c in m)
+            if (char.IsControl(c)) return "the file is cut short or damaged";
+        return e is EndOfStreamException || m.Length == 0 ? "the file is cut short or damaged" : m;
+    }
+
+    /// <summary>
+    /// Whether the picture can be drawn: pixels at hand, a GPU copy made from them, or a decode that
+    /// works now (the one a first draw would do anyway).
+    /// </summary>
+    public bool IsUsable
+    {
+        get
+        {
+            if (_failed) return false;
+            if (_pixels != null || GpuHandle != null) return true;
+            _ = Pixels;
+            return !_failed;
         }
     }
 

@@ -22,6 +22,7 @@ public static class MenuScene
             var at = new Vector3(-6.2f + 6.2f * (i % 3), i < 3 ? 2.2f : -3.1f, 0);
             var b = SceneKit.Picture(scene, Games[i] + "Button", "menu/" + Games[i], at, 0.8f, 1);
             SceneKit.ButtonOn<Button>(b, buttons, nameof(MenuButtons.LoadScene), Games[i]);
+            b.GetComponent<StandIn>()!.pixels = 512;
         }
 
         var quit = SceneKit.Picture(scene, "QuitButton", "ui/quit", Vector3.Zero, 0.55f, 2);
@@ -72,7 +73,7 @@ public static class MenuScene
     private static ParentalGate ParentalGateDialog(Scene scene, MenuButtons buttons)
     {
         var assets = scene.Runtime.Assets;
-        var font = assets.LoadFont("fonts/Comfortaa-Bold");
+        var font = assets.LoadFont(SceneKit.UiFont);
         var ink = new Color(0.18f, 0.2f, 0.3f);
         var root = scene.Create("ParentalGate");
         var shade = SceneKit.Picture(scene, "Shade", null, new Vector3(0, 0, -4), 40f / 2.56f, 30, root);
@@ -125,7 +126,7 @@ public static class MenuScene
         }
 
         var close = SceneKit.Picture(scene, "GateClose", "ui/no", new Vector3(5.95f, 4.05f, -6), 0.42f, 32, root);
-        SceneKit.ButtonOn<Button>(close, gate, nameof(ParentalGate.Close));
+        SceneKit.ButtonOn<Button>(close, gate, nameof(ParentalGate.Close), label: "Close");
         root.SetActive(false);
         return gate;
     }

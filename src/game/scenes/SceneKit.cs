@@ -47,10 +47,27 @@ public static class SceneKit
     public static ScreenAnchor AnchorTo(GameObject go, Vector2 anchor, Vector2 offset) =>
         go.AddComponent(new ScreenAnchor { anchor = anchor, offset = offset });
 
-    public static T ButtonOn<T>(GameObject go, Behaviour target, string operation, string? argument = null) where T : Button, new()
+    /// <param name="label">Written on the plain circle that stands in for a missing picture; the object's name if not given.</param>
+    public static T ButtonOn<T>(GameObject go, Behaviour target, string operation, string? argument = null, string? label = null) where T : Button, new()
     {
+        go.AddComponent(new StandIn { label = label ?? Words(go.Name.EndsWith("Button") ? go.Name[..^6] : go.Name), font = go.Runtime?.Assets.LoadFont(UiFont) });
         go.AddComponent<CircleCollider>();
         return go.AddComponent(new T { target = target, operation = operation, argument = argument });
+    }
+
+    /// <summary>The font of every text the game writes.</summary>
+    public const string UiFont = "fonts/Comfortaa-Bold";
+
+    /// <summary>"ShadowGame" as "Shadow Game".</summary>
+    private static string Words(string name)
+    {
+        var b = new System.Text.StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1])) b.Append(' ');
+            b.Append(name[i]);
+        }
+        return b.ToString();
     }
 
     private static Sprite? _bead, _panel, _sky;
