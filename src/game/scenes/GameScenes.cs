@@ -14,8 +14,8 @@ public static class GameScenes
         .Add("Menu", MenuScene.Build)
         .Add("ShadowGame", ShadowGameScene.Build)
         .Add("BlockGame", PlaceholderScenes.Build)
-        .Add("Puzzle", PlaceholderScenes.Build)
-        .Add("SimplePuzzle", PlaceholderScenes.Build)
+        .Add("Puzzle", PuzzleScene.Build)
+        .Add("SimplePuzzle", SimplePuzzleScene.Build)
         .Add("TapGame", PlaceholderScenes.Build)
         .Add("HideAndSeek", PlaceholderScenes.Build);
 
