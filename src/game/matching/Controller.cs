@@ -24,6 +24,8 @@ public sealed class Controller : Behaviour, IMatchingLevel
     private EngineRandom rand = null!;
     private AudioClip? appreciateSound;
     private string spritesFolder = "";
+    private string[] drawnNames = [];
+    private int[] pictureSlots = [];
 
     /// <summary>A shadow picture that is missing is drawn as its picture in this tint instead.</summary>
     private static readonly Color Silhouette = new(0.16f, 0.18f, 0.28f);
@@ -33,6 +35,10 @@ public sealed class Controller : Behaviour, IMatchingLevel
     public static void ResetStatics() => objCount = 3;
 
     public AudioClip? AppreciateSound => appreciateSound;
+    /// <summary>This level's three names, in the order drawn.</summary>
+    public IReadOnlyList<string> DrawnNames => drawnNames;
+    /// <summary>The bottom slot of each drawn name's picture.</summary>
+    public IReadOnlyList<int> PictureSlots => pictureSlots;
 
     protected override void OnCreated()
     {
@@ -45,6 +51,7 @@ public sealed class Controller : Behaviour, IMatchingLevel
     {
         objectsOrder = GetRandPosOfArrayList(3);
         positionsOrder = GetRandPosOfArrayList(3);
+        pictureSlots = objectsOrder.ToArray();
         StartRoutine(InstantiateOverTime());
         var n = Random.Range(1, 22);
         appreciateSound = Runtime.Assets.LoadClip("appreciate/" + "appreciate_" + n);
@@ -62,7 +69,7 @@ public sealed class Controller : Behaviour, IMatchingLevel
 
     private IEnumerator InstantiateOverTime()
     {
-        var names = GetRandomTriplet(3);
+        var names = drawnNames = GetRandomTriplet(3);
         var assets = Runtime.Assets;
 
         var target = Runtime.Templates.Load("target");
