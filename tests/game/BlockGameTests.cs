@@ -63,6 +63,28 @@ public class BlockGameTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    public void Every_picture_and_shadow_is_in_view_above_the_bottom_strip_and_finger_sized(int width, int height)
+    {
+        using var g = new GameSession(width: width, height: height);
+        g.Open("BlockGame");
+        g.World.Seconds(3.1);
+        var c = g.Find("Main Camera").GetComponent<Controller>()!;
+        var view = g.Runtime.MainCamera!.ViewRect;
+        // The bottom strip (about a sixth of the view) is the banner's and the buttons'.
+        var floor = view.Y + view.Height / 6;
+        foreach (var name in c.DrawnNames.SelectMany(n => new[] { n, n + "_shadow" }))
+        {
+            var b = g.Find(name).GetComponent<SpriteRenderer>()!.Bounds;
+            Assert.True(b.Min.X >= view.X && b.Max.X <= view.XMax && b.Min.Y >= floor && b.Max.Y <= view.YMax,
+                $"{name} at {b.Min}..{b.Max} is not inside {view} above {floor}");
+            Assert.True(b.Size.X >= view.Width / 8, $"{name} is {b.Size.X} wide in a view {view.Width} wide");
+        }
+    }
+
+    [Theory]
     [InlineData(0, 112)] // the first level fills the pool
     [InlineData(2, 112)] // too few left: refilled with all names before the draw
     [InlineData(5, 2)]
