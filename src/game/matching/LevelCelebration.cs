@@ -8,7 +8,7 @@ namespace Playroom.Matching;
 /// </summary>
 public sealed class LevelCelebration : Behaviour
 {
-    /// <summary>The scene's controller; its "LoadNextScene" is called by name, as a control would bind it.</summary>
+    /// <summary>The scene's controller; its "LoadNextScene" (both matching games have one) is called by name, as a control would bind it.</summary>
     public Behaviour? controller;
     public GameObject? effect;
     public float nextLevelAfter = 3.5f;
@@ -17,6 +17,6 @@ public sealed class LevelCelebration : Behaviour
     {
         GetComponent<AudioSource>()?.Play();
         if (effect != null) Instantiate(effect, new System.Numerics.Vector3(0, 0.8f, -1));
-        controller?.Invoke(nameof(Controller_GameScene.LoadNextScene), nextLevelAfter);
+        controller?.Invoke("LoadNextScene", nextLevelAfter);
     }
 }
