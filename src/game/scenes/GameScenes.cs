@@ -13,7 +13,7 @@ public static class GameScenes
         .Add("InitializingScene", s => { StartupScenes.Initializing(s); VoiceObject.Build(s); })
         .Add("Menu", MenuScene.Build)
         .Add("ShadowGame", ShadowGameScene.Build)
-        .Add("BlockGame", PlaceholderScenes.Build)
+        .Add("BlockGame", BlockGameScene.Build)
         .Add("Puzzle", PuzzleScene.Build)
         .Add("SimplePuzzle", SimplePuzzleScene.Build)
         .Add("TapGame", PlaceholderScenes.Build)
@@ -24,5 +24,6 @@ public static class GameScenes
     {
         GameStatics.ResetAll();
         runtime.Services.Set(settings);
+        BlockTemplates.Register(runtime.Templates);
     }
 }
