@@ -6,6 +6,7 @@ namespace Playroom.EnginePort;
 /// A picture's pixels. Decoded from its file on first use, alpha premultiplied once; the renderer
 /// makes the GPU copy on first draw and keeps it in <see cref="GpuHandle"/>. The CPU copy stays.
 /// </summary>
+[SharedByCopies]
 public sealed class Texture
 {
     private readonly string? _path;

@@ -26,6 +26,7 @@ public sealed class Runtime
     private long _physicsOwed;
     private bool _loadingScene;
     private string? _redirectFrom, _redirectTo;
+    private readonly Cloner _cloner;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -46,6 +47,7 @@ public sealed class Runtime
         Templates = new TemplateLibrary(this);
         Scenes = options.Scenes ?? new SceneList();
         UrlOpener = options.UrlOpener ?? new ProcessUrlOpener(Log);
+        _cloner = new Cloner(this);
     }
 
     public Clock Clock { get; }
@@ -113,7 +115,7 @@ public sealed class Runtime
     /// <summary>A copy of a template (or of a live object) at a world position and rotation.</summary>
     public GameObject Instantiate(GameObject original, Vector3 position, float rotation = 0, Transform? parent = null)
     {
-        var copy = Cloner.Clone(this, original);
+        var copy = _cloner.Clone(original);
         copy.Transform.LocalPosition = position;
         copy.Transform.LocalRotation = rotation;
         Objects.BeginBatch();
