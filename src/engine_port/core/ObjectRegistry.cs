@@ -279,6 +279,7 @@ public sealed class ObjectRegistry
         for (var i = 0; i < list.Count; i++) RetireComponent(list[i]);
         go.IsDestroyed = true;
         _runtime.Tweens.CancelAll(go);
+        _runtime.Scheduler.CancelDestroys(go);
         if (go.Transform.Parent is null) _roots.Remove(go);
         else go.Transform.DetachFromParent();
     }
