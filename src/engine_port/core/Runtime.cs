@@ -280,8 +280,10 @@ public sealed class Runtime
     //  3. press began / press ended hooks;
     //  4. started hooks of behaviours that have not started yet;
     //  5. per-frame updates, in creation order;
-    //  6. routines whose waits are over, then delayed calls that are due (by due time, then by request);
-    //  7. tweens advance;
+    //  6. routines whose waits are over, then delayed calls and destroys that are due (by due time, then
+    //     by request); no wait ends in the frame it began in, so a frame wait started here resumes next frame;
+    //  7. tweens advance, all but those started during this frame: those are drawn where they start
+    //     and take their first step next frame, so a tween of T s started in frame N ends in frame N + 60·T;
     //  8. draw the world, the GUI pass, then whatever the host lays on top (headless: GUI pass only);
     //  9. end of frame: end-of-frame routines resume, destroys take effect, a requested scene load happens.
 

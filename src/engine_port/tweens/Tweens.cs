@@ -58,6 +58,7 @@ public sealed class Tween
     internal Vector3 From, To;
     internal bool HasFrom;
     internal long Duration, Delay, Elapsed;
+    internal int StartFrame;
     internal Ease Ease;
     internal bool Local;
     public bool IsDone { get; internal set; }
@@ -155,6 +156,7 @@ public sealed class TweenRunner
         {
             Target = go, Kind = kind, To = to, From = from ?? default, HasFrom = from.HasValue,
             Duration = Clock.FromSeconds(Math.Max(0, time)), Delay = Clock.FromSeconds(Math.Max(0, delay)), Ease = ease, Local = local,
+            StartFrame = _runtime.Clock.FrameCount,
         };
         _tweens.Add(tween);
         return tween;
@@ -170,12 +172,18 @@ public sealed class TweenRunner
 
     internal void Advance(long dt)
     {
+        var frame = _runtime.Clock.FrameCount;
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)
         {
             var t = _tweens[i];
             if (t.IsDone) continue;
             if (t.Target.IsDestroyed) { t.IsDone = true; continue; }
+            // Started during this frame: this frame draws where it starts, and its whole time comes
+            // after, so a tween of T seconds ends in frame start + 60·T.
+            if (t.StartFrame == frame) continue;
+            // Paused with its object, as the object's routines are.
+            if (!t.Target.ActiveInHierarchy) continue;
             t.Elapsed += dt;
             if (t.Elapsed < t.Delay) continue;
             if (!t.HasFrom)
