@@ -67,9 +67,6 @@ public sealed class Runtime
     public IUrlOpener UrlOpener { get; set; }
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Raised after each completed frame (hosts use it for figures).</summary>
-    public event Action? FrameEnded;
-
     public Scene? ActiveScene => _activeScene;
 
     /// <summary>How many scenes have been loaded so far (hosts use it to tell load frames apart).</summary>
@@ -356,7 +353,6 @@ public sealed class Runtime
             _pendingLoad = -1;
             LoadSceneNow(index);
         }
-        FrameEnded?.Invoke();
     }
 }
 
