@@ -69,5 +69,3 @@ public abstract class Behaviour : Component
 
     public GameObject? Find(string name) => Runtime.Find(name);
 }
-
-internal enum Hook { Created, Enabled, Started, Update, PressBegan, PressEnded, Disabled, Destroyed }

@@ -1,19 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
 
 namespace Playroom.EnginePort;
-
-/// <summary>Draws a frame: the world, the GUI pass and whatever the host lays over them.</summary>
-public interface IFrameRenderer
-{
-    void Render(Runtime runtime);
-}
-
-/// <summary>Opens a web address; replaced in tests.</summary>
-public interface IUrlOpener
-{
-    void Open(string url);
-}
 
 /// <summary>
 /// One running game: clock, input, objects, scenes, scheduling, tweens, physics, audio and assets.
@@ -352,40 +339,6 @@ public sealed class Runtime
             var index = _pendingLoad;
             _pendingLoad = -1;
             LoadSceneNow(index);
-        }
-    }
-}
-
-public sealed class RuntimeOptions
-{
-    public int? Seed { get; set; }
-    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
-    public int Width { get; set; } = 1280;
-    public int Height { get; set; } = 720;
-    public string? ContentRoot { get; set; }
-    public DebugLog? Log { get; set; }
-    public IAudioBackend? AudioBackend { get; set; }
-    public SceneList? Scenes { get; set; }
-    public IUrlOpener? UrlOpener { get; set; }
-}
-
-/// <summary>Starts the desktop's opener with the address as a single argument: no shell, no parsing.</summary>
-internal sealed class ProcessUrlOpener(DebugLog log) : IUrlOpener
-{
-    public void Open(string url)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo { UseShellExecute = false };
-            if (OperatingSystem.IsWindows()) { psi.FileName = "explorer.exe"; }
-            else if (OperatingSystem.IsMacOS()) { psi.FileName = "open"; }
-            else { psi.FileName = "xdg-open"; }
-            psi.ArgumentList.Add(url);
-            Process.Start(psi)?.Dispose();
-        }
-        catch (Exception e)
-        {
-            log.Write($"Could not open {url}: {e.Message}");
         }
     }
 }

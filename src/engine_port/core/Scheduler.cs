@@ -2,32 +2,6 @@ using System.Collections;
 
 namespace Playroom.EnginePort;
 
-/// <summary>Yield this from a routine to wait a number of seconds of game time.</summary>
-public sealed class WaitSeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Yield this from a routine to resume at the end of the frame, after drawing.</summary>
-public sealed class WaitForEndOfFrame
-{
-    public static readonly WaitForEndOfFrame Instance = new();
-}
-
-/// <summary>A running routine. Yield null to wait one frame; yield another routine to wait for it.</summary>
-public sealed class Routine
-{
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal Behaviour Owner = null!;
-    internal long ResumeAt;
-    internal int WaitedIn; // the frame in which it last yielded: no wait ends in that same frame
-    internal WaitKind Waiting;
-    internal Routine? WaitingFor;
-    public bool IsDone { get; internal set; }
-}
-
-internal enum WaitKind { NextFrame, Until, EndOfFrame, Routine }
-
 /// <summary>Routines, delayed calls by name and delayed destroys. Everything here has an owner and dies with it.</summary>
 public sealed class Scheduler
 {
