@@ -112,4 +112,21 @@ public class CopyTests
         Assert.Contains("Keeper.Shared", line);
         Assert.Contains(nameof(Counter), line);
     }
+
+    [Fact]
+    public void Copying_a_live_object_with_every_engine_part_says_nothing()
+    {
+        using var w = new TestWorld();
+        var go = w.Runtime.CreateObject("live");
+        go.AddComponent(new SpriteRenderer { Sprite = Fixtures.Sprite() });
+        go.AddComponent<PolygonCollider>();
+        go.AddComponent(new Rigidbody());
+        go.AddComponent(new AudioSource { Clip = AudioClip.Silence("hum", 1) }).Play();
+        go.AddComponent(new ParticleEffect()).Play();
+        go.AddComponent(new Animator());
+        w.Frames(5);
+        w.Runtime.Instantiate(go);
+        w.Frames(2);
+        Assert.Empty(w.Log.Lines);
+    }
 }

@@ -10,7 +10,9 @@ namespace Playroom.EnginePort;
 /// <summary>
 /// The shape of a sprite's opaque pixels in local units around its pivot: the outline of its largest
 /// blob (with its holes) and the convex pieces that make up the same area.
+/// Never changed once made, so every collider on the sprite shares it.
 /// </summary>
+[SharedByCopies]
 public sealed class SpriteOutline
 {
     internal SpriteOutline(Vector2[] outer, Vector2[][] holes, Vector2[][] pieces)
