@@ -140,7 +140,7 @@ public class ShadowGameRulesTests
         g.Runtime.DestroyNow(g.Find("AudioObject"));
         g.Runtime.LoadScene("ShadowGame"); // a new controller looks for the voice and finds none
         g.World.Frame();
-        Controller_GameScene.ResetStatics();
+        Controller_GameScene.ResetStatics(); // only the voice reference, the catalogue stays
         g.Runtime.LoadScene("ShadowGame");
         g.World.Frame();
         g.World.Seconds(2.5);

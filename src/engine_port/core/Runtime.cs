@@ -52,6 +52,7 @@ public sealed class Runtime
     public TemplateLibrary Templates { get; }
     public SceneList Scenes { get; }
     public IUrlOpener UrlOpener { get; set; }
+    public Services Services { get; } = new();
     public bool QuitRequested { get; private set; }
 
     public Scene? ActiveScene => _activeScene;

@@ -50,7 +50,7 @@ public sealed class MenuButtons : Behaviour
     public void OpenPlaystore(string url)
     {
         PlaySound();
-        Runtime.OpenUrl(StoreAddress(GameSettings.Current.StoreHost, url));
+        Runtime.OpenUrl(StoreAddress(Settings.Of(Runtime).StoreHost, url));
     }
 
     /// <summary>The identifier is escaped, so no text in it can change the address's host, path or query.</summary>
