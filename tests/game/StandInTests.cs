@@ -93,6 +93,7 @@ public class StandInTests
     private static void PlayWithStandInButtons(string root)
     {
         using var g = new GameSession(contentRoot: root);
+        g.World.Seconds(0.5); // the menu's pictures fade in
         var game = g.Find("ShadowGameButton");
         AssertVisible(game);
         Assert.Equal(g.Find("PuzzleButton").GetComponent<SpriteRenderer>()!.Bounds.Size.X, game.GetComponent<SpriteRenderer>()!.Bounds.Size.X, 1);

@@ -13,9 +13,9 @@ public static class GameScenes
         .Add("InitializingScene", s => { StartupScenes.Initializing(s); VoiceObject.Build(s); })
         .Add("Menu", MenuScene.Build)
         .Add("ShadowGame", ShadowGameScene.Build)
-        .Add("BlockGame", PlaceholderScenes.Build)
-        .Add("Puzzle", PlaceholderScenes.Build)
-        .Add("SimplePuzzle", PlaceholderScenes.Build)
+        .Add("BlockGame", BlockGameScene.Build)
+        .Add("Puzzle", PuzzleScene.Build)
+        .Add("SimplePuzzle", SimplePuzzleScene.Build)
         .Add("TapGame", PlaceholderScenes.Build)
         .Add("HideAndSeek", PlaceholderScenes.Build);
 
@@ -28,5 +28,6 @@ public static class GameScenes
         GameStatics.ResetAll();
         runtime.Services.Set(settings);
         runtime.Screen.SetAspectRange(NarrowestAspect, WidestAspect);
+        BlockTemplates.Register(runtime.Templates);
     }
 }

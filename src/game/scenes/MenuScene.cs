@@ -23,6 +23,7 @@ public static class MenuScene
             var b = SceneKit.Picture(scene, Games[i] + "Button", "menu/" + Games[i], at, 0.8f, 1);
             SceneKit.ButtonOn<Button>(b, buttons, nameof(MenuButtons.LoadScene), Games[i]);
             b.GetComponent<StandIn>()!.pixels = 512;
+            b.AddComponent<Fadein>();
         }
 
         var quit = SceneKit.Picture(scene, "QuitButton", "ui/quit", Vector3.Zero, 0.55f, 2);
