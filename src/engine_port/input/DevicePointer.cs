@@ -10,7 +10,7 @@ internal sealed class DevicePointer(Game game, DebugLog log, Screen screen) : IP
 {
     private readonly XPointer _x = new(log);
     private bool _held;
-    private bool _downLastRead;
+    private readonly MissedPresses _missed = new();
 
     public PointerState Read()
     {
@@ -29,9 +29,8 @@ internal sealed class DevicePointer(Game game, DebugLog log, Screen screen) : IP
             _held = s.MouseDown;
         }
         s.BackDown = Keyboard.GetState().IsKeyDown(Keys.Escape);
-        // A whole click between two polls: down now, up on the next read.
-        if (WindowEvents.TakePresses() > 0 && !s.MouseDown && !_downLastRead) s.MouseDown = true;
-        _downLastRead = s.MouseDown;
+        var clicks = WindowEvents.TakePresses(out var clickAt);
+        _missed.Apply(ref s, clicks, clickAt is { } c ? new Vector2(c.X, height - c.Y) : null, WindowEvents.TakeEscapes());
         var touches = TouchPanel.GetState();
         s.TouchCount = Math.Min(touches.Count, 2);
         if (touches.Count > 0) { s.Touch0 = new Vector2(touches[0].Position.X, height - touches[0].Position.Y); s.TouchId0 = touches[0].Id; }
