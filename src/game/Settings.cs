@@ -32,7 +32,12 @@ public sealed class Settings
         var name = Path.GetFileName(path);
         if (Directory.Exists(path)) throw new SettingsException($"{name} is a folder, not a settings file ({path})");
         if (!File.Exists(path)) return s;
-        var bytes = ReadSmall(path, name);
+        byte[] bytes;
+        try { bytes = ReadSmall(path, name); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SettingsException($"{name} cannot be read: {e.Message}");
+        }
         // Some editors save UTF-8 with a byte-order mark: it is no part of the text.
         var text = bytes.AsSpan();
         if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
