@@ -122,8 +122,10 @@ public class ProgramTests
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         Skip.If(string.IsNullOrEmpty(display), "no display");
         var shot = Path.Combine(Path.GetTempPath(), $"playroom-shot-{Guid.NewGuid():N}.png");
-        var (code, _, err) = Run(new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "null" }, "--seconds", "2", "--window", "800x480", "--screenshot", shot);
+        var (code, _, err) = Run(null, "--seconds", "2", "--window", "800x480", "--screenshot", shot);
         Assert.True(code == 0, err);
+        // Looking for a sound device prints nothing of the sound library's own (ours says it in one line).
+        Assert.DoesNotContain("ALSA lib", err);
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((800, 480), (image.Width, image.Height));
         var colours = new HashSet<int>();
