@@ -46,12 +46,3 @@ public sealed class ScreenAnchor : Behaviour
         Transform.Position = new Vector3(view.X + view.Width * anchor.X + offset.X, bottom + height * anchor.Y + offset.Y, p.Z);
     }
 }
-
-/// <summary>
-/// The part of the view that something else covers (an ad banner at the bottom), in screen pixels;
-/// anchored objects keep clear of it. Set on the runtime's services by whatever covers the view.
-/// </summary>
-public sealed class ScreenInsets
-{
-    public float BottomPixels { get; set; }
-}
