@@ -2,7 +2,7 @@ using Playroom.Shell;
 
 namespace Playroom.Tests.Game;
 
-/// <summary>The ways out of the game: the store link behind a grown-ups' question, quitting behind a two-second hold.</summary>
+/// <summary>The ways out of the game, the store link and quitting, behind a grown-ups' question.</summary>
 [Collection(StaticStateCollection.Name)]
 public class ParentalGateTests
 {
@@ -32,7 +32,7 @@ public class ParentalGateTests
         g.Release();
         var gate = g.Find("ParentalGate").GetComponent<ParentalGate>()!;
         Assert.Empty(g.World.Urls.Opened);
-        Assert.NotNull(g.Find("GateQuestion").GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Equal(ParentalGate.InWords(gate.Number), gate.Question);
         for (var d = 0; d <= 9; d++)
         {
             var key = g.Find("Key" + d).Transform;
@@ -56,6 +56,7 @@ public class ParentalGateTests
             g.Tap(g.Find("StoreButton"));
             var gate = g.Find("ParentalGate").GetComponent<ParentalGate>()!;
             numbers.Add(gate.Number);
+            Assert.Equal(ParentalGate.InWords(gate.Number), gate.Question);
             g.Tap(g.Find("Key" + gate.Number / 100));
             Assert.NotNull(g.Runtime.Find("ParentalGate"));
             g.Tap(g.Find("Key" + ((gate.Number / 10 % 10) + 1) % 10)); // the second digit, wrong

@@ -94,8 +94,13 @@ public static class MenuScene
         titleRenderer.Sprite = font?.Text("For grown-ups: tap the digits of", 60);
         titleRenderer.Color = ink;
         var question = SceneKit.Picture(scene, "GateQuestion", null, new Vector3(0, 2.45f, -6), 1, 32, root);
-        gate.question = question.GetComponent<SpriteRenderer>()!;
-        gate.question.Color = new Color(0.1f, 0.28f, 0.62f);
+        for (var i = 0; i < ParentalGate.MaxWords; i++)
+        {
+            var word = SceneKit.Picture(scene, $"Word{i}", null, Vector3.Zero, 1, 32, question);
+            word.Transform.LocalPosition = Vector3.Zero;
+            gate.words[i] = word.GetComponent<SpriteRenderer>()!;
+            gate.words[i]!.Color = new Color(0.1f, 0.28f, 0.62f);
+        }
 
         for (var i = 0; i < ParentalGate.Digits; i++)
         {
