@@ -17,12 +17,13 @@ public static class GameScenes
         .Add("Puzzle", PlaceholderScenes.Build)
         .Add("SimplePuzzle", PlaceholderScenes.Build)
         .Add("TapGame", PlaceholderScenes.Build)
-        .Add("HideAndSeek", PlaceholderScenes.Build);
+        .Add("HideAndSeek", HideAndSeekScene.Build);
 
     /// <summary>A fresh run of the game on this runtime: class-wide state reset, settings handed over.</summary>
     public static void Configure(Runtime runtime, Settings settings)
     {
         GameStatics.ResetAll();
         runtime.Services.Set(settings);
+        BabyHideNSeekTemplate.Register(runtime);
     }
 }
