@@ -225,4 +225,40 @@ public class HideAndSeekTests
         Assert.Equal(rest, face.LocalScale);
         Assert.Equal(untouched, recorded);
     }
+
+    public static TheoryData<string> MissingContent() => ["no faces", "faces not found", "no template"];
+
+    [Theory]
+    [MemberData(nameof(MissingContent))]
+    public void Missing_faces_or_template_never_stop_the_game(string missing)
+    {
+        var scenes = new SceneList().Add("HideAndSeek", scene =>
+        {
+            SceneKit.Camera(scene, 6, Color.White);
+            var faces = missing == "no faces" ? [] : new Sprite?[8];
+            scene.Create("HideAndSeek").AddComponent(new GameHidenSeek { babySprites = faces });
+        });
+        GameStatics.ResetAll();
+        using var w = new TestWorld(scenes: scenes); // no content folder: no pictures, no clips
+        if (missing != "no template") BabyHideNSeekTemplate.Register(w.Runtime);
+        w.Runtime.LoadSceneNow(0);
+        var moved = 0;
+        for (var f = 0; f < 30 * 60; f++)
+        {
+            w.Frame();
+            for (var n = 0; n < Babies; n++)
+                if (w.Runtime.Find(n.ToString()) is { Transform.Rotation: not 0 }) moved |= 1 << n;
+        }
+        var made = Enumerable.Range(0, Babies).Count(n => w.Runtime.Find(n.ToString()) != null);
+        if (missing == "no template")
+        {
+            Assert.Equal(0, made);
+            Assert.Single(w.Log.Lines, l => l.Contains("Template not found"));
+        }
+        else
+        {
+            Assert.Equal(Babies, made);
+            Assert.True(moved != 0, "no baby peeked");
+        }
+    }
 }

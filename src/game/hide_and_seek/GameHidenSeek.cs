@@ -64,11 +64,12 @@ public sealed class GameHidenSeek : Behaviour
     private IEnumerator GenerateBabies()
     {
         i = 0;
+        // Loading a path again gives the same template, so once is enough; a missing one is one log line,
+        // and the peeking goes on over the babies there are.
+        var template = Runtime.Templates.Load(TemplatePath);
         while (i < posCount)
         {
             var slot = GetRandomInt();
-            // A missing template is logged once by the library; the peeking goes on over the babies there are.
-            var template = Runtime.Templates.Load(TemplatePath);
             if (template != null)
             {
                 var copy = Instantiate(template, positions[i], 0);
