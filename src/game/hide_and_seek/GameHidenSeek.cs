@@ -24,7 +24,7 @@ public sealed class GameHidenSeek : Behaviour
     public Vector3[] positions = new Vector3[11];
     public List<int> pos = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10];
 
-    // Class-wide, as the babies' order and faces always were; seeded from the engine so --seed repeats a run.
+    // One generator for the whole class, seeded from the engine's so that --seed repeats a run.
     private static System.Random? rand;
 
     // Waits are reused: the peeking goes on for as long as the scene runs.
@@ -94,13 +94,16 @@ public sealed class GameHidenSeek : Behaviour
         {
             if (k >= posCount) k = 0;
             var b = baby[k];
-            var home = b is { IsDestroyed: false } ? b.Transform.Position : default;
-            float x = home.X, y = home.Y;
             if (b is null || b.IsDestroyed)
             {
+                // A baby that could not be made keeps its turn empty, so the others keep their rhythm.
                 yield return Second;
+                k++;
+                continue;
             }
-            else if (y < topY && x < 0)
+            var home = b.Transform.Position;
+            float x = home.X, y = home.Y;
+            if (y < topY && x < 0)
             {
                 // Left: lean in towards the centre and back.
                 tweens.MoveTo(b, new Vector3(x + 0.7f, y, 0), 1f);
