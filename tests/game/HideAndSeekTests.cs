@@ -240,7 +240,7 @@ public class HideAndSeekTests
         });
         GameStatics.ResetAll();
         using var w = new TestWorld(scenes: scenes); // no content folder: no pictures, no clips
-        if (missing != "no template") BabyHideNSeekTemplate.Register(w.Runtime);
+        if (missing != "no template") BabyHideNSeekTemplate.Register(w.Runtime.Templates);
         w.Runtime.LoadSceneNow(0);
         var moved = 0;
         for (var f = 0; f < 30 * 60; f++)

@@ -27,7 +27,7 @@ public static class BabyHideNSeekTemplate
 
     public static readonly string[] PhrasePaths = ["peekaboo/peekaboo_1", "peekaboo/peekaboo_2", "peekaboo/peekaboo_3", "peekaboo/peekaboo_4"];
 
-    public static void Register(Runtime runtime) => runtime.Templates.Register(GameHidenSeek.TemplatePath, Build);
+    public static void Register(TemplateLibrary templates) => templates.Register(GameHidenSeek.TemplatePath, Build);
 
     private static GameObject Build(Runtime runtime)
     {

@@ -13,9 +13,9 @@ public static class GameScenes
         .Add("InitializingScene", s => { StartupScenes.Initializing(s); VoiceObject.Build(s); })
         .Add("Menu", MenuScene.Build)
         .Add("ShadowGame", ShadowGameScene.Build)
-        .Add("BlockGame", PlaceholderScenes.Build)
-        .Add("Puzzle", PlaceholderScenes.Build)
-        .Add("SimplePuzzle", PlaceholderScenes.Build)
+        .Add("BlockGame", BlockGameScene.Build)
+        .Add("Puzzle", PuzzleScene.Build)
+        .Add("SimplePuzzle", SimplePuzzleScene.Build)
         .Add("TapGame", PlaceholderScenes.Build)
         .Add("HideAndSeek", HideAndSeekScene.Build);
 
@@ -24,6 +24,7 @@ public static class GameScenes
     {
         GameStatics.ResetAll();
         runtime.Services.Set(settings);
-        BabyHideNSeekTemplate.Register(runtime);
+        BlockTemplates.Register(runtime.Templates);
+        BabyHideNSeekTemplate.Register(runtime.Templates);
     }
 }

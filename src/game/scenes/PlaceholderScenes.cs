@@ -9,7 +9,6 @@ public static class PlaceholderScenes
     {
         var kind = scene.Name switch
         {
-            "BlockGame" => "matching",
             "Puzzle" or "SimplePuzzle" => "puzzle",
             "TapGame" => "tap",
             _ => "menu",
