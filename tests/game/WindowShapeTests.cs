@@ -84,6 +84,7 @@ public class WindowShapeTests
         void Walk(GameObject go)
         {
             if (!go.ActiveSelf) return;
+            if (go.GetComponent<Playroom.HideAndSeek.BabyPeekaboo>() != null) return; // babies hide beyond the edges by design
             if (go.GetComponent<SpriteRenderer>() is { Sprite: not null, Enabled: true } r && r.Color.A > 0) found.Add(r);
             for (var i = 0; i < go.Transform.ChildCount; i++) Walk(go.Transform.GetChild(i).GameObject);
         }

@@ -17,7 +17,7 @@ public static class GameScenes
         .Add("Puzzle", PuzzleScene.Build)
         .Add("SimplePuzzle", SimplePuzzleScene.Build)
         .Add("TapGame", PlaceholderScenes.Build)
-        .Add("HideAndSeek", PlaceholderScenes.Build);
+        .Add("HideAndSeek", HideAndSeekScene.Build);
 
     /// <summary>The window shapes the scenes are laid out for, from 4:3 to 21:9; others show bands.</summary>
     public const float NarrowestAspect = 4f / 3f, WidestAspect = 21f / 9f;
@@ -29,5 +29,6 @@ public static class GameScenes
         runtime.Services.Set(settings);
         runtime.Screen.SetAspectRange(NarrowestAspect, WidestAspect);
         BlockTemplates.Register(runtime.Templates);
+        BabyHideNSeekTemplate.Register(runtime.Templates);
     }
 }
