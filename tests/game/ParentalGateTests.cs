@@ -36,8 +36,9 @@ public class ParentalGateTests
         for (var d = 0; d <= 9; d++)
         {
             var key = g.Find("Key" + d).Transform;
-            var label = key.Find("Label")!.GameObject.GetComponent<SpriteRenderer>()!;
-            Assert.Equal(d.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Sprite!.Name);
+            var label = key.Find("Label")!.GameObject.GetComponent<TextRenderer>()!;
+            Assert.Equal(d.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Text);
+            Assert.NotNull(label.Font);
             Assert.True(Vector3.Distance(key.Position with { Z = 0 }, label.Transform.Position with { Z = 0 }) < 0.01f, $"the label of key {d} is not on it");
         }
 

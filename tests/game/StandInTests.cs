@@ -97,12 +97,12 @@ public class StandInTests
         var game = g.Find("ShadowGameButton");
         AssertVisible(game);
         Assert.Equal(g.Find("PuzzleButton").GetComponent<SpriteRenderer>()!.Bounds.Size.X, game.GetComponent<SpriteRenderer>()!.Bounds.Size.X, 1);
-        Assert.Equal("Shadow Game", game.Transform.Find("Label")!.GameObject.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        AssertLabel(game, "Shadow Game");
 
         g.Tap(g.Find("QuitButton"));
         var yes = g.Find("Yes");
         AssertVisible(yes);
-        Assert.Equal("Yes", yes.Transform.Find("Label")!.GameObject.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        AssertLabel(yes, "Yes");
         g.Tap(yes);
         Assert.NotNull(g.Runtime.Find("ParentalGate")); // the stand-in does the button's work
         g.Tap(g.Find("GateClose"));
@@ -117,6 +117,17 @@ public class StandInTests
         foreach (var name in new[] { "HomeButton", "NextButton" }) AssertVisible(g.Find(name));
         g.Tap(g.Find("HomeButton"));
         Assert.Equal("Menu", g.Runtime.ActiveSceneName);
+    }
+
+    /// <summary>The name written across the circle, inside it.</summary>
+    private static void AssertLabel(GameObject button, string text)
+    {
+        var label = button.Transform.Find("Label")!.GameObject.GetComponent<TextRenderer>()!;
+        Assert.Equal(text, label.Text);
+        Assert.NotNull(label.Font);
+        var circle = button.GetComponent<SpriteRenderer>()!.Bounds.Size.X;
+        var width = label.Font!.Measure(text, 100) / 100 * label.Size * label.Transform.LossyScale.Y;
+        Assert.InRange(width, 0.3f * circle, 0.85f * circle);
     }
 
     private static void CopyDirectory(string from, string to)

@@ -1,7 +1,7 @@
 namespace Playroom.EnginePort;
 
 /// <summary>
-/// Pictures and clips by path under content/, e.g. "blocks/fire truck_S" is content/blocks/fire truck_S.png.
+/// Pictures, clips and fonts by path under content/, e.g. "blocks/fire truck_S" is content/blocks/fire truck_S.png.
 /// Cached; a missing file answers null and writes one log line.
 /// </summary>
 public sealed class AssetLibrary
@@ -60,6 +60,18 @@ public sealed class AssetLibrary
         return sprite;
     }
 
+    /// <summary>A TrueType font, e.g. "fonts/Comfortaa-Bold" is content/fonts/Comfortaa-Bold.ttf.</summary>
+    public Font? LoadFont(string path)
+    {
+        if (_fonts.TryGetValue(path, out var cached)) return cached;
+        var file = FileFor(path, ".ttf");
+        Font? font = null;
+        if (file is null || !File.Exists(file)) _runtime.Log.Write($"Font not found: {path}");
+        else font = Font.Open(Path.GetFileName(path), file, _runtime.Log);
+        _fonts[path] = font;
+        return font;
+    }
+
     /// <summary>An OGG or WAV clip.</summary>
     public AudioClip? LoadClip(string path)
     {
@@ -75,17 +87,6 @@ public sealed class AssetLibrary
         else clip = AudioClip.Open(Path.GetFileName(path), found, _runtime.Log);
         _clips[path] = clip;
         return clip;
-    }
-    /// <summary>A TrueType font, e.g. "fonts/Comfortaa-Bold" is content/fonts/Comfortaa-Bold.ttf.</summary>
-    public Font? LoadFont(string path)
-    {
-        if (_fonts.TryGetValue(path, out var cached)) return cached;
-        var file = FileFor(path, ".ttf");
-        Font? font = null;
-        if (file is null || !File.Exists(file)) _runtime.Log.Write($"Font not found: {path}");
-        else font = Font.Open(Path.GetFileName(path), file, _runtime.Log);
-        _fonts[path] = font;
-        return font;
     }
 }
 

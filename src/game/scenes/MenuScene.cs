@@ -88,31 +88,18 @@ public static class MenuScene
         panelRenderer.Color = new Color(1f, 0.97f, 0.9f);
         panel.Transform.LocalScale = new Vector3(13.2f / 2.56f, 9.4f / 2.56f, 1);
 
-        var gate = root.AddComponent(new ParentalGate { buttons = buttons, font = font, click = buttons.audioSource });
-        var title = SceneKit.Picture(scene, "GateTitle", null, new Vector3(0, 3.45f, -6), 1, 32, root);
-        var titleRenderer = title.GetComponent<SpriteRenderer>()!;
-        titleRenderer.Sprite = font?.Text("For grown-ups: tap the digits of", 60);
-        titleRenderer.Color = ink;
-        var question = SceneKit.Picture(scene, "GateQuestion", null, new Vector3(0, 2.45f, -6), 1, 32, root);
-        for (var i = 0; i < ParentalGate.MaxWords; i++)
-        {
-            var word = SceneKit.Picture(scene, $"Word{i}", null, Vector3.Zero, 1, 32, question);
-            word.Transform.LocalPosition = Vector3.Zero;
-            gate.words[i] = word.GetComponent<SpriteRenderer>()!;
-            gate.words[i]!.Color = new Color(0.1f, 0.28f, 0.62f);
-        }
+        var gate = root.AddComponent(new ParentalGate { buttons = buttons, click = buttons.audioSource });
+        SceneKit.Text(scene, "GateTitle", font, "For grown-ups: tap the digits of", new Vector3(0, 3.45f, -6), 0.6f, ink, 32, root);
+        gate.question = SceneKit.Text(scene, "GateQuestion", font, "", new Vector3(0, 2.45f, -6), 0.76f, new Color(0.1f, 0.28f, 0.62f), 32, root);
 
         for (var i = 0; i < ParentalGate.Digits; i++)
         {
-            var slot = SceneKit.Picture(scene, $"GateSlot{i}", null, new Vector3(-1.2f + 1.2f * i, 1.05f, -6), 1, 32, root);
+            var at = new Vector3(-1.2f + 1.2f * i, 1.05f, -6);
+            var slot = SceneKit.Picture(scene, $"GateSlot{i}", null, at, 1f / 1.28f, 32, root);
             var back = slot.GetComponent<SpriteRenderer>()!;
             back.Sprite = SceneKit.Bead();
             back.Color = new Color(0.88f, 0.85f, 0.78f);
-            slot.Transform.LocalScale = new Vector3(1f / 1.28f, 1f / 1.28f, 1);
-            var digit = SceneKit.Picture(scene, "Digit", null, Vector3.Zero, 1.28f, 33, slot);
-            digit.Transform.LocalPosition = new Vector3(0, 0, -0.1f);
-            gate.slots[i] = digit.GetComponent<SpriteRenderer>()!;
-            gate.slots[i]!.Color = ink;
+            gate.slots[i] = SceneKit.Text(scene, "Digit", font, "", at with { Z = -6.1f }, 0.9f, ink, 33, root);
         }
 
         for (var d = 0; d <= 9; d++)
@@ -124,11 +111,11 @@ public static class MenuScene
             var keyRenderer = key.GetComponent<SpriteRenderer>()!;
             keyRenderer.Sprite = SceneKit.Bead();
             keyRenderer.Color = new Color(0.36f, 0.62f, 0.9f);
-            var label = SceneKit.Picture(scene, "Label", null, Vector3.Zero, 1.28f / 1.7f * 1.1f, 33, key);
+            var digit = d.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // On the key, so it shrinks with the key while pressed; the key's scale is undone for its size.
+            var label = SceneKit.Text(scene, "Label", font, digit, Vector3.Zero, 1.05f / key.Transform.LocalScale.Y, Color.White, 33, key);
             label.Transform.LocalPosition = new Vector3(0, 0, -0.1f);
-            var labelRenderer = label.GetComponent<SpriteRenderer>()!;
-            labelRenderer.Sprite = font?.Text(d.ToString(System.Globalization.CultureInfo.InvariantCulture), 96);
-            SceneKit.ButtonOn<Button>(key, gate, nameof(ParentalGate.Press), d.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SceneKit.ButtonOn<Button>(key, gate, nameof(ParentalGate.Press), digit);
         }
 
         var close = SceneKit.Picture(scene, "GateClose", "ui/no", new Vector3(5.95f, 4.05f, -6), 0.42f, 32, root);

@@ -34,6 +34,14 @@ public static class SceneKit
         return go;
     }
 
+    /// <summary>One line of text centred at <paramref name="at"/>, <paramref name="size"/> world units from ascender to descender.</summary>
+    public static TextRenderer Text(Scene scene, string name, Font? font, string text, Vector3 at, float size, Color color, int order, GameObject? parent = null)
+    {
+        var go = parent is null ? scene.Create(name) : parent.CreateChild(name);
+        go.Transform.Position = at;
+        return go.AddComponent(new TextRenderer { Font = font, Text = text, Size = size, Color = color, SortingOrder = order });
+    }
+
     /// <summary>The scene's backdrop, behind everything; the camera's <see cref="CameraResize"/> stretches it over the view.</summary>
     public static GameObject Backdrop(Scene scene, string path)
     {

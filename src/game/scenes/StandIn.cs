@@ -73,14 +73,17 @@ public sealed class StandIn : Behaviour
     {
         if (labelObject != null) { labelObject.SetActive(true); return; }
         if (font is null || string.IsNullOrEmpty(label)) return;
-        var text = font.Text(label, 64);
-        // Across 80 % of the circle at most, and no taller than a third of it.
-        var ppu = MathF.Max(text.Rect.Width / (0.8f * size / 100), text.Rect.Height / (0.33f * size / 100));
+        // Across 80 % of the circle at most, and no taller than a third of it (sizes in the button's own units).
+        var diameter = size / 100;
+        var widthPerUnit = font.Measure(label, 100) / 100;
+        var lineHeight = MathF.Min(0.33f * diameter, 0.8f * diameter / MathF.Max(widthPerUnit, 0.01f));
         labelObject = GameObject.CreateChild("Label");
         labelObject.Transform.LocalPosition = new Vector3(0, 0, -0.01f);
-        labelObject.AddComponent(new SpriteRenderer
+        labelObject.AddComponent(new TextRenderer
         {
-            Sprite = Sprite.Create(text.Texture, text.Rect, new Vector2(0.5f, 0.5f), ppu, label),
+            Font = font,
+            Text = label,
+            Size = lineHeight,
             Color = new Color(0.1f, 0.15f, 0.3f),
             SortingOrder = renderer!.SortingOrder + 1,
         });

@@ -12,19 +12,13 @@ public sealed class ParentalGate : Behaviour
 {
     /// <summary>Opens the store page or quits when the answer is right.</summary>
     public MenuButtons? buttons;
-    /// <summary>Show the number in words, one word (or hyphen) each, laid out in a centred line.</summary>
-    public SpriteRenderer?[] words = new SpriteRenderer?[MaxWords];
+    /// <summary>Shows the number in words.</summary>
+    public TextRenderer? question;
     /// <summary>One per digit of the answer: shows the digits tapped so far.</summary>
-    public SpriteRenderer?[] slots = new SpriteRenderer?[Digits];
-    public Font? font;
+    public TextRenderer?[] slots = new TextRenderer?[Digits];
     public AudioSource? click;
 
     public const int Digits = 3;
-
-    /// <summary>"seven hundred and seventy", "-", "seven": no number up to 999 needs more.</summary>
-    public const int MaxWords = 6;
-
-    private const int WordPixels = 76;
 
     private readonly int[] answer = new int[Digits];
     private int typed;
@@ -46,9 +40,9 @@ public sealed class ParentalGate : Behaviour
         Number = Runtime.Random.Range(100, 999);
         for (int i = Digits - 1, n = Number; i >= 0; i--, n /= 10) answer[i] = n % 10;
         typed = 0;
-        ShowWords(InWords(Number));
+        if (question != null) question.Text = InWords(Number);
         foreach (var slot in slots)
-            if (slot != null) slot.Sprite = null;
+            if (slot != null) slot.Text = "";
         GameObject.SetActive(true);
     }
 
@@ -62,7 +56,7 @@ public sealed class ParentalGate : Behaviour
             Close();
             return;
         }
-        if (slots[typed] is { } slot && font != null) slot.Sprite = font.Text(digit, 96);
+        if (slots[typed] is { } slot) slot.Text = digit;
         typed++;
         if (typed < Digits) return;
         Close();
@@ -76,56 +70,8 @@ public sealed class ParentalGate : Behaviour
         GameObject.SetActive(false);
     }
 
-    /// <summary>
-    /// Word by word, so the pictures made are the thirty-odd words numbers are made of, each made once,
-    /// rather than a new picture for every number asked.
-    /// </summary>
-    private void ShowWords(string text)
-    {
-        if (font is null) return;
-        Span<Range> parts = stackalloc Range[MaxWords + 1];
-        var n = 0;
-        var start = 0;
-        for (var i = 0; i <= text.Length && n < MaxWords; i++)
-        {
-            if (i < text.Length && text[i] != ' ' && text[i] != '-') continue;
-            if (i > start) parts[n++] = new Range(start, i);
-            if (i < text.Length && text[i] == '-' && n < MaxWords) parts[n++] = new Range(i, i + 1);
-            start = i + 1;
-        }
-        var space = WordPixels * 0.3f / 100;
-        var width = 0f;
-        for (var i = 0; i < n; i++)
-        {
-            var sprite = font.Text(text[parts[i]], WordPixels);
-            if (i > 0 && text[parts[i]] != "-" && text[parts[i - 1]] != "-") width += space;
-            width += sprite.Size.X;
-        }
-        var x = -width / 2;
-        for (var i = 0; i < words.Length; i++)
-        {
-            var word = words[i];
-            if (word is null) continue;
-            if (i >= n) { word.Sprite = null; continue; }
-            var sprite = font.Text(text[parts[i]], WordPixels);
-            if (i > 0 && text[parts[i]] != "-" && text[parts[i - 1]] != "-") x += space;
-            word.Sprite = sprite;
-            word.Transform.LocalPosition = new System.Numerics.Vector3(x + sprite.Size.X / 2, 0, 0);
-            x += sprite.Size.X;
-        }
-    }
-
-    /// <summary>The number asked now, as its words read (for tests and the log).</summary>
-    public string Question
-    {
-        get
-        {
-            var b = new System.Text.StringBuilder();
-            foreach (var w in words)
-                if (w?.Sprite is { } s) b.Append(b.Length > 0 && s.Name != "-" && b[^1] != '-' ? " " : "").Append(s.Name);
-            return b.ToString();
-        }
-    }
+    /// <summary>The number asked now, in the words shown.</summary>
+    public string Question => question?.Text ?? "";
 
     private static readonly string[] Ones =
         ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine", "ten",
