@@ -59,15 +59,13 @@ public sealed class StandIn : Behaviour
             shown = Circle(size);
             ShowLabel(size);
         }
-        else shown = shape != null && Usable(shape) ? Silhouette(shape) : Card();
+        else shown = shape != null && shape.Texture.IsUsable ? Silhouette(shape) : Card();
         renderer.Sprite = shown;
         renderer.Color = label != null ? ButtonTint : tint;
         // A collider fitted to the broken picture would leave most of the stand-in dead to a press.
         if (GetComponent<CircleCollider>() is { } circle) circle.Radius = MathF.Max(shown.Size.X, shown.Size.Y) / 2;
         Log.Write($"{Name}: its picture {(sprite is null ? "is missing" : $"'{sprite.Name}' is broken")}; a stand-in is shown");
     }
-
-    private static bool Usable(Sprite s) => !s.Texture.Failed && (s.Texture.IsDecoded || s.Texture.GpuHandle != null || s.Texture.IsUsable);
 
     private void ShowLabel(float size)
     {

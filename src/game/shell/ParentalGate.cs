@@ -37,7 +37,9 @@ public sealed class ParentalGate : Behaviour
     {
         click?.Play();
         packageId = url;
-        Number = Runtime.Random.Range(100, 999);
+        var last = Number;
+        do Number = Runtime.Random.Range(100, 999);
+        while (Number == last); // never the answer just seen
         for (int i = Digits - 1, n = Number; i >= 0; i--, n /= 10) answer[i] = n % 10;
         typed = 0;
         if (question != null) question.Text = InWords(Number);
