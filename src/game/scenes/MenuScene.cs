@@ -73,8 +73,6 @@ public static class MenuScene
     /// </summary>
     private static ParentalGate ParentalGateDialog(Scene scene, MenuButtons buttons)
     {
-        var assets = scene.Runtime.Assets;
-        var font = assets.LoadFont(SceneKit.UiFont);
         var ink = new Color(0.18f, 0.2f, 0.3f);
         var root = scene.Create("ParentalGate");
         var shade = SceneKit.Picture(scene, "Shade", null, new Vector3(0, 0, -4), 40f / 2.56f, 30, root);
@@ -88,9 +86,16 @@ public static class MenuScene
         panelRenderer.Color = new Color(1f, 0.97f, 0.9f);
         panel.Transform.LocalScale = new Vector3(13.2f / 2.56f, 9.4f / 2.56f, 1);
 
-        var gate = root.AddComponent(new ParentalGate { buttons = buttons, click = buttons.audioSource });
-        SceneKit.Text(scene, "GateTitle", font, "For grown-ups: tap the digits of", new Vector3(0, 3.45f, -6), 0.6f, ink, 32, root);
-        gate.question = SceneKit.Text(scene, "GateQuestion", font, "", new Vector3(0, 2.45f, -6), 0.76f, new Color(0.1f, 0.28f, 0.62f), 32, root);
+        var gate = root.AddComponent(new ParentalGate { buttons = buttons, click = buttons.audioSource, fontPath = SceneKit.UiFont });
+        // The font is set by the gate when it first opens: the menu's first frame does not wait for it.
+        TextRenderer Text(string name, string text, Vector3 at, float size, Color color, int order, GameObject parent)
+        {
+            var t = SceneKit.Text(scene, name, null, text, at, size, color, order, parent);
+            gate.texts.Add(t);
+            return t;
+        }
+        Text("GateTitle", "For grown-ups: tap the digits of", new Vector3(0, 3.45f, -6), 0.6f, ink, 32, root);
+        gate.question = Text("GateQuestion", "", new Vector3(0, 2.45f, -6), 0.76f, new Color(0.1f, 0.28f, 0.62f), 32, root);
 
         for (var i = 0; i < ParentalGate.Digits; i++)
         {
@@ -99,7 +104,7 @@ public static class MenuScene
             var back = slot.GetComponent<SpriteRenderer>()!;
             back.Sprite = SceneKit.Bead();
             back.Color = new Color(0.88f, 0.85f, 0.78f);
-            gate.slots[i] = SceneKit.Text(scene, "Digit", font, "", at with { Z = -6.1f }, 0.9f, ink, 33, root);
+            gate.slots[i] = Text("Digit", "", at with { Z = -6.1f }, 0.9f, ink, 33, root);
         }
 
         for (var d = 0; d <= 9; d++)
@@ -113,7 +118,7 @@ public static class MenuScene
             keyRenderer.Color = new Color(0.36f, 0.62f, 0.9f);
             var digit = d.ToString(System.Globalization.CultureInfo.InvariantCulture);
             // On the key, so it shrinks with the key while pressed; the key's scale is undone for its size.
-            var label = SceneKit.Text(scene, "Label", font, digit, Vector3.Zero, 1.05f / key.Transform.LocalScale.Y, Color.White, 33, key);
+            var label = Text("Label", digit, Vector3.Zero, 1.05f / key.Transform.LocalScale.Y, Color.White, 33, key);
             label.Transform.LocalPosition = new Vector3(0, 0, -0.1f);
             SceneKit.ButtonOn<Button>(key, gate, nameof(ParentalGate.Press), digit);
         }

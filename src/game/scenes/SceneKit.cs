@@ -58,7 +58,7 @@ public static class SceneKit
     /// <param name="label">Written on the plain circle that stands in for a missing picture; the object's name if not given.</param>
     public static T ButtonOn<T>(GameObject go, Behaviour target, string operation, string? argument = null, string? label = null) where T : Button, new()
     {
-        go.AddComponent(new StandIn { label = label ?? Words(go.Name.EndsWith("Button") ? go.Name[..^6] : go.Name), font = go.Runtime?.Assets.LoadFont(UiFont) });
+        go.AddComponent(new StandIn { label = label ?? Words(go.Name.EndsWith("Button") ? go.Name[..^6] : go.Name), fontPath = UiFont });
         go.AddComponent<CircleCollider>();
         return go.AddComponent(new T { target = target, operation = operation, argument = argument });
     }

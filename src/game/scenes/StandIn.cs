@@ -22,7 +22,8 @@ public sealed class StandIn : Behaviour
     public Color tint = PictureTint;
     /// <summary>Set on buttons: the circle's text.</summary>
     public string? label;
-    public Font? font;
+    /// <summary>The label's font, loaded only if a stand-in is ever needed: start-up does not pay for it.</summary>
+    public string? fontPath;
     /// <summary>The picture's usual size in pixels, for a missing one whose file gives none.</summary>
     public float pixels = 256;
 
@@ -70,6 +71,7 @@ public sealed class StandIn : Behaviour
     private void ShowLabel(float size)
     {
         if (labelObject != null) { labelObject.SetActive(true); return; }
+        var font = fontPath is null ? null : Runtime.Assets.LoadFont(fontPath);
         if (font is null || string.IsNullOrEmpty(label)) return;
         // Across 80 % of the circle at most, and no taller than a third of it (sizes in the button's own units).
         var diameter = size / 100;

@@ -17,6 +17,10 @@ public sealed class ParentalGate : Behaviour
     /// <summary>One per digit of the answer: shows the digits tapped so far.</summary>
     public TextRenderer?[] slots = new TextRenderer?[Digits];
     public AudioSource? click;
+    /// <summary>The font of every text in the gate, loaded when it first opens.</summary>
+    public string? fontPath;
+    /// <summary>Every text in the gate, to be given the font.</summary>
+    public List<TextRenderer> texts = new();
 
     public const int Digits = 3;
 
@@ -42,10 +46,20 @@ public sealed class ParentalGate : Behaviour
         while (Number == last); // never the answer just seen
         for (int i = Digits - 1, n = Number; i >= 0; i--, n /= 10) answer[i] = n % 10;
         typed = 0;
+        if (!fontLoaded) LoadFont();
         if (question != null) question.Text = InWords(Number);
         foreach (var slot in slots)
             if (slot != null) slot.Text = "";
         GameObject.SetActive(true);
+    }
+
+    private bool fontLoaded;
+
+    private void LoadFont()
+    {
+        fontLoaded = true;
+        var font = fontPath is null ? null : Runtime.Assets.LoadFont(fontPath);
+        foreach (var text in texts) text.Font = font;
     }
 
     /// <summary>A key of the keypad: "0" to "9".</summary>
