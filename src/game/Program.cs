@@ -43,4 +43,4 @@ var stats = new FrameStats(startupScene);
 
 return options.Headless
     ? HeadlessHost.Run(runtime, options, stats)
-    : WindowHost.Run(runtime, options, stats);
+    : WindowHost.Run(runtime, options, stats, [new TestAdOverlay(runtime.Ads, runtime.Assets.Root is string root ? Path.Combine(root, "fonts", "Comfortaa-Bold.ttf") : null)]);

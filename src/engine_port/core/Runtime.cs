@@ -25,6 +25,7 @@ public sealed class Runtime
     private int _pendingLoad = -1;
     private long _physicsOwed;
     private bool _loadingScene;
+    private bool _paused;
     private string? _redirectFrom, _redirectTo;
 
     public Runtime(RuntimeOptions? options = null)
@@ -46,6 +47,7 @@ public sealed class Runtime
         Templates = new TemplateLibrary(this);
         Scenes = options.Scenes ?? new SceneList();
         UrlOpener = options.UrlOpener ?? new ProcessUrlOpener(Log);
+        Ads = new AdLayer(this);
     }
 
     public Clock Clock { get; }
@@ -63,6 +65,7 @@ public sealed class Runtime
     public TemplateLibrary Templates { get; }
     public SceneList Scenes { get; }
     public IUrlOpener UrlOpener { get; set; }
+    public AdLayer Ads { get; }
     public Services Services { get; } = new();
     public bool QuitRequested { get; private set; }
 
@@ -274,7 +277,7 @@ public sealed class Runtime
     // ---- the frame -----------------------------------------------------------------------------
     //
     // One frame, in order:
-    //  1. read the pointer (one snapshot per frame);
+    //  1. read the pointer (one snapshot per frame); the ads see it first and keep the presses that land on them;
     //  2. fixed physics steps owed by the clock (1/60 s each), first contacts delivered after each step;
     //  3. press began / press ended hooks;
     //  4. started hooks of behaviours that have not started yet;
@@ -282,7 +285,10 @@ public sealed class Runtime
     //  6. routines whose waits are over, then delayed calls that are due (by due time, then by request);
     //  7. tweens advance;
     //  8. draw the world, the GUI pass, then whatever the host lays on top (headless: GUI pass only);
-    //  9. end of frame: end-of-frame routines resume, destroys take effect, a requested scene load happens.
+    //  9. end of frame: end-of-frame routines resume, destroys take effect, a requested scene load happens;
+    //     then the ad networks' events that arrived from their threads are delivered, on this thread.
+    // While a full-screen ad is up the game stands still: only step 1 (for the ad), step 8 and the ad
+    // events run, and the game clock does not advance.
 
     /// <summary>Runs one whole frame of the given length.</summary>
     public void Frame(long deltaTicks, IFrameRenderer? renderer = null)
@@ -297,10 +303,17 @@ public sealed class Runtime
     /// <summary>Steps 1 to 7.</summary>
     public void Update(long deltaTicks)
     {
+        _paused = Ads.IsFullScreen;
+        if (_paused)
+        {
+            try { Input.BeginFrame(); Ads.ReadPointer(Input); Ads.Advance(deltaTicks); }
+            catch (Exception e) { Log.Exception(e, "the full-screen ad"); }
+            return;
+        }
         Clock.BeginFrame(deltaTicks);
         // Each step is guarded on its own: a fault in one (hooks are guarded inside already) is
         // logged and the rest of the frame still runs, so the game never stops for it.
-        try { Input.BeginFrame(); } catch (Exception e) { Log.Exception(e, "reading the pointer"); }           // 1
+        try { Input.BeginFrame(); Ads.ReadPointer(Input); } catch (Exception e) { Log.Exception(e, "reading the pointer"); } // 1
         _physicsOwed += Clock.FrameCount == 1 ? 0 : deltaTicks;
         var steps = 0;
         while (_physicsOwed >= PhysicsWorld.StepTicks && steps < PhysicsWorld.MaxStepsPerFrame)
@@ -344,15 +357,19 @@ public sealed class Runtime
     /// <summary>Step 9.</summary>
     public void EndFrame()
     {
-        try { Scheduler.RunEndOfFrame(); } catch (Exception e) { Log.Exception(e, "end-of-frame routines"); }
-        try { Objects.FlushDestroys(); } catch (Exception e) { Log.Exception(e, "destroying objects"); }
-        try { Audio.Collect(); } catch (Exception e) { Log.Exception(e, "the audio"); }
-        if (_pendingLoad >= 0)
+        if (!_paused)
         {
-            var index = _pendingLoad;
-            _pendingLoad = -1;
-            LoadSceneNow(index);
+            try { Scheduler.RunEndOfFrame(); } catch (Exception e) { Log.Exception(e, "end-of-frame routines"); }
+            try { Objects.FlushDestroys(); } catch (Exception e) { Log.Exception(e, "destroying objects"); }
+            try { Audio.Collect(); } catch (Exception e) { Log.Exception(e, "the audio"); }
+            if (_pendingLoad >= 0)
+            {
+                var index = _pendingLoad;
+                _pendingLoad = -1;
+                LoadSceneNow(index);
+            }
         }
+        try { Ads.DeliverEvents(); } catch (Exception e) { Log.Exception(e, "the ad events"); }
         FrameEnded?.Invoke();
     }
 }

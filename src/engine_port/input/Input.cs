@@ -70,6 +70,7 @@ public sealed class Input
     private readonly Touch[] _touches = new Touch[2];
     private int _touchCount;
     private GameObject? _pressed;
+    private bool _captured;
 
     internal Input(Runtime runtime) => _runtime = runtime;
 
@@ -118,6 +119,30 @@ public sealed class Input
             PointerWentUp = MouseWentUp;
             PointerIsDown = _now.MouseDown;
             PointerPosition = _now.MousePosition;
+        }
+
+        // A press the ads took stays theirs until the pointer is up: the game hears none of it.
+        if (_captured)
+        {
+            if (!PointerIsDown) _captured = false;
+            PointerWentDown = PointerIsDown = PointerWentUp = false;
+        }
+    }
+
+    /// <summary>
+    /// The ads take the current press: the game sees the pointer neither go down, stay down nor go up
+    /// until it is released. A press the game was already following ends now, as when another
+    /// screen takes over on a phone.
+    /// </summary>
+    internal void Capture()
+    {
+        if (PointerIsDown || PointerWentDown) _captured = true;
+        PointerWentDown = PointerIsDown = PointerWentUp = false;
+        if (_pressed != null)
+        {
+            var target = _pressed;
+            _pressed = null;
+            if (!target.IsDestroyed) _runtime.Objects.CallOnObject(target, Hook.PressEnded);
         }
     }
 

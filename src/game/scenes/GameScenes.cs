@@ -24,5 +24,6 @@ public static class GameScenes
     {
         GameStatics.ResetAll();
         runtime.Services.Set(settings);
+        runtime.Ads.Mode = settings.Ads;
     }
 }
