@@ -113,7 +113,8 @@ public sealed class StartupMenuFloorSuite : IBenchSuite
     public int Run(string[] args)
     {
         var mode = args.Length > 0 ? args[0] : "headless";
-        var options = CommandLine.Parse(args.Skip(1).ToArray());
+        var options = Playroom.CommandLine.Parse(args.Skip(1).ToArray()).Host;
+        options.StartupScene = "Empty";
         if (mode == "framework")
         {
             using var g = new BareGame();

@@ -43,7 +43,7 @@ public class AdLayerTests
         poster.Join();
         Assert.Empty(ranOn); // nothing runs on the posting thread, nor before the frame ends
         w.Runtime.Update(Clock.TicksPerFrame60);
-        w.Runtime.Draw(null);
+        w.Runtime.Draw(false);
         Assert.Empty(ranOn);
         w.Runtime.EndFrame();
         Assert.Equal([main], ranOn);
@@ -222,6 +222,31 @@ public class AdLayerTests
         w.Pointer.Press(640, 20);
         w.Frame();
         Assert.Equal(2, target.Began);
+    }
+
+    [Fact]
+    public void The_ads_are_drawn_last_over_everything_and_not_at_all_when_off()
+    {
+        using var w = World(out var ads);
+        Target(w);
+        var banner = ads.Network.CreateBanner("unit", BannerSize.Smart, BannerPosition.Bottom);
+        banner.Load(Request());
+        w.Frame();
+        bool StripDrawnLast()
+        {
+            w.Runtime.Draw(record: true);
+            var list = w.Runtime.DrawList;
+            var strip = new Rect(0, 720 - 50, 1280, 50);
+            var at = -1;
+            for (var i = 0; i < list.Count; i++) if (list[i].ScreenBounds == strip) at = i;
+            return at > 0 && list[0].ScreenBounds != strip; // the world first, the strip after it
+        }
+        Assert.True(StripDrawnLast());
+        banner.Hide();
+        Assert.False(StripDrawnLast());
+        banner.Show();
+        ads.Mode = AdsMode.Off;
+        Assert.False(StripDrawnLast());
     }
 
     [Theory]

@@ -27,7 +27,11 @@ public sealed class AdLayer
         _runtime = runtime;
         Network = new TestAdNetwork(this);
         Video = new TestVideoNetwork(this);
+        Overlay = new TestAdOverlay(this, runtime);
     }
+
+    /// <summary>What draws the ads and hears the presses on them; the runtime lays it over everything.</summary>
+    public TestAdOverlay Overlay { get; }
 
     public AdsMode Mode { get; set; } = AdsMode.Test;
     public IAdNetwork Network { get; set; }
@@ -151,39 +155,32 @@ public sealed class AdLayer
         if (onClosed != null) Post(() => onClosed(result));
     }
 
-    /// <summary>Step 1, after the snapshot: the ads take the presses that land on them, before the game sees them.</summary>
-    internal void ReadPointer(Input input)
+    /// <summary>Whether a press at this point (pixels, origin bottom left) lands on an ad.</summary>
+    internal bool TakesPressAt(Vector2 p)
     {
-        if (Mode == AdsMode.Off) return;
-        var p = input.PointerPosition;
-        if (IsFullScreen)
-        {
-            if (input.PointerWentDown)
-            {
-                input.Capture();
-                if (FullScreen == FullScreenAd.Interstitial && CloseButton.Contains(p)) CloseFullScreen(VideoResult.Finished);
-                else if (VideoSkippable && SkipButton.Contains(p)) CloseFullScreen(VideoResult.Skipped);
-            }
-            else if (input.BackWentDown)
-            {
-                // The back key closes an interstitial, and skips a video once it may be skipped, as on a phone.
-                if (FullScreen == FullScreenAd.Interstitial) CloseFullScreen(VideoResult.Finished);
-                else if (VideoSkippable) CloseFullScreen(VideoResult.Skipped);
-            }
-            else if (input.PressedObject != null) input.Capture(); // a press held when the ad opened ends here
-            return;
-        }
-        if (input.PointerWentDown && BannerRect is { Width: > 0 } banner && banner.Contains(p))
-        {
-            input.Capture();
-            Log.Write("Test ad network: the test banner was pressed (a test ad opens nothing)");
-        }
+        if (Mode == AdsMode.Off) return false;
+        if (IsFullScreen) return true; // a full-screen ad covers everything: no press gets through
+        var banner = BannerRect;
+        return banner.Width > 0 && banner.Contains(p);
     }
 
-    /// <summary>Ad time: runs every frame, paused or not, so a video plays while the game stands still.</summary>
-    internal void Advance(long deltaTicks)
+    internal void PressBegan(Vector2 p)
+    {
+        if (FullScreen == FullScreenAd.Interstitial && CloseButton.Contains(p)) CloseFullScreen(VideoResult.Finished);
+        else if (VideoSkippable && SkipButton.Contains(p)) CloseFullScreen(VideoResult.Skipped);
+        else if (!IsFullScreen) Log.Write("Test ad network: the test banner was pressed (a test ad opens nothing)");
+    }
+
+    /// <summary>A paused frame: the ad's own time runs, the back key closes it as on a phone.</summary>
+    internal void Advance(long deltaTicks, Input input)
     {
         if (!IsFullScreen) return;
+        input.EndGamePress();
+        if (input.BackWentDown)
+        {
+            if (FullScreen == FullScreenAd.Interstitial) { CloseFullScreen(VideoResult.Finished); return; }
+            if (VideoSkippable) { CloseFullScreen(VideoResult.Skipped); return; }
+        }
         FullScreenSeconds += (float)(deltaTicks / (double)Clock.TicksPerSecond);
         if (FullScreen == FullScreenAd.Video && FullScreenSeconds >= VideoLength) CloseFullScreen(VideoResult.Finished);
     }

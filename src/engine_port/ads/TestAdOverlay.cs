@@ -1,128 +1,123 @@
-using FontStashSharp;
-using XVec = Microsoft.Xna.Framework.Vector2;
+using System.Numerics;
 
 namespace Playroom.EnginePort;
 
 /// <summary>
 /// Draws what the ad layer shows, over everything: the test banner strip, the test interstitial with
 /// its close button, the test video with its progress and skip button. Every ad says it is a test.
+/// It hears the presses that land on the ads before any collider does.
 /// </summary>
 public sealed class TestAdOverlay : IOverlay
 {
     private static readonly Color Strip = new(0.13f, 0.15f, 0.2f), Edge = new(0.98f, 0.8f, 0.25f),
         Sheet = new(0.1f, 0.12f, 0.18f), Panel = new(0.96f, 0.95f, 0.92f), Ink = new(0.12f, 0.13f, 0.17f),
-        Track = new(1f, 1f, 1f, 0.25f);
+        Track = new(1f, 1f, 1f, 0.25f), Dark = new(0.02f, 0.02f, 0.04f);
 
     private readonly AdLayer _ads;
-    private readonly string? _fontPath;
-    private FontSystem? _fonts;
-    private bool _fontFailed;
+    private readonly Runtime _runtime;
+    private TextTexture? _text;
+    private bool _textTried;
     private Texture? _disc;
     private string _bannerLabel = "";
     private string? _bannerUnit;
 
-    public TestAdOverlay(AdLayer ads, string? fontPath)
+    internal TestAdOverlay(AdLayer ads, Runtime runtime)
     {
         _ads = ads;
-        _fontPath = fontPath;
+        _runtime = runtime;
     }
 
-    public void Draw(OverlayCanvas canvas)
+    public bool TakesPressAt(Vector2 point) => _ads.TakesPressAt(BottomLeft(point));
+
+    public void OnPressBegan(Vector2 point) => _ads.PressBegan(BottomLeft(point));
+
+    private Vector2 BottomLeft(Vector2 topLeft) => new(topLeft.X, _runtime.Screen.Height - topLeft.Y);
+
+    public void Draw(DrawList list)
     {
         if (_ads.Mode == AdsMode.Off) return;
-        int w = canvas.Width, h = canvas.Height;
+        int w = list.ScreenWidth, h = list.ScreenHeight;
         switch (_ads.FullScreen)
         {
-            case FullScreenAd.Interstitial: DrawInterstitial(canvas, w, h); return;
-            case FullScreenAd.Video: DrawVideo(canvas, w, h); return;
+            case FullScreenAd.Interstitial: DrawInterstitial(list, w, h); return;
+            case FullScreenAd.Video: DrawVideo(list, w, h); return;
         }
         var b = _ads.BannerRect;
         if (b.Width <= 0) return;
         var top = Top(b, h);
-        canvas.Fill(top, Strip);
-        canvas.Fill(top with { Height = Math.Max(2, b.Height / 16) }, Edge);
+        list.Fill(top, Strip);
+        list.Fill(top with { Height = MathF.Max(2, MathF.Round(b.Height / 16)) }, Edge);
         var banner = _ads.ShownBanner!;
         if (_bannerUnit != banner.AdUnitId)
         {
             _bannerUnit = banner.AdUnitId;
             _bannerLabel = $"Test ad  ·  banner {banner.AdUnitId}";
         }
-        var size = b.Height * 0.42f;
-        var badge = Text(canvas, "TEST", size, top.X + b.Height * 0.5f, top.Y + b.Height / 2, Ink, measureOnly: true);
-        canvas.Fill(new Rect(top.X + b.Height * 0.3f, top.Y + b.Height * 0.2f, badge + b.Height * 0.4f, b.Height * 0.6f), Edge);
-        Text(canvas, "TEST", size, top.X + b.Height * 0.5f, top.Y + b.Height / 2, Ink);
-        Text(canvas, _bannerLabel, size, top.X + b.Height * 1.2f + badge, top.Y + b.Height / 2, Color.White);
+        var size = (int)(b.Height * 0.5f);
+        var pad = b.Height * 0.3f;
+        var badge = Label("TEST", size);
+        var badgeW = (badge?.Width ?? size * 2) + pad;
+        list.Fill(new Rect(top.X + pad, top.Y + b.Height * 0.2f, badgeW, b.Height * 0.6f), Edge);
+        Text(list, badge, top.X + pad * 1.5f, top.Y + b.Height / 2, Ink);
+        Text(list, Label(_bannerLabel, size), top.X + pad * 2.5f + badgeW, top.Y + b.Height / 2, Color.White);
     }
 
-    private void DrawInterstitial(OverlayCanvas canvas, int w, int h)
+    private void DrawInterstitial(DrawList list, int w, int h)
     {
-        canvas.Fill(new Rect(0, 0, w, h), Sheet);
+        list.Fill(new Rect(0, 0, w, h), Sheet);
         float pw = w * 0.6f, ph = h * 0.5f;
-        canvas.Fill(new Rect((w - pw) / 2, (h - ph) / 2, pw, ph), Panel);
-        var big = Math.Max(18, h * 0.07f);
-        Centered(canvas, "Test interstitial ad", big, w / 2f, h / 2f - big * 0.6f, Ink);
-        Centered(canvas, "close it with the button in the corner", big * 0.45f, w / 2f, h / 2f + big * 0.6f, Ink);
+        list.Fill(new Rect((w - pw) / 2, (h - ph) / 2, pw, ph), Panel);
+        var big = (int)MathF.Max(18, h * 0.07f);
+        Centered(list, "Test interstitial ad", big, w / 2f, h / 2f - big * 0.6f, Ink);
+        Centered(list, "close it with the button in the corner", big / 2, w / 2f, h / 2f + big * 0.6f, Ink);
         var close = Top(_ads.CloseButton, h);
-        canvas.DrawTexture(close, Disc(), Color.White);
-        var inset = close.Width * 0.18f;
-        canvas.DrawTexture(new Rect(close.X + inset, close.Y + inset, close.Width - 2 * inset, close.Height - 2 * inset), Disc(), Ink);
-        Centered(canvas, "X", close.Height * 0.45f, close.X + close.Width / 2, close.Y + close.Height / 2, Color.White);
+        list.Stretch(close, Disc(), Color.White);
+        var inset = close.Width * 0.1f;
+        list.Stretch(new Rect(close.X + inset, close.Y + inset, close.Width - 2 * inset, close.Height - 2 * inset), Disc(), Ink);
+        Centered(list, "X", (int)(close.Height * 0.5f), close.X + close.Width / 2, close.Y + close.Height / 2, Color.White);
     }
 
-    private void DrawVideo(OverlayCanvas canvas, int w, int h)
+    private void DrawVideo(DrawList list, int w, int h)
     {
-        canvas.Fill(new Rect(0, 0, w, h), new Color(0.02f, 0.02f, 0.04f));
-        var big = Math.Max(18, h * 0.08f);
-        Centered(canvas, "Test video ad", big, w / 2f, h * 0.42f, Color.White);
-        float barW = w * 0.6f, barH = Math.Max(6, h * 0.012f), x = (w - barW) / 2, y = h * 0.58f;
-        canvas.Fill(new Rect(x, y, barW, barH), Track);
-        canvas.Fill(new Rect(x, y, barW * Math.Clamp(_ads.FullScreenSeconds / AdLayer.VideoLength, 0, 1), barH), Edge);
+        list.Fill(new Rect(0, 0, w, h), Dark);
+        var big = (int)MathF.Max(18, h * 0.08f);
+        Centered(list, "Test video ad", big, w / 2f, h * 0.42f, Color.White);
+        float barW = w * 0.6f, barH = MathF.Max(6, h * 0.012f), x = (w - barW) / 2, y = h * 0.58f;
+        list.Fill(new Rect(x, y, barW, barH), Track);
+        list.Fill(new Rect(x, y, barW * Math.Clamp(_ads.FullScreenSeconds / AdLayer.VideoLength, 0, 1), barH), Edge);
         if (!_ads.VideoSkippable) return;
         var skip = Top(_ads.SkipButton, h);
-        canvas.Fill(skip, Panel);
-        Centered(canvas, "Skip", skip.Height * 0.5f, skip.X + skip.Width / 2, skip.Y + skip.Height / 2, Ink);
+        list.Fill(skip, Panel);
+        Centered(list, "Skip", (int)(skip.Height * 0.55f), skip.X + skip.Width / 2, skip.Y + skip.Height / 2, Ink);
     }
 
-    /// <summary>The layer's rectangles have their origin at the bottom left; the canvas's at the top left.</summary>
+    /// <summary>The layer's rectangles have their origin at the bottom left; the draw list's at the top left.</summary>
     private static Rect Top(Rect r, int screenH) => new(r.X, screenH - r.YMax, r.Width, r.Height);
 
-    private void Centered(OverlayCanvas canvas, string text, float size, float cx, float cy, Color color)
+    private void Centered(DrawList list, string text, int size, float cx, float cy, Color color)
     {
-        var width = Text(canvas, text, size, 0, 0, color, measureOnly: true);
-        Text(canvas, text, size, cx - width / 2, cy, color);
+        var t = Label(text, size);
+        if (t != null) Text(list, t, cx - t.Width / 2f, cy, color);
     }
 
-    /// <summary>Draws a line of text with its left end at x, centred on y; answers its width.</summary>
-    private float Text(OverlayCanvas canvas, string text, float size, float x, float cy, Color color, bool measureOnly = false)
+    /// <summary>A baked line with its left end at x, centred on y.</summary>
+    private static void Text(DrawList list, Texture? t, float x, float cy, Color color)
     {
-        var font = Font(size);
-        if (font is null || canvas.Batch is null) return 0;
-        var m = font.MeasureString(text);
-        if (!measureOnly) canvas.Batch.DrawString(font, text, new XVec(x, cy - font.LineHeight / 2f), MonoGameRenderer.Premultiplied(color));
-        return m.X;
+        if (t != null) list.Stretch(new Rect(MathF.Round(x), MathF.Round(cy - t.Height / 2f), t.Width, t.Height), t, color);
     }
 
-    private SpriteFontBase? Font(float size)
+    private Texture? Label(string text, int size)
     {
-        if (_fontFailed) return null;
-        if (_fonts is null)
+        if (!_textTried)
         {
-            try
-            {
-                _fonts = new FontSystem();
-                _fonts.AddFont(File.ReadAllBytes(_fontPath ?? throw new FileNotFoundException("no font path")));
-            }
-            catch (Exception e)
-            {
-                _fontFailed = true;
-                _ads.Log.Write($"Test ads draw without labels: the font could not be read ({e.Message})");
-                return null;
-            }
+            _textTried = true;
+            var root = _runtime.Assets.Root;
+            string? fault = "no content folder";
+            if (root != null) _text = TextTexture.Load(Path.Combine(root, "fonts", "Comfortaa-Bold.ttf"), out fault);
+            if (_text is null) _ads.Log.Write($"Test ads are drawn without their labels: the font could not be read ({fault})");
         }
-        // Whole pixel sizes, so the font's glyph cache holds a few sizes, not one per frame's rounding.
-        return _fonts.GetFont(MathF.Max(8, MathF.Round(size)));
+        return _text?.Bake(text, size);
     }
-
 
     private Texture Disc()
     {

@@ -17,6 +17,7 @@ public sealed class ObjectRegistry
     private int _batchDepth;
     private long _sequence;
     private bool _needsCompaction;
+    private bool _hierarchyChanged = true;
     private static readonly Predicate<Behaviour> IsGone = b => b.WasDestroyed;
 
     internal ObjectRegistry(Runtime runtime) => _runtime = runtime;
@@ -30,6 +31,7 @@ public sealed class ObjectRegistry
     {
         go.Registered = true;
         go.Sequence = ++_sequence;
+        _hierarchyChanged = true;
         if (go.Transform.Parent is null) _roots.Add(go);
         foreach (var c in go.ComponentList)
             if (c is Behaviour b) AddBehaviour(b);
@@ -186,9 +188,17 @@ public sealed class ObjectRegistry
         }
     }
 
-    /// <summary>Numbers live objects in drawing order of the hierarchy: parents before children, siblings in order.</summary>
+    /// <summary>Something was added, moved to another parent or to another place among its siblings.</summary>
+    internal void HierarchyChanged() => _hierarchyChanged = true;
+
+    /// <summary>
+    /// Numbers objects in hierarchy order (parents before children, siblings in order, roots in creation
+    /// order) for <see cref="DrawOrder"/>: once after each change, shared by drawing and press picking.
+    /// </summary>
     internal void IndexHierarchy()
     {
+        if (!_hierarchyChanged) return;
+        _hierarchyChanged = false;
         var n = 0;
         for (var i = 0; i < _roots.Count; i++) Index(_roots[i], ref n);
     }
@@ -225,6 +235,7 @@ public sealed class ObjectRegistry
 
     internal void Reparent(GameObject go, Transform? from, Transform? to)
     {
+        _hierarchyChanged = true;
         if (!go.Registered) return;
         if (from is null && to is not null) _roots.Remove(go);
         else if (from is not null && to is null) _roots.Add(go);
@@ -233,6 +244,7 @@ public sealed class ObjectRegistry
     internal void MoveRootToEnd(GameObject go)
     {
         if (_roots.Remove(go)) _roots.Add(go);
+        _hierarchyChanged = true;
     }
 
     internal void ScheduleDestroy(GameObject go)

@@ -3,10 +3,10 @@ using System.Numerics;
 
 namespace Playroom.EnginePort;
 
-/// <summary>Draws a frame: the world, the GUI pass and whatever the host lays over them.</summary>
+/// <summary>Puts a frame's recorded draw list on the screen's back buffer.</summary>
 public interface IFrameRenderer
 {
-    void Render(Runtime runtime);
+    void Render(DrawList list);
 }
 
 /// <summary>Opens a web address; replaced in tests.</summary>
@@ -45,9 +45,11 @@ public sealed class Runtime
         Audio = new AudioSystem(this, options.AudioBackend);
         Assets = new AssetLibrary(this, options.ContentRoot ?? AssetLibrary.FindContentRoot());
         Templates = new TemplateLibrary(this);
+        Overlays = new OverlayLayer(Log);
         Scenes = options.Scenes ?? new SceneList();
         UrlOpener = options.UrlOpener ?? new ProcessUrlOpener(Log);
         Ads = new AdLayer(this);
+        Overlays.Add(Ads.Overlay);
     }
 
     public Clock Clock { get; }
@@ -63,6 +65,12 @@ public sealed class Runtime
     public AudioSystem Audio { get; }
     public AssetLibrary Assets { get; }
     public TemplateLibrary Templates { get; }
+
+    /// <summary>Layers drawn over everything and asked first about presses (the ads).</summary>
+    public OverlayLayer Overlays { get; }
+
+    /// <summary>What the current frame shows, recorded in step 8 when a renderer will play it.</summary>
+    public DrawList DrawList { get; } = new();
     public SceneList Scenes { get; }
     public IUrlOpener UrlOpener { get; set; }
     public AdLayer Ads { get; }
@@ -277,24 +285,27 @@ public sealed class Runtime
     // ---- the frame -----------------------------------------------------------------------------
     //
     // One frame, in order:
-    //  1. read the pointer (one snapshot per frame); the ads see it first and keep the presses that land on them;
+    //  1. read the pointer (one snapshot per frame);
     //  2. fixed physics steps owed by the clock (1/60 s each), first contacts delivered after each step;
-    //  3. press began / press ended hooks;
+    //  3. presses: overlays (the ads) are asked first and keep what lands on them, then press began / ended hooks;
     //  4. started hooks of behaviours that have not started yet;
     //  5. per-frame updates, in creation order;
     //  6. routines whose waits are over, then delayed calls that are due (by due time, then by request);
     //  7. tweens advance;
-    //  8. draw the world, the GUI pass, then whatever the host lays on top (headless: GUI pass only);
+    //  8. record the draw list: the world by DrawOrder, the GUI pass, then the overlays (headless: GUI pass
+    //     only); the host presents it only when it differs from the last list it presented;
     //  9. end of frame: end-of-frame routines resume, destroys take effect, a requested scene load happens;
     //     then the ad networks' events that arrived from their threads are delivered, on this thread.
-    // While a full-screen ad is up the game stands still: only step 1 (for the ad), step 8 and the ad
-    // events run, and the game clock does not advance.
+    // While a full-screen ad is up the game stands still: the pointer is read and routed (the ad takes
+    // every press), the ad's own time runs, the frame is drawn and the ad events are delivered; nothing
+    // else runs and the game clock does not advance.
 
-    /// <summary>Runs one whole frame of the given length.</summary>
+    /// <summary>Runs one whole frame of the given length; with a renderer, its draw list is played back.</summary>
     public void Frame(long deltaTicks, IFrameRenderer? renderer = null)
     {
         Update(deltaTicks);
-        Draw(renderer);
+        Draw(record: renderer != null);
+        if (renderer != null) Render(renderer);
         EndFrame();
     }
 
@@ -306,14 +317,14 @@ public sealed class Runtime
         _paused = Ads.IsFullScreen;
         if (_paused)
         {
-            try { Input.BeginFrame(); Ads.ReadPointer(Input); Ads.Advance(deltaTicks); }
+            try { Input.BeginFrame(); Ads.Advance(deltaTicks, Input); Input.RoutePresses(); }
             catch (Exception e) { Log.Exception(e, "the full-screen ad"); }
             return;
         }
         Clock.BeginFrame(deltaTicks);
         // Each step is guarded on its own: a fault in one (hooks are guarded inside already) is
         // logged and the rest of the frame still runs, so the game never stops for it.
-        try { Input.BeginFrame(); Ads.ReadPointer(Input); } catch (Exception e) { Log.Exception(e, "reading the pointer"); } // 1
+        try { Input.BeginFrame(); } catch (Exception e) { Log.Exception(e, "reading the pointer"); }           // 1
         _physicsOwed += Clock.FrameCount == 1 ? 0 : deltaTicks;
         var steps = 0;
         while (_physicsOwed >= PhysicsWorld.StepTicks && steps < PhysicsWorld.MaxStepsPerFrame)
@@ -330,12 +341,15 @@ public sealed class Runtime
         try { Tweens.Advance(Clock.DeltaTicks); } catch (Exception e) { Log.Exception(e, "the tweens"); }       // 7
     }
 
-    /// <summary>Step 8.</summary>
-    public void Draw(IFrameRenderer? renderer)
+    /// <summary>
+    /// Step 8: records the frame's draw list (the world in draw order, the GUI pass, the overlays).
+    /// Headless, with nothing to show it on, only the GUI pass runs.
+    /// </summary>
+    public void Draw(bool record)
     {
         try
         {
-            if (renderer != null) renderer.Render(this);
+            if (record) Record();
             else RunGuiPass();
         }
         catch (Exception e)
@@ -344,9 +358,38 @@ public sealed class Runtime
         }
     }
 
-    private readonly Gui _gui = new();
+    /// <summary>Plays the recorded draw list back; a failing device is logged and the game goes on.</summary>
+    public void Render(IFrameRenderer renderer)
+    {
+        try { renderer.Render(DrawList); }
+        catch (Exception e) { Log.Exception(e, "drawing the frame"); }
+    }
 
-    /// <summary>The GUI pass; the renderer calls it after the world so it can draw what the pass asked for.</summary>
+    private readonly Gui _gui = new();
+    private readonly DrawQueue _queue = new();
+
+    private void Record()
+    {
+        var camera = MainCamera;
+        DrawList.Begin(camera?.BackgroundColor ?? Color.Black, Screen.Width, Screen.Height);
+        if (camera != null)
+        {
+            _queue.Collect(this);
+            for (var i = 0; i < _queue.Count; i++)
+            {
+                var d = _queue[i];
+                try { d.Record(DrawList, camera); }
+                catch (Exception e) { Log.Exception(e, $"drawing {d.GetType().Name} on {((Component)d).GameObject.Name}"); }
+            }
+        }
+        var gui = RunGuiPass();
+        gui.SortForDrawing();
+        var commands = gui.Commands;
+        for (var i = 0; i < commands.Count; i++) DrawList.Stretch(commands[i].Rect, commands[i].Texture, commands[i].Color);
+        Overlays.Record(DrawList);
+    }
+
+    /// <summary>The GUI pass: behaviours say what to draw over the world this frame.</summary>
     public Gui RunGuiPass()
     {
         _gui.Begin(Screen);

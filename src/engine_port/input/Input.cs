@@ -70,7 +70,7 @@ public sealed class Input
     private readonly Touch[] _touches = new Touch[2];
     private int _touchCount;
     private GameObject? _pressed;
-    private bool _captured;
+    private IOverlay? _pressedOverlay;
 
     internal Input(Runtime runtime) => _runtime = runtime;
 
@@ -120,30 +120,18 @@ public sealed class Input
             PointerIsDown = _now.MouseDown;
             PointerPosition = _now.MousePosition;
         }
-
-        // A press the ads took stays theirs until the pointer is up: the game hears none of it.
-        if (_captured)
-        {
-            if (!PointerIsDown) _captured = false;
-            PointerWentDown = PointerIsDown = PointerWentUp = false;
-        }
     }
 
     /// <summary>
-    /// The ads take the current press: the game sees the pointer neither go down, stay down nor go up
-    /// until it is released. A press the game was already following ends now, as when another
-    /// screen takes over on a phone.
+    /// A press the game is following ends now, as when another screen takes over on a phone (a
+    /// full-screen ad opening under a child's finger); the rest of that press reaches nobody.
     /// </summary>
-    internal void Capture()
+    internal void EndGamePress()
     {
-        if (PointerIsDown || PointerWentDown) _captured = true;
-        PointerWentDown = PointerIsDown = PointerWentUp = false;
-        if (_pressed != null)
-        {
-            var target = _pressed;
-            _pressed = null;
-            if (!target.IsDestroyed) _runtime.Objects.CallOnObject(target, Hook.PressEnded);
-        }
+        if (_pressed is null) return;
+        var target = _pressed;
+        _pressed = null;
+        if (!target.IsDestroyed) _runtime.Objects.CallOnObject(target, Hook.PressEnded);
     }
 
     private TouchPhase PhaseOf(int i)
@@ -158,7 +146,15 @@ public sealed class Input
     internal void RoutePresses()
     {
         if (_pressed != null && _pressed.IsDestroyed) _pressed = null;
-        if (PointerWentDown)
+        // Overlays lie over the world, so they hear of a press first; one that takes it hides it from colliders.
+        var overlayPoint = new Vector2(PointerPosition.X, _runtime.Screen.Height - PointerPosition.Y);
+        if (PointerWentDown && _runtime.Overlays.Count > 0 && _runtime.Overlays.TakerAt(overlayPoint) is { } overlay)
+        {
+            _pressedOverlay = overlay;
+            try { overlay.OnPressBegan(overlayPoint); }
+            catch (Exception e) { _runtime.Log.Exception(e, $"the overlay {overlay.GetType().Name} pressed"); }
+        }
+        else if (PointerWentDown)
         {
             var camera = _runtime.MainCamera;
             if (camera != null)
@@ -170,6 +166,19 @@ public sealed class Input
                     _pressed = hit.GameObject;
                     _runtime.Objects.CallOnObject(_pressed, Hook.PressBegan);
                 }
+            }
+        }
+        if (_pressedOverlay != null)
+        {
+            // The whole press belongs to the overlay: behaviours that read the pointer see none of it.
+            var ended = PointerWentUp;
+            PointerWentDown = PointerIsDown = PointerWentUp = false;
+            if (ended)
+            {
+                var target = _pressedOverlay;
+                _pressedOverlay = null;
+                try { target.OnPressEnded(overlayPoint); }
+                catch (Exception e) { _runtime.Log.Exception(e, $"the overlay {target.GetType().Name} released"); }
             }
         }
         if (PointerWentUp && _pressed != null)
