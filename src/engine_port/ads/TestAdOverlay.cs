@@ -53,7 +53,8 @@ public sealed class TestAdOverlay : IOverlay
             _bannerUnit = banner.AdUnitId;
             _bannerLabel = $"Test ad  ·  banner {banner.AdUnitId}";
         }
-        var size = (int)(b.Height * 0.5f);
+        // Text no taller than a phone banner's, so the label fits the width of a small window too.
+        var size = Math.Min((int)(b.Height * 0.5f), 26);
         var pad = b.Height * 0.3f;
         var badge = Label("TEST", size);
         var badgeW = (badge?.Width ?? size * 2) + pad;
