@@ -39,7 +39,11 @@ public sealed class TestBanner : IBanner
                 Loaded = true;
                 _layer.BannerLoaded(this);
             }
-            else FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(_layer.FailureMessage));
+            else
+            {
+                _layer.Log.Write($"Test ad network: banner '{AdUnitId}' failed to load: {_layer.FailureMessage}");
+                FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(_layer.FailureMessage));
+            }
         });
     }
 

@@ -34,7 +34,11 @@ public sealed class TestInterstitial : IInterstitial
         {
             if (generation != _generation) return;
             if (_layer.Fills) _loaded = true;
-            else FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(_layer.FailureMessage));
+            else
+            {
+                _layer.Log.Write($"Test ad network: interstitial '{AdUnitId}' failed to load: {_layer.FailureMessage}");
+                FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(_layer.FailureMessage));
+            }
         });
     }
 
