@@ -32,7 +32,10 @@ public sealed class StopwatchClock : IWallClock
 
 /// <summary>
 /// Frame pacing for a display that does not pace us (no vertical sync, as under a virtual display):
-/// waits out each frame's slot on a steady grid and answers the game time the frame stands for.
+/// waits out each frame's slot on a steady grid and answers the game time the frame stands for, which
+/// is the wall time since the last frame: summed over a run it is the wall time since the first frame.
+/// A late frame moves nothing but its own length; only a stall longer than <see cref="MaxFrameSeconds"/>
+/// loses its excess, and the grid then starts again from now instead of rushing to catch up.
 /// </summary>
 public sealed class FramePacer(IWallClock clock, int framesPerSecond = 60)
 {
@@ -40,25 +43,31 @@ public sealed class FramePacer(IWallClock clock, int framesPerSecond = 60)
     public const double MaxFrameSeconds = 1.0 / 3.0;
 
     private bool _started;
-    private long _last, _next;
+    private long _first, _last, _next, _lost;
+    private long _counted; // game ticks answered so far
 
-    /// <summary>Waits for the next frame's slot; answers its length in clock ticks (0 for the first frame).</summary>
+    /// <summary>Waits for the next frame's slot; answers its length in game clock ticks (0 for the first frame).</summary>
     public long NextFrame()
     {
-        var slot = clock.Frequency / Math.Max(1, framesPerSecond);
+        var frequency = clock.Frequency;
+        var slot = frequency / Math.Max(1, framesPerSecond);
         if (!_started)
         {
             _started = true;
-            _last = _next = clock.Now;
+            _first = _last = _next = clock.Now;
             return 0;
         }
-        var target = _next + slot;
-        clock.WaitUntil(target);
+        _next += slot;
+        clock.WaitUntil(_next);
         var now = clock.Now;
-        var seconds = (now - _next) / (double)clock.Frequency;
-        // Keep the slots on a steady grid, but do not try to catch up after a long stall.
-        _next = now - target > slot ? now : target;
+        if (now - _next > slot) _next = now;
+        var maxTicks = (long)(MaxFrameSeconds * frequency);
+        if (now - _last > maxTicks) _lost += now - _last - maxTicks;
         _last = now;
-        return Clock.FromSeconds(Math.Min(seconds, MaxFrameSeconds));
+        // Counted from the run's start, so rounding to game ticks never adds up over a run.
+        var total = Clock.FromSeconds((now - _first - _lost) / (double)frequency);
+        var delta = total - _counted;
+        _counted = total;
+        return delta;
     }
 }
