@@ -1,4 +1,7 @@
 using Playroom.Ads;
+using Playroom.Matching;
+using Playroom.Puzzle;
+using Playroom.Shell;
 
 namespace Playroom.Tests.Game;
 
@@ -288,7 +291,7 @@ public class DisplayAdsTests
     {
         var data = new TheoryData<string, int, int>();
         // 721 px is the worst height for the smart banner: it steps up to 90 px there.
-        foreach (var scene in (string[])["Menu", "ShadowGame", "Puzzle"])
+        foreach (var scene in (string[])["Menu", .. MenuScene.Games])
         foreach (var (w, h) in new[] { (1280, 720), (1280, 800), (1024, 768), (1282, 721), (1154, 721), (961, 721) })
             data.Add(scene, w, h);
         return data;
@@ -300,20 +303,44 @@ public class DisplayAdsTests
     {
         using var g = new GameSession(width: width, height: height);
         if (scene != "Menu") g.Open(scene);
-        g.World.Seconds(3); // home and next show after two seconds, the pictures have slid in
+        g.World.Seconds(4); // home and next show after two or three seconds, pictures and pieces are in place
         var banner = g.Runtime.Ads.BannerRect;
         Assert.Equal(BannerSize.SmartHeight(height), banner.Height);
         var cam = g.Runtime.MainCamera!;
         var checkedNames = new List<string>();
-        foreach (var root in g.Runtime.Objects.Roots)
+        void Check(GameObject go)
         {
-            if (!root.ActiveInHierarchy || root.GetComponent<Collider>() is null || root.GetComponent<SpriteRenderer>() is not { } r) continue;
-            if (root.Name == "Shade") continue; // the quit dialog's full-screen shade is meant to cover everything
-            var bottom = cam.WorldToScreenPoint(r.Bounds.Min).Y;
-            Assert.True(bottom >= banner.YMax, $"{root.Name} reaches down to {bottom} px, under the banner's top at {banner.YMax} px");
-            checkedNames.Add(root.Name);
+            if (!go.ActiveInHierarchy) return;
+            // What a child presses: buttons and the pictures and pieces it drags.
+            var pressable = go.GetComponent<Button>() != null || go.GetComponent<ImageScript>() != null || go.GetComponent<PuzzleDraggable>() != null;
+            if (pressable && go.GetComponent<SpriteRenderer>() is { Sprite: { } sprite })
+            {
+                var bottom = cam.WorldToScreenPoint(new Vector3(0, LowestOpaqueY(sprite, go.Transform), 0)).Y;
+                Assert.True(bottom >= banner.YMax, $"{go.Name} reaches down to {bottom} px, under the banner's top at {banner.YMax} px");
+                checkedNames.Add(go.Name);
+            }
+            for (var i = 0; i < go.Transform.ChildCount; i++) Check(go.Transform.GetChild(i).GameObject);
         }
+        foreach (var root in g.Runtime.Objects.Roots) Check(root);
         Assert.Contains(scene == "Menu" ? "HideAndSeekButton" : "HomeButton", checkedNames);
+        if (scene is "ShadowGame" or "BlockGame" or "Puzzle" or "SimplePuzzle")
+            Assert.True(checkedNames.Count > 3, string.Join(", ", checkedNames)); // the pieces too
+    }
+
+    /// <summary>The lowest world height of the sprite's visible pixels, turned and scaled as drawn.</summary>
+    private static float LowestOpaqueY(Sprite sprite, Transform t)
+    {
+        var rect = sprite.Rect;
+        var texture = sprite.Texture;
+        var lowest = float.MaxValue;
+        for (var y = 0; y < (int)rect.Height; y += 2)
+        for (var x = 0; x < (int)rect.Width; x += 2)
+        {
+            if (texture.AlphaAt((int)rect.X + x, texture.Height - 1 - ((int)rect.Y + y)) < 128) continue;
+            var local = new Vector3((x - sprite.Pivot.X * rect.Width) / sprite.PixelsPerUnit, (y - sprite.Pivot.Y * rect.Height) / sprite.PixelsPerUnit, 0);
+            lowest = MathF.Min(lowest, t.TransformPoint(local).Y);
+        }
+        return lowest;
     }
 }
 

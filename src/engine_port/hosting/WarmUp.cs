@@ -61,7 +61,7 @@ internal static class WarmUp
         }
         catch (Exception e)
         {
-            // Only a head start; the real frames work the same without it.
+            // Only a head start: the real frames work the same without it, just compiled as they come.
             log.Write($"The warm-up stopped early: {e.GetType().Name}: {e.Message}");
         }
     });

@@ -6,7 +6,8 @@ namespace Playroom;
 
 /// <summary>
 /// What every game scene stands on: the main camera fitted to the screen, a backdrop stretched over
-/// the fitted view, and the home and next buttons in the bottom corners.
+/// the fitted view, the home and next buttons in the bottom corners, and a fade the scene comes
+/// into view from behind.
 /// </summary>
 public sealed class GameSceneShell
 {
@@ -34,7 +35,9 @@ public sealed class GameSceneShell
         var cam = SceneKit.Camera(scene, size, sky);
         var background = SceneKit.Backdrop(scene, backgroundPath);
         var fitting = cam.AddComponent(new CameraResize { background = background, Floor = floor });
-        return new GameSceneShell(cam, fitting, background, NavigationButtons(scene));
+        var buttons = NavigationButtons(scene);
+        scene.Create("Fade").AddComponent(new Fading { fadeOutTexture = scene.Runtime.Assets.LoadTexture("ui/fade") });
+        return new GameSceneShell(cam, fitting, background, buttons);
     }
 
     /// <summary>Home and next, hidden for the first two seconds of a game scene.</summary>

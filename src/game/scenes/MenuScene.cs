@@ -24,6 +24,7 @@ public static class MenuScene
             var at = new Vector3(-6.2f + 6.2f * (i % 3), i < 3 ? 2.45f : -1.95f, 0);
             var b = SceneKit.Picture(scene, Games[i] + "Button", "menu/" + Games[i], at, 0.72f, 1);
             SceneKit.ButtonOn<Button>(b, buttons, nameof(MenuButtons.LoadScene), Games[i]);
+            b.AddComponent<Fadein>();
         }
 
         var quit = SceneKit.Picture(scene, "QuitButton", "ui/quit", Vector3.Zero, 0.55f, 2);
