@@ -276,6 +276,36 @@ public class DisplayAdsTests
     }
 
     [Fact]
+    public void The_fifth_puzzle_level_after_forty_seconds_brings_the_interstitial_and_the_game_waits_under_it()
+    {
+        using var g = new GameSession();
+        g.World.Seconds(30);
+        for (var level = 1; level <= 4; level++)
+        {
+            g.Open("Puzzle");
+            g.World.Seconds(3);
+        }
+        Assert.Equal(8, DisplayAds.gamePlayIndex);
+        Assert.False(g.Runtime.Ads.IsFullScreen); // ten plays are not there yet, nor 40 s
+        g.Open("Puzzle");
+        g.World.Frame();
+        Assert.True(g.Runtime.Ads.FullScreen == FullScreenAd.Interstitial, $"at {g.Runtime.Clock.Time} s with {DisplayAds.gamePlayIndex} plays");
+        Assert.Equal(0, DisplayAds.gamePlayIndex);
+
+        var time = g.Runtime.Clock.Ticks;
+        g.World.Frames(120);
+        Assert.Equal(time, g.Runtime.Clock.Ticks);
+        var close = g.Runtime.Ads.CloseButton;
+        g.Pointer.Press(close.Center.X, close.Center.Y);
+        g.World.Frame();
+        g.Pointer.Release();
+        g.World.Seconds(6);
+        Assert.False(g.Runtime.Ads.IsFullScreen);
+        Assert.True(DisplayAds.interstitial!.IsLoaded()); // reloaded 5 s after the close
+        Assert.Equal("Puzzle", g.Runtime.ActiveSceneName);
+    }
+
+    [Fact]
     public void With_ads_off_there_is_no_manager_and_nothing_shows()
     {
         using var g = new GameSession(ads: AdsMode.Off);
