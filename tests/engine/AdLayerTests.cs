@@ -123,6 +123,8 @@ public class AdLayerTests
     {
         using var w = World(out var ads);
         var target = Target(w);
+        var sound = new PauseRecorder(w.Runtime.Clock);
+        w.Runtime.Audio.Backend = sound;
         var interstitial = ads.Network.CreateInterstitial("unit");
         int opened = 0, closed = 0;
         interstitial.Opening += (_, _) => opened++;
@@ -148,6 +150,7 @@ public class AdLayerTests
         w.Frames(30);
         Assert.Equal((time, updates, 1, 1), (w.Runtime.Clock.Ticks, target.Updates, target.Began, target.Ended));
         Assert.True(ads.IsFullScreen);
+        Assert.Equal([true], sound.Calls); // the game's sounds hold under the ad
 
         var close = ads.CloseButton;
         w.Pointer.Press(close.Center.X, close.Center.Y);
@@ -160,6 +163,7 @@ public class AdLayerTests
         Assert.Equal((1, 1), (target.Began, target.Ended));
         Assert.Equal(time + 6 * Clock.TicksPerFrame60, w.Runtime.Clock.Ticks);
         Assert.Equal(updates + 6, target.Updates);
+        Assert.Equal([true, false], sound.Calls);
 
         w.Pointer.Press(640, 360);
         w.Frame();
@@ -261,4 +265,13 @@ public class AdLayerTests
         Assert.Equal(banner, BannerSize.SmartHeight(height));
         Assert.True(banner <= Math.Max(32, height * BannerSize.SmartMaxShare));
     }
+}
+
+/// <summary>A silent backend that notes when the game's sounds are held and let go.</summary>
+public sealed class PauseRecorder(Clock clock) : IAudioBackend
+{
+    private readonly SilentAudioBackend _silent = new(clock);
+    public List<bool> Calls { get; } = new();
+    public IVoice Play(AudioClip clip, float volume, bool loop) => _silent.Play(clip, volume, loop);
+    public void SetPaused(bool paused) => Calls.Add(paused);
 }

@@ -3,8 +3,6 @@ using System.Numerics;
 
 namespace Playroom.EnginePort;
 
-public enum FullScreenAd { None, Interstitial, Video }
-
 /// <summary>
 /// The ads over the game: the two networks, the hand-over of their events to the main thread, and
 /// what is on screen (the banner strip, a full-screen interstitial or video). It sees the pointer

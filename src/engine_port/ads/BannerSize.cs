@@ -14,5 +14,3 @@ public readonly record struct BannerSize(int Width, int Height)
     /// <summary>The smart banner's height for a screen height, in pixels, as phone networks choose it.</summary>
     public static int SmartHeight(int screenHeight) => screenHeight <= 400 ? 32 : screenHeight <= 720 ? 50 : 90;
 }
-
-public enum BannerPosition { Bottom, Top }

@@ -302,7 +302,9 @@ public sealed class Runtime
     /// <summary>Steps 1 to 7.</summary>
     public void Update(long deltaTicks)
     {
+        var wasPaused = _paused;
         _paused = Ads.IsFullScreen;
+        if (_paused != wasPaused) Audio.SetPaused(_paused);
         if (_paused)
         {
             try { Input.BeginFrame(); Ads.Advance(deltaTicks, Input); Input.RoutePresses(); }
