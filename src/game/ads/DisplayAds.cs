@@ -183,11 +183,11 @@ public sealed class DisplayAds : Behaviour
         });
     }
 
-    public static void LoadVideoInterstitial()
+    public static void LoadVideoInterstitial() => Guard("showing a video", () =>
     {
         var video = instance?.Runtime.Ads.Video;
         if (video != null && video.IsReady()) video.Show("video", HandleAdResults);
-    }
+    });
 
     public static void HandleAdResults(VideoResult result)
     {
