@@ -64,7 +64,7 @@ public sealed class StartupMenuSuite : IBenchSuite
     private static double Ms(JsonDocument doc, string key) => doc.RootElement.GetProperty(key).GetDouble();
 
     /// <summary>The Release build of the game beside the sources, else the copy built with the bench.</summary>
-    private static string FindGame()
+    internal static string FindGame()
     {
         var exe = OperatingSystem.IsWindows() ? "playroom.exe" : "playroom";
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

@@ -15,8 +15,8 @@ public sealed class TestAdOverlay : IOverlay
 
     private readonly AdLayer _ads;
     private readonly Runtime _runtime;
-    private TextTexture? _text;
-    private bool _textTried;
+    private Font? _font;
+    private bool _fontTried;
     private Texture? _disc;
     private string _bannerLabel = "";
     private string? _bannerUnit;
@@ -54,13 +54,16 @@ public sealed class TestAdOverlay : IOverlay
             _bannerLabel = $"Test ad  ·  banner {banner.AdUnitId}";
         }
         // Text no taller than a phone banner's, so the label fits the width of a small window too.
-        var size = Math.Min((int)(b.Height * 0.5f), 26);
+        var size = MathF.Min(b.Height * 0.5f, 26);
         var pad = b.Height * 0.3f;
-        var badge = Label("TEST", size);
-        var badgeW = (badge?.Width ?? size * 2) + pad;
+        var font = Font();
+        var badgeW = (font?.Measure("TEST", size) ?? size * 2) + pad;
         list.Fill(new Rect(top.X + pad, top.Y + b.Height * 0.2f, badgeW, b.Height * 0.6f), Edge);
-        Text(list, badge, top.X + pad * 1.5f, top.Y + b.Height / 2, Ink);
-        Text(list, Label(_bannerLabel, size), top.X + pad * 2.5f + badgeW, top.Y + b.Height / 2, Color.White);
+        if (font is null) return;
+        var cy = top.Y + b.Height / 2;
+        list.Text(font, "TEST", new Vector2(top.X + pad + badgeW / 2, cy), size, Ink);
+        var labelW = font.Measure(_bannerLabel, size);
+        list.Text(font, _bannerLabel, new Vector2(top.X + pad * 2.5f + badgeW + labelW / 2, cy), size, Color.White);
     }
 
     private void DrawInterstitial(DrawList list, int w, int h)
@@ -68,20 +71,20 @@ public sealed class TestAdOverlay : IOverlay
         list.Fill(new Rect(0, 0, w, h), Sheet);
         float pw = w * 0.6f, ph = h * 0.5f;
         list.Fill(new Rect((w - pw) / 2, (h - ph) / 2, pw, ph), Panel);
-        var big = (int)MathF.Max(18, h * 0.07f);
+        var big = MathF.Max(18, h * 0.07f);
         Centered(list, "Test interstitial ad", big, w / 2f, h / 2f - big * 0.6f, Ink);
         Centered(list, "close it with the button in the corner", big / 2, w / 2f, h / 2f + big * 0.6f, Ink);
         var close = Top(_ads.CloseButton, h);
         list.Stretch(close, Disc(), Color.White);
         var inset = close.Width * 0.1f;
         list.Stretch(new Rect(close.X + inset, close.Y + inset, close.Width - 2 * inset, close.Height - 2 * inset), Disc(), Ink);
-        Centered(list, "X", (int)(close.Height * 0.5f), close.X + close.Width / 2, close.Y + close.Height / 2, Color.White);
+        Centered(list, "X", close.Height * 0.5f, close.X + close.Width / 2, close.Y + close.Height / 2, Color.White);
     }
 
     private void DrawVideo(DrawList list, int w, int h)
     {
         list.Fill(new Rect(0, 0, w, h), Dark);
-        var big = (int)MathF.Max(18, h * 0.08f);
+        var big = MathF.Max(18, h * 0.08f);
         Centered(list, "Test video ad", big, w / 2f, h * 0.42f, Color.White);
         float barW = w * 0.6f, barH = MathF.Max(6, h * 0.012f), x = (w - barW) / 2, y = h * 0.58f;
         list.Fill(new Rect(x, y, barW, barH), Track);
@@ -89,35 +92,26 @@ public sealed class TestAdOverlay : IOverlay
         if (!_ads.VideoSkippable) return;
         var skip = Top(_ads.SkipButton, h);
         list.Fill(skip, Panel);
-        Centered(list, "Skip", (int)(skip.Height * 0.55f), skip.X + skip.Width / 2, skip.Y + skip.Height / 2, Ink);
+        Centered(list, "Skip", skip.Height * 0.55f, skip.X + skip.Width / 2, skip.Y + skip.Height / 2, Ink);
     }
 
     /// <summary>The layer's rectangles have their origin at the bottom left; the draw list's at the top left.</summary>
     private static Rect Top(Rect r, int screenH) => new(r.X, screenH - r.YMax, r.Width, r.Height);
 
-    private void Centered(DrawList list, string text, int size, float cx, float cy, Color color)
+    private void Centered(DrawList list, string text, float size, float cx, float cy, Color color)
     {
-        var t = Label(text, size);
-        if (t != null) Text(list, t, cx - t.Width / 2f, cy, color);
+        if (Font() is { } font) list.Text(font, text, new Vector2(cx, cy), size, color);
     }
 
-    /// <summary>A baked line with its left end at x, centred on y.</summary>
-    private static void Text(DrawList list, Texture? t, float x, float cy, Color color)
+    private Font? Font()
     {
-        if (t != null) list.Stretch(new Rect(MathF.Round(x), MathF.Round(cy - t.Height / 2f), t.Width, t.Height), t, color);
-    }
-
-    private Texture? Label(string text, int size)
-    {
-        if (!_textTried)
+        if (!_fontTried)
         {
-            _textTried = true;
-            var root = _runtime.Assets.Root;
-            string? fault = "no content folder";
-            if (root != null) _text = TextTexture.Load(Path.Combine(root, "fonts", "Comfortaa-Bold.ttf"), out fault);
-            if (_text is null) _ads.Log.Write($"Test ads are drawn without their labels: the font could not be read ({fault})");
+            _fontTried = true;
+            _font = _runtime.Assets.LoadFont("fonts/Comfortaa-Bold");
+            if (_font is null) _ads.Log.Write("Test ads are drawn without their labels: no font");
         }
-        return _text?.Bake(text, size);
+        return _font;
     }
 
     private Texture Disc()

@@ -13,7 +13,11 @@ public interface IWallClock
     void WaitUntil(long tick);
 }
 
-/// <summary>The machine's monotonic clock; sleeps until the last two milliseconds, then spins.</summary>
+/// <summary>
+/// The machine's monotonic clock. Waits by sleeping only: spinning out the last milliseconds would keep
+/// a core busy all the time a still screen waits; waking up to a millisecond late is harmless, since the
+/// pacer counts the real time and keeps its slots on the grid.
+/// </summary>
 public sealed class StopwatchClock : IWallClock
 {
     public long Now => Stopwatch.GetTimestamp();
@@ -23,10 +27,7 @@ public sealed class StopwatchClock : IWallClock
     {
         long now;
         while ((now = Stopwatch.GetTimestamp()) < tick)
-        {
-            if (tick - now > Stopwatch.Frequency / 500) Thread.Sleep(1);
-            else Thread.SpinWait(64);
-        }
+            Thread.Sleep(Math.Max(1, (int)((tick - now) * 1000 / Stopwatch.Frequency)));
     }
 }
 
@@ -41,6 +42,12 @@ public sealed class FramePacer(IWallClock clock, int framesPerSecond = 60)
 {
     /// <summary>A stall (a dragged window, a debugger) counts as at most this much game time; the rest is lost.</summary>
     public const double MaxFrameSeconds = 1.0 / 3.0;
+
+    /// <summary>The length of the last frame that was cut to <see cref="MaxFrameSeconds"/>.</summary>
+    public double LastStallSeconds { get; private set; }
+
+    /// <summary>Wall time the cuts have left out of game time so far.</summary>
+    public double LostSeconds => _lost / (double)clock.Frequency;
 
     private bool _started;
     private long _first, _last, _next, _lost;
@@ -62,7 +69,11 @@ public sealed class FramePacer(IWallClock clock, int framesPerSecond = 60)
         var now = clock.Now;
         if (now - _next > slot) _next = now;
         var maxTicks = (long)(MaxFrameSeconds * frequency);
-        if (now - _last > maxTicks) _lost += now - _last - maxTicks;
+        if (now - _last > maxTicks)
+        {
+            _lost += now - _last - maxTicks;
+            LastStallSeconds = (now - _last) / (double)frequency;
+        }
         _last = now;
         // Counted from the run's start, so rounding to game ticks never adds up over a run.
         var total = Clock.FromSeconds((now - _first - _lost) / (double)frequency);

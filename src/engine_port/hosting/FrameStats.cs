@@ -19,6 +19,8 @@ public sealed class FrameStats
     private readonly Stopwatch _watch = new();
     private long _frameStart, _updateEnd, _drawEnd, _allocStart;
     private bool _presented;
+    private long _lastFrameStart;
+    private double _gameSeconds;
     private int _lastLoadCount;
     private int _framesSinceLoad;
     private readonly int _gc0 = GC.CollectionCount(0), _gc1 = GC.CollectionCount(1), _gc2 = GC.CollectionCount(2);
@@ -51,6 +53,8 @@ public sealed class FrameStats
     public void FrameDone(Runtime runtime)
     {
         var end = _watch.ElapsedTicks;
+        _lastFrameStart = _frameStart;
+        _gameSeconds = runtime.Clock.Time;
         var i = (int)(Frames % Capacity);
         var drawTicks = _drawEnd - _updateEnd;
         var updateTicks = end - _frameStart - (_presented ? drawTicks : 0);
@@ -86,6 +90,9 @@ public sealed class FrameStats
             if (StartupMs is double s) w.WriteNumber("startup_ms", Math.Round(s, 1)); else w.WriteNull("startup_ms");
             if (FirstFrameMs is double ff) w.WriteNumber("first_frame_ms", Math.Round(ff, 1));
             w.WriteNumber("frames", Frames);
+            // Wall time from the first frame to the last, beside the game time the last frame showed.
+            w.WriteNumber("wall_seconds", Math.Round(_lastFrameStart / (double)Stopwatch.Frequency, 4));
+            w.WriteNumber("game_seconds", Math.Round(_gameSeconds, 4));
             if (framesPresented is long p) w.WriteNumber("frames_presented", p);
             Summary(w, "update_ms", _update, n);
             Summary(w, "draw_ms", _draw, drawn);

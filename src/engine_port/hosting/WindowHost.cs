@@ -53,7 +53,8 @@ public sealed class WindowHost : Game
     protected override void Initialize()
     {
         base.Initialize();
-        _driver = new FrameDriver(_runtime, _options, new MonoGameRenderer(GraphicsDevice), _stats);
+        var renderer = new MonoGameRenderer(GraphicsDevice);
+        _driver = new FrameDriver(_runtime, _options, renderer, _stats);
         _runtime.Input.Source = new DevicePointer(this, _runtime.Log);
         WindowEvents.Watch(_runtime.Log);
         SyncScreenSize();
@@ -62,8 +63,12 @@ public sealed class WindowHost : Game
         {
             _hidden = true;
             // The GL driver learns the window's size at a swap; let it learn it now, unseen, or the
-            // first frame on screen would be laid out for the window's size at creation.
-            GraphicsDevice.Clear(XColor.Black);
+            // first frame on screen would be laid out for the window's size at creation. Drawing a
+            // quad on the way readies the drawing path (shaders, atlas) before the first real frame.
+            var warm = new DrawList();
+            warm.Begin(Color.Black, 1, 1);
+            warm.Fill(new Rect(0, 0, 1, 1), Color.Black);
+            renderer.Render(warm);
             GraphicsDevice.Present();
         }
     }
@@ -122,7 +127,11 @@ public sealed class WindowHost : Game
             _started = true;
             _runtime.LoadSceneNow(0);
         }
-        var present = driver.BeginFrame(_pacer.NextFrame());
+        var lost = _pacer.LostSeconds;
+        var ticks = _pacer.NextFrame();
+        if (_pacer.LostSeconds > lost)
+            _runtime.Log.Write($"A frame came {_pacer.LastStallSeconds:0.000} s after the last; game time counts {FramePacer.MaxFrameSeconds:0.000} s of it.");
+        var present = driver.BeginFrame(ticks);
         if (present)
         {
             if (driver.Quitting && _options.Screenshot != null) SaveScreenshot(_options.Screenshot);

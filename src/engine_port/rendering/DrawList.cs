@@ -84,6 +84,41 @@ public sealed class DrawList
         });
     }
 
+    /// <summary>
+    /// One line of text whose line box (ascent over descent) is <paramref name="pixelHeight"/> tall, its
+    /// centre at <paramref name="center"/> (screen pixels, origin top left), turned by
+    /// <paramref name="rotation"/> radians clockwise about that centre.
+    /// </summary>
+    public void Text(Font font, string text, Vector2 center, float pixelHeight, Color color, float rotation = 0)
+    {
+        if (text.Length == 0 || pixelHeight <= 0) return;
+        var cache = font.At(pixelHeight);
+        var k = pixelHeight / cache.PixelHeight;
+        var width = cache.Measure(text) * k;
+        float cos = MathF.Cos(rotation), sin = MathF.Sin(rotation);
+        // Pen positions relative to the centre, before turning.
+        float penX = -width / 2, baseline = cache.Ascent * k - pixelHeight / 2;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var g = cache.Get(text[i]);
+            if (g.Source.Width > 0)
+            {
+                float x = penX + g.OffsetX * k, y = baseline + g.OffsetY * k;
+                Add(new DrawCommand
+                {
+                    Texture = cache.Texture,
+                    Source = g.Source,
+                    Position = center + new Vector2(x * cos - y * sin, x * sin + y * cos),
+                    Scale = new Vector2(k),
+                    Rotation = rotation,
+                    Color = color,
+                });
+            }
+            penX += g.Advance * k;
+            if (i + 1 < text.Length) penX += cache.Kerning(text[i], text[i + 1]) * k;
+        }
+    }
+
     /// <summary>A sprite's rectangle in texture pixels counted from the top left (sprites count from the bottom).</summary>
     public static Rect SourceOf(Sprite sprite)
     {

@@ -18,6 +18,7 @@ public sealed class MonoGameRenderer : IFrameRenderer
     private readonly TextureAtlas _atlas;
     private Texture2D?[] _resolved = new Texture2D?[256];
     private XRect[] _sources = new XRect[256];
+    private readonly List<Texture> _toDecode = new();
 
     public MonoGameRenderer(GraphicsDevice device)
     {
@@ -78,6 +79,21 @@ public sealed class MonoGameRenderer : IFrameRenderer
         return result;
     }
 
+    /// <summary>
+    /// Pictures a frame shows for the first time (a scene's first frame shows a dozen) are decoded side
+    /// by side on the thread pool: that frame is the one a child waits for.
+    /// </summary>
+    private void DecodeNewPictures(DrawList list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var t = list[i].Texture;
+            if (t.GpuHandle is null && !t.IsDecoded && !t.Failed && !_toDecode.Contains(t)) _toDecode.Add(t);
+        }
+        if (_toDecode.Count > 1) Parallel.ForEach(_toDecode, static t => _ = t.Pixels);
+        _toDecode.Clear();
+    }
+
     public void Render(DrawList list)
     {
         _device.Clear(Premultiplied(list.ClearColor));
@@ -87,6 +103,7 @@ public sealed class MonoGameRenderer : IFrameRenderer
             _resolved = new Texture2D?[Math.Max(n, _resolved.Length * 2)];
             _sources = new XRect[_resolved.Length];
         }
+        DecodeNewPictures(list);
         for (var i = 0; i < n; i++)
         {
             ref readonly var c = ref list[i];
