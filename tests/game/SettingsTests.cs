@@ -24,6 +24,10 @@ public class SettingsTests
         // Saved with a byte-order mark, as some editors do.
         var bom = Settings.Load(Write([0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("""{ "ads": "off" }""")]));
         Assert.Equal(AdsMode.Off, bom.Ads);
+        Assert.Equal(("playroom-test-app", "1234567", "playroom-test-banner", "playroom-test-interstitial"),
+            (shipped.AppId, shipped.VideoAdId, shipped.AdUnitIdBanner, shipped.AdUnitIdInterstitial));
+        var ids = Settings.Load(Write("""{ "appId": "app~1", "VideoAdId": "0012345", "adUnitId_Banner": "b/1", "adUnitId_Interstitial": "i/2" }"""));
+        Assert.Equal(("app~1", "0012345", "b/1", "i/2"), (ids.AppId, ids.VideoAdId, ids.AdUnitIdBanner, ids.AdUnitIdInterstitial));
     }
 
     [Theory]
@@ -33,6 +37,13 @@ public class SettingsTests
     [InlineData("{\n\n \"ads\": 3 }", "line 3: setting 'ads' must be a text in double quotes")]
     [InlineData("{ \"storeHost\": \"a/b?c\" }", "line 1: setting 'storeHost' is not a host name")]
     [InlineData("{ \"packageId\": \"\" }", "line 1: setting 'packageId' is empty")]
+    [InlineData("""{ "VideoAdId": "123456" }""", "line 1: setting 'VideoAdId' must be seven decimal digits")]
+    [InlineData("""{ "VideoAdId": "12345678" }""", "line 1: setting 'VideoAdId' must be seven decimal digits")]
+    [InlineData("""{ "VideoAdId": "12e4567" }""", "line 1: setting 'VideoAdId' must be seven decimal digits")]
+    [InlineData("""{ "VideoAdId": "١٢٣٤٥٦٧" }""", "line 1: setting 'VideoAdId' must be seven decimal digits")]
+    [InlineData("""{ "appId": "" }""", "line 1: setting 'appId' must be an identifier without spaces")]
+    [InlineData("""{ "adUnitId_Banner": "two words" }""", "line 1: setting 'adUnitId_Banner' must be an identifier without spaces")]
+    [InlineData("""{ "adUnitId_Interstitial": "a\tb" }""", "line 1: setting 'adUnitId_Interstitial' must be an identifier without spaces")]
     [InlineData("[ \"ads\" ]", "line 1: the settings must be one { ... } of names and values")]
     [InlineData("", "line 1: the settings must be one { ... } of names and values")]
     [InlineData("{\n  \"ads\": \"test\"\n  \"packageId\": \"x\" }", "line 3: a comma is missing before this setting")]

@@ -109,18 +109,4 @@ public class WindowShapeTests
         Assert.Equal("Menu", g.Runtime.ActiveSceneName);
         Assert.False(g.Runtime.Input.PointerIsDown);
     }
-
-    [Fact]
-    public void Anchored_buttons_keep_clear_of_a_strip_covered_at_the_bottom()
-    {
-        using var g = new GameSession();
-        g.Open("ShadowGame");
-        g.World.Seconds(2.2);
-        var home = g.Find("HomeButton");
-        var before = home.Transform.Position.Y;
-        g.Runtime.Services.Set(new ScreenInsets { BottomPixels = 90 });
-        g.World.Frame();
-        var ppu = g.Runtime.MainCamera!.PixelsPerUnit;
-        Assert.Equal(before + 90 / ppu, home.Transform.Position.Y, 3);
-    }
 }

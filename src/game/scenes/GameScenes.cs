@@ -28,6 +28,7 @@ public static class GameScenes
         GameStatics.ResetAll();
         runtime.Services.Set(settings);
         runtime.Screen.SetAspectRange(NarrowestAspect, WidestAspect);
+        runtime.Ads.Mode = settings.Ads;
         BlockTemplates.Register(runtime.Templates);
         BabyHideNSeekTemplate.Register(runtime.Templates);
     }

@@ -17,11 +17,7 @@ public sealed class ScreenAnchor : Behaviour
     /// <summary>From the anchor to the object, in world units.</summary>
     public Vector2 offset;
 
-    /// <summary>World units kept clear at the bottom of the view (under a banner).</summary>
-    private float BottomInset(Camera cam) => (Runtime.Services.Get<ScreenInsets>()?.BottomPixels ?? 0) / cam.PixelsPerUnit;
-
     private Rect placedIn;
-    private float placedInset;
 
     protected override void OnEnabled() => Place();
 
@@ -29,7 +25,7 @@ public sealed class ScreenAnchor : Behaviour
     {
         var cam = MainCamera;
         CameraResize.RefreshFor(cam);
-        if (cam != null && (cam.ViewRect != placedIn || BottomInset(cam) != placedInset)) Place();
+        if (cam != null && cam.ViewRect != placedIn) Place();
     }
 
     public void Place()
@@ -39,10 +35,7 @@ public sealed class ScreenAnchor : Behaviour
         CameraResize.RefreshFor(cam);
         var view = cam.ViewRect;
         placedIn = view;
-        placedInset = BottomInset(cam);
-        // The inset lifts the bottom edge and leaves the top where it is.
-        float bottom = view.Y + placedInset, height = view.Height - placedInset;
         var p = Transform.Position;
-        Transform.Position = new Vector3(view.X + view.Width * anchor.X + offset.X, bottom + height * anchor.Y + offset.Y, p.Z);
+        Transform.Position = new Vector3(view.X + view.Width * anchor.X + offset.X, view.Y + view.Height * anchor.Y + offset.Y, p.Z);
     }
 }
