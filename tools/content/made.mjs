@@ -123,7 +123,7 @@ made('fajitas', 'combined: the frying pan of the cooking icon, without its egg, 
     [[11, 4.5], [15, 3.5], [19, 4.8]].map(([x, y]) => `<path d="M${x} ${y} q-0.8 -1 0 -2 q0.8 -1 0 -2" stroke="#fff" stroke-width="0.5" fill="none" opacity="0.7" stroke-linecap="round"/>`).join(''));
 });
 
-made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recoloured to a white bowl, heaped with strawberry, grapes, kiwi, orange and blueberry icons', () => {
+made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recoloured to a white bowl, heaped with strawberry, grapes, kiwi, orange and blueberry icons, a hand-drawn fork stuck in', () => {
   const bowl = icon('bowl-with-spoon').drop(7, 8, 9, 10, 11, 12, 13, 14)
     .recolour(hueRule({ from: 190, to: 270, hue: 40, setS: 0.25, light: 0.38 }));
   return svg(bowl.at({ y: 2.5, scale: 0.95 }) +
@@ -132,16 +132,31 @@ made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recol
     icon('kiwi-fruit').at({ x: -1, y: -8.5, scale: 0.42 }) +
     icon('strawberry').at({ x: 2.5, y: -2.5, scale: 0.38, rotate: 25 }) +
     icon('blueberries').at({ x: -5, y: -1.5, scale: 0.32 }) +
-    icon('cherries').at({ x: 9.5, y: -1.5, scale: 0.3, rotate: 10 }));
+    icon('cherries').at({ x: 9.5, y: -1.5, scale: 0.3, rotate: 10 }) +
+    `<g transform="rotate(-32 6 9)" fill="#ced4da" stroke="#868e96" stroke-width="0.2">` +
+    `<rect x="5.3" y="-1.5" width="1.4" height="12" rx="0.7"/>` +
+    `<path d="M3.6 -2 V-6.5 H4.3 V-2.5 H5.3 V-7 H6 V-2.5 H7 V-7 H7.6 V-2.5 H8.4 V-6.5 H9 V-2 Q9 -0.8 6 -0.8 Q3.6 -0.8 3.6 -2Z"/></g>`);
 });
 
 // Jar icon: 0-1 neck, 2 glass, 3-4 glints, 5-6 lid, 7 shine, 8 label.
-made('jam', 'combined: the jar icon with red glass, a gold lid and a strawberry on its label', () => {
+made('jam', 'combined: the jar icon with red glass and a strawberry on its label, opened: its gold lid leans against it and a hand-drawn butter knife stands in the jam', () => {
   const jar = icon('jar')
     .recolour(hueRule({ from: 160, to: 215, hue: 352, setS: 0.78, lightMul: 0.62 }), [2, 3, 4])
-    .recolour(hueRule({ from: 180, to: 300, hue: 42, setS: 0.7, lightMul: 0.95 }), [0, 1, 5, 6])
-    .recolour(() => [40, 0.6, 0.93], [8]);
-  return svg(jar.at() + icon('strawberry').at({ x: 0, y: 1, scale: 0.24 }));
+    .recolour(hueRule({ from: 180, to: 300, hue: 42, setS: 0.7, lightMul: 0.95 }), [0, 1])
+    .recolour(() => [40, 0.6, 0.93], [8]).drop(5, 6);
+  const blade = gid('k'), handle = gid('h'), lid = gid('l'), jam = gid('j');
+  return svg(defs(SOFT,
+    lin(blade, 0, 0, 2.4, 0, [[0, '#dee2e6'], [0.5, '#ffffff'], [1, '#adb5bd']]),
+    lin(handle, 0, 0, 2.6, 0, [[0, '#4dabf7'], [1, '#1864ab']]),
+    rad(lid, 26, 21, 7, [[0, '#fff3bf'], [0.5, '#f2b722'], [1, '#b8860b']]),
+    rad(jam, 13, 7, 9, [[0, '#ff6b81'], [1, '#a4122c']])) +
+    jar.at({ x: -3, y: 1.5, scale: 0.86 }) + icon('strawberry').at({ x: -3, y: 3, scale: 0.21 }) +
+    `<ellipse cx="13" cy="7.3" rx="8.3" ry="1.7" fill="url(#${jam})"/>` +
+    `<path d="M8 7.6 Q8.6 10 9.3 7.8 M17.5 7.7 Q18 9.6 18.7 7.6" stroke="#c2183a" stroke-width="0.9" fill="none" stroke-linecap="round"/>` +
+    `<g transform="rotate(28 15 7)"><path d="M13.9 7.3 V-0.5 Q13.9 -2 15.1 -2 Q16.3 -2 16.3 -0.5 V7.3Z" fill="url(#${blade})" stroke="#868e96" stroke-width="0.2"/>` +
+    `<path d="M14 -0.3 Q14.2 -1.6 15.1 -1.7" stroke="#e8364f" stroke-width="0.7" fill="none" stroke-linecap="round"/></g>` +
+    `<g transform="rotate(-14 26.5 22.5)"><ellipse cx="26.5" cy="22.5" rx="3" ry="7.5" fill="#9a6f05"/><ellipse cx="26.1" cy="22.5" rx="2.5" ry="7" fill="url(#${lid})"/>` +
+    `<ellipse cx="26.1" cy="22.5" rx="1.7" ry="5.6" fill="none" stroke="#fff3bf" stroke-width="0.35" opacity="0.8"/></g>`);
 });
 
 made('jelly', 'drawn: a fluted red jelly with glossy highlights on the plate of the custard icon', () => {
@@ -187,45 +202,59 @@ made('kebab', 'drawn: a wooden skewer threaded with chunks of grilled meat, red 
 });
 
 // Cupcake icon: 0-14 and 18-40, 52-58 frosting and sprinkles; 15-17, 33, 41-51, 55, 59 the paper liner.
-made('muffin', 'combined: the paper liner of the cupcake icon under a hand-drawn domed muffin top with chocolate chips', () => {
+made('muffin', 'combined: the paper liner of the cupcake icon, taller, under a hand-drawn wide muffin top spilling over it, with chocolate chips', () => {
   const liner = icon('cupcake').keep(15, 16, 17, 33, 41, 42, 43, 44, 45, 46, 47, 48, 49, 50, 51, 55, 59)
     .recolour(hueRule({ hue: 28, setS: 0.55 }));
   const dome = gid('d');
-  const chips = [[10, 13], [15, 9.5], [20.5, 12], [13, 17], [18, 15.5], [23.5, 17], [8, 18.5], [16.5, 20], [21, 20.5], [11.5, 21]];
+  const chips = [[10, 9], [15, 6], [20.5, 8], [13, 13], [18, 11.5], [24.5, 12.5], [6, 13.5], [16.5, 16], [21.5, 16.5], [10.5, 17], [27, 15.5], [4, 16.5]];
   return svg(defs(SOFT, rad(dome, 13, 9, 16, [[0, '#f3c27c'], [0.55, '#d38d45'], [1, '#9a5a25']])) +
-    liner.at() +
-    `<path d="M3.5 21.5 C2.5 17 4.5 11.5 9 8.8 C12.5 6.6 19.5 6.6 23 8.8 C27.5 11.5 29.5 17 28.5 21.5 C28 23.2 4 23.2 3.5 21.5Z" fill="url(#${dome})"/>` +
+    `<g transform="translate(16 30) scale(0.78 1.15) translate(-16 -30)">` + liner.at() + '</g>' +
+    `<path d="M1 17 C0 11.5 4 5 10 3.5 C13.5 2.6 18.5 2.6 22 3.5 C28 5 32 11.5 31 17 C30.5 19.8 27 20.5 25 19.5 C20 21 12 21 7 19.5 C5 20.5 1.5 19.8 1 17Z" fill="url(#${dome})"/>` +
     chips.map(([x, y]) => `<path d="M${x - 1} ${y + 0.6} Q${x} ${y - 1.6} ${x + 1} ${y + 0.6} Q${x} ${y + 1.1} ${x - 1} ${y + 0.6}Z" fill="#3d1f10"/><circle cx="${x - 0.2}" cy="${y - 0.1}" r="0.25" fill="#a0664a"/>`).join('') +
-    shine(11, 10.5, 3.5, 1.3, -25, 0.45));
+    shine(10, 6.5, 3.5, 1.3, -25, 0.45));
 });
 
-made('omelette', 'drawn: a folded yellow omelette with browned spots and green herbs on a white plate', () => {
-  const plate = gid('p'), egg = gid('e'), fold = gid('f');
+made('omelette', 'drawn: a folded half-moon omelette seen from above, golden with browned spots and green herbs, the fold showing its soft edge', () => {
+  const egg = gid('e'), edge = gid('u');
   return svg(defs(SOFT,
-    rad(plate, 16, 17, 15, [[0, '#ffffff'], [0.75, '#eeeaf3'], [1, '#c9c2d6']]),
-    lin(egg, 0, 9, 0, 24, [[0, '#ffe680'], [0.6, '#ffc93c'], [1, '#e8a21a']]),
-    lin(fold, 0, 16, 0, 24, [[0, '#fff2b0'], [1, '#f4bd33']])) +
-    `<ellipse cx="16" cy="19" rx="14.5" ry="8.5" fill="url(#${plate})"/>` +
-    `<ellipse cx="16" cy="19" rx="11" ry="6" fill="none" stroke="#d9d3e3" stroke-width="0.5"/>` +
-    `<path d="M4.5 19.5 C4.5 12 10 8 16.5 8 C23 8 27.8 12 27.5 19.5 C24 21.5 8 21.5 4.5 19.5Z" fill="url(#${egg})"/>` +
-    `<path d="M4.5 19.5 C8 21.5 24 21.5 27.5 19.5 C27 22.5 22 24 16 24 C10 24 5 22.5 4.5 19.5Z" fill="url(#${fold})"/>` +
-    [[10, 13, 1.4], [19, 11, 1.1], [23, 15, 1.3], [14, 16.5, 0.9], [8, 17, 0.8], [17.5, 14, 0.7]].map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="${r}" ry="${r * 0.7}" fill="#c97a12" opacity="0.45" filter="url(#hsoft)"/>`).join('') +
-    [[12, 10.5, 20], [15.5, 12.5, -30], [21, 12.5, 60], [11, 16, -60], [19.5, 17.2, 10]].map(([x, y, r]) => `<path d="M${x} ${y} q0.6 -0.9 1.3 0 q-0.6 0.7 -1.3 0Z" fill="#2f9e44" transform="rotate(${r} ${x} ${y})"/>`).join('') +
-    shine(12, 10.5, 3.5, 1, -20, 0.55));
+    rad(egg, 14, 15, 15, [[0, '#fff0a0'], [0.55, '#ffd23f'], [1, '#e39a14']]),
+    lin(edge, 0, 13, 0, 17, [[0, '#fff6c7'], [1, '#f2b632']])) +
+    `<g transform="rotate(-22 16 16)">` +
+    `<path d="M2.5 14.5 A13.5 10.5 0 0 0 29.5 14.5 Z" fill="#d48a10"/>` +
+    `<path d="M3 14.5 A13 9.8 0 0 0 29 14.5 Q29 13 27.5 13 H4.5 Q3 13 3 14.5Z" fill="url(#${egg})"/>` +
+    `<path d="M3.6 13.4 Q16 11.6 28.4 13.4 Q28.9 14.6 28.1 15.2 Q16 14 3.9 15.2 Q3.1 14.6 3.6 13.4Z" fill="url(#${edge})"/>` +
+    [[9, 18, 1.6], [16, 20.5, 1.3], [22, 17.5, 1.5], [13, 16.5, 1], [19, 22.5, 0.9], [25, 20, 0.8]].map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="${r}" ry="${r * 0.7}" fill="#c0730e" opacity="0.45" filter="url(#hsoft)"/>`).join('') +
+    [[11, 17.5, 20], [15, 19, -30], [20, 19.5, 60], [8, 16.5, -60], [18, 16.5, 10], [23.5, 16, 40], [13, 21.5, 80]].map(([x, y, r]) => `<path d="M${x} ${y} q0.7 -1 1.5 0 q-0.7 0.8 -1.5 0Z" fill="#2f9e44" transform="rotate(${r} ${x} ${y})"/>`).join('') +
+    shine(10, 16.5, 4, 0.9, 5, 0.5) + '</g>');
 });
 
-// Fish cake icon: 0-4 the cake, 5 the swirl (a stroke).
-made('pastry', 'edited: the fish-cake icon recoloured to golden dough with a thick cinnamon swirl and icing, seen at a slant above a baked side: a cinnamon-roll pastry', () => {
-  const p = icon('fish-cake-with-swirl')
-    .recolour(hueRule({ from: 200, to: 320, hue: 34, setS: 0.78, lightMul: 0.8 }), [0, 1, 2, 3, 4])
-    .recolour(() => [22, 0.65, 0.36], [5]);
-  for (const part of p.parts().slice(5)) for (const el of [part, ...part.children]) if (el.attrs['stroke-width']) el.attrs['stroke-width'] = String(parseFloat(el.attrs['stroke-width']) * 1.9);
-  const side = icon('fish-cake-with-swirl').keep(0, 1)
-    .recolour(([h, sat, l]) => [26, 0.7, Math.min(0.5, l * 0.55)]);
-  return svg(defs(SOFT) + '<g transform="translate(0 19.5) scale(1 0.62) translate(0 -16)">' + side.at() + '</g>' +
-    '<g transform="translate(0 14.5) scale(1 0.62) translate(0 -16)">' + p.at() +
-    `<path d="M7 9.5 Q10 12 9 15.5 Q12 12.5 15 15 Q17 11 20.5 14.5 Q22 11 25.5 12.5" stroke="#fffaf0" stroke-width="0.9" fill="none" stroke-linecap="round" opacity="0.9"/>` +
-    shine(10.5, 8, 3, 1, -30, 0.5) + '</g>');
+made('bread', 'combined: the bread icon (a loaf) with a hand-drawn slice cut from it leaning in front', () => {
+  const crumb = gid('c'), crust = gid('k');
+  const d = 'M6.5 28 V16 C4 15.2 3.4 12.5 4.4 10.5 C5.6 8 9 7.2 13.5 7.2 C18 7.2 21.4 8 22.6 10.5 C23.6 12.5 23 15.2 20.5 16 V28 Q20.5 29 19.5 29 H7.5 Q6.5 29 6.5 28Z';
+  return svg(defs(SOFT,
+    rad(crumb, 13, 15, 13, [[0, '#fff4dc'], [0.7, '#f5deb0'], [1, '#e2b877']]),
+    lin(crust, 0, 7, 0, 29, [[0, '#d9924a'], [1, '#a8652a']])) +
+    icon('bread').at({ x: 4, y: -3.5, scale: 0.8 }) +
+    `<g transform="translate(-2.5 2.5) rotate(-12 13.5 28)"><path d="${d}" fill="url(#${crust})"/>` +
+    `<path d="${d}" fill="url(#${crumb})" transform="translate(13.5 18.4) scale(0.86) translate(-13.5 -18.1)"/>` +
+    [[10, 14], [16, 13], [12, 19], [17, 22], [9, 24], [14, 25.5]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.35" fill="#d4a76a" opacity="0.8"/>`).join('') +
+    shine(10, 11, 3, 0.8, -10, 0.4) + '</g>');
+});
+
+made('pastry', 'drawn: a golden pinwheel Danish pastry, its four folded points round a glossy cherry-jam centre, with a drizzle of icing', () => {
+  const dough = gid('d'), fold = gid('f'), jam = gid('j');
+  // One point of the pinwheel: a curved blade from the centre, folded back at its tip.
+  const blade = 'M16 16 C16.5 11 18.5 6 22.5 2.5 C25.5 3.2 28 5.5 29 8.5 C25.5 12 21 15 16 16Z';
+  const back = 'M22.5 2.5 C24.5 5.5 25.5 8 25 10.5 C26.5 10 28 9.2 29 8.5 C28 5.5 25.5 3.2 22.5 2.5Z';
+  const points = [0, 90, 180, 270].map((r) => `<g transform="rotate(${r} 16 16)"><path d="${blade}" fill="url(#${dough})" stroke="#b86a1e" stroke-width="0.35"/><path d="${back}" fill="url(#${fold})"/></g>`).join('');
+  return svg(defs(SOFT,
+    rad(dough, 16, 16, 15, [[0, '#ffe3a3'], [0.5, '#f4b860'], [1, '#c87526']]),
+    lin(fold, 22, 2, 28, 10, [[0, '#d98b3a'], [1, '#a3581a']]),
+    rad(jam, 15, 15, 5.5, [[0, '#ff8fa3'], [0.5, '#d6204a'], [1, '#8c0a2a']], 14, 14)) +
+    `<circle cx="16" cy="16" r="8" fill="url(#${dough})"/>` + points +
+    `<circle cx="16" cy="16" r="5" fill="url(#${jam})" stroke="#a8461a" stroke-width="0.4"/>` +
+    shine(14.5, 14.3, 1.6, 0.9, -30, 0.8) +
+    `<path d="M9 10 Q12 13 10.5 17 Q14 14.5 17 18 M19 9.5 Q20 13 23.5 12.5 M12 22 Q16 20.5 20.5 23" stroke="#fffaf0" stroke-width="0.7" fill="none" stroke-linecap="round" opacity="0.9"/>`);
 });
 
 made('toast', 'drawn: one golden slice of toast with a brown crust and a melting pat of butter', () => {
@@ -243,14 +272,16 @@ made('toast', 'drawn: one golden slice of toast with a brown crust and a melting
     shine(14, 13, 2, 0.6, -8, 0.85) + shine(10, 7, 4, 1, -10, 0.35));
 });
 
-made('yogurt', 'combined: a hand-drawn yogurt pot with a peeled foil lid and a strawberry icon on its label', () => {
+made('yogurt', 'combined: a hand-drawn yogurt pot with a peeled foil lid, a spoon dipped in it and a strawberry icon on its label', () => {
   const pot = gid('p'), band = gid('b'), foil = gid('f'), cream = gid('c');
   return svg(defs(SOFT,
     lin(pot, 6, 0, 26, 0, [[0, '#dcd6e6'], [0.35, '#ffffff'], [0.7, '#f4f1f8'], [1, '#c3bbd2']]),
     lin(band, 6, 0, 26, 0, [[0, '#e86aa0'], [0.4, '#ff9cc5'], [1, '#d4508a']]),
     lin(foil, 0, 4, 0, 10, [[0, '#f1f3f7'], [0.5, '#c5cad6'], [1, '#9aa1b3']]),
     rad(cream, 16, 10, 10, [[0, '#ffffff'], [1, '#f3eee6']])) +
-    `<ellipse cx="16" cy="29" rx="8.5" ry="1.2" fill="#5b5070" opacity="0.25" filter="url(#hsoft)"/>` +
+    `<g transform="rotate(-28 8 6)"><rect x="7" y="-3" width="2" height="12" rx="1" fill="#ced4da"/>` +
+    `<ellipse cx="8" cy="-3.2" rx="2.4" ry="3.2" fill="#e9ecef" stroke="#adb5bd" stroke-width="0.3"/>` +
+    `<path d="M7.4 8 V-1" stroke="#fff" stroke-width="0.4" opacity="0.8"/></g>` +
     `<path d="M5.5 10 L8.5 28 Q8.7 29.2 10 29.2 H22 Q23.3 29.2 23.5 28 L26.5 10Z" fill="url(#${pot})"/>` +
     `<path d="M6.5 15.5 L7.7 23 H24.3 L25.5 15.5Z" fill="url(#${band})"/>` +
     `<ellipse cx="16" cy="10" rx="10.8" ry="2.6" fill="#b9b1c9"/>` +
@@ -587,4 +618,45 @@ made('coconut', 'combined: the halved-coconut icon in front of a hand-drawn whol
     icon('coconut').at({ x: -3.5, y: 4, scale: 0.78 }));
 });
 
-made('steak', 'edited: the cut-of-meat icon, turned', () => svg(icon('cut-of-meat').at({ rotate: -28, scale: 0.92 })));
+
+// ---------------------------------------------------------------- food that kept too close a shadow
+made('french fries', 'combined: the french-fries icon with more hand-drawn fries standing out of the box at different heights and angles', () => {
+  const fry = gid('f');
+  const fries = [[10.5, -26, 15], [14, -9, 18], [18.5, 7, 16.5], [22, 22, 15], [16.3, -2, 12.5], [8, -38, 11], [24.5, 36, 11]];
+  return svg(defs(lin(fry, 0, 0, 2.4, 0, [[0, '#ffe066'], [0.6, '#fcc419'], [1, '#e8a600']])) +
+    fries.map(([x, r, len]) => `<g transform="rotate(${r} ${x} 17)"><rect x="${x - 1.2}" y="${17 - len}" width="2.4" height="${len}" rx="0.6" fill="url(#${fry})" stroke="#d08c00" stroke-width="0.25"/></g>`).join('') +
+    icon('french-fries').at({ y: 3, scale: 0.82 }));
+});
+
+// Honey pot icon as it is, with a hand-drawn wooden dipper leaning out of it.
+made('honey', 'combined: the honey-pot icon with a hand-drawn wooden honey dipper leaning out of it, honey dripping from its grooved head', () => {
+  const wood = gid('w'), head = gid('h'), drip = gid('d');
+  return svg(defs(SOFT,
+    lin(wood, 0, 0, 2, 0, [[0, '#e0a96d'], [1, '#9c6232']]),
+    rad(head, 26, 5, 4, [[0, '#f2c185'], [1, '#a8672d']]),
+    lin(drip, 0, 3, 0, 12, [[0, '#ffd43b'], [1, '#f08c00']])) +
+    `<g transform="translate(-2.5 4) rotate(35 22 12)"><rect x="21" y="2" width="1.8" height="16" rx="0.9" fill="url(#${wood})"/>` +
+    `<rect x="19" y="-4.5" width="5.8" height="7.5" rx="2.6" fill="url(#${head})"/>` +
+    [-3, -1.4, 0.2, 1.8].map((y) => `<rect x="18.7" y="${y}" width="6.4" height="0.7" rx="0.35" fill="#7a4a22" opacity="0.75"/>`).join('') +
+    `<path d="M19.6 2.5 Q19 6 20.5 6.5 Q21.6 6 21 3Z" fill="url(#${drip})"/></g>` +
+    icon('honey-pot').at({ x: -3.5, y: 3, scale: 0.8 }));
+});
+
+// Kiwi fruit icon (a cut half) in front of a hand-drawn whole fuzzy kiwi.
+made('kiwifruit', 'combined: the kiwi-fruit icon (a cut half) in front of a hand-drawn whole brown kiwi fruit', () => {
+  const skin = gid('s');
+  return svg(defs(SOFT, rad(skin, 19, 7, 11, [[0, '#c49a6c'], [0.6, '#8f6437'], [1, '#5c3d1e']], 17, 5)) +
+    `<ellipse cx="21" cy="10" rx="10" ry="7.5" transform="rotate(-25 21 10)" fill="url(#${skin})"/>` +
+    [[16, 6], [19, 4.5], [22.5, 5], [25.5, 7], [27.5, 10], [18, 9], [21.5, 8.5], [24.5, 11], [20, 12.5]].map(([x, y]) => `<path d="M${x} ${y} l0.5 -0.4" stroke="#e3c6a2" stroke-width="0.3" opacity="0.8" stroke-linecap="round"/>`).join('') +
+    `<circle cx="28.8" cy="6.2" r="0.7" fill="#4a2f16"/>` +
+    icon('kiwi-fruit').at({ x: -4, y: 4, scale: 0.74 }));
+});
+
+// Sushi icon: rice recoloured from lilac to white.
+made('sushi', 'edited: the sushi icon with its rice recoloured white (it was lilac) and a band of seaweed round each piece', () => {
+  const s = icon('sushi').recolour(hueRule({ from: 230, to: 300, hue: 40, setS: 0.12, lightMul: 1.12, light: 0.04 }));
+  return svg(s.at() + `<rect x="13.2" y="5" width="3.2" height="11.5" rx="0.4" fill="#1e3a2a" transform="rotate(0)" opacity="0.92"/>` +
+    `<rect x="10.6" y="16.2" width="3.2" height="11.5" rx="0.4" fill="#1e3a2a" opacity="0.92"/>`);
+});
+
+made('steak', 'edited: the cut-of-meat icon, turned', () => svg(icon('cut-of-meat').at({ rotate: 40, scale: 0.95 })));
