@@ -364,10 +364,21 @@ made('pomegranate', 'combined: the red-apple icon without stem and leaf, recolou
     seeds.map(([x, y]) => `<g transform="translate(${x.toFixed(2)} ${y.toFixed(2)})"><circle r="0.78" fill="url(#${seed})"/></g>`).join(''));
 });
 
-// Jack-o-lantern icon: 7-9 the carved face.
-made('pumpkin', 'edited: the jack-o-lantern icon with its carved face dropped and ribs drawn in', () =>
-  svg(icon('jack-o-lantern').drop(7, 8, 9).at() +
-    `<g fill="none" stroke="#c2410c" stroke-width="0.7" opacity="0.55" stroke-linecap="round"><path d="M16 8.2 V27.5"/><path d="M11.5 8.8 Q8.5 17 11.5 27"/><path d="M20.5 8.8 Q23.5 17 20.5 27"/><path d="M7 10.5 Q4 17 6.8 25"/><path d="M25 10.5 Q28 17 25.2 25"/></g>`));
+made('pumpkin', 'drawn: a wide ribbed orange pumpkin with a curled green stalk, a leaf and a curly tendril', () => {
+  const side = gid('s'), mid = gid('m'), stalk = gid('k'), leaf = gid('l');
+  const lobe = (cx, rx, fill) => `<ellipse cx="${cx}" cy="19.5" rx="${rx}" ry="10" fill="url(#${fill})" stroke="#c2410c" stroke-width="0.35"/>`;
+  return svg(defs(SOFT,
+    rad(side, 10, 16, 13, [[0, '#ffa94d'], [0.6, '#f76707'], [1, '#c2410c']]),
+    rad(mid, 15, 15, 12, [[0, '#ffc078'], [0.55, '#fd7e14'], [1, '#d9480f']]),
+    lin(stalk, 14, 0, 18, 0, [[0, '#8ce99a'], [1, '#2b8a3e']]),
+    lin(leaf, 0, 3, 0, 12, [[0, '#69db7c'], [1, '#2b8a3e']])) +
+    `<path d="M17.5 8.5 C19 5.5 22 4 25.5 4.5 C26 7.5 23.5 10 20 10 Z" fill="url(#${leaf})"/>` +
+    `<path d="M18.5 9 C20.5 7.5 22.5 6.3 25 5" stroke="#2b8a3e" stroke-width="0.4" fill="none"/>` +
+    `<path d="M12.8 9.5 C11 7 8.5 7 8 5 C7.6 3.4 9.4 2.5 10.4 3.6 C11.2 4.5 10.2 5.6 9.4 5" stroke="#37b24d" stroke-width="0.6" fill="none" stroke-linecap="round"/>` +
+    lobe(7, 6.5, side) + lobe(25, 6.5, side) + lobe(11.5, 7, mid) + lobe(20.5, 7, mid) + lobe(16, 7, mid) +
+    `<path d="M14.8 10.5 C14.6 7.5 14.4 5 13 3 C14.5 2 16.5 2 17.5 3 C16.8 5.5 17 8 17.2 10.5Z" fill="url(#${stalk})" stroke="#2b8a3e" stroke-width="0.3"/>` +
+    shine(11, 15, 1, 4, 10, 0.45) + shine(20, 14, 0.8, 3, -8, 0.35));
+});
 
 made('radish', 'drawn: a round magenta radish with a white root tip and green leaves', () => {
   const root = gid('r'), leaf = gid('l'), tip = gid('t');
@@ -657,6 +668,41 @@ made('sushi', 'edited: the sushi icon with its rice recoloured white (it was lil
   const s = icon('sushi').recolour(hueRule({ from: 230, to: 300, hue: 40, setS: 0.12, lightMul: 1.12, light: 0.04 }));
   return svg(s.at() + `<rect x="13.2" y="5" width="3.2" height="11.5" rx="0.4" fill="#1e3a2a" transform="rotate(0)" opacity="0.92"/>` +
     `<rect x="10.6" y="16.2" width="3.2" height="11.5" rx="0.4" fill="#1e3a2a" opacity="0.92"/>`);
+});
+
+// ---------------------------------------------------------------- fruits and animals kept apart in shadow
+made('orange', 'combined: the tangerine icon with a hand-drawn round slice of orange in front of it', () => {
+  const peel = gid('p'), pulp = gid('q');
+  const segs = Array.from({ length: 8 }, (_, i) => {
+    const a0 = (i / 8) * Math.PI * 2 + 0.1, a1 = ((i + 1) / 8) * Math.PI * 2 - 0.1;
+    const p = (a, r) => `${(23 + Math.cos(a) * r).toFixed(2)} ${(23 + Math.sin(a) * r).toFixed(2)}`;
+    return `<path d="M${p((a0 + a1) / 2, 0.9)} L${p(a0, 5.6)} A5.6 5.6 0 0 1 ${p(a1, 5.6)}Z" fill="url(#${pulp})"/>`;
+  }).join('');
+  return svg(defs(SOFT,
+    rad(peel, 23, 23, 7.5, [[0, '#fff4e6'], [0.85, '#ffe8cc'], [1, '#f76707']]),
+    rad(pulp, 23, 23, 6, [[0, '#ffd8a8'], [0.6, '#ffa94d'], [1, '#f76707']])) +
+    icon('tangerine').at({ x: -4, y: -3.5, scale: 0.8 }) +
+    `<circle cx="23" cy="23" r="7.6" fill="#e8590c"/><circle cx="23" cy="23" r="6.9" fill="url(#${peel})"/>` + segs +
+    shine(20.5, 20.5, 1.5, 0.8, -40, 0.7));
+});
+
+made('potato', 'combined: two potato icons, a big one lying in front of a smaller one', () =>
+  svg(icon('potato').at({ x: 6, y: -6, scale: 0.6, rotate: 50 }) + icon('potato').at({ x: -3, y: 3, scale: 0.78, rotate: -20 })));
+
+// Koala icon: 0-4 and 7-11 the ears.
+made('koala', 'combined: the koala icon with hand-drawn big fluffy ears behind its own, so that it is not taken for a bear', () => {
+  const fur = gid('f'), innerL = gid('i'), innerR = gid('i');
+  // Tufts round the ear's outer edge, uneven like fur; a white fringe inside.
+  const tufts = [[0, 1.6], [0.55, 1.2], [1.1, 1.8], [1.75, 1.3], [2.4, 1.7], [3.0, 1.2], [3.6, 1.5], [4.3, 1.9], [5.0, 1.3], [5.6, 1.6]];
+  const ear = (cx, cy, inner) => `<circle cx="${cx}" cy="${cy}" r="6.6" fill="url(#${fur})"/>` +
+    tufts.map(([a, r]) => `<circle cx="${(cx + Math.cos(a) * 6).toFixed(2)}" cy="${(cy + Math.sin(a) * 6).toFixed(2)}" r="${r}" fill="url(#${fur})"/>`).join('') +
+    `<circle cx="${cx}" cy="${cy}" r="4.6" fill="url(#${inner})" filter="url(#hsoft)"/>`;
+  return svg(defs(SOFT,
+    rad(fur, 16, 10, 18, [[0, '#e9ecef'], [0.6, '#ced4da'], [1, '#868e96']]),
+    rad(innerL, 6.8, 10.5, 4.2, [[0, '#ffffff'], [0.6, '#f1f3f5'], [1, '#d0c4cf']]),
+    rad(innerR, 25.2, 10.5, 4.2, [[0, '#ffffff'], [0.6, '#f1f3f5'], [1, '#d0c4cf']])) +
+    ear(6.8, 10.5, innerL) + ear(25.2, 10.5, innerR) +
+    icon('koala').drop(0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11).at({ y: 2.5, scale: 0.86 }));
 });
 
 made('steak', 'edited: the cut-of-meat icon, turned', () => svg(icon('cut-of-meat').at({ rotate: 40, scale: 0.95 })));
