@@ -42,7 +42,6 @@ made('cake roll', 'drawn: sponge log with a cream spiral on its cut end and a du
     lin(crust, 0, 9, 0, 25, [[0, '#e8a25a'], [0.45, '#c9733a'], [1, '#8a4a22']]),
     rad(face, 22.5, 15, 8, [[0, '#ffe3a1'], [0.8, '#f6c66b'], [1, '#d99a45']]),
     lin(cream, 0, 9, 0, 25, [[0, '#ffffff'], [1, '#f3e6dc']])) +
-    `<ellipse cx="15" cy="26.3" rx="12.5" ry="1.6" fill="#6b4a3a" opacity="0.25" filter="url(#hsoft)"/>` +
     `<path d="M7 9 H23 V25.5 H7 A5 8.25 0 0 1 7 9Z" fill="url(#${crust})"/>` +
     `<path d="M5 12 Q9 11.2 13 12.2" stroke="#f6c185" stroke-width="0.6" fill="none" opacity="0.7" stroke-linecap="round"/>` +
     `<ellipse cx="23" cy="17.25" rx="6" ry="8.25" fill="#a45a28"/>` +
@@ -59,9 +58,8 @@ made('candy cane', 'drawn: hooked cane with red and white stripes and a highligh
   return svg(defs(SOFT,
     `<pattern id="${pat}" width="3" height="3" patternUnits="userSpaceOnUse" patternTransform="rotate(40)"><rect width="3" height="3" fill="#fff6f6"/><rect width="1.5" height="3" fill="#e5283c"/></pattern>`,
     lin(sh, 17, 0, 22, 0, [[0, '#000', 0], [0.7, '#000', 0], [1, '#5a0010', 0.35]])) +
-    `<path d="${d}" stroke="#b0182b" stroke-width="5.1" fill="none" stroke-linecap="round"/>` +
-    `<path d="${d}" stroke="url(#${pat})" stroke-width="4.4" fill="none" stroke-linecap="round"/>` +
-    `<path d="M21 28.5 V10.5 A6.5 6.5 0 0 0 17.5 4.6" stroke="#6b0f1a" stroke-width="1.5" fill="none" opacity="0.25" stroke-linecap="round"/>` +
+    `<path d="${d}" stroke="url(#${pat})" stroke-width="4.8" fill="none" stroke-linecap="round"/>` +
+    `<path d="M20.9 28.5 V10.5 A5.4 5.4 0 0 0 18.7 6.3" stroke="#6b0f1a" stroke-width="1.2" fill="none" opacity="0.22" stroke-linecap="round"/>` +
     `<path d="M18.4 27 V10.8 A3.9 3.9 0 0 0 12 8" stroke="#fff" stroke-width="0.8" fill="none" opacity="0.75" stroke-linecap="round" filter="url(#hsoft)"/>`);
 });
 
@@ -441,19 +439,24 @@ made('walrus', 'combined: the seal icon tinted brown, its spots dropped, with ha
 });
 
 // ---------------------------------------------------------------- vehicles
-const YELLOW = hueRule({ from: 90, to: 170, hue: 44, setS: 0.95, lightMul: 1.05 });
+// The tractor's green paint, its dark teal edging included, to construction yellow; its glass is left
+// to GLASS below.
+const YELLOW = ([h, sat, l]) => (h >= 90 && (h <= 170 || (h <= 185 && l < 0.3)) ? [44, 0.95, Math.min(1, l * 1.05)] : null);
+// Tractor icon part 12 is its cab glass, flat cyan: a sky reflection instead.
+const GLASS = (id) => lin(id, 12, 7.5, 22, 15, [[0, '#e7f5ff'], [0.3, '#a5d8ff'], [0.7, '#4dabf7'], [1, '#1971c2']]);
 
 // Tractor icon: 1-3 body, 12-25 cab, 4-5, 11, 26-28 wheels, 29-33 exhaust.
 made('backhoe', 'combined: the tractor icon recoloured yellow, with a hand-drawn loader bucket in front and a digging arm with a toothed bucket behind', () => {
-  const t = icon('tractor').recolour(YELLOW);
+  const gl = gid('g');
+  const t = icon('tractor').recolour(YELLOW).fill(`url(#${gl})`, [12]);
   const arm = gid('a'), bk = gid('b');
-  return svg(defs(SOFT,
+  return svg(defs(SOFT, GLASS(gl),
     lin(arm, 0, 0, 0, 32, [[0, '#ffd43b'], [1, '#e8a600']]),
     lin(bk, 0, 18, 0, 30, [[0, '#868e96'], [1, '#495057']])) +
     t.at({ x: 1.5, y: 3, scale: 0.78 }) +
     // digging arm at the rear (right)
-    `<path d="M24.5 16 L28 6.5 L30.3 7.3 L27.2 16.8Z" fill="url(#${arm})" stroke="#b07800" stroke-width="0.3"/>` +
-    `<path d="M28.6 6.3 L31 16 L29 16.6 L26.8 7.5Z" fill="url(#${arm})" stroke="#b07800" stroke-width="0.3"/>` +
+    `<path d="M24.5 16 L28 6.5 L30.3 7.3 L27.2 16.8Z" fill="url(#${arm})"/>` +
+    `<path d="M28.6 6.3 L31 16 L29 16.6 L26.8 7.5Z" fill="url(#${arm})"/>` +
     `<path d="M27.2 15.2 L31.8 15.2 L31 19.5 L28.5 20.2 Q27 18.5 27.2 15.2Z" fill="url(#${bk})"/>` +
     `<path d="M28.6 20.1 l0.5 1 l0.5 -1.1 l0.5 1 l0.5 -1.2" stroke="#495057" stroke-width="0.45" fill="none"/>` +
     `<circle cx="28.9" cy="6.9" r="0.8" fill="#495057"/>` +
@@ -464,37 +467,44 @@ made('backhoe', 'combined: the tractor icon recoloured yellow, with a hand-drawn
 });
 
 made('bulldozer', 'combined: the cab of the tractor icon recoloured yellow, on a hand-drawn crawler track with a big pushing blade', () => {
-  const t = icon('tractor').drop(4, 5, 11, 26, 27, 28).recolour(YELLOW);
+  const gl = gid('g');
+  const t = icon('tractor').recolour(YELLOW).fill(`url(#${gl})`, [12]).drop(4, 5, 11, 26, 27, 28);
   const track = gid('t'), blade = gid('b');
   const rollers = [9.5, 13.5, 17.5, 21.5, 25.5];
-  return svg(defs(SOFT,
+  return svg(defs(SOFT, GLASS(gl),
     lin(track, 0, 21, 0, 30, [[0, '#5c5f66'], [1, '#25262b']]),
-    lin(blade, 0, 0, 6, 0, [[0, '#ffe066'], [1, '#e8a600']])) +
+    lin(blade, 0, 0, 5, 0, [[0, '#fff3bf'], [0.35, '#ffd43b'], [1, '#d99a00']])) +
     t.at({ x: 2, y: -1, scale: 0.85 }) +
     `<rect x="6" y="20.5" width="23.5" height="9" rx="4.5" fill="url(#${track})"/>` +
     `<rect x="7.2" y="21.6" width="21.1" height="6.8" rx="3.4" fill="#868e96"/>` +
     rollers.map((x) => `<circle cx="${x}" cy="25" r="1.9" fill="#495057"/><circle cx="${x}" cy="25" r="0.7" fill="#ced4da"/>`).join('') +
-    `<path d="M6 20.5 L6 20.5" stroke="#000"/>` +
     Array.from({ length: 12 }, (_, i) => `<rect x="${8 + i * 1.8}" y="20.3" width="0.8" height="0.6" fill="#1c1d21"/>`).join('') +
     `<path d="M8 19 L3.5 21" stroke="#e8a600" stroke-width="1.4" stroke-linecap="round"/>` +
-    `<path d="M0.8 12.5 Q3.5 14 4 18.5 Q4.3 24 2.5 29.5 L0.5 29.5 Q2.2 21 0.8 12.5Z" fill="url(#${blade})" stroke="#b07800" stroke-width="0.35"/>`);
+    `<path d="M0.8 12.5 Q3.5 14 4 18.5 Q4.3 24 2.5 29.5 L0.5 29.5 Q2.2 21 0.8 12.5Z" fill="url(#${blade})"/>` +
+    `<path d="M1.4 13.6 Q3.2 15.5 3.4 19" stroke="#fff9db" stroke-width="0.4" fill="none" opacity="0.8" stroke-linecap="round"/>`);
 });
 
 // Delivery truck icon: 0-2, 6-8 cab, 3-5 box, 9-17 chassis, 18-26 wheels and details.
-made('dump truck', 'combined: the delivery-truck icon without its box, the cab recoloured yellow, with a hand-drawn tipping bed heaped with earth', () => {
+made('dump truck', 'combined: the delivery-truck icon without its box, the cab recoloured yellow, with a hand-drawn tipper bed raised on its ram, tipping out a load of earth', () => {
   const t = icon('delivery-truck').drop(3, 4, 5)
     .recolour(hueRule({ from: 330, to: 30, minS: 0.3, hue: 44, setS: 0.95, lightMul: 1.2 }))
     .recolour(hueRule({ from: 230, to: 290, minS: 0, hue: 44, setS: 0.9, lightMul: 1 }), [0]);
-  const bed = gid('b'), dirt = gid('d');
+  const bed = gid('b'), dirt = gid('d'), ram = gid('r');
   return svg(defs(SOFT,
-    lin(bed, 0, 8, 0, 21, [[0, '#ff922b'], [1, '#d9480f']]),
-    rad(dirt, 22, 9, 9, [[0, '#a9744f'], [1, '#5c3b22']])) +
-    `<path d="M13.5 10 Q17 4.5 21.5 5.2 Q26 4 29.5 8.5 L29.5 11 H13.5Z" fill="url(#${dirt})"/>` +
-    [[17, 8], [21, 6.5], [25, 7.5], [19.5, 9.5], [27.5, 9.5]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.8" fill="#7b5236"/>`).join('') +
-    `<path d="M13.2 9.5 H30.5 L29.3 20.5 H14.4Z" fill="url(#${bed})" stroke="#b33b07" stroke-width="0.35"/>` +
-    [17.5, 21.5, 25.5].map((x) => `<path d="M${x} 10.5 V19.5" stroke="#e8590c" stroke-width="0.7" opacity="0.8"/>`).join('') +
-    `<path d="M13.5 10.2 H30.3" stroke="#ffc078" stroke-width="0.5"/>` +
-    t.at());
+    lin(bed, 0, 6, 0, 20, [[0, '#ffa94d'], [0.6, '#f76707'], [1, '#c2410c']]),
+    rad(dirt, 24, 20, 9, [[0, '#b08060'], [1, '#5c3b22']]),
+    lin(ram, 0, 0, 1.5, 0, [[0, '#ced4da'], [1, '#495057']])) +
+    `<g transform="translate(-1.2 0)">` +
+    `<path d="M17 19.5 L19.5 11" stroke="url(#${ram})" stroke-width="1.4" stroke-linecap="round"/>` +
+    `<g transform="rotate(-26 30 19.5)">` +
+    `<path d="M13 11 Q16 5 21 6 Q26 4.5 30.5 10.5 H13Z" fill="url(#${dirt})"/>` +
+    [[16.5, 8.5], [20.5, 7], [24.5, 7.5], [19, 9.8], [27.5, 9.5]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.8" fill="#7b5236"/>`).join('') +
+    `<path d="M12.7 10 H30.8 L29.8 19.8 H14Z" fill="url(#${bed})"/>` +
+    [17.5, 21.5, 25.5].map((x) => `<path d="M${x} 11 V19" stroke="#d9480f" stroke-width="0.7" opacity="0.7"/>`).join('') +
+    `<path d="M13 10.6 H30.5" stroke="#ffd8a8" stroke-width="0.5"/>` + '</g>' +
+    `<path d="M29.5 19.8 Q31.5 22 31.8 27.8 H26.5 Q27.5 23 29.5 19.8Z" fill="url(#${dirt})"/>` +
+    [[29.5, 24], [30.5, 26.5], [28.6, 26.8]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.6" fill="#7b5236"/>`).join('') +
+    t.at({ x: -1, scale: 0.94 }) + '</g>');
 });
 
 made('forklift', 'combined: a hand-drawn forklift (orange body, roof cage, mast and forks) lifting the package icon', () => {
@@ -521,18 +531,24 @@ made('forklift', 'combined: a hand-drawn forklift (orange body, roof cage, mast 
     shine(20, 18, 4, 0.5, 0, 0.5));
 });
 
-made('garbage truck', 'combined: the delivery-truck icon with its box recoloured green and rounded off, a hand-drawn loading hopper at the back, a lifting arm and a recycling-symbol icon on the side', () => {
+made('garbage truck', 'combined: the delivery-truck icon with its box recoloured green and rounded off, a hand-drawn loading hopper at the back, a lifting arm tipping a wheelie bin into it and a recycling-symbol icon on the side', () => {
   const t = icon('delivery-truck')
     .recolour(hueRule({ from: 30, to: 60, hue: 130, setS: 0.55, lightMul: 0.9 }), [3, 4, 5])
     .recolour(hueRule({ from: 330, to: 30, minS: 0.3, hue: 140, setS: 0.5, lightMul: 0.85 }), [9, 10, 11, 12, 13, 14, 15, 16, 17]);
-  const hop = gid('h');
-  return svg(defs(SOFT, lin(hop, 0, 8, 0, 24, [[0, '#69db7c'], [1, '#2b8a3e']])) +
+  const hop = gid('h'), bin = gid('n');
+  return svg(defs(SOFT, lin(hop, 0, 8, 0, 24, [[0, '#69db7c'], [1, '#2b8a3e']]),
+    lin(bin, 23, 0, 30, 0, [[0, '#8ce99a'], [0.5, '#40c057'], [1, '#2b8a3e']])) +
     t.at({ x: -1.5 }) +
     `<path d="M13.4 7.3 Q21 2.5 28.5 6.5 L28.5 8 H13.4Z" fill="url(#${hop})"/>` +
     `<path d="M28 6 Q31.8 7 31.8 12 V22 Q31.8 24 29.5 24 H28Z" fill="url(#${hop})" stroke="#237032" stroke-width="0.35"/>` +
     `<path d="M28.6 13 H31.3 V19.5 H28.6Z" fill="#1b4d27"/>` +
     `<path d="M28.8 15 H31.1 M28.8 17 H31.1" stroke="#69db7c" stroke-width="0.3"/>` +
-    icon('recycling-symbol').at({ x: 4.5, y: -1.5, scale: 0.34 }));
+    icon('recycling-symbol').at({ x: 4.5, y: -1.5, scale: 0.34 }) +
+    // the lifting arm holds a wheelie bin upside down over the hopper
+    `<path d="M30.5 13 Q32 8 29 4.5" stroke="#495057" stroke-width="1.2" fill="none" stroke-linecap="round"/>` +
+    `<g transform="rotate(160 27 3.2)"><path d="M23.8 -0.5 H30.2 L29.4 6.5 Q29.3 7 28.8 7 H25.2 Q24.7 7 24.6 6.5Z" fill="url(#${bin})"/>` +
+    `<rect x="23.4" y="-1.3" width="7.2" height="1.3" rx="0.5" fill="#2b8a3e"/><circle cx="25.6" cy="7.1" r="0.8" fill="#343a40"/></g>` +
+    [[25.5, 8.3], [26.8, 9.8], [25.1, 10.6]].map(([x, y]) => `<rect x="${x}" y="${y}" width="1.1" height="0.8" rx="0.2" fill="#fab005" transform="rotate(${x * 40} ${x} ${y})"/>`).join(''));
 });
 
 made('jet fighter', 'drawn: a grey delta-wing jet fighter with a glass canopy and a flame from its engine', () => {
@@ -566,11 +582,28 @@ made('road roller', 'combined: the tractor icon recoloured yellow, its front whe
 });
 
 // Bus icon: 0-2 the white upper body, 4 the orange lower body.
-made('school bus', 'edited: the bus icon with its whole body recoloured school-bus yellow and a black stripe added', () =>
-  svg(icon('bus')
+made('school bus', 'edited: the bus icon with its whole body recoloured school-bus yellow and a black stripe, made one window longer (long and low, as a school bus is), with a hand-drawn yellow bonnet and grille in front', () => {
+  const bus = () => icon('bus')
     .recolour(([h, s, l]) => [46, 0.95, Math.min(0.62, l * 0.66)], [0, 1, 2])
     .recolour(hueRule({ from: 0, to: 70, hue: 44, setS: 0.95, lightMul: 1 }), [4]).at() +
-    `<rect x="2.3" y="20.2" width="27.4" height="0.8" fill="#212529" opacity="0.85"/>`));
+    `<rect x="2.3" y="20.2" width="27.4" height="0.8" fill="#212529" opacity="0.85"/>`;
+  // Cut after the second window and put in another copy of it (window and pillar, 5.5 wide).
+  const cut = 18.3, pitch = 5.5;
+  const l = gid('l'), m = gid('m'), r = gid('r'), hood = gid('h');
+  return svg(`<defs><clipPath id="${l}"><rect x="-1" y="0" width="${cut + 1}" height="32"/></clipPath>` +
+    `<clipPath id="${m}"><rect x="${cut - pitch}" y="0" width="${pitch}" height="32"/></clipPath>` +
+    `<clipPath id="${r}"><rect x="${cut}" y="0" width="${33 - cut}" height="32"/></clipPath></defs>` +
+    defs(SOFT, lin(hood, 0, 15, 0, 25, [[0, '#ffe066'], [0.5, '#fcc419'], [1, '#e8a600']])) +
+    // the school bus's bonnet in front of its windscreen
+    `<path d="M6.5 15.2 H3 Q0.6 15.2 0.6 17.6 V24.8 H6.5Z" fill="url(#${hood})"/>` +
+    `<path d="M1.6 16.8 V23.2 M2.7 16.8 V23.2" stroke="#495057" stroke-width="0.5" stroke-linecap="round"/>` +
+    `<circle cx="4.6" cy="17.6" r="1" fill="#fff9db" stroke="#e8a600" stroke-width="0.3"/>` +
+    `<rect x="0.2" y="24" width="6.5" height="1.5" rx="0.6" fill="#343a40"/>` + shine(3.8, 15.9, 2.2, 0.35, 0, 0.7) +
+    `<g transform="translate(5.2 6.5) scale(${(26.4 / (32 + pitch)).toFixed(4)})">` +
+    `<g clip-path="url(#${l})">${bus()}</g>` +
+    `<g transform="translate(${pitch} 0)"><g clip-path="url(#${m})">${bus()}</g></g>` +
+    `<g transform="translate(${pitch} 0)"><g clip-path="url(#${r})">${bus()}</g></g></g>`);
+});
 
 made('swat truck', 'combined: the delivery-truck icon recoloured navy and black, armoured window slits, white lettering and the light bar of the police-car icon', () => {
   const t = icon('delivery-truck')
@@ -588,8 +621,9 @@ made('swat truck', 'combined: the delivery-truck icon recoloured navy and black,
 made('tow truck', 'combined: the pickup-truck icon with a hand-drawn towing boom, cable and hook on its bed, and an amber light on the roof', () => {
   const t = icon('pickup-truck');
   const boom = gid('b');
-  return svg(defs(SOFT, lin(boom, 0, 6, 0, 18, [[0, '#ffd43b'], [1, '#f08c00']])) +
-    `<path d="M18 17.5 L27.5 6 L29.5 7.3 L21.5 18.5Z" fill="url(#${boom})" stroke="#b35c00" stroke-width="0.3"/>` +
+  return svg(defs(SOFT, lin(boom, 18, 6, 29, 18, [[0, '#ffe066'], [0.5, '#fcc419'], [1, '#e67700']])) +
+    `<path d="M18 17.5 L27.5 6 L29.5 7.3 L21.5 18.5Z" fill="url(#${boom})"/>` +
+    `<path d="M19.3 17 L27.8 6.8" stroke="#fff3bf" stroke-width="0.35" opacity="0.8"/>` +
     `<path d="M20 17.5 L23 13.5" stroke="#b35c00" stroke-width="0.9"/>` +
     `<path d="M28.6 7 V17" stroke="#343a40" stroke-width="0.4"/>` +
     `<path d="M28.6 17 Q28.6 19.5 30.4 19.4 Q31.6 19.1 31.2 17.6" stroke="#343a40" stroke-width="0.85" fill="none" stroke-linecap="round"/>` +
@@ -703,6 +737,19 @@ made('koala', 'combined: the koala icon with hand-drawn big fluffy ears behind i
     rad(innerR, 25.2, 10.5, 4.2, [[0, '#ffffff'], [0.6, '#f1f3f5'], [1, '#d0c4cf']])) +
     ear(6.8, 10.5, innerL) + ear(25.2, 10.5, innerR) +
     icon('koala').drop(0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11).at({ y: 2.5, scale: 0.86 }));
+});
+
+// Ambulance icon with a light bar on its box, so that its shadow is not a plain van's.
+made('ambulance', 'combined: the ambulance icon with a hand-drawn light bar of red and blue lamps on its roof', () => {
+  const red = gid('r'), blue = gid('b');
+  return svg(defs(SOFT,
+    rad(red, 0, 0, 2, [[0, '#fff5f5'], [0.4, '#ff6b6b'], [1, '#c92a2a']]),
+    rad(blue, 0, 0, 2, [[0, '#e7f5ff'], [0.4, '#4dabf7'], [1, '#1864ab']])) +
+    `<g transform="translate(0 3.6)"><rect x="16.5" y="6.2" width="11.5" height="1.6" rx="0.5" fill="#495057"/>` +
+    `<g transform="translate(19.3 5.3)"><rect x="-2.2" y="-1.9" width="4.4" height="2.6" rx="1.2" fill="url(#${red})"/></g>` +
+    `<g transform="translate(25.2 5.3)"><rect x="-2.2" y="-1.9" width="4.4" height="2.6" rx="1.2" fill="url(#${blue})"/></g>` +
+    `<path d="M19.3 2.2 V0.8 M17 2.8 L16 1.6 M21.6 2.8 L22.6 1.6 M25.2 2.2 V0.8 M22.9 2.8 L22.4 1.9 M27.5 2.8 L28.5 1.6" stroke="#ffd43b" stroke-width="0.45" stroke-linecap="round"/></g>` +
+    icon('ambulance').at({ y: 1.5 }));
 });
 
 made('steak', 'edited: the cut-of-meat icon, turned', () => svg(icon('cut-of-meat').at({ rotate: 40, scale: 0.95 })));
