@@ -545,10 +545,10 @@ made('garbage truck', 'combined: the delivery-truck icon with its box recoloured
     `<path d="M28.8 15 H31.1 M28.8 17 H31.1" stroke="#69db7c" stroke-width="0.3"/>` +
     icon('recycling-symbol').at({ x: 4.5, y: -1.5, scale: 0.34 }) +
     // the lifting arm holds a wheelie bin upside down over the hopper
-    `<path d="M30.5 13 Q32 8 29 4.5" stroke="#495057" stroke-width="1.2" fill="none" stroke-linecap="round"/>` +
-    `<g transform="rotate(160 27 3.2)"><path d="M23.8 -0.5 H30.2 L29.4 6.5 Q29.3 7 28.8 7 H25.2 Q24.7 7 24.6 6.5Z" fill="url(#${bin})"/>` +
+    `<path d="M30.8 14 Q32 9 29.5 6" stroke="#495057" stroke-width="1.2" fill="none" stroke-linecap="round"/>` +
+    `<g transform="translate(0.5 3.8) rotate(150 27 3.2)"><path d="M23.8 -0.5 H30.2 L29.4 6.5 Q29.3 7 28.8 7 H25.2 Q24.7 7 24.6 6.5Z" fill="url(#${bin})"/>` +
     `<rect x="23.4" y="-1.3" width="7.2" height="1.3" rx="0.5" fill="#2b8a3e"/><circle cx="25.6" cy="7.1" r="0.8" fill="#343a40"/></g>` +
-    [[25.5, 8.3], [26.8, 9.8], [25.1, 10.6]].map(([x, y]) => `<rect x="${x}" y="${y}" width="1.1" height="0.8" rx="0.2" fill="#fab005" transform="rotate(${x * 40} ${x} ${y})"/>`).join(''));
+    [[24.2, 9.8], [25.6, 10.9], [23.6, 11.8]].map(([x, y]) => `<rect x="${x}" y="${y}" width="1.1" height="0.8" rx="0.2" fill="#fab005" transform="rotate(${x * 40} ${x} ${y})"/>`).join(''));
 });
 
 made('jet fighter', 'drawn: a grey delta-wing jet fighter with a glass canopy and a flame from its engine', () => {
@@ -605,16 +605,74 @@ made('school bus', 'edited: the bus icon with its whole body recoloured school-b
     `<g transform="translate(${pitch} 0)"><g clip-path="url(#${r})">${bus()}</g></g></g>`);
 });
 
-made('swat truck', 'combined: the delivery-truck icon recoloured navy and black, armoured window slits, white lettering and the light bar of the police-car icon', () => {
-  const t = icon('delivery-truck')
-    .recolour(([h, s, l]) => [222, Math.min(0.45, s), l * 0.38], [3, 4, 5, 9, 10, 11, 12, 13, 14, 15, 16, 17])
-    .recolour(([h, s, l]) => [222, 0.2, l * 0.45], [0, 1, 2]);
-  return svg(t.at() +
-    `<rect x="16" y="10" width="3" height="1" rx="0.4" fill="#91a7ff"/><rect x="21.5" y="10" width="3" height="1" rx="0.4" fill="#91a7ff"/><rect x="26" y="10" width="2.3" height="1" rx="0.4" fill="#91a7ff"/>` +
-    `<text x="21.8" y="18.6" font-family="DejaVu Sans, sans-serif" font-weight="bold" font-size="4.6" text-anchor="middle" fill="#ffffff">SWAT</text>` +
-    `<path d="M0.3 20.5 H3 V26.5 H0.3Z M0.3 22 H3 M0.3 25 H3" fill="#343a40" stroke="#212529" stroke-width="0.5"/>` +
-    `<rect x="17" y="4.2" width="8" height="3.2" rx="0.8" fill="#343a40"/><rect x="19" y="2.6" width="4" height="2" rx="0.6" fill="#212529"/>` +
-    `<rect x="4.5" y="10.2" width="6.5" height="1.8" rx="0.8" fill="#343a40"/><rect x="4.8" y="10.4" width="3" height="1.4" rx="0.6" fill="#ff3b3b"/><rect x="7.8" y="10.4" width="3" height="1.4" rx="0.6" fill="#3b82ff"/>`);
+made('swat truck', 'drawn: a navy armoured truck with a sloped armoured windscreen, slit windows, a black push bar in front, a roof hatch with a searchlight, a periscope mast, red and blue lamps, a rear ladder and a star badge', () => {
+  const body = gid('b'), glass = gid('g'), tyre = gid('t'), steel = gid('s'), red = gid('r'), blue = gid('u'), badge = gid('k');
+  const wheel = (x) => `<circle cx="${x}" cy="25" r="4" fill="url(#${tyre})"/><circle cx="${x}" cy="25" r="1.9" fill="url(#${steel})"/><circle cx="${x}" cy="25" r="0.7" fill="#343a40"/>`;
+  return svg(defs(SOFT,
+    lin(body, 0, 6, 0, 25, [[0, '#4c6ef5'], [0.25, '#364fc7'], [0.7, '#1e2a6e'], [1, '#141a44']]),
+    lin(glass, 8, 8, 12, 14, [[0, '#d0ebff'], [0.4, '#74c0fc'], [1, '#1864ab']]),
+    rad(tyre, 0, 0, 4, [[0, '#495057'], [1, '#141517']]),
+    lin(steel, 0, 23, 0, 27, [[0, '#f1f3f5'], [1, '#868e96']]),
+    rad(red, 0, 0, 1.6, [[0, '#fff5f5'], [0.4, '#ff6b6b'], [1, '#c92a2a']]),
+    rad(blue, 0, 0, 1.6, [[0, '#e7f5ff'], [0.4, '#4dabf7'], [1, '#1864ab']]),
+    rad(badge, 21, 15, 3, [[0, '#ffffff'], [1, '#ced4da']])) +
+    // roof hatch with a searchlight, and the lamps over the cab
+    `<g transform="translate(32 0) scale(-1 1)"><path d="M8 7 V2.5 Q8 1.6 9 1.6 H11 Q12 1.6 12 2.5 V7Z" fill="#343a40"/><rect x="7.6" y="3.2" width="4.8" height="0.8" fill="#495057"/></g>` +
+    `<rect x="19" y="3.6" width="6" height="3.6" rx="1.2" fill="#1e2a6e"/><rect x="18.2" y="3" width="7.6" height="1.3" rx="0.6" fill="#364fc7"/>` +
+    `<path d="M25.5 3.2 H28 Q29 3.2 29 4.2 V5.2 Q29 6 28 6 H25.5Z" fill="#495057"/><ellipse cx="28.9" cy="4.6" rx="0.6" ry="1.2" fill="#fff9db"/>` +
+    `<rect x="11.4" y="5.4" width="6" height="1.4" rx="0.5" fill="#343a40"/>` +
+    `<g transform="translate(13 4.7)"><rect x="-1.5" y="-1.3" width="3" height="2" rx="0.9" fill="url(#${red})"/></g>` +
+    `<g transform="translate(15.9 4.7)"><rect x="-1.5" y="-1.3" width="3" height="2" rx="0.9" fill="url(#${blue})"/></g>` +
+    // the armoured body
+    `<path d="M2.5 24 V16.5 Q2.5 15 4 14.5 L8 13.2 L10.3 7.8 Q10.8 6.6 12 6.6 H28.6 Q30 6.6 30 8 V24 Z" fill="url(#${body})"/>` +
+    `<path d="M8.9 12.7 L10.9 8 H14.6 V12.7Z" fill="url(#${glass})"/>` +
+    `<path d="M10.5 11.5 L11.9 8.4" stroke="#fff" stroke-width="0.5" opacity="0.7" stroke-linecap="round"/>` +
+    [16.5, 21, 25.5].map((x) => `<rect x="${x}" y="9" width="3" height="1.4" rx="0.5" fill="#0b1030"/><rect x="${x + 0.3}" y="9.25" width="1.2" height="0.5" rx="0.25" fill="#74c0fc" opacity="0.8"/>`).join('') +
+    `<path d="M3 17.5 H29.5" stroke="#5c7cfa" stroke-width="0.4" opacity="0.8"/>` +
+    [[5, 16], [13, 14.5], [29, 14.5], [29, 21.5], [13, 21.5]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.35" fill="#0b1030"/>`).join('') +
+    // star badge on a shield
+    `<path d="M21 11.8 L24 12.8 V15.6 Q24 18 21 19.2 Q18 18 18 15.6 V12.8Z" fill="url(#${badge})"/>` +
+    `<path d="M21 13.1 L21.7 14.6 L23.3 14.7 L22.1 15.8 L22.5 17.3 L21 16.5 L19.5 17.3 L19.9 15.8 L18.7 14.7 L20.3 14.6Z" fill="#364fc7"/>` +
+    // rear ladder and push bar
+    `<path d="M30.4 8 V22.5 M31.7 8 V22.5" stroke="#495057" stroke-width="0.5"/>` +
+    [10, 13, 16, 19, 22].map((y) => `<path d="M30.4 ${y} H31.7" stroke="#495057" stroke-width="0.45"/>`).join('') +
+    `<path d="M3 15.5 L0.3 13.5 V27.5 L3 26Z" fill="#212529"/><path d="M1.1 15 V26.3 M2.1 15.6 V25.8" stroke="#495057" stroke-width="0.45"/>` +
+    `<path d="M3 24 H29.5 V25.2 H3Z" fill="#0b1030"/>` +
+    wheel(8.5) + wheel(23.5) +
+    shine(18, 7.8, 8, 0.5, 0, 0.45));
+});
+
+made('road roller', 'drawn: a yellow road roller, its wide steel drum seen end-on at a slant so that it reads as a roller, held in a yoke, with a canopy on posts over the seat and a big rubber wheel behind', () => {
+  const paint = gid('p'), drum = gid('d'), face = gid('f'), tyre = gid('t'), steel = gid('s'), roof = gid('r');
+  return svg(defs(SOFT,
+    lin(paint, 0, 12, 0, 25, [[0, '#ffe066'], [0.45, '#fcc419'], [1, '#d99a00']]),
+    lin(drum, 0, 16, 0, 30, [[0, '#f8f9fa'], [0.35, '#ced4da'], [0.75, '#868e96'], [1, '#495057']]),
+    rad(face, 5, 21, 7, [[0, '#e9ecef'], [0.7, '#adb5bd'], [1, '#6c757d']]),
+    rad(tyre, 0, 0, 5, [[0, '#495057'], [0.8, '#212529'], [1, '#141517']]),
+    lin(steel, 0, 21, 0, 28, [[0, '#f1f3f5'], [1, '#868e96']]),
+    lin(roof, 0, 4, 0, 7, [[0, '#ffe066'], [1, '#e8a600']])) +
+    // canopy on posts
+    `<path d="M15.5 6.5 V15 M26.5 6.5 V15" stroke="#343a40" stroke-width="0.9" stroke-linecap="round"/>` +
+    `<path d="M13.5 6.8 Q13.5 4.6 15.5 4.6 H27 Q29 4.6 29 6.4 Z" fill="url(#${roof})"/>` +
+    // seat and steering wheel
+    `<path d="M21 15 V11.5 Q21 10.6 21.9 10.6 H23 V15Z" fill="#343a40"/>` +
+    `<path d="M17.5 15 L18.6 11.2" stroke="#343a40" stroke-width="0.7" stroke-linecap="round"/><ellipse cx="18.7" cy="11" rx="1.4" ry="0.45" fill="#343a40"/>` +
+    // body and exhaust
+    `<path d="M28.3 12 V7.5" stroke="#495057" stroke-width="1" stroke-linecap="round"/>` +
+    `<path d="M11 15 H29 Q31 15 31 17 V23 Q31 24.5 29.5 24.5 H11Z" fill="url(#${paint})"/>` +
+    `<path d="M11.5 15.9 H30" stroke="#fff3bf" stroke-width="0.5" opacity="0.9"/>` +
+    [26.5, 28, 29.5].map((x) => `<path d="M${x} 17.5 V21.5" stroke="#b07800" stroke-width="0.5" stroke-linecap="round"/>`).join('') +
+    // rear wheel
+    `<circle cx="24" cy="25.5" r="4.8" fill="url(#${tyre})"/><circle cx="24" cy="25.5" r="2.4" fill="url(#${steel})"/><circle cx="24" cy="25.5" r="0.8" fill="#495057"/>` +
+    // the drum: a cylinder whose near end faces us at a slant, its far end hidden
+    `<path d="M5.5 16.5 H12 A3.2 6.6 0 0 1 12 29.7 H5.5Z" fill="url(#${drum})"/>` +
+    [19, 21.5, 24.5, 27].map((y) => `<path d="M6 ${y} H12.8" stroke="#fff" stroke-width="0.3" opacity="0.35"/>`).join('') +
+    `<ellipse cx="5.5" cy="23.1" rx="3.2" ry="6.6" fill="url(#${face})"/>` +
+    `<ellipse cx="5.5" cy="23.1" rx="2.3" ry="5.2" fill="none" stroke="#f8f9fa" stroke-width="0.35" opacity="0.7"/>` +
+    // yoke: over the drum and down to its hub
+    `<path d="M4.6 23.1 V15.2 Q4.6 14 5.8 14 H13.5 V17.5 H6.6 V23.1Z" fill="url(#${paint})"/>` +
+    `<circle cx="5.6" cy="23.1" r="1.3" fill="#e8a600"/><circle cx="5.6" cy="23.1" r="0.5" fill="#495057"/>` +
+    shine(20, 16.2, 6, 0.35, 0, 0.6));
 });
 
 // Pickup truck icon: cab at the left, bed at the right.
