@@ -79,9 +79,25 @@ made('cereal', 'combined: the bowl-with-spoon icon with its inside filled with m
     icon('bowl-with-spoon').keep(8, 10, 12).at({ x: 3, y: -3, scale: 0.95 }));
 });
 
-made('chocolate fondue', 'edited: the fondue icon with its yellow cheese recoloured to melted chocolate and a strawberry on a fork', () =>
-  svg(icon('fondue').recolour(hueRule({ from: 44, to: 75, minS: 0.4, hue: 22, setS: 0.62, lightMul: 0.5 })).at() +
-    icon('strawberry').at({ x: -5.5, y: -11.5, scale: 0.28, rotate: 160 })));
+// Fondue icon: 0-8 stand and flame, 9-10 pot, 11 and 19-22 the cheese, 12-18 and 23-28 the forks.
+made('chocolate fondue', 'combined: the pot and stand of the fondue icon brimming with hand-drawn melted chocolate running down its side, and a strawberry icon, its tip dipped in chocolate, on a hand-drawn fondue fork', () => {
+  const pot = icon('fondue').drop(11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28);
+  const choc = gid('c'), coat = gid('k'), handle = gid('h');
+  return svg(defs(SOFT,
+    rad(choc, 12, 11, 9, [[0, '#a0522d'], [0.6, '#6b3410'], [1, '#3d1d08']]),
+    lin(coat, 0, 10, 0, 16, [[0, '#8b4513'], [1, '#4a2308']]),
+    lin(handle, 0, 0, 0, 4, [[0, '#e599f7'], [1, '#9c36b5']])) +
+    '<g transform="translate(0.5 4.5) scale(0.88)">' + pot.at({ y: 2 }) +
+    `<ellipse cx="14" cy="13.4" rx="8.7" ry="1.9" fill="url(#${choc})"/>` +
+    `<path d="M6.2 13.6 Q6 16 7 16.3 Q8 16 7.8 14.4 M11 14.8 Q10.8 18.5 12 18.8 Q13.2 18.4 12.9 15 M17.5 14.8 Q17.4 17 18.3 17.2 Q19.2 16.9 19 14.6" fill="#5a2a0c" stroke="#5a2a0c" stroke-width="1.1" stroke-linecap="round"/>` +
+    shine(11, 12.8, 3, 0.5, -4, 0.55) + '</g>' +
+    // the fork, its handle up and away, the strawberry on its tines just out of the chocolate, tip dipped
+    `<path d="M13.5 6 L22.8 2.9" stroke="#adb5bd" stroke-width="0.7" stroke-linecap="round"/>` +
+    `<g transform="rotate(-18.4 25.6 2)"><rect x="22.4" y="0.85" width="6.4" height="2.3" rx="1.15" fill="url(#${handle})"/></g>` +
+    icon('strawberry').at({ x: -2.5, y: -6, scale: 0.34, rotate: 20 }) +
+    `<path d="M9.2 11.2 Q12.5 13 17.2 10.4 Q16.2 14 14.2 15.3 Q12.8 16.1 11.6 15.4 Q9.8 13.8 9.2 11.2Z" fill="url(#${coat})"/>` +
+    shine(11.5, 12.6, 1.3, 0.45, -20, 0.5));
+});
 
 made('cracker', 'drawn: square salted cracker with a scalloped edge and docking holes', () => {
   const body = gid('b'), m = gid('m');
@@ -103,22 +119,34 @@ made('cracker', 'drawn: square salted cracker with a scalloped edge and docking 
 });
 
 // The "cooking" icon: 0-6 pan and handle, 7-13 the fried egg, 14-16 handle details.
-made('fajitas', 'combined: the frying pan of the cooking icon, without its egg, turned to cast iron and filled with sizzling strips of pepper, onion and meat, a folded tortilla beside it', () => {
+made('fajitas', 'combined: the frying pan of the cooking icon, without its egg, turned to cast iron and filled with hand-drawn sizzling slices of grilled chicken, peppers and onion, and in front a soft tortilla folded round the filling', () => {
   const pan = icon('cooking').drop(7, 8, 9, 10, 11, 12, 13).recolour(() => null)
     .recolour(hueRule({ from: 200, to: 320, hue: 250, setS: 0.08, lightMul: 0.75 }));
-  const strips = [
-    ['#e8342e', '#a3141a', 'M7 11 Q11 8.8 15.5 10.6'], ['#3fae49', '#1f6e2a', 'M9 15.5 Q13 13 17.5 14.5'],
-    ['#ffcd29', '#c98a00', 'M12.5 19.5 Q16 17.5 20.5 19.2'], ['#8a4b2b', '#5a2c15', 'M8 18.5 Q11 16.5 14 18.4'],
-    ['#8a4b2b', '#5a2c15', 'M14.5 8.5 Q18 7 21.5 9.2'], ['#e8342e', '#a3141a', 'M16 13 Q19.5 11.5 22.5 13.6'],
-    ['#f7efe6', '#c8b9a8', 'M6.5 14 Q8 12.5 10.5 12.4'], ['#3fae49', '#1f6e2a', 'M17 17 Q19.5 15.5 22 16.5'],
-    ['#8a4b2b', '#5a2c15', 'M10.5 21.5 Q13 20 16.5 21.5'], ['#ffcd29', '#c98a00', 'M10.5 7.5 Q12.5 6.5 14 7']];
-  const tort = gid('t');
-  return svg(defs(SOFT, rad(tort, 25, 8, 7, [[0, '#fff4d2'], [0.7, '#f5d58e'], [1, '#d9a654']])) +
-    pan.at() +
-    strips.map(([c, d2, p]) => `<path d="${p}" stroke="${d2}" stroke-width="2.2" fill="none" stroke-linecap="round"/><path d="${p}" stroke="${c}" stroke-width="1.5" fill="none" stroke-linecap="round"/><path d="${p}" stroke="#fff" stroke-width="0.35" fill="none" opacity="0.6" stroke-linecap="round" transform="translate(0 -0.4)"/>`).join('') +
-    `<path d="M21 2.5 A7 7 0 0 1 30.5 12 Z" fill="url(#${tort})"/>` +
-    [[25, 5.5], [27.5, 8.5], [24, 8.5], [28.3, 5.8]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.45" fill="#b7772e" opacity="0.7"/>`).join('') +
-    [[11, 4.5], [15, 3.5], [19, 4.8]].map(([x, y]) => `<path d="M${x} ${y} q-0.8 -1 0 -2 q0.8 -1 0 -2" stroke="#fff" stroke-width="0.5" fill="none" opacity="0.7" stroke-linecap="round"/>`).join(''));
+  const meat = gid('m'), tort = gid('t'), inside = gid('i');
+  // Matte slices: grilled chicken with char stripes, curved pepper slices lighter inside, onion rings.
+  const chicken = [[8, 11, -20], [13, 8.5, 15], [18, 10.5, -35], [10.5, 15, 30], [16, 15.5, -10], [20.5, 14, 40], [13.5, 19, 5], [7.5, 18, -40], [19, 18.5, 25]];
+  const peppers = [['#d9480f', '#ff8787', 'M7.5 13 q2.5 -2.2 5 -0.5'], ['#2f9e44', '#8ce99a', 'M13 11.8 q2.6 -1.8 4.8 0'],
+    ['#f59f00', '#ffe066', 'M9 17 q2.6 -1.5 5 0.4'], ['#d9480f', '#ff8787', 'M17 8 q2.2 -1.6 4.2 0.2'],
+    ['#2f9e44', '#8ce99a', 'M18 17.5 q2.2 -1.4 4 0.3'], ['#f59f00', '#ffe066', 'M12.5 6.5 q2 -1.2 3.6 0.3'],
+    ['#d9480f', '#ff8787', 'M9.5 20.5 q2.4 -1.6 4.6 0'], ['#2f9e44', '#8ce99a', 'M5.5 15 q1.6 -1.8 3.6 -1'], ['#f59f00', '#ffe066', 'M15.5 21.5 q2 -1.5 4 0']];
+  return svg(defs(SOFT,
+    lin(meat, 0, 0, 0, 1.8, [[0, '#e8b07a'], [1, '#b36b32']]),
+    rad(tort, 10, 24, 10, [[0, '#fff4d2'], [0.7, '#f5d58e'], [1, '#d9a654']]),
+    lin(inside, 0, 18, 0, 24, [[0, '#c98a52'], [1, '#8a5a2b']])) +
+    '<g transform="translate(4 -2) scale(0.9)">' + pan.at() +
+    chicken.map(([x, y, r]) => `<g transform="rotate(${r} ${x} ${y})"><rect x="${x - 2}" y="${y - 0.9}" width="4" height="1.8" rx="0.8" fill="url(#${meat})"/>` +
+      `<path d="M${x - 1} ${y - 0.8} l0.5 1.6 M${x + 0.4} ${y - 0.8} l0.5 1.6" stroke="#6b3a1a" stroke-width="0.35" opacity="0.7"/></g>`).join('') +
+    peppers.map(([c, l, d]) => `<path d="${d}" stroke="${c}" stroke-width="1.2" fill="none" stroke-linecap="round"/><path d="${d}" stroke="${l}" stroke-width="0.35" fill="none" stroke-linecap="round" transform="translate(0 0.35)"/>`).join('') +
+    [[15, 13], [10, 9.5], [17, 19.8], [21, 11.5]].map(([x, y]) => `<ellipse cx="${x}" cy="${y}" rx="1.6" ry="0.9" fill="none" stroke="#f8f0fa" stroke-width="0.5" opacity="0.9"/>`).join('') +
+    [[9, 2.5], [13, 1.5], [17, 2.8]].map(([x, y]) => `<path d="M${x} ${y} q-0.8 -1 0 -2 q0.8 -1 0 -2" stroke="#ced4da" stroke-width="0.5" fill="none" opacity="0.8" stroke-linecap="round" transform="translate(0 5)"/>`).join('') +
+    '</g>' +
+    // the wrap: filling showing at its open end
+    `<path d="M2 25 Q5 19 12 19.5 Q17 20 16.5 24 Z" fill="url(#${inside})"/>` +
+    `<path d="M4 21.8 q2 -2.2 4 -0.8 M8.5 20.6 q2 -1.4 3.8 0 M11.5 21.8 q1.8 -1 3.4 0.5" stroke-width="1.1" fill="none" stroke-linecap="round" stroke="#d9480f"/>` +
+    `<path d="M6 22.6 q1.6 -1 3 0 M10 23 q1.6 -0.8 3 0.3" stroke-width="1" fill="none" stroke-linecap="round" stroke="#2f9e44"/>` +
+    `<path d="M1 25 Q1.5 29.5 9 29.8 Q16.5 29.8 17.5 24 Q12 26 1 25Z" fill="url(#${tort})"/>` +
+    [[5, 27.5], [9, 28.4], [13, 27.3], [7, 26.4]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.4" fill="#b7772e" opacity="0.7"/>`).join('') +
+    shine(7, 26.8, 3, 0.5, 3, 0.5));
 });
 
 made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recoloured to a white bowl, heaped with strawberry, grapes, kiwi, orange and blueberry icons, a hand-drawn fork stuck in', () => {
