@@ -185,19 +185,29 @@ made('jam', 'combined: the jar icon with red glass and a strawberry on its label
     `<ellipse cx="26.1" cy="22.5" rx="1.7" ry="5.6" fill="none" stroke="#fff3bf" stroke-width="0.35" opacity="0.8"/></g>`);
 });
 
-made('jelly', 'drawn: a fluted red jelly with glossy highlights on the plate of the custard icon', () => {
-  const body = gid('j'), top = gid('t');
+made('jelly', 'drawn: a wobbling fluted red jelly, glossy and see-through, with a swirl of cream and a cherry on top, on the plate of the custard icon', () => {
+  const body = gid('j'), top = gid('t'), cream = gid('c'), cherry = gid('h');
   const plate = icon('custard').keep(2, 3, 4, 5, 6);
   const d = 'M5.5 25 C5.5 23 6.5 21.5 6.8 19 C7.2 14 8.5 10 10 8 C10.6 7.2 11.2 7.7 11.6 7 C12.4 5.8 13.6 5.6 14.2 6.5 C14.9 5.4 17.1 5.4 17.8 6.5 C18.4 5.6 19.6 5.8 20.4 7 C20.8 7.7 21.4 7.2 22 8 C23.5 10 24.8 14 25.2 19 C25.5 21.5 26.5 23 26.5 25 Z';
   return svg(defs(SOFT,
     lin(body, 5, 0, 27, 0, [[0, '#9e0b2e'], [0.3, '#e8264f'], [0.55, '#ff5a78'], [0.8, '#d9143f'], [1, '#8c0725']]),
-    rad(top, 16, 8, 9, [[0, '#ff9aae', 0.8], [1, '#ff9aae', 0]])) +
+    rad(top, 16, 8, 9, [[0, '#ff9aae', 0.8], [1, '#ff9aae', 0]]),
+    lin(cream, 0, 2, 0, 8, [[0, '#ffffff'], [1, '#f1e6da']]),
+    rad(cherry, 15.6, 1.8, 1.8, [[0, '#ff6b6b'], [1, '#a51111']])) +
     plate.at({ y: 1.2 }) +
     `<path d="${d}" fill="url(#${body})"/>` +
     `<path d="${d}" fill="url(#${top})"/>` +
     [10.2, 13.2, 16, 18.8, 21.8].map((x, i) => `<path d="M${x} ${7.5 + (i === 2 ? -1 : 0)} Q${x + (x - 16) * 0.25} 16 ${x + (x - 16) * 0.45} 25" stroke="#8c0725" stroke-width="0.55" fill="none" opacity="0.5"/>`).join('') +
+    `<ellipse cx="16" cy="16" rx="5" ry="7" fill="#ffb3c1" opacity="0.35" filter="url(#hsoft)"/>` +
     shine(11, 15, 1, 5, 8, 0.7) + shine(19.5, 11, 0.6, 2.5, -8, 0.5) +
-    `<ellipse cx="16" cy="24.8" rx="10.3" ry="1" fill="#6d0419" opacity="0.35"/>`);
+    `<ellipse cx="16" cy="24.8" rx="10.3" ry="1" fill="#6d0419" opacity="0.35"/>` +
+    // a swirl of cream and a cherry on top
+    `<path d="M11.5 6.8 Q11 4.2 13.5 4 Q13.6 2.2 16 2.3 Q18.4 2.2 18.5 4 Q21 4.2 20.5 6.8 Q16 8 11.5 6.8Z" fill="url(#${cream})"/>` +
+    `<path d="M16.2 1.6 Q17 -0.2 18.8 0.2" stroke="#2b8a3e" stroke-width="0.45" fill="none" stroke-linecap="round"/>` +
+    `<circle cx="16.2" cy="2.4" r="1.5" fill="url(#${cherry})"/>` + shine(15.7, 1.9, 0.5, 0.3, -30, 0.9) +
+    // it wobbles
+    `<g fill="none" stroke="#e8264f" stroke-width="0.6" stroke-linecap="round" opacity="0.75">` +
+    `<path d="M3.6 11 Q2.4 14.5 3.6 18"/><path d="M1.6 12.5 Q0.8 14.5 1.6 16.5"/><path d="M28.4 11 Q29.6 14.5 28.4 18"/><path d="M30.4 12.5 Q31.2 14.5 30.4 16.5"/></g>`);
 });
 
 // Beans icon: bean A parts 0-4, bean B 5-9, bean C 10-15.
@@ -335,23 +345,28 @@ made('fig', 'drawn: a purple fig with a short stem and a cut half showing pink s
       .map(([x, y]) => `<ellipse cx="${x}" cy="${y}" rx="0.3" ry="0.45" fill="#fff3c2"/>`).join('') + '</g>');
 });
 
-// Tomato icon: 0-1 and 18-20 stem, 2-4 body, 5-17 and 21-22 the green calyx.
-made('mangosteen', 'combined: the tomato icon recoloured to a deep purple rind with a thick brown stalk, and a cut half showing the white segments', () => {
-  const whole = icon('tomato').recolour(hueRule({ from: 330, to: 40, minS: 0.2, hue: 318, setS: 0.55, lightMul: 0.42 }))
-    .recolour(hueRule({ from: 60, to: 170, hue: 95, setS: 0.35, lightMul: 0.7 }));
-  const shell = gid('s'), seg = gid('g');
+made('mangosteen', 'drawn: a round deep purple mangosteen crowned with its thick green sepals and stalk, and a cut half in front: a thick magenta rind round six snow-white segments', () => {
+  const skin = gid('s'), sepal = gid('p'), rind = gid('r'), inner = gid('i'), seg = gid('g');
+  const sepals = [-70, -25, 25, 70].map((r) => `<path d="M12 6.8 C9.8 6.8 8.6 5 9.4 3.6 C10.2 2.4 11.3 2.8 12 4 C12.7 2.8 13.8 2.4 14.6 3.6 C15.4 5 14.2 6.8 12 6.8Z" fill="url(#${sepal})" transform="rotate(${r} 12 6.6) translate(0 -1.6)"/>`).join('');
   const segs = [];
   for (let i = 0; i < 6; i++) {
-    const a = (i * 60 + 30) * Math.PI / 180;
-    segs.push(`<ellipse cx="${(23 + Math.cos(a) * 2.3).toFixed(2)}" cy="${(23 + Math.sin(a) * 2.3).toFixed(2)}" rx="2.05" ry="1.45" transform="rotate(${i * 60 + 30} ${(23 + Math.cos(a) * 2.3).toFixed(2)} ${(23 + Math.sin(a) * 2.3).toFixed(2)})" fill="url(#${seg})"/>`);
+    const ang = i * 60 + 30, a = ang * Math.PI / 180;
+    const x = (22.5 + Math.cos(a) * 2.4).toFixed(2), y = (22.5 + Math.sin(a) * 2.4).toFixed(2);
+    segs.push(`<ellipse cx="${x}" cy="${y}" rx="2.3" ry="1.6" transform="rotate(${ang} ${x} ${y})" fill="url(#${seg})" stroke="#e3d9cc" stroke-width="0.2"/>`);
   }
   return svg(defs(SOFT,
-    rad(shell, 23, 23, 7, [[0, '#f7d6e6'], [0.6, '#c35a8f'], [0.85, '#6d1d4c'], [1, '#3d0d2b']]),
-    rad(seg, 23, 22, 5, [[0, '#ffffff'], [1, '#ece6dc']])) +
-    whole.at({ x: -3.5, y: -2, scale: 0.8 }) +
-    `<path d="M12.5 5.5 Q12 2.5 13.6 1.2" stroke="#5b4326" stroke-width="1.6" fill="none" stroke-linecap="round"/>` +
-    `<circle cx="23" cy="23" r="7.3" fill="url(#${shell})"/>` + segs.join('') +
-    `<circle cx="23" cy="23" r="0.9" fill="#f4efe6"/>`);
+    rad(skin, 9, 11, 12, [[0, '#8e4a7e'], [0.45, '#5a1d4f'], [1, '#2a0a25']], 8, 10),
+    rad(sepal, 12, 5, 4, [[0, '#a9c46c'], [0.7, '#6b8e3a'], [1, '#4a6b25']]),
+    rad(rind, 22.5, 22.5, 8.5, [[0, '#f06595'], [0.75, '#a61e4d'], [0.9, '#5a1d4f'], [1, '#2a0a25']]),
+    rad(inner, 22.5, 22.5, 6, [[0, '#ffdeeb'], [1, '#e64980']]),
+    rad(seg, 22.5, 21.5, 5, [[0, '#ffffff'], [1, '#f1ece4']])) +
+    `<circle cx="12" cy="15.5" r="9.5" fill="url(#${skin})"/>` +
+    shine(8, 12, 1.5, 3.5, 25, 0.4) +
+    `<path d="M12 5 Q11.6 2.4 13 0.8" stroke="#6b4a2a" stroke-width="1.3" fill="none" stroke-linecap="round"/>` +
+    sepals + `<ellipse cx="12" cy="6.2" rx="2" ry="1" fill="#4a6b25"/>` +
+    `<circle cx="22.5" cy="22.5" r="8.4" fill="url(#${rind})"/>` +
+    `<circle cx="22.5" cy="22.5" r="6.1" fill="url(#${inner})"/>` + segs.join('') +
+    `<circle cx="22.5" cy="22.5" r="0.8" fill="#f8f1e8"/>`);
 });
 
 // Avocado icon: 0 skin, 1-3 flesh, 4-5 stone.
@@ -437,17 +452,20 @@ made('toucan', 'combined: the blackbird icon recoloured black, with a hand-drawn
 });
 
 // Eagle icon: 0-5 head and beak, 20-22 feet, 29-31 eye.
-made('vulture', 'combined: the eagle icon recoloured dark brown with a bare pink head, a hooked grey beak and a hand-drawn white neck ruff', () => {
+made('vulture', 'combined: the eagle icon recoloured dark brown with a bare pink head, a hooked grey beak and a hand-drawn collar of pale soft feathers round the base of its neck', () => {
   const e = icon('eagle')
     .recolour(hueRule({ from: 290, to: 45, minS: 0.1, hue: 20, setS: 0.28, lightMul: 0.45 }))
     .recolour(hueRule({ from: 200, to: 320, hue: 350, setS: 0.55, lightMul: 0.85 }), [0])
     .recolour(([h, s, l]) => [25, 0.25, l * 0.4], [1])
     .recolour(hueRule({ from: 30, to: 60, hue: 40, setS: 0.1, lightMul: 0.8 }), [2, 3, 4, 5]);
   const ruff = gid('r');
-  const puffs = [[8.5, 16.5, 2.2], [11, 17.5, 2.2], [13.5, 17, 2], [7, 14.5, 1.8], [10, 15, 2], [12.5, 15, 1.8]];
-  return svg(defs(SOFT, rad(ruff, 10, 15, 5, [[0, '#ffffff'], [0.7, '#f1ece4'], [1, '#c9bfb2']])) +
+  // A collar of soft feathers where the bare neck meets the body: a crescent with a scalloped edge.
+  const scallops = [[6.2, 15.6], [7.7, 16.5], [9.3, 17.1], [11, 17.2], [12.6, 16.8], [14, 16]];
+  return svg(defs(SOFT, lin(ruff, 0, 12.5, 0, 18, [[0, '#fbf7f0'], [0.6, '#ece3d6'], [1, '#b8a994']])) +
     `<g transform="translate(16 16) rotate(12) translate(-16 -16) translate(0 -1)">` + e.at() + '</g>' +
-    puffs.map(([x, y, r]) => `<circle cx="${x}" cy="${y}" r="${r}" fill="url(#${ruff})"/>`).join(''));
+    scallops.map(([x, y]) => `<circle cx="${x}" cy="${y}" r="1.05" fill="url(#${ruff})"/>`).join('') +
+    `<path d="M5 14 Q10 12.4 15.4 14.4 Q15.3 16.2 14 16.4 Q10 17.6 6.1 16 Q4.9 15.3 5 14Z" fill="url(#${ruff})"/>` +
+    [[7, 14.4], [9, 14.2], [11, 14.3], [13, 14.7], [8, 15.6], [10, 15.9], [12, 15.8]].map(([x, y]) => `<path d="M${x} ${y} q0.4 0.6 0.9 0.5" stroke="#b8a994" stroke-width="0.22" fill="none" stroke-linecap="round"/>`).join(''));
 });
 
 // Seal icon: 32-33 spots, 15-31 face.
@@ -536,19 +554,25 @@ made('dump truck', 'combined: the delivery-truck icon without its box, the cab r
 });
 
 made('forklift', 'combined: a hand-drawn forklift (orange body, roof cage, mast and forks) lifting the package icon', () => {
-  const body = gid('b'), mast = gid('m');
+  const body = gid('b'), mast = gid('m'), mast2 = gid('n'), cage = gid('c'), roof = gid('r');
   return svg(defs(SOFT,
     lin(body, 0, 12, 0, 27, [[0, '#ffa94d'], [1, '#e8590c']]),
-    lin(mast, 0, 0, 2, 0, [[0, '#868e96'], [1, '#495057']])) +
+    lin(mast, 8, 0, 9.6, 0, [[0, '#ced4da'], [0.4, '#868e96'], [1, '#343a40']]),
+    lin(mast2, 10, 0, 11.2, 0, [[0, '#adb5bd'], [1, '#343a40']]),
+    lin(cage, 14, 6, 27, 21, [[0, '#868e96'], [1, '#212529']]),
+    lin(roof, 0, 5.7, 0, 7.1, [[0, '#868e96'], [1, '#212529']])) +
     // mast and forks at the front (left)
     `<rect x="8" y="3" width="1.6" height="24" rx="0.4" fill="url(#${mast})"/>` +
-    `<rect x="10" y="3" width="1.2" height="24" rx="0.4" fill="url(#${mast})"/>` +
+    `<rect x="10" y="3" width="1.2" height="24" rx="0.4" fill="url(#${mast2})"/>` +
+    `<path d="M8.5 3.6 V26.4" stroke="#f1f3f5" stroke-width="0.35" opacity="0.8"/>` +
+    [7, 12, 17, 22].map((y) => `<rect x="7.8" y="${y}" width="3.6" height="0.6" rx="0.2" fill="#495057"/>`).join('') +
     `<path d="M9 14 V18.5 H1.2 V19.8 H9.6" stroke="none" fill="#495057"/>` +
     `<rect x="1" y="18.5" width="9" height="1.3" rx="0.3" fill="#495057"/>` +
     icon('package').at({ x: -11, y: -4.2, scale: 0.36 }) +
     // roof cage
-    `<path d="M15 21 L15.5 6.5 H25 L26.5 14" stroke="#343a40" stroke-width="1" fill="none" stroke-linejoin="round"/>` +
-    `<rect x="14.5" y="5.7" width="11.5" height="1.4" rx="0.6" fill="#343a40"/>` +
+    `<path d="M15 21 L15.5 6.5 H25 L26.5 14" stroke="url(#${cage})" stroke-width="1" fill="none" stroke-linejoin="round"/>` +
+    `<path d="M15.3 20 L15.75 7.2" stroke="#adb5bd" stroke-width="0.3" opacity="0.8"/>` +
+    `<rect x="14.5" y="5.7" width="11.5" height="1.4" rx="0.6" fill="url(#${roof})"/>` +
     // seat and wheel column
     `<path d="M20 16 V11.5 Q20 10.5 21 10.5 H21.8 V16Z" fill="#343a40"/>` +
     `<path d="M16.5 13.5 L18 10.5" stroke="#343a40" stroke-width="0.8" stroke-linecap="round"/>` +
@@ -585,9 +609,10 @@ made('jet fighter', 'drawn: a grey delta-wing jet fighter with a glass canopy an
     lin(hull, 0, 12, 0, 20, [[0, '#e9ecef'], [0.5, '#adb5bd'], [1, '#6c757d']]),
     lin(wing, 0, 8, 0, 28, [[0, '#ced4da'], [1, '#7b8590']]),
     lin(glass, 0, 11, 0, 16, [[0, '#a5d8ff'], [1, '#1c7ed6']]),
-    lin(fl, 0, 0, 4, 0, [[0, '#ffd43b', 0], [0.5, '#ff922b'], [1, '#fff3bf']])) +
-    `<g transform="rotate(-30 16 16)">` +
-    `<path d="M0.5 16 L-3 14.3 L-3 17.7Z" fill="url(#${fl})"/>` +
+    lin(fl, -3.5, 0, 1.2, 0, [[0, '#ff922b', 0.1], [0.45, '#ff922b'], [0.8, '#ffd43b'], [1, '#fff3bf']])) +
+    `<g transform="translate(1.5 -1) rotate(-30 16 16) translate(1.5 0) scale(0.92)">` +
+    `<path d="M1.2 14.4 Q-1 15.2 -3.5 16 Q-1 16.8 1.2 17.6Z" fill="url(#${fl})"/>` +
+    `<path d="M1.2 15.1 Q0 15.5 -1.5 16 Q0 16.5 1.2 16.9Z" fill="#fff9db"/>` +
     `<path d="M12 16.5 L21 16.5 L8 29.5 L5 29.5Z" fill="url(#${wing})"/>` +
     `<path d="M12 15.5 L21 15.5 L8 2.5 L5 2.5Z" fill="url(#${wing})"/>` +
     `<path d="M1.5 16 L3.5 9 L6 9 L6.5 13.5Z" fill="#868e96"/>` +
@@ -795,15 +820,15 @@ made('orange', 'combined: the tangerine icon with a hand-drawn round slice of or
   const peel = gid('p'), pulp = gid('q');
   const segs = Array.from({ length: 8 }, (_, i) => {
     const a0 = (i / 8) * Math.PI * 2 + 0.1, a1 = ((i + 1) / 8) * Math.PI * 2 - 0.1;
-    const p = (a, r) => `${(23 + Math.cos(a) * r).toFixed(2)} ${(23 + Math.sin(a) * r).toFixed(2)}`;
+    const p = (a, r) => `${(9 + Math.cos(a) * r).toFixed(2)} ${(23.5 + Math.sin(a) * r).toFixed(2)}`;
     return `<path d="M${p((a0 + a1) / 2, 0.9)} L${p(a0, 5.6)} A5.6 5.6 0 0 1 ${p(a1, 5.6)}Z" fill="url(#${pulp})"/>`;
   }).join('');
   return svg(defs(SOFT,
-    rad(peel, 23, 23, 7.5, [[0, '#fff4e6'], [0.85, '#ffe8cc'], [1, '#f76707']]),
-    rad(pulp, 23, 23, 6, [[0, '#ffd8a8'], [0.6, '#ffa94d'], [1, '#f76707']])) +
-    icon('tangerine').at({ x: -4, y: -3.5, scale: 0.8 }) +
-    `<circle cx="23" cy="23" r="7.6" fill="#e8590c"/><circle cx="23" cy="23" r="6.9" fill="url(#${peel})"/>` + segs +
-    shine(20.5, 20.5, 1.5, 0.8, -40, 0.7));
+    rad(peel, 9, 23.5, 7.5, [[0, '#fff4e6'], [0.85, '#ffe8cc'], [1, '#f76707']]),
+    rad(pulp, 9, 23.5, 6, [[0, '#ffd8a8'], [0.6, '#ffa94d'], [1, '#f76707']])) +
+    icon('tangerine').at({ x: 4, y: -3.5, scale: 0.8 }) +
+    `<circle cx="9" cy="23.5" r="7.6" fill="#e8590c"/><circle cx="9" cy="23.5" r="6.9" fill="url(#${peel})"/>` + segs +
+    shine(6.5, 21, 1.5, 0.8, -40, 0.7));
 });
 
 made('potato', 'combined: two potato icons, a big one lying in front of a smaller one', () =>
