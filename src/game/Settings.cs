@@ -12,6 +12,11 @@ public sealed class Settings
     public string StoreHost { get; set; } = "play.google.com";
     public string PackageId { get; set; } = "com.playroom.toddlers";
 
+    /// <summary>The settings of the run <paramref name="runtime"/> belongs to; the defaults if none were given.</summary>
+    public static Settings Of(Runtime runtime) => runtime.Services.Get<Settings>() ?? Defaults;
+
+    private static readonly Settings Defaults = new();
+
     private static readonly string[] Keys = ["ads", "storeHost", "packageId"];
 
     /// <summary>Reads the file; a missing file means the defaults. Any fault names the file and the key.</summary>

@@ -20,8 +20,7 @@ public static class CatalogueFixture
     /// <summary>The catalogue and the static tables as at the start of a run, tied to this world.</summary>
     public static void Reset(TestWorld world)
     {
-        DataFeed.Reset();
-        StaticArrays.Reset();
+        GameStatics.ResetAll();
         DataFeed.Log = world.Log;
         DAL.Random = world.Runtime.Random;
     }

@@ -20,7 +20,7 @@ public class CatalogueStaticArraysTests
     [InlineData(114, "yogurt")]
     public void Block_names_by_index(int index, string name)
     {
-        StaticArrays.Reset();
+        GameStatics.ResetAll();
         Assert.Equal(115, StaticArrays.blocks.Length);
         Assert.Equal(name, StaticArrays.blocks[index]);
     }
@@ -28,8 +28,7 @@ public class CatalogueStaticArraysTests
     [Fact]
     public void The_block_names_differ_from_the_catalogue_by_exactly_four()
     {
-        StaticArrays.Reset();
-        DataFeed.Reset();
+        GameStatics.ResetAll();
         var catalogue = DataFeed.OBJECT_DICTIONARIES.SelectMany(d => d.Keys).ToHashSet();
         Assert.Equal(115, StaticArrays.blocks.Distinct().Count());
         Assert.Equal(["cookie", "soup", "sushi"], StaticArrays.blocks.Where(n => !catalogue.Contains(n)));
@@ -39,7 +38,7 @@ public class CatalogueStaticArraysTests
     [Fact]
     public void Slot_rows_are_unevenly_spaced_and_each_array_is_its_own()
     {
-        StaticArrays.Reset();
+        GameStatics.ResetAll();
         Vector3[] bottom = [new(-6.8f, -1.8f, 0), new(-1.1f, -1.8f, 0), new(5.0f, -1.8f, 0)];
         Vector3[] top = [new(-6.8f, 3.4f, -0.5f), new(-1.1f, 3.4f, -0.5f), new(5.0f, 3.4f, -0.5f)];
         Assert.Equal(bottom, StaticArrays.initialPositions);
@@ -57,7 +56,7 @@ public class CatalogueStaticArraysTests
     [Fact]
     public void The_pool_gives_no_name_twice_until_it_runs_low_then_refills_and_drops_its_leftover()
     {
-        StaticArrays.Reset();
+        GameStatics.ResetAll();
         var random = new EngineRandom(7);
         var first = StaticArrays.DrawFromPool(3, random);
         Assert.Equal(112, StaticArrays.blocksList.Count);

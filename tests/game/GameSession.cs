@@ -11,9 +11,7 @@ public sealed class GameSession : IDisposable
 {
     public GameSession(int seed = 1, int width = 1280, int height = 720)
     {
-        DataFeed.Reset();
-        StaticArrays.Reset();
-        Controller_GameScene.ResetStatics();
+        GameStatics.ResetAll();
         World = new TestWorld(width, height, contentRoot: AssetLibrary.FindContentRoot(), scenes: GameScenes.List, seed: seed);
         GameScenes.Configure(World.Runtime, new Settings());
         Runtime.LoadSceneNow(0);

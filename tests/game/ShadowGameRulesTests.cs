@@ -57,7 +57,7 @@ public class ShadowGameRulesTests
         Assert.False(picture.GetComponent<ImageScript>()!.IsSnapped);
         Assert.True(voice.IsPlaying, "encouragement into silence");
         Assert.Equal(2, picture.GetComponent<SpriteRenderer>()!.SortingOrder);
-        g.World.Frames(28); // the release frame already moved it once
+        g.World.Frames(29); // the return starts in the release frame and takes its whole half second after it
         Assert.NotEqual(home, picture.Transform.Position);
         g.World.Frame();
         Assert.Equal(home, picture.Transform.Position);
@@ -140,7 +140,7 @@ public class ShadowGameRulesTests
         g.Runtime.DestroyNow(g.Find("AudioObject"));
         g.Runtime.LoadScene("ShadowGame"); // a new controller looks for the voice and finds none
         g.World.Frame();
-        Controller_GameScene.ResetStatics();
+        Controller_GameScene.ResetStatics(); // only the voice reference, the catalogue stays
         g.Runtime.LoadScene("ShadowGame");
         g.World.Frame();
         g.World.Seconds(2.5);

@@ -7,22 +7,52 @@ namespace Playroom.Tests.Game;
 public class ShellTests
 {
     [Theory]
-    [InlineData("ShadowGame")]
-    [InlineData("BlockGame")]
-    [InlineData("Puzzle")]
-    [InlineData("SimplePuzzle")]
-    [InlineData("TapGame")]
-    [InlineData("HideAndSeek")]
-    public void Each_menu_picture_opens_its_game_and_home_returns_after_two_seconds(string game)
+    [InlineData("ShadowGame", 2)]
+    [InlineData("BlockGame", 3)] // its controller shows them, when the last picture is out
+    [InlineData("Puzzle", 2)]
+    [InlineData("SimplePuzzle", 2)]
+    [InlineData("TapGame", 2)]
+    [InlineData("HideAndSeek", 2)]
+    public void Each_menu_picture_opens_its_game_and_home_returns_once_shown(string game, double shownAfter)
     {
         using var g = new GameSession();
         g.Tap(g.Find(game + "Button"));
         Assert.Equal(game, g.Runtime.ActiveSceneName);
-        g.World.Seconds(1.9);
+        g.World.Seconds(shownAfter - 0.1);
         Assert.Null(g.Runtime.Find("HomeButton"));
         g.World.Seconds(0.2);
         g.Tap(g.Find("HomeButton"));
         Assert.Equal("Menu", g.Runtime.ActiveSceneName);
+        Assert.Equal(1, g.Runtime.Audio.DetachedPlaying); // the click goes on after its scene has closed
+    }
+
+    public static TheoryData<string, int, int> ScenesAndShapes()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var scene in (string[])["Menu", .. MenuScene.Games])
+        foreach (var (w, h) in new[] { (1280, 720), (1280, 800), (1024, 768) })
+            data.Add(scene, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScenesAndShapes))]
+    public void Every_button_lies_whole_inside_the_fitted_view(string scene, int width, int height)
+    {
+        using var g = new GameSession(width: width, height: height);
+        if (scene != "Menu") g.Open(scene);
+        g.World.Seconds(3.1); // home and next show after two seconds, three in the block game
+        var view = g.Runtime.MainCamera!.ViewRect;
+        var buttons = new List<string>();
+        foreach (var root in g.Runtime.Objects.Roots)
+        {
+            if (!root.ActiveInHierarchy || root.GetComponent<Button>() is null) continue;
+            var b = root.GetComponent<SpriteRenderer>()!.Bounds;
+            Assert.True(b.Min.X >= view.X && b.Max.X <= view.X + view.Width && b.Min.Y >= view.Y && b.Max.Y <= view.Y + view.Height,
+                $"{root.Name} at {b.Min}..{b.Max} is not inside the view {view}");
+            buttons.Add(root.Name);
+        }
+        Assert.Contains(scene == "Menu" ? "QuitButton" : "HomeButton", buttons);
     }
 
     [Fact]
@@ -122,7 +152,7 @@ public class ShellTests
     [InlineData(1024, 768, 7.796, 1.347)]
     public void Screen_fitting(int width, int height, double size, double floorDrop)
     {
-        StaticArrays.Reset();
+        GameStatics.ResetAll();
         var scenes = new SceneList().Add("Fit", s =>
         {
             var cam = s.Create("Main Camera");
@@ -148,6 +178,6 @@ public class ShellTests
         w.Runtime.Screen.SetSize(height, width);
         w.Runtime.LoadSceneNow(0);
         Assert.Equal(size, w.Runtime.MainCamera!.OrthographicSize, 3);
-        StaticArrays.Reset();
+        GameStatics.ResetAll();
     }
 }

@@ -9,8 +9,7 @@ public class StartupTests
     [Fact]
     public void The_real_start_up_passes_both_scenes_and_opens_the_menu_with_the_catalogue_built()
     {
-        DataFeed.Reset();
-        StaticArrays.Reset();
+        GameStatics.ResetAll();
         using var w = new TestWorld(contentRoot: AssetLibrary.FindContentRoot(), scenes: GameScenes.List);
         GameScenes.Configure(w.Runtime, new Settings());
         w.Runtime.LoadSceneNow(0);
@@ -47,8 +46,7 @@ public class StartupTests
     [Fact]
     public void Content_arrays_shorter_or_longer_than_the_names_still_reach_the_menu()
     {
-        DataFeed.Reset();
-        StaticArrays.Reset();
+        GameStatics.ResetAll();
         var scenes = new SceneList()
             .Add("First", StartupScenes.Start)
             .Add("InitializingScene", scene =>

@@ -38,8 +38,9 @@ public static class DataFeed
 
     /// <summary>
     /// Back to the state right after the static set-up: no columns, no rows, empty lists.
-    /// Nothing in the game calls it; tests do, since the catalogue outlives a test's runtime.
+    /// Every fresh run starts here, since the catalogue outlives a runtime.
     /// </summary>
+    [StaticReset]
     public static void Reset()
     {
         food_sprites_list = new(); fruits_sprites_list = new(); animals_sprites_list = new(); vehicles_sprites_list = new();

@@ -21,7 +21,8 @@ public static class StaticArrays
 
     static StaticArrays() => Reset();
 
-    /// <summary>Back to the values of the static set-up. Nothing in the game calls it; tests do.</summary>
+    /// <summary>Back to the values of the static set-up, for every fresh run.</summary>
+    [StaticReset]
     public static void Reset()
     {
         blocksList = new List<string>();

@@ -13,20 +13,18 @@ public static class GameScenes
         .Add("InitializingScene", s => { StartupScenes.Initializing(s); VoiceObject.Build(s); })
         .Add("Menu", MenuScene.Build)
         .Add("ShadowGame", ShadowGameScene.Build)
-        .Add("BlockGame", PlaceholderScenes.Build)
-        .Add("Puzzle", PlaceholderScenes.Build)
-        .Add("SimplePuzzle", PlaceholderScenes.Build)
+        .Add("BlockGame", BlockGameScene.Build)
+        .Add("Puzzle", PuzzleScene.Build)
+        .Add("SimplePuzzle", SimplePuzzleScene.Build)
         .Add("TapGame", PlaceholderScenes.Build)
-        .Add("HideAndSeek", PlaceholderScenes.Build);
+        .Add("HideAndSeek", HideAndSeekScene.Build);
 
-    /// <summary>Wires the runtime to the game: templates by path and settings.</summary>
+    /// <summary>A fresh run of the game on this runtime: class-wide state reset, settings handed over.</summary>
     public static void Configure(Runtime runtime, Settings settings)
     {
-        GameSettings.Current = settings;
+        GameStatics.ResetAll();
+        runtime.Services.Set(settings);
+        BlockTemplates.Register(runtime.Templates);
+        BabyHideNSeekTemplate.Register(runtime.Templates);
     }
-}
-
-public static class GameSettings
-{
-    public static Settings Current { get; set; } = new();
 }

@@ -12,8 +12,8 @@ public static class MenuScene
     public static void Build(Scene scene)
     {
         var cam = SceneKit.Camera(scene, 6, new Color(0.62f, 0.83f, 0.96f));
-        var background = SceneKit.Background(scene, "backgrounds/menu");
-        cam.AddComponent(new CameraResize { background = null });
+        var background = SceneKit.Backdrop(scene, "backgrounds/menu");
+        cam.AddComponent(new CameraResize { background = background });
 
         var buttons = SceneKit.Navigation(scene);
 
@@ -22,22 +22,24 @@ public static class MenuScene
             var at = new Vector3(-6.2f + 6.2f * (i % 3), i < 3 ? 2.2f : -3.1f, 0);
             var b = SceneKit.Picture(scene, Games[i] + "Button", "menu/" + Games[i], at, 0.8f, 1);
             SceneKit.ButtonOn<Button>(b, buttons, nameof(MenuButtons.LoadScene), Games[i]);
+            b.AddComponent<Fadein>();
         }
 
-        var quit = SceneKit.Picture(scene, "QuitButton", "ui/quit", new Vector3(9.2f, 5f, 0), 0.55f, 2);
+        var quit = SceneKit.Picture(scene, "QuitButton", "ui/quit", Vector3.Zero, 0.55f, 2);
+        SceneKit.AnchorTo(quit, new Vector2(1, 1), new Vector2(-1.47f, -1.0f));
         SceneKit.ButtonOn<Button>(quit, buttons, nameof(MenuButtons.ShowQuitDialog));
         quit.SetActive(false);
         buttons.quitBtn = quit;
 
-        var store = SceneKit.Picture(scene, "StoreButton", "ui/store", new Vector3(-9.2f, 5f, 0), 0.45f, 2);
+        var store = SceneKit.Picture(scene, "StoreButton", "ui/store", Vector3.Zero, 0.45f, 2);
+        SceneKit.AnchorTo(store, new Vector2(0, 1), new Vector2(1.47f, -1.0f));
         var ring = store.CreateChild("HoldRing");
         ring.AddComponent(new SpriteRenderer { Sprite = SceneKit.Ring(), Color = new Color(1f, 0.85f, 0.3f), SortingOrder = 3 });
         ring.Transform.LocalPosition = Vector3.Zero;
-        var hold = SceneKit.ButtonOn<HoldButton>(store, buttons, nameof(MenuButtons.OpenPlaystore), GameSettings.Current.PackageId);
+        var hold = SceneKit.ButtonOn<HoldButton>(store, buttons, nameof(MenuButtons.OpenPlaystore), Settings.Of(scene.Runtime).PackageId);
         hold.progress = ring.Transform;
 
         buttons.quitCanvas = QuitDialog(scene, buttons);
-        _ = background;
     }
 
     /// <summary>

@@ -34,13 +34,18 @@ public static class SceneKit
         return go;
     }
 
-    /// <summary>A background that fills the view; <see cref="BackgroundResize"/> stretches it to the screen.</summary>
-    public static GameObject Background(Scene scene, string path)
+    /// <summary>The scene's backdrop, behind everything; the camera's <see cref="CameraResize"/> stretches it over the view.</summary>
+    public static GameObject Backdrop(Scene scene, string path)
     {
         var bg = Picture(scene, "Background", path, new Vector3(0, 0, 5), 1, -10);
-        bg.AddComponent<BackgroundResize>();
+        var renderer = bg.GetComponent<SpriteRenderer>()!;
+        renderer.Sprite ??= SkyAndHills();
         return bg;
     }
+
+    /// <summary>Keeps <paramref name="go"/> at <paramref name="offset"/> from a point of the view (0..1 on each axis).</summary>
+    public static ScreenAnchor AnchorTo(GameObject go, Vector2 anchor, Vector2 offset) =>
+        go.AddComponent(new ScreenAnchor { anchor = anchor, offset = offset });
 
     public static T ButtonOn<T>(GameObject go, Behaviour target, string operation, string? argument = null) where T : Button, new()
     {
@@ -48,7 +53,29 @@ public static class SceneKit
         return go.AddComponent(new T { target = target, operation = operation, argument = argument });
     }
 
-    private static Sprite? _ring, _panel;
+    private static Sprite? _ring, _panel, _sky;
+
+    /// <summary>A soft sky over two green hills, drawn in code: the backdrop when a scene's own picture is missing.</summary>
+    public static Sprite SkyAndHills() => _sky ??= DrawSkyAndHills();
+
+    private static Sprite DrawSkyAndHills()
+    {
+        const int w = 320, h = 180;
+        var px = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+        for (var x = 0; x < w; x++)
+        {
+            float t = y / (float)h;
+            float r = 0.55f + 0.35f * t, g = 0.80f + 0.15f * t, b = 0.97f;
+            float hill1 = h * (0.70f - 0.10f * MathF.Sin(x / (float)w * MathF.PI * 1.3f + 0.4f));
+            float hill2 = h * (0.80f - 0.08f * MathF.Sin(x / (float)w * MathF.PI * 2.1f + 2.0f));
+            if (y > hill1) { r = 0.55f; g = 0.80f; b = 0.42f; }
+            if (y > hill2) { r = 0.42f; g = 0.72f; b = 0.33f; }
+            var i = (y * w + x) * 4;
+            px[i] = (byte)(r * 255); px[i + 1] = (byte)(g * 255); px[i + 2] = (byte)(b * 255); px[i + 3] = 255;
+        }
+        return Sprite.Create(Texture.FromPixels("sky", w, h, px), new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), 100);
+    }
 
     /// <summary>A soft ring, drawn once in code, for the hold-to-open progress.</summary>
     public static Sprite Ring() => _ring ??= Disc("ring", 128, (d, r) => MathF.Min(d - r * 0.78f, r * 0.98f - d));

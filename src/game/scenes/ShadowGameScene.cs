@@ -17,8 +17,8 @@ public static class ShadowGameScene
     public static void Build(Scene scene)
     {
         var assets = scene.Runtime.Assets;
-        var cam = SceneKit.Camera(scene, 6, new Color(0.75f, 0.9f, 0.98f));
-        var background = SceneKit.Background(scene, "backgrounds/matching");
+        var shell = GameSceneShell.Build(scene, "backgrounds/matching", new Color(0.75f, 0.9f, 0.98f));
+        var cam = shell.Camera;
         var appear = cam.AddComponent(new AudioSource { Volume = 0.3f });
         var controller = cam.AddComponent(new Controller_GameScene
         {
@@ -26,9 +26,8 @@ public static class ShadowGameScene
             shadowAppearClip = assets.LoadClip("sfx/shadow_appear"),
             imageAppearClip = assets.LoadClip("sfx/picture_appear"),
         });
-        cam.AddComponent(new CameraResize { background = null });
 
-        var sparkles = Effects.Sparkles(scene);
+        var sparkles = Effects.Sparkles(scene.Runtime);
         for (var i = 0; i < 3; i++)
         {
             var shadow = SceneKit.Picture(scene, $"Shadow{i + 1}", null, Vector3.Zero, PictureScale, 0);
@@ -48,21 +47,5 @@ public static class ShadowGameScene
         trigger.AddComponent(new LevelCelebration { controller = controller, effect = Effects.Celebration(scene) });
         trigger.SetActive(false);
         controller.trigger = trigger;
-
-        NavigationButtons(scene);
-        _ = background;
-    }
-
-    /// <summary>Home and next, hidden for the first two seconds of a game scene.</summary>
-    public static MenuButtons NavigationButtons(Scene scene)
-    {
-        var buttons = SceneKit.Navigation(scene);
-        var home = SceneKit.Picture(scene, "HomeButton", "ui/home", new Vector3(-9.3f, -5.0f, 0), 0.5f, 6);
-        SceneKit.ButtonOn<Button>(home, buttons, nameof(MenuButtons.LoadScene), "Menu");
-        var next = SceneKit.Picture(scene, "NextButton", "ui/next", new Vector3(9.3f, -5.0f, 0), 0.5f, 6);
-        SceneKit.ButtonOn<Button>(next, buttons, nameof(MenuButtons.LoadPlayScene));
-        buttons.homeBtn = home;
-        buttons.nextBtn = next;
-        return buttons;
     }
 }

@@ -50,7 +50,7 @@ public sealed class MenuButtons : Behaviour
     public void OpenPlaystore(string url)
     {
         PlaySound();
-        Runtime.OpenUrl(StoreAddress(GameSettings.Current.StoreHost, url));
+        Runtime.OpenUrl(StoreAddress(Settings.Of(Runtime).StoreHost, url));
     }
 
     /// <summary>The identifier is escaped, so no text in it can change the address's host, path or query.</summary>
@@ -81,5 +81,9 @@ public sealed class MenuButtons : Behaviour
         nextBtn?.SetActive(true);
     }
 
-    private void PlaySound() => audioSource?.Play();
+    // The click outlives this scene: most buttons close it in the same frame.
+    private void PlaySound()
+    {
+        if (audioSource != null) Runtime.Audio.PlayDetached(audioSource.Clip, audioSource.Volume);
+    }
 }
