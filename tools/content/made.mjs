@@ -488,15 +488,14 @@ made('walrus', 'combined: the seal icon tinted brown, its spots dropped, with ha
 // The tractor's green paint, its dark teal edging included, to construction yellow; its glass is left
 // to GLASS below.
 const YELLOW = ([h, sat, l]) => (h >= 90 && (h <= 170 || (h <= 185 && l < 0.3)) ? [44, 0.95, Math.min(1, l * 1.05)] : null);
-// Tractor icon part 12 is its cab glass, flat cyan: a sky reflection instead.
-const GLASS = (id) => lin(id, 12, 7.5, 22, 15, [[0, '#e7f5ff'], [0.3, '#a5d8ff'], [0.7, '#4dabf7'], [1, '#1971c2']]);
+// Tractor icon part 12 is its cab glass, flat cyan: a sky reflection instead (added to the icon's defs).
+const GLASS = (id) => lin(id, 12, 7.5, 20, 14, [[0, '#d0ebff'], [0.2, '#74c0fc'], [0.6, '#339af0'], [1, '#1864ab']]);
 
 // Tractor icon: 1-3 body, 12-25 cab, 4-5, 11, 26-28 wheels, 29-33 exhaust.
 made('backhoe', 'combined: the tractor icon recoloured yellow, with a hand-drawn loader bucket in front and a digging arm with a toothed bucket behind', () => {
-  const gl = gid('g');
-  const t = icon('tractor').recolour(YELLOW).fill(`url(#${gl})`, [12]);
+  const t = icon('tractor').recolour(YELLOW).addDefs(GLASS('glass')).fill('url(#glass)', [12]);
   const arm = gid('a'), bk = gid('b');
-  return svg(defs(SOFT, GLASS(gl),
+  return svg(defs(SOFT,
     lin(arm, 0, 0, 0, 32, [[0, '#ffd43b'], [1, '#e8a600']]),
     lin(bk, 0, 18, 0, 30, [[0, '#868e96'], [1, '#495057']])) +
     t.at({ x: 1.5, y: 3, scale: 0.78 }) +
@@ -513,11 +512,10 @@ made('backhoe', 'combined: the tractor icon recoloured yellow, with a hand-drawn
 });
 
 made('bulldozer', 'combined: the cab of the tractor icon recoloured yellow, on a hand-drawn crawler track with a big pushing blade', () => {
-  const gl = gid('g');
-  const t = icon('tractor').recolour(YELLOW).fill(`url(#${gl})`, [12]).drop(4, 5, 11, 26, 27, 28);
+  const t = icon('tractor').recolour(YELLOW).addDefs(GLASS('glass')).fill('url(#glass)', [12]).drop(4, 5, 11, 26, 27, 28);
   const track = gid('t'), blade = gid('b');
   const rollers = [9.5, 13.5, 17.5, 21.5, 25.5];
-  return svg(defs(SOFT, GLASS(gl),
+  return svg(defs(SOFT,
     lin(track, 0, 21, 0, 30, [[0, '#5c5f66'], [1, '#25262b']]),
     lin(blade, 0, 0, 5, 0, [[0, '#fff3bf'], [0.35, '#ffd43b'], [1, '#d99a00']])) +
     t.at({ x: 2, y: -1, scale: 0.85 }) +

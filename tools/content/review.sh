@@ -16,13 +16,13 @@ tile() {
   local path="$1" label="$2" file="$3" shadow="${4:-}"
   local parts=()
   git -C "$root" show "$rev:content/$path" > "$tmp/before.png"
-  parts+=(\( "$tmp/before.png" -resize 160x160 \))
+  parts+=(\( "$tmp/before.png" -resize 160x160 -gravity center -extent 160x160 \))
   if [ -n "$shadow" ]; then
     git -C "$root" show "$rev:content/$shadow" > "$tmp/before_S.png"
     parts+=(\( "$tmp/before_S.png" -resize 160x160 \))
   fi
   parts+=(\( -size 24x160 xc:white -fill '#868e96' -draw 'polygon 4,70 18,80 4,90' \))
-  parts+=(\( "$root/content/$path" -resize 160x160 \))
+  parts+=(\( "$root/content/$path" -resize 160x160 -gravity center -extent 160x160 \))
   [ -n "$shadow" ] && parts+=(\( "$root/content/$shadow" -resize 160x160 \))
   convert "${parts[@]}" -background white -gravity center +append -alpha remove \
     -gravity south -splice 0x20 -font DejaVu-Sans -pointsize 15 -annotate +0+2 "$label" "$file"
