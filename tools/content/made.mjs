@@ -92,8 +92,8 @@ made('chocolate fondue', 'combined: the pot and stand of the fondue icon brimmin
     `<path d="M6.2 13.6 Q6 16 7 16.3 Q8 16 7.8 14.4 M11 14.8 Q10.8 18.5 12 18.8 Q13.2 18.4 12.9 15 M17.5 14.8 Q17.4 17 18.3 17.2 Q19.2 16.9 19 14.6" fill="#5a2a0c" stroke="#5a2a0c" stroke-width="1.1" stroke-linecap="round"/>` +
     shine(11, 12.8, 3, 0.5, -4, 0.55) + '</g>' +
     // the fork, its handle up and away, the strawberry on its tines just out of the chocolate, tip dipped
-    `<path d="M13.5 6 L22.8 2.9" stroke="#adb5bd" stroke-width="0.7" stroke-linecap="round"/>` +
-    `<g transform="rotate(-18.4 25.6 2)"><rect x="22.4" y="0.85" width="6.4" height="2.3" rx="1.15" fill="url(#${handle})"/></g>` +
+    `<path d="M13.5 6 L22.8 3.6" stroke="#adb5bd" stroke-width="0.7" stroke-linecap="round"/>` +
+    `<g transform="translate(0 0.8) rotate(-14.5 25.6 2)"><rect x="22.4" y="0.85" width="6.4" height="2.3" rx="1.15" fill="url(#${handle})"/></g>` +
     icon('strawberry').at({ x: -2.5, y: -6, scale: 0.34, rotate: 20 }) +
     `<path d="M9.2 11.2 Q12.5 13 17.2 10.4 Q16.2 14 14.2 15.3 Q12.8 16.1 11.6 15.4 Q9.8 13.8 9.2 11.2Z" fill="url(#${coat})"/>` +
     shine(11.5, 12.6, 1.3, 0.45, -20, 0.5));
@@ -133,7 +133,7 @@ made('fajitas', 'combined: the frying pan of the cooking icon, without its egg, 
     lin(meat, 0, 0, 0, 1.8, [[0, '#e8b07a'], [1, '#b36b32']]),
     rad(tort, 10, 24, 10, [[0, '#fff4d2'], [0.7, '#f5d58e'], [1, '#d9a654']]),
     lin(inside, 0, 18, 0, 24, [[0, '#c98a52'], [1, '#8a5a2b']])) +
-    '<g transform="translate(4 -2) scale(0.9)">' + pan.at() +
+    '<g transform="translate(4 0.3) scale(0.88)">' + pan.at() +
     chicken.map(([x, y, r]) => `<g transform="rotate(${r} ${x} ${y})"><rect x="${x - 2}" y="${y - 0.9}" width="4" height="1.8" rx="0.8" fill="url(#${meat})"/>` +
       `<path d="M${x - 1} ${y - 0.8} l0.5 1.6 M${x + 0.4} ${y - 0.8} l0.5 1.6" stroke="#6b3a1a" stroke-width="0.35" opacity="0.7"/></g>`).join('') +
     peppers.map(([c, l, d]) => `<path d="${d}" stroke="${c}" stroke-width="1.2" fill="none" stroke-linecap="round"/><path d="${d}" stroke="${l}" stroke-width="0.35" fill="none" stroke-linecap="round" transform="translate(0 0.35)"/>`).join('') +
@@ -149,7 +149,7 @@ made('fajitas', 'combined: the frying pan of the cooking icon, without its egg, 
     shine(7, 26.8, 3, 0.5, 3, 0.5));
 });
 
-made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recoloured to a white bowl, heaped with strawberry, grapes, kiwi, orange and blueberry icons, a hand-drawn fork stuck in', () => {
+made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recoloured to a white bowl, heaped with strawberry, grapes, kiwi, orange and blueberry icons, the handle of a hand-drawn fork standing out', () => {
   const bowl = icon('bowl-with-spoon').drop(7, 8, 9, 10, 11, 12, 13, 14)
     .recolour(hueRule({ from: 190, to: 270, hue: 40, setS: 0.25, light: 0.38 }));
   return svg(bowl.at({ y: 2.5, scale: 0.95 }) +
@@ -160,8 +160,7 @@ made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recol
     icon('blueberries').at({ x: -5, y: -1.5, scale: 0.32 }) +
     icon('cherries').at({ x: 9.5, y: -1.5, scale: 0.3, rotate: 10 }) +
     `<g transform="rotate(-32 6 9)" fill="#ced4da" stroke="#868e96" stroke-width="0.2">` +
-    `<rect x="5.3" y="-1.5" width="1.4" height="12" rx="0.7"/>` +
-    `<path d="M3.6 -2 V-6.5 H4.3 V-2.5 H5.3 V-7 H6 V-2.5 H7 V-7 H7.6 V-2.5 H8.4 V-6.5 H9 V-2 Q9 -0.8 6 -0.8 Q3.6 -0.8 3.6 -2Z"/></g>`);
+    `<rect x="5.2" y="1.6" width="1.6" height="9.5" rx="0.8"/></g>`);
 });
 
 // Jar icon: 0-1 neck, 2 glass, 3-4 glints, 5-6 lid, 7 shine, 8 label.
@@ -179,9 +178,9 @@ made('jam', 'combined: the jar icon with red glass and a strawberry on its label
     jar.at({ x: -3, y: 1.5, scale: 0.86 }) + icon('strawberry').at({ x: -3, y: 3, scale: 0.21 }) +
     `<ellipse cx="13" cy="7.3" rx="8.3" ry="1.7" fill="url(#${jam})"/>` +
     `<path d="M8 7.6 Q8.6 10 9.3 7.8 M17.5 7.7 Q18 9.6 18.7 7.6" stroke="#c2183a" stroke-width="0.9" fill="none" stroke-linecap="round"/>` +
-    `<g transform="rotate(28 15 7)"><path d="M13.9 7.3 V-0.5 Q13.9 -2 15.1 -2 Q16.3 -2 16.3 -0.5 V7.3Z" fill="url(#${blade})" stroke="#868e96" stroke-width="0.2"/>` +
-    `<path d="M14 -0.3 Q14.2 -1.6 15.1 -1.7" stroke="#e8364f" stroke-width="0.7" fill="none" stroke-linecap="round"/></g>` +
-    `<g transform="rotate(-14 26.5 22.5)"><ellipse cx="26.5" cy="22.5" rx="3" ry="7.5" fill="#9a6f05"/><ellipse cx="26.1" cy="22.5" rx="2.5" ry="7" fill="url(#${lid})"/>` +
+    `<g transform="rotate(28 15 7)"><path d="M13.9 7.3 V2.2 Q13.9 0.9 15.1 0.9 Q16.3 0.9 16.3 2.2 V7.3Z" fill="url(#${blade})" stroke="#868e96" stroke-width="0.2"/>` +
+    `<path d="M14.6 6.5 V2.4" stroke="#fff" stroke-width="0.35" opacity="0.8" stroke-linecap="round"/></g>` +
+    `<g transform="translate(-0.6 0) rotate(-14 26.5 22.5)"><ellipse cx="26.5" cy="22.5" rx="3" ry="7.5" fill="#9a6f05"/><ellipse cx="26.1" cy="22.5" rx="2.5" ry="7" fill="url(#${lid})"/>` +
     `<ellipse cx="26.1" cy="22.5" rx="1.7" ry="5.6" fill="none" stroke="#fff3bf" stroke-width="0.35" opacity="0.8"/></g>`);
 });
 
@@ -271,7 +270,7 @@ made('bread', 'combined: the bread icon (a loaf) with a hand-drawn slice cut fro
     rad(crumb, 13, 15, 13, [[0, '#fff4dc'], [0.7, '#f5deb0'], [1, '#e2b877']]),
     lin(crust, 0, 7, 0, 29, [[0, '#d9924a'], [1, '#a8652a']])) +
     icon('bread').at({ x: 4, y: -3.5, scale: 0.8 }) +
-    `<g transform="translate(-2.5 2.5) rotate(-12 13.5 28)"><path d="${d}" fill="url(#${crust})"/>` +
+    `<g transform="translate(1.2 1) rotate(-12 13.5 28) translate(13.5 29) scale(0.9) translate(-13.5 -29)"><path d="${d}" fill="url(#${crust})"/>` +
     `<path d="${d}" fill="url(#${crumb})" transform="translate(13.5 18.4) scale(0.86) translate(-13.5 -18.1)"/>` +
     [[10, 14], [16, 13], [12, 19], [17, 22], [9, 24], [14, 25.5]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.35" fill="#d4a76a" opacity="0.8"/>`).join('') +
     shine(10, 11, 3, 0.8, -10, 0.4) + '</g>');
@@ -309,15 +308,15 @@ made('toast', 'drawn: one golden slice of toast with a brown crust and a melting
 });
 
 made('yogurt', 'combined: a hand-drawn yogurt pot with a peeled foil lid, a spoon dipped in it and a strawberry icon on its label', () => {
-  const pot = gid('p'), band = gid('b'), foil = gid('f'), cream = gid('c');
+  const pot = gid('p'), band = gid('b'), foil = gid('f'), cream = gid('c'), spoon = gid('s');
   return svg(defs(SOFT,
     lin(pot, 6, 0, 26, 0, [[0, '#dcd6e6'], [0.35, '#ffffff'], [0.7, '#f4f1f8'], [1, '#c3bbd2']]),
     lin(band, 6, 0, 26, 0, [[0, '#e86aa0'], [0.4, '#ff9cc5'], [1, '#d4508a']]),
     lin(foil, 0, 4, 0, 10, [[0, '#f1f3f7'], [0.5, '#c5cad6'], [1, '#9aa1b3']]),
-    rad(cream, 16, 10, 10, [[0, '#ffffff'], [1, '#f3eee6']])) +
-    `<g transform="rotate(-28 8 6)"><rect x="7" y="-3" width="2" height="12" rx="1" fill="#ced4da"/>` +
-    `<ellipse cx="8" cy="-3.2" rx="2.4" ry="3.2" fill="#e9ecef" stroke="#adb5bd" stroke-width="0.3"/>` +
-    `<path d="M7.4 8 V-1" stroke="#fff" stroke-width="0.4" opacity="0.8"/></g>` +
+    rad(cream, 16, 10, 10, [[0, '#ffffff'], [1, '#f3eee6']]),
+    lin(spoon, 7, 0, 9, 0, [[0, '#f1f3f5'], [1, '#adb5bd']])) +
+    `<g transform="rotate(-28 8 10)"><rect x="7" y="0.8" width="2" height="10" rx="1" fill="url(#${spoon})"/>` +
+    `<path d="M7.6 9.5 V2" stroke="#fff" stroke-width="0.4" opacity="0.8" stroke-linecap="round"/></g>` +
     `<path d="M5.5 10 L8.5 28 Q8.7 29.2 10 29.2 H22 Q23.3 29.2 23.5 28 L26.5 10Z" fill="url(#${pot})"/>` +
     `<path d="M6.5 15.5 L7.7 23 H24.3 L25.5 15.5Z" fill="url(#${band})"/>` +
     `<ellipse cx="16" cy="10" rx="10.8" ry="2.6" fill="#b9b1c9"/>` +
@@ -596,7 +595,7 @@ made('garbage truck', 'combined: the delivery-truck icon with its box recoloured
     icon('recycling-symbol').at({ x: 4.5, y: -1.5, scale: 0.34 }) +
     // the lifting arm holds a wheelie bin upside down over the hopper
     `<path d="M30.8 14 Q32 9 29.5 6" stroke="#495057" stroke-width="1.2" fill="none" stroke-linecap="round"/>` +
-    `<g transform="translate(0.5 3.8) rotate(150 27 3.2)"><path d="M23.8 -0.5 H30.2 L29.4 6.5 Q29.3 7 28.8 7 H25.2 Q24.7 7 24.6 6.5Z" fill="url(#${bin})"/>` +
+    `<g transform="translate(-0.3 4.2) rotate(150 27 3.2)"><path d="M23.8 -0.5 H30.2 L29.4 6.5 Q29.3 7 28.8 7 H25.2 Q24.7 7 24.6 6.5Z" fill="url(#${bin})"/>` +
     `<rect x="23.4" y="-1.3" width="7.2" height="1.3" rx="0.5" fill="#2b8a3e"/><circle cx="25.6" cy="7.1" r="0.8" fill="#343a40"/></g>` +
     [[24.2, 9.8], [25.6, 10.9], [23.6, 11.8]].map(([x, y]) => `<rect x="${x}" y="${y}" width="1.1" height="0.8" rx="0.2" fill="#fab005" transform="rotate(${x * 40} ${x} ${y})"/>`).join(''));
 });
@@ -776,7 +775,7 @@ made('coconut', 'combined: the halved-coconut icon in front of a hand-drawn whol
 // ---------------------------------------------------------------- food that kept too close a shadow
 made('french fries', 'combined: the french-fries icon with more hand-drawn fries standing out of the box at different heights and angles', () => {
   const fry = gid('f');
-  const fries = [[10.5, -26, 15], [14, -9, 18], [18.5, 7, 16.5], [22, 22, 15], [16.3, -2, 12.5], [8, -38, 11], [24.5, 36, 11]];
+  const fries = [[10.5, -26, 14], [14, -9, 16.3], [18.5, 7, 15.3], [22, 22, 14], [16.3, -2, 12], [8, -38, 10.5], [24.5, 36, 10.5]];
   return svg(defs(lin(fry, 0, 0, 2.4, 0, [[0, '#ffe066'], [0.6, '#fcc419'], [1, '#e8a600']])) +
     fries.map(([x, r, len]) => `<g transform="rotate(${r} ${x} 17)"><rect x="${x - 1.2}" y="${17 - len}" width="2.4" height="${len}" rx="0.6" fill="url(#${fry})" stroke="#d08c00" stroke-width="0.25"/></g>`).join('') +
     icon('french-fries').at({ y: 3, scale: 0.82 }));
@@ -844,8 +843,8 @@ made('koala', 'combined: the koala icon with hand-drawn big fluffy ears behind i
     rad(fur, 16, 10, 18, [[0, '#e9ecef'], [0.6, '#ced4da'], [1, '#868e96']]),
     rad(innerL, 6.8, 10.5, 4.2, [[0, '#ffffff'], [0.6, '#f1f3f5'], [1, '#d0c4cf']]),
     rad(innerR, 25.2, 10.5, 4.2, [[0, '#ffffff'], [0.6, '#f1f3f5'], [1, '#d0c4cf']])) +
-    ear(6.8, 10.5, innerL) + ear(25.2, 10.5, innerR) +
-    icon('koala').drop(0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11).at({ y: 2.5, scale: 0.86 }));
+    '<g transform="translate(16 17) scale(0.9) translate(-16 -16)">' + ear(6.8, 10.5, innerL) + ear(25.2, 10.5, innerR) +
+    icon('koala').drop(0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11).at({ y: 2.5, scale: 0.86 }) + '</g>');
 });
 
 // Ambulance icon with a light bar on its box, so that its shadow is not a plain van's.
