@@ -122,6 +122,18 @@ public sealed class Input
         }
     }
 
+    /// <summary>
+    /// A press the game is following ends now, as when another screen takes over on a phone (a
+    /// full-screen ad opening under a child's finger); the rest of that press reaches nobody.
+    /// </summary>
+    internal void EndGamePress()
+    {
+        if (_pressed is null) return;
+        var target = _pressed;
+        _pressed = null;
+        if (!target.IsDestroyed) _runtime.Objects.CallOnObject(target, Hook.PressEnded);
+    }
+
     private TouchPhase PhaseOf(int i)
     {
         bool existed = _before.TouchCount > i;

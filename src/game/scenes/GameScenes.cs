@@ -24,6 +24,7 @@ public static class GameScenes
     {
         GameStatics.ResetAll();
         runtime.Services.Set(settings);
+        runtime.Ads.Mode = settings.Ads;
         BlockTemplates.Register(runtime.Templates);
         BabyHideNSeekTemplate.Register(runtime.Templates);
     }
