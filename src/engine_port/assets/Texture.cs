@@ -46,17 +46,24 @@ public sealed class Texture
     /// </summary>
     internal void ReleaseCpuCopy()
     {
-        if (_path != null) _pixels = null;
+        lock (_decodeLock) if (_path != null) _pixels = null;
     }
+
+    // Pictures a scene is about to show are decoded ahead on the thread pool; one decode per picture.
+    private readonly object _decodeLock = new();
 
     /// <summary>RGBA, 4 bytes a pixel, rows top to bottom, alpha premultiplied.</summary>
     public byte[] Pixels
     {
         get
         {
-            if (_pixels != null) return _pixels;
-            _pixels = Decode() ?? new byte[Width * Height * 4];
-            return _pixels;
+            var pixels = _pixels;
+            if (pixels != null) return pixels;
+            lock (_decodeLock)
+            {
+                _pixels ??= Decode() ?? new byte[Width * Height * 4];
+                return _pixels;
+            }
         }
     }
 
