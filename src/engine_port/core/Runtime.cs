@@ -361,7 +361,14 @@ public sealed class Runtime
     private void Record()
     {
         var camera = MainCamera;
-        DrawList.Begin(camera?.BackgroundColor ?? Color.Black, Screen.Width, Screen.Height);
+        var sky = camera?.BackgroundColor ?? Color.Black;
+        DrawList.Begin(sky, Screen.Width, Screen.Height);
+        if (Screen.Width != Screen.WindowWidth || Screen.Height != Screen.WindowHeight)
+        {
+            // The view inside bands: the window is cleared to the bands' colour, the view to the sky.
+            DrawList.SetView(Screen.ViewLeft, Screen.ViewTop, Screen.BandColor);
+            DrawList.Fill(new Rect(0, 0, Screen.Width, Screen.Height), sky);
+        }
         if (camera != null)
         {
             _queue.Collect(this);

@@ -55,7 +55,7 @@ public sealed class WindowHost : Game
         base.Initialize();
         var renderer = new MonoGameRenderer(GraphicsDevice);
         _driver = new FrameDriver(_runtime, _options, renderer, _stats);
-        _runtime.Input.Source = new DevicePointer(this, _runtime.Log);
+        _runtime.Input.Source = new DevicePointer(this, _runtime.Log, _runtime.Screen);
         WindowEvents.Watch(_runtime.Log);
         SyncScreenSize();
         // Hidden until the first frame worth seeing is in the back buffer: no black window meanwhile.
@@ -99,8 +99,8 @@ public sealed class WindowHost : Game
     {
         if (!_graphics.IsFullScreen)
         {
-            _windowedW = _runtime.Screen.Width;
-            _windowedH = _runtime.Screen.Height;
+            _windowedW = _runtime.Screen.WindowWidth;
+            _windowedH = _runtime.Screen.WindowHeight;
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             _graphics.PreferredBackBufferWidth = mode.Width;
             _graphics.PreferredBackBufferHeight = mode.Height;

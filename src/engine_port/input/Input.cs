@@ -120,7 +120,20 @@ public sealed class Input
             PointerIsDown = _now.MouseDown;
             PointerPosition = _now.MousePosition;
         }
+        // A press that begins in the bands around the view is no press at all, up to its release:
+        // it must not reach objects waiting just outside the view.
+        if (PointerWentDown && !InsideView(PointerPosition)) _pressOutside = true;
+        if (_pressOutside)
+        {
+            if (!PointerIsDown && !PointerWentDown) _pressOutside = false;
+            PointerWentDown = PointerIsDown = PointerWentUp = false;
+        }
     }
+
+    private bool _pressOutside;
+
+    private bool InsideView(Vector2 p) =>
+        p.X >= 0 && p.Y >= 0 && p.X < _runtime.Screen.Width && p.Y < _runtime.Screen.Height;
 
     /// <summary>
     /// A press the game is following ends now, as when another screen takes over on a phone (a

@@ -111,7 +111,11 @@ public sealed class MonoGameRenderer : IFrameRenderer
 
     public void Render(DrawList list)
     {
-        _device.Clear(Premultiplied(list.ClearColor));
+        // The whole window first (bands, if the view does not fill it), then the view's own pixels.
+        var pp = _device.PresentationParameters;
+        _device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        _device.Clear(Premultiplied(list.BandColor));
+        _device.Viewport = new Viewport(list.ViewLeft, list.ViewTop, Math.Min(list.ScreenWidth, pp.BackBufferWidth), Math.Min(list.ScreenHeight, pp.BackBufferHeight));
         var n = list.Count;
         if (_resolved.Length < n)
         {
