@@ -4,8 +4,9 @@ namespace Playroom.EnginePort;
 
 /// <summary>
 /// A picture's pixels. Decoded from its file on first use, alpha premultiplied once; the renderer
-/// makes the GPU copy on first draw and keeps it in <see cref="GpuHandle"/>. A picture from a file
-/// then lets go of its CPU copy (decoded again if something reads it); one made in code keeps it.
+/// makes the GPU copy on first draw and keeps it in <see cref="GpuHandle"/> until the picture has not
+/// been drawn for a while. A picture from a file then lets go of its CPU copy (decoded again if
+/// something reads it, or when it is drawn again after its GPU copy went); one made in code keeps it.
 /// </summary>
 [SharedByCopies]
 public sealed class Texture
@@ -31,7 +32,7 @@ public sealed class Texture
     public bool IsDecoded => _pixels != null;
     public bool Failed => _failed;
 
-    /// <summary>Set by the renderer that owns the GPU copy.</summary>
+    /// <summary>Set by the renderer that owns the GPU copy; null again once the renderer lets it go.</summary>
     public object? GpuHandle { get; set; }
 
     /// <summary>The <see cref="Version"/> the GPU copy was made from; the renderer uploads again when they differ.</summary>

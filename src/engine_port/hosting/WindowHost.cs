@@ -53,7 +53,7 @@ public sealed class WindowHost : Game
     protected override void Initialize()
     {
         base.Initialize();
-        var renderer = new MonoGameRenderer(GraphicsDevice);
+        var renderer = new MonoGameRenderer(GraphicsDevice, _runtime.Log);
         _driver = new FrameDriver(_runtime, _options, renderer, _stats);
         _runtime.Input.Source = new DevicePointer(this, _runtime.Log, _runtime.Screen);
         WindowEvents.Watch(_runtime.Log);

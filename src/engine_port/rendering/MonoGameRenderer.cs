@@ -7,8 +7,9 @@ namespace Playroom.EnginePort;
 
 /// <summary>
 /// Plays a draw list back with one sprite batch: premultiplied alpha, textures uploaded on first draw
-/// (and again when their pixels change), small pictures packed into shared atlas textures, and quads
-/// regrouped by texture where that changes no overlap.
+/// (and again when their pixels change), small pictures packed into shared atlas textures, quads
+/// regrouped by texture where that changes no overlap, and the GPU copies of pictures not drawn for a
+/// while let go within a budget.
 /// </summary>
 public sealed class MonoGameRenderer : IFrameRenderer
 {
@@ -16,16 +17,32 @@ public sealed class MonoGameRenderer : IFrameRenderer
     private readonly SpriteBatch _batch;
     private readonly TextureBatcher _batcher = new();
     private readonly TextureAtlas _atlas;
+    private readonly TextureBudget _budget;
+    private long _ownBytes; // pictures too large for the atlas, each on a texture of its own
     private Texture2D?[] _resolved = new Texture2D?[256];
     private XRect[] _sources = new XRect[256];
     private readonly List<Texture> _toDecode = new();
 
-    public MonoGameRenderer(GraphicsDevice device)
+    /// <summary>
+    /// What the GPU copies of pictures may cost together before the ones drawn longest ago are let go:
+    /// a few scenes' worth, so going back and forth between two games decodes nothing again.
+    /// </summary>
+    public const long DefaultBudgetBytes = 32L << 20;
+
+    // A picture drawn within this many frames stays even over the budget (about two seconds of motion).
+    private const int KeepFrames = 120;
+
+    public MonoGameRenderer(GraphicsDevice device, DebugLog? log = null, long budgetBytes = DefaultBudgetBytes)
     {
+        LargeBlocks.MapOnTheirOwn(log);
         _device = device;
         _batch = new SpriteBatch(device);
         _atlas = new TextureAtlas(device);
+        _budget = new TextureBudget(budgetBytes, KeepFrames, () => _atlas.PageBytes + _ownBytes);
     }
+
+    /// <summary>What the pictures' GPU copies hold on the device now: atlas pages and textures of their own.</summary>
+    public long PictureBytes => _budget.HeldBytes;
 
     /// <summary>Times the last frame changed texture between two quads (each one costs a draw call).</summary>
     public int TextureSwitches { get; private set; }
@@ -36,47 +53,61 @@ public sealed class MonoGameRenderer : IFrameRenderer
         return new XColor(MathUtil.Clamp01(c.R) * a, MathUtil.Clamp01(c.G) * a, MathUtil.Clamp01(c.B) * a, a);
     }
 
-    /// <summary>The GPU texture holding a picture and where its pixels start there.</summary>
-    private Texture2D? Upload(Texture texture, out int x, out int y)
+    /// <summary>The GPU copy of a picture, made on its first draw or again after it was let go.</summary>
+    private GpuCopy? Upload(Texture texture)
     {
-        x = y = 0;
-        var handle = texture.GpuHandle;
-        if (handle is TextureAtlas.Slot slot && slot.Page.GraphicsDevice == _device && !slot.Page.IsDisposed)
+        if (texture.GpuHandle is GpuCopy copy && _budget.Holds(copy))
         {
-            (x, y) = (slot.X, slot.Y);
-            if (texture.GpuVersion == texture.Version) return slot.Page;
+            _budget.Drawn(copy);
+            if (texture.GpuVersion == texture.Version) return copy;
             if (texture.Failed) return null;
-            _atlas.Upload(slot, texture.Width, texture.Height, texture.Pixels);
+            if (copy.Page != null) _atlas.Upload(copy, texture.Pixels);
+            else copy.Surface!.SetData(texture.Pixels);
             texture.GpuVersion = texture.Version;
-            return slot.Page;
-        }
-        if (handle is Texture2D own && own.GraphicsDevice == _device && !own.IsDisposed)
-        {
-            if (texture.GpuVersion == texture.Version) return own;
-            if (texture.Failed) return null;
-            own.SetData(texture.Pixels);
-            texture.GpuVersion = texture.Version;
-            return own;
+            return copy;
         }
         var pixels = texture.Pixels;
         if (texture.Failed) return null;
-        Texture2D result;
         if (TextureAtlas.Fits(texture))
         {
-            var placed = _atlas.Add(texture.Width, texture.Height, pixels);
-            (x, y) = (placed.X, placed.Y);
-            texture.GpuHandle = placed;
-            result = placed.Page;
+            copy = new GpuCopy(texture, TextureAtlas.Bytes(texture.Width, texture.Height));
+            _atlas.Add(copy, pixels);
         }
         else
         {
-            result = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
-            result.SetData(pixels);
-            texture.GpuHandle = result;
+            copy = new GpuCopy(texture, (long)texture.Width * texture.Height * 4)
+            {
+                Surface = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color),
+            };
+            copy.Surface.SetData(pixels);
+            _ownBytes += copy.Bytes;
         }
+        _budget.Add(copy);
+        texture.GpuHandle = copy;
         texture.GpuVersion = texture.Version;
         texture.ReleaseCpuCopy();
-        return result;
+        return copy;
+    }
+
+    /// <summary>
+    /// Gives back the GPU copies of the pictures drawn longest ago while what they hold on the device
+    /// (whole atlas pages: one emptied is given back) costs more than the budget; under software GL
+    /// that memory is the process's own.
+    /// </summary>
+    private void LetGoOverBudget()
+    {
+        while (_budget.TakeOverBudget() is { } copy)
+        {
+            if (copy.Page != null) _atlas.Remove(copy);
+            else
+            {
+                copy.Surface?.Dispose();
+                _ownBytes -= copy.Bytes;
+            }
+            copy.Surface = null;
+            // Another renderer may have made the picture's copy since; that one stays.
+            if (ReferenceEquals(copy.Picture.GpuHandle, copy)) copy.Picture.GpuHandle = null;
+        }
     }
 
     /// <summary>
@@ -122,11 +153,14 @@ public sealed class MonoGameRenderer : IFrameRenderer
             _resolved = new Texture2D?[Math.Max(n, _resolved.Length * 2)];
             _sources = new XRect[_resolved.Length];
         }
+        _budget.NextFrame();
         DecodeNewPictures(list);
         for (var i = 0; i < n; i++)
         {
             ref readonly var c = ref list[i];
-            _resolved[i] = Upload(c.Texture, out var x, out var y);
+            var copy = Upload(c.Texture);
+            _resolved[i] = copy?.Surface;
+            int x = copy?.X ?? 0, y = copy?.Y ?? 0;
             _sources[i] = new XRect(x + (int)c.Source.X, y + (int)c.Source.Y, (int)c.Source.Width, (int)c.Source.Height);
         }
         var order = _batcher.Order(list, _resolved);
@@ -156,5 +190,6 @@ public sealed class MonoGameRenderer : IFrameRenderer
             Array.Clear(_resolved, 0, n);
             TextureSwitches = switches;
         }
+        LetGoOverBudget();
     }
 }
