@@ -42,7 +42,6 @@ made('cake roll', 'drawn: sponge log with a cream spiral on its cut end and a du
     lin(crust, 0, 9, 0, 25, [[0, '#e8a25a'], [0.45, '#c9733a'], [1, '#8a4a22']]),
     rad(face, 22.5, 15, 8, [[0, '#ffe3a1'], [0.8, '#f6c66b'], [1, '#d99a45']]),
     lin(cream, 0, 9, 0, 25, [[0, '#ffffff'], [1, '#f3e6dc']])) +
-    `<ellipse cx="15" cy="26.3" rx="12.5" ry="1.6" fill="#6b4a3a" opacity="0.25" filter="url(#hsoft)"/>` +
     `<path d="M7 9 H23 V25.5 H7 A5 8.25 0 0 1 7 9Z" fill="url(#${crust})"/>` +
     `<path d="M5 12 Q9 11.2 13 12.2" stroke="#f6c185" stroke-width="0.6" fill="none" opacity="0.7" stroke-linecap="round"/>` +
     `<ellipse cx="23" cy="17.25" rx="6" ry="8.25" fill="#a45a28"/>` +
@@ -59,9 +58,8 @@ made('candy cane', 'drawn: hooked cane with red and white stripes and a highligh
   return svg(defs(SOFT,
     `<pattern id="${pat}" width="3" height="3" patternUnits="userSpaceOnUse" patternTransform="rotate(40)"><rect width="3" height="3" fill="#fff6f6"/><rect width="1.5" height="3" fill="#e5283c"/></pattern>`,
     lin(sh, 17, 0, 22, 0, [[0, '#000', 0], [0.7, '#000', 0], [1, '#5a0010', 0.35]])) +
-    `<path d="${d}" stroke="#b0182b" stroke-width="5.1" fill="none" stroke-linecap="round"/>` +
-    `<path d="${d}" stroke="url(#${pat})" stroke-width="4.4" fill="none" stroke-linecap="round"/>` +
-    `<path d="M21 28.5 V10.5 A6.5 6.5 0 0 0 17.5 4.6" stroke="#6b0f1a" stroke-width="1.5" fill="none" opacity="0.25" stroke-linecap="round"/>` +
+    `<path d="${d}" stroke="url(#${pat})" stroke-width="4.8" fill="none" stroke-linecap="round"/>` +
+    `<path d="M20.9 28.5 V10.5 A5.4 5.4 0 0 0 18.7 6.3" stroke="#6b0f1a" stroke-width="1.2" fill="none" opacity="0.22" stroke-linecap="round"/>` +
     `<path d="M18.4 27 V10.8 A3.9 3.9 0 0 0 12 8" stroke="#fff" stroke-width="0.8" fill="none" opacity="0.75" stroke-linecap="round" filter="url(#hsoft)"/>`);
 });
 
@@ -123,7 +121,7 @@ made('fajitas', 'combined: the frying pan of the cooking icon, without its egg, 
     [[11, 4.5], [15, 3.5], [19, 4.8]].map(([x, y]) => `<path d="M${x} ${y} q-0.8 -1 0 -2 q0.8 -1 0 -2" stroke="#fff" stroke-width="0.5" fill="none" opacity="0.7" stroke-linecap="round"/>`).join(''));
 });
 
-made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recoloured to a white bowl, heaped with strawberry, grapes, kiwi, orange and blueberry icons', () => {
+made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recoloured to a white bowl, heaped with strawberry, grapes, kiwi, orange and blueberry icons, a hand-drawn fork stuck in', () => {
   const bowl = icon('bowl-with-spoon').drop(7, 8, 9, 10, 11, 12, 13, 14)
     .recolour(hueRule({ from: 190, to: 270, hue: 40, setS: 0.25, light: 0.38 }));
   return svg(bowl.at({ y: 2.5, scale: 0.95 }) +
@@ -132,16 +130,31 @@ made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recol
     icon('kiwi-fruit').at({ x: -1, y: -8.5, scale: 0.42 }) +
     icon('strawberry').at({ x: 2.5, y: -2.5, scale: 0.38, rotate: 25 }) +
     icon('blueberries').at({ x: -5, y: -1.5, scale: 0.32 }) +
-    icon('cherries').at({ x: 9.5, y: -1.5, scale: 0.3, rotate: 10 }));
+    icon('cherries').at({ x: 9.5, y: -1.5, scale: 0.3, rotate: 10 }) +
+    `<g transform="rotate(-32 6 9)" fill="#ced4da" stroke="#868e96" stroke-width="0.2">` +
+    `<rect x="5.3" y="-1.5" width="1.4" height="12" rx="0.7"/>` +
+    `<path d="M3.6 -2 V-6.5 H4.3 V-2.5 H5.3 V-7 H6 V-2.5 H7 V-7 H7.6 V-2.5 H8.4 V-6.5 H9 V-2 Q9 -0.8 6 -0.8 Q3.6 -0.8 3.6 -2Z"/></g>`);
 });
 
 // Jar icon: 0-1 neck, 2 glass, 3-4 glints, 5-6 lid, 7 shine, 8 label.
-made('jam', 'combined: the jar icon with red glass, a gold lid and a strawberry on its label', () => {
+made('jam', 'combined: the jar icon with red glass and a strawberry on its label, opened: its gold lid leans against it and a hand-drawn butter knife stands in the jam', () => {
   const jar = icon('jar')
     .recolour(hueRule({ from: 160, to: 215, hue: 352, setS: 0.78, lightMul: 0.62 }), [2, 3, 4])
-    .recolour(hueRule({ from: 180, to: 300, hue: 42, setS: 0.7, lightMul: 0.95 }), [0, 1, 5, 6])
-    .recolour(() => [40, 0.6, 0.93], [8]);
-  return svg(jar.at() + icon('strawberry').at({ x: 0, y: 1, scale: 0.24 }));
+    .recolour(hueRule({ from: 180, to: 300, hue: 42, setS: 0.7, lightMul: 0.95 }), [0, 1])
+    .recolour(() => [40, 0.6, 0.93], [8]).drop(5, 6);
+  const blade = gid('k'), handle = gid('h'), lid = gid('l'), jam = gid('j');
+  return svg(defs(SOFT,
+    lin(blade, 0, 0, 2.4, 0, [[0, '#dee2e6'], [0.5, '#ffffff'], [1, '#adb5bd']]),
+    lin(handle, 0, 0, 2.6, 0, [[0, '#4dabf7'], [1, '#1864ab']]),
+    rad(lid, 26, 21, 7, [[0, '#fff3bf'], [0.5, '#f2b722'], [1, '#b8860b']]),
+    rad(jam, 13, 7, 9, [[0, '#ff6b81'], [1, '#a4122c']])) +
+    jar.at({ x: -3, y: 1.5, scale: 0.86 }) + icon('strawberry').at({ x: -3, y: 3, scale: 0.21 }) +
+    `<ellipse cx="13" cy="7.3" rx="8.3" ry="1.7" fill="url(#${jam})"/>` +
+    `<path d="M8 7.6 Q8.6 10 9.3 7.8 M17.5 7.7 Q18 9.6 18.7 7.6" stroke="#c2183a" stroke-width="0.9" fill="none" stroke-linecap="round"/>` +
+    `<g transform="rotate(28 15 7)"><path d="M13.9 7.3 V-0.5 Q13.9 -2 15.1 -2 Q16.3 -2 16.3 -0.5 V7.3Z" fill="url(#${blade})" stroke="#868e96" stroke-width="0.2"/>` +
+    `<path d="M14 -0.3 Q14.2 -1.6 15.1 -1.7" stroke="#e8364f" stroke-width="0.7" fill="none" stroke-linecap="round"/></g>` +
+    `<g transform="rotate(-14 26.5 22.5)"><ellipse cx="26.5" cy="22.5" rx="3" ry="7.5" fill="#9a6f05"/><ellipse cx="26.1" cy="22.5" rx="2.5" ry="7" fill="url(#${lid})"/>` +
+    `<ellipse cx="26.1" cy="22.5" rx="1.7" ry="5.6" fill="none" stroke="#fff3bf" stroke-width="0.35" opacity="0.8"/></g>`);
 });
 
 made('jelly', 'drawn: a fluted red jelly with glossy highlights on the plate of the custard icon', () => {
@@ -187,45 +200,59 @@ made('kebab', 'drawn: a wooden skewer threaded with chunks of grilled meat, red 
 });
 
 // Cupcake icon: 0-14 and 18-40, 52-58 frosting and sprinkles; 15-17, 33, 41-51, 55, 59 the paper liner.
-made('muffin', 'combined: the paper liner of the cupcake icon under a hand-drawn domed muffin top with chocolate chips', () => {
+made('muffin', 'combined: the paper liner of the cupcake icon, taller, under a hand-drawn wide muffin top spilling over it, with chocolate chips', () => {
   const liner = icon('cupcake').keep(15, 16, 17, 33, 41, 42, 43, 44, 45, 46, 47, 48, 49, 50, 51, 55, 59)
     .recolour(hueRule({ hue: 28, setS: 0.55 }));
   const dome = gid('d');
-  const chips = [[10, 13], [15, 9.5], [20.5, 12], [13, 17], [18, 15.5], [23.5, 17], [8, 18.5], [16.5, 20], [21, 20.5], [11.5, 21]];
+  const chips = [[10, 9], [15, 6], [20.5, 8], [13, 13], [18, 11.5], [24.5, 12.5], [6, 13.5], [16.5, 16], [21.5, 16.5], [10.5, 17], [27, 15.5], [4, 16.5]];
   return svg(defs(SOFT, rad(dome, 13, 9, 16, [[0, '#f3c27c'], [0.55, '#d38d45'], [1, '#9a5a25']])) +
-    liner.at() +
-    `<path d="M3.5 21.5 C2.5 17 4.5 11.5 9 8.8 C12.5 6.6 19.5 6.6 23 8.8 C27.5 11.5 29.5 17 28.5 21.5 C28 23.2 4 23.2 3.5 21.5Z" fill="url(#${dome})"/>` +
+    `<g transform="translate(16 30) scale(0.78 1.15) translate(-16 -30)">` + liner.at() + '</g>' +
+    `<path d="M1 17 C0 11.5 4 5 10 3.5 C13.5 2.6 18.5 2.6 22 3.5 C28 5 32 11.5 31 17 C30.5 19.8 27 20.5 25 19.5 C20 21 12 21 7 19.5 C5 20.5 1.5 19.8 1 17Z" fill="url(#${dome})"/>` +
     chips.map(([x, y]) => `<path d="M${x - 1} ${y + 0.6} Q${x} ${y - 1.6} ${x + 1} ${y + 0.6} Q${x} ${y + 1.1} ${x - 1} ${y + 0.6}Z" fill="#3d1f10"/><circle cx="${x - 0.2}" cy="${y - 0.1}" r="0.25" fill="#a0664a"/>`).join('') +
-    shine(11, 10.5, 3.5, 1.3, -25, 0.45));
+    shine(10, 6.5, 3.5, 1.3, -25, 0.45));
 });
 
-made('omelette', 'drawn: a folded yellow omelette with browned spots and green herbs on a white plate', () => {
-  const plate = gid('p'), egg = gid('e'), fold = gid('f');
+made('omelette', 'drawn: a folded half-moon omelette seen from above, golden with browned spots and green herbs, the fold showing its soft edge', () => {
+  const egg = gid('e'), edge = gid('u');
   return svg(defs(SOFT,
-    rad(plate, 16, 17, 15, [[0, '#ffffff'], [0.75, '#eeeaf3'], [1, '#c9c2d6']]),
-    lin(egg, 0, 9, 0, 24, [[0, '#ffe680'], [0.6, '#ffc93c'], [1, '#e8a21a']]),
-    lin(fold, 0, 16, 0, 24, [[0, '#fff2b0'], [1, '#f4bd33']])) +
-    `<ellipse cx="16" cy="19" rx="14.5" ry="8.5" fill="url(#${plate})"/>` +
-    `<ellipse cx="16" cy="19" rx="11" ry="6" fill="none" stroke="#d9d3e3" stroke-width="0.5"/>` +
-    `<path d="M4.5 19.5 C4.5 12 10 8 16.5 8 C23 8 27.8 12 27.5 19.5 C24 21.5 8 21.5 4.5 19.5Z" fill="url(#${egg})"/>` +
-    `<path d="M4.5 19.5 C8 21.5 24 21.5 27.5 19.5 C27 22.5 22 24 16 24 C10 24 5 22.5 4.5 19.5Z" fill="url(#${fold})"/>` +
-    [[10, 13, 1.4], [19, 11, 1.1], [23, 15, 1.3], [14, 16.5, 0.9], [8, 17, 0.8], [17.5, 14, 0.7]].map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="${r}" ry="${r * 0.7}" fill="#c97a12" opacity="0.45" filter="url(#hsoft)"/>`).join('') +
-    [[12, 10.5, 20], [15.5, 12.5, -30], [21, 12.5, 60], [11, 16, -60], [19.5, 17.2, 10]].map(([x, y, r]) => `<path d="M${x} ${y} q0.6 -0.9 1.3 0 q-0.6 0.7 -1.3 0Z" fill="#2f9e44" transform="rotate(${r} ${x} ${y})"/>`).join('') +
-    shine(12, 10.5, 3.5, 1, -20, 0.55));
+    rad(egg, 14, 15, 15, [[0, '#fff0a0'], [0.55, '#ffd23f'], [1, '#e39a14']]),
+    lin(edge, 0, 13, 0, 17, [[0, '#fff6c7'], [1, '#f2b632']])) +
+    `<g transform="rotate(-22 16 16)">` +
+    `<path d="M2.5 14.5 A13.5 10.5 0 0 0 29.5 14.5 Z" fill="#d48a10"/>` +
+    `<path d="M3 14.5 A13 9.8 0 0 0 29 14.5 Q29 13 27.5 13 H4.5 Q3 13 3 14.5Z" fill="url(#${egg})"/>` +
+    `<path d="M3.6 13.4 Q16 11.6 28.4 13.4 Q28.9 14.6 28.1 15.2 Q16 14 3.9 15.2 Q3.1 14.6 3.6 13.4Z" fill="url(#${edge})"/>` +
+    [[9, 18, 1.6], [16, 20.5, 1.3], [22, 17.5, 1.5], [13, 16.5, 1], [19, 22.5, 0.9], [25, 20, 0.8]].map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="${r}" ry="${r * 0.7}" fill="#c0730e" opacity="0.45" filter="url(#hsoft)"/>`).join('') +
+    [[11, 17.5, 20], [15, 19, -30], [20, 19.5, 60], [8, 16.5, -60], [18, 16.5, 10], [23.5, 16, 40], [13, 21.5, 80]].map(([x, y, r]) => `<path d="M${x} ${y} q0.7 -1 1.5 0 q-0.7 0.8 -1.5 0Z" fill="#2f9e44" transform="rotate(${r} ${x} ${y})"/>`).join('') +
+    shine(10, 16.5, 4, 0.9, 5, 0.5) + '</g>');
 });
 
-// Fish cake icon: 0-4 the cake, 5 the swirl (a stroke).
-made('pastry', 'edited: the fish-cake icon recoloured to golden dough with a thick cinnamon swirl and icing, seen at a slant above a baked side: a cinnamon-roll pastry', () => {
-  const p = icon('fish-cake-with-swirl')
-    .recolour(hueRule({ from: 200, to: 320, hue: 34, setS: 0.78, lightMul: 0.8 }), [0, 1, 2, 3, 4])
-    .recolour(() => [22, 0.65, 0.36], [5]);
-  for (const part of p.parts().slice(5)) for (const el of [part, ...part.children]) if (el.attrs['stroke-width']) el.attrs['stroke-width'] = String(parseFloat(el.attrs['stroke-width']) * 1.9);
-  const side = icon('fish-cake-with-swirl').keep(0, 1)
-    .recolour(([h, sat, l]) => [26, 0.7, Math.min(0.5, l * 0.55)]);
-  return svg(defs(SOFT) + '<g transform="translate(0 19.5) scale(1 0.62) translate(0 -16)">' + side.at() + '</g>' +
-    '<g transform="translate(0 14.5) scale(1 0.62) translate(0 -16)">' + p.at() +
-    `<path d="M7 9.5 Q10 12 9 15.5 Q12 12.5 15 15 Q17 11 20.5 14.5 Q22 11 25.5 12.5" stroke="#fffaf0" stroke-width="0.9" fill="none" stroke-linecap="round" opacity="0.9"/>` +
-    shine(10.5, 8, 3, 1, -30, 0.5) + '</g>');
+made('bread', 'combined: the bread icon (a loaf) with a hand-drawn slice cut from it leaning in front', () => {
+  const crumb = gid('c'), crust = gid('k');
+  const d = 'M6.5 28 V16 C4 15.2 3.4 12.5 4.4 10.5 C5.6 8 9 7.2 13.5 7.2 C18 7.2 21.4 8 22.6 10.5 C23.6 12.5 23 15.2 20.5 16 V28 Q20.5 29 19.5 29 H7.5 Q6.5 29 6.5 28Z';
+  return svg(defs(SOFT,
+    rad(crumb, 13, 15, 13, [[0, '#fff4dc'], [0.7, '#f5deb0'], [1, '#e2b877']]),
+    lin(crust, 0, 7, 0, 29, [[0, '#d9924a'], [1, '#a8652a']])) +
+    icon('bread').at({ x: 4, y: -3.5, scale: 0.8 }) +
+    `<g transform="translate(-2.5 2.5) rotate(-12 13.5 28)"><path d="${d}" fill="url(#${crust})"/>` +
+    `<path d="${d}" fill="url(#${crumb})" transform="translate(13.5 18.4) scale(0.86) translate(-13.5 -18.1)"/>` +
+    [[10, 14], [16, 13], [12, 19], [17, 22], [9, 24], [14, 25.5]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.35" fill="#d4a76a" opacity="0.8"/>`).join('') +
+    shine(10, 11, 3, 0.8, -10, 0.4) + '</g>');
+});
+
+made('pastry', 'drawn: a golden pinwheel Danish pastry, its four folded points round a glossy cherry-jam centre, with a drizzle of icing', () => {
+  const dough = gid('d'), fold = gid('f'), jam = gid('j');
+  // One point of the pinwheel: a curved blade from the centre, folded back at its tip.
+  const blade = 'M16 16 C16.5 11 18.5 6 22.5 2.5 C25.5 3.2 28 5.5 29 8.5 C25.5 12 21 15 16 16Z';
+  const back = 'M22.5 2.5 C24.5 5.5 25.5 8 25 10.5 C26.5 10 28 9.2 29 8.5 C28 5.5 25.5 3.2 22.5 2.5Z';
+  const points = [0, 90, 180, 270].map((r) => `<g transform="rotate(${r} 16 16)"><path d="${blade}" fill="url(#${dough})" stroke="#b86a1e" stroke-width="0.35"/><path d="${back}" fill="url(#${fold})"/></g>`).join('');
+  return svg(defs(SOFT,
+    rad(dough, 16, 16, 15, [[0, '#ffe3a3'], [0.5, '#f4b860'], [1, '#c87526']]),
+    lin(fold, 22, 2, 28, 10, [[0, '#d98b3a'], [1, '#a3581a']]),
+    rad(jam, 15, 15, 5.5, [[0, '#ff8fa3'], [0.5, '#d6204a'], [1, '#8c0a2a']], 14, 14)) +
+    `<circle cx="16" cy="16" r="8" fill="url(#${dough})"/>` + points +
+    `<circle cx="16" cy="16" r="5" fill="url(#${jam})" stroke="#a8461a" stroke-width="0.4"/>` +
+    shine(14.5, 14.3, 1.6, 0.9, -30, 0.8) +
+    `<path d="M9 10 Q12 13 10.5 17 Q14 14.5 17 18 M19 9.5 Q20 13 23.5 12.5 M12 22 Q16 20.5 20.5 23" stroke="#fffaf0" stroke-width="0.7" fill="none" stroke-linecap="round" opacity="0.9"/>`);
 });
 
 made('toast', 'drawn: one golden slice of toast with a brown crust and a melting pat of butter', () => {
@@ -243,14 +270,16 @@ made('toast', 'drawn: one golden slice of toast with a brown crust and a melting
     shine(14, 13, 2, 0.6, -8, 0.85) + shine(10, 7, 4, 1, -10, 0.35));
 });
 
-made('yogurt', 'combined: a hand-drawn yogurt pot with a peeled foil lid and a strawberry icon on its label', () => {
+made('yogurt', 'combined: a hand-drawn yogurt pot with a peeled foil lid, a spoon dipped in it and a strawberry icon on its label', () => {
   const pot = gid('p'), band = gid('b'), foil = gid('f'), cream = gid('c');
   return svg(defs(SOFT,
     lin(pot, 6, 0, 26, 0, [[0, '#dcd6e6'], [0.35, '#ffffff'], [0.7, '#f4f1f8'], [1, '#c3bbd2']]),
     lin(band, 6, 0, 26, 0, [[0, '#e86aa0'], [0.4, '#ff9cc5'], [1, '#d4508a']]),
     lin(foil, 0, 4, 0, 10, [[0, '#f1f3f7'], [0.5, '#c5cad6'], [1, '#9aa1b3']]),
     rad(cream, 16, 10, 10, [[0, '#ffffff'], [1, '#f3eee6']])) +
-    `<ellipse cx="16" cy="29" rx="8.5" ry="1.2" fill="#5b5070" opacity="0.25" filter="url(#hsoft)"/>` +
+    `<g transform="rotate(-28 8 6)"><rect x="7" y="-3" width="2" height="12" rx="1" fill="#ced4da"/>` +
+    `<ellipse cx="8" cy="-3.2" rx="2.4" ry="3.2" fill="#e9ecef" stroke="#adb5bd" stroke-width="0.3"/>` +
+    `<path d="M7.4 8 V-1" stroke="#fff" stroke-width="0.4" opacity="0.8"/></g>` +
     `<path d="M5.5 10 L8.5 28 Q8.7 29.2 10 29.2 H22 Q23.3 29.2 23.5 28 L26.5 10Z" fill="url(#${pot})"/>` +
     `<path d="M6.5 15.5 L7.7 23 H24.3 L25.5 15.5Z" fill="url(#${band})"/>` +
     `<ellipse cx="16" cy="10" rx="10.8" ry="2.6" fill="#b9b1c9"/>` +
@@ -333,10 +362,21 @@ made('pomegranate', 'combined: the red-apple icon without stem and leaf, recolou
     seeds.map(([x, y]) => `<g transform="translate(${x.toFixed(2)} ${y.toFixed(2)})"><circle r="0.78" fill="url(#${seed})"/></g>`).join(''));
 });
 
-// Jack-o-lantern icon: 7-9 the carved face.
-made('pumpkin', 'edited: the jack-o-lantern icon with its carved face dropped and ribs drawn in', () =>
-  svg(icon('jack-o-lantern').drop(7, 8, 9).at() +
-    `<g fill="none" stroke="#c2410c" stroke-width="0.7" opacity="0.55" stroke-linecap="round"><path d="M16 8.2 V27.5"/><path d="M11.5 8.8 Q8.5 17 11.5 27"/><path d="M20.5 8.8 Q23.5 17 20.5 27"/><path d="M7 10.5 Q4 17 6.8 25"/><path d="M25 10.5 Q28 17 25.2 25"/></g>`));
+made('pumpkin', 'drawn: a wide ribbed orange pumpkin with a curled green stalk, a leaf and a curly tendril', () => {
+  const side = gid('s'), mid = gid('m'), stalk = gid('k'), leaf = gid('l');
+  const lobe = (cx, rx, fill) => `<ellipse cx="${cx}" cy="19.5" rx="${rx}" ry="10" fill="url(#${fill})" stroke="#c2410c" stroke-width="0.35"/>`;
+  return svg(defs(SOFT,
+    rad(side, 10, 16, 13, [[0, '#ffa94d'], [0.6, '#f76707'], [1, '#c2410c']]),
+    rad(mid, 15, 15, 12, [[0, '#ffc078'], [0.55, '#fd7e14'], [1, '#d9480f']]),
+    lin(stalk, 14, 0, 18, 0, [[0, '#8ce99a'], [1, '#2b8a3e']]),
+    lin(leaf, 0, 3, 0, 12, [[0, '#69db7c'], [1, '#2b8a3e']])) +
+    `<path d="M17.5 8.5 C19 5.5 22 4 25.5 4.5 C26 7.5 23.5 10 20 10 Z" fill="url(#${leaf})"/>` +
+    `<path d="M18.5 9 C20.5 7.5 22.5 6.3 25 5" stroke="#2b8a3e" stroke-width="0.4" fill="none"/>` +
+    `<path d="M12.8 9.5 C11 7 8.5 7 8 5 C7.6 3.4 9.4 2.5 10.4 3.6 C11.2 4.5 10.2 5.6 9.4 5" stroke="#37b24d" stroke-width="0.6" fill="none" stroke-linecap="round"/>` +
+    lobe(7, 6.5, side) + lobe(25, 6.5, side) + lobe(11.5, 7, mid) + lobe(20.5, 7, mid) + lobe(16, 7, mid) +
+    `<path d="M14.8 10.5 C14.6 7.5 14.4 5 13 3 C14.5 2 16.5 2 17.5 3 C16.8 5.5 17 8 17.2 10.5Z" fill="url(#${stalk})" stroke="#2b8a3e" stroke-width="0.3"/>` +
+    shine(11, 15, 1, 4, 10, 0.45) + shine(20, 14, 0.8, 3, -8, 0.35));
+});
 
 made('radish', 'drawn: a round magenta radish with a white root tip and green leaves', () => {
   const root = gid('r'), leaf = gid('l'), tip = gid('t');
@@ -399,19 +439,24 @@ made('walrus', 'combined: the seal icon tinted brown, its spots dropped, with ha
 });
 
 // ---------------------------------------------------------------- vehicles
-const YELLOW = hueRule({ from: 90, to: 170, hue: 44, setS: 0.95, lightMul: 1.05 });
+// The tractor's green paint, its dark teal edging included, to construction yellow; its glass is left
+// to GLASS below.
+const YELLOW = ([h, sat, l]) => (h >= 90 && (h <= 170 || (h <= 185 && l < 0.3)) ? [44, 0.95, Math.min(1, l * 1.05)] : null);
+// Tractor icon part 12 is its cab glass, flat cyan: a sky reflection instead.
+const GLASS = (id) => lin(id, 12, 7.5, 22, 15, [[0, '#e7f5ff'], [0.3, '#a5d8ff'], [0.7, '#4dabf7'], [1, '#1971c2']]);
 
 // Tractor icon: 1-3 body, 12-25 cab, 4-5, 11, 26-28 wheels, 29-33 exhaust.
 made('backhoe', 'combined: the tractor icon recoloured yellow, with a hand-drawn loader bucket in front and a digging arm with a toothed bucket behind', () => {
-  const t = icon('tractor').recolour(YELLOW);
+  const gl = gid('g');
+  const t = icon('tractor').recolour(YELLOW).fill(`url(#${gl})`, [12]);
   const arm = gid('a'), bk = gid('b');
-  return svg(defs(SOFT,
+  return svg(defs(SOFT, GLASS(gl),
     lin(arm, 0, 0, 0, 32, [[0, '#ffd43b'], [1, '#e8a600']]),
     lin(bk, 0, 18, 0, 30, [[0, '#868e96'], [1, '#495057']])) +
     t.at({ x: 1.5, y: 3, scale: 0.78 }) +
     // digging arm at the rear (right)
-    `<path d="M24.5 16 L28 6.5 L30.3 7.3 L27.2 16.8Z" fill="url(#${arm})" stroke="#b07800" stroke-width="0.3"/>` +
-    `<path d="M28.6 6.3 L31 16 L29 16.6 L26.8 7.5Z" fill="url(#${arm})" stroke="#b07800" stroke-width="0.3"/>` +
+    `<path d="M24.5 16 L28 6.5 L30.3 7.3 L27.2 16.8Z" fill="url(#${arm})"/>` +
+    `<path d="M28.6 6.3 L31 16 L29 16.6 L26.8 7.5Z" fill="url(#${arm})"/>` +
     `<path d="M27.2 15.2 L31.8 15.2 L31 19.5 L28.5 20.2 Q27 18.5 27.2 15.2Z" fill="url(#${bk})"/>` +
     `<path d="M28.6 20.1 l0.5 1 l0.5 -1.1 l0.5 1 l0.5 -1.2" stroke="#495057" stroke-width="0.45" fill="none"/>` +
     `<circle cx="28.9" cy="6.9" r="0.8" fill="#495057"/>` +
@@ -422,37 +467,44 @@ made('backhoe', 'combined: the tractor icon recoloured yellow, with a hand-drawn
 });
 
 made('bulldozer', 'combined: the cab of the tractor icon recoloured yellow, on a hand-drawn crawler track with a big pushing blade', () => {
-  const t = icon('tractor').drop(4, 5, 11, 26, 27, 28).recolour(YELLOW);
+  const gl = gid('g');
+  const t = icon('tractor').recolour(YELLOW).fill(`url(#${gl})`, [12]).drop(4, 5, 11, 26, 27, 28);
   const track = gid('t'), blade = gid('b');
   const rollers = [9.5, 13.5, 17.5, 21.5, 25.5];
-  return svg(defs(SOFT,
+  return svg(defs(SOFT, GLASS(gl),
     lin(track, 0, 21, 0, 30, [[0, '#5c5f66'], [1, '#25262b']]),
-    lin(blade, 0, 0, 6, 0, [[0, '#ffe066'], [1, '#e8a600']])) +
+    lin(blade, 0, 0, 5, 0, [[0, '#fff3bf'], [0.35, '#ffd43b'], [1, '#d99a00']])) +
     t.at({ x: 2, y: -1, scale: 0.85 }) +
     `<rect x="6" y="20.5" width="23.5" height="9" rx="4.5" fill="url(#${track})"/>` +
     `<rect x="7.2" y="21.6" width="21.1" height="6.8" rx="3.4" fill="#868e96"/>` +
     rollers.map((x) => `<circle cx="${x}" cy="25" r="1.9" fill="#495057"/><circle cx="${x}" cy="25" r="0.7" fill="#ced4da"/>`).join('') +
-    `<path d="M6 20.5 L6 20.5" stroke="#000"/>` +
     Array.from({ length: 12 }, (_, i) => `<rect x="${8 + i * 1.8}" y="20.3" width="0.8" height="0.6" fill="#1c1d21"/>`).join('') +
     `<path d="M8 19 L3.5 21" stroke="#e8a600" stroke-width="1.4" stroke-linecap="round"/>` +
-    `<path d="M0.8 12.5 Q3.5 14 4 18.5 Q4.3 24 2.5 29.5 L0.5 29.5 Q2.2 21 0.8 12.5Z" fill="url(#${blade})" stroke="#b07800" stroke-width="0.35"/>`);
+    `<path d="M0.8 12.5 Q3.5 14 4 18.5 Q4.3 24 2.5 29.5 L0.5 29.5 Q2.2 21 0.8 12.5Z" fill="url(#${blade})"/>` +
+    `<path d="M1.4 13.6 Q3.2 15.5 3.4 19" stroke="#fff9db" stroke-width="0.4" fill="none" opacity="0.8" stroke-linecap="round"/>`);
 });
 
 // Delivery truck icon: 0-2, 6-8 cab, 3-5 box, 9-17 chassis, 18-26 wheels and details.
-made('dump truck', 'combined: the delivery-truck icon without its box, the cab recoloured yellow, with a hand-drawn tipping bed heaped with earth', () => {
+made('dump truck', 'combined: the delivery-truck icon without its box, the cab recoloured yellow, with a hand-drawn tipper bed raised on its ram, tipping out a load of earth', () => {
   const t = icon('delivery-truck').drop(3, 4, 5)
     .recolour(hueRule({ from: 330, to: 30, minS: 0.3, hue: 44, setS: 0.95, lightMul: 1.2 }))
     .recolour(hueRule({ from: 230, to: 290, minS: 0, hue: 44, setS: 0.9, lightMul: 1 }), [0]);
-  const bed = gid('b'), dirt = gid('d');
+  const bed = gid('b'), dirt = gid('d'), ram = gid('r');
   return svg(defs(SOFT,
-    lin(bed, 0, 8, 0, 21, [[0, '#ff922b'], [1, '#d9480f']]),
-    rad(dirt, 22, 9, 9, [[0, '#a9744f'], [1, '#5c3b22']])) +
-    `<path d="M13.5 10 Q17 4.5 21.5 5.2 Q26 4 29.5 8.5 L29.5 11 H13.5Z" fill="url(#${dirt})"/>` +
-    [[17, 8], [21, 6.5], [25, 7.5], [19.5, 9.5], [27.5, 9.5]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.8" fill="#7b5236"/>`).join('') +
-    `<path d="M13.2 9.5 H30.5 L29.3 20.5 H14.4Z" fill="url(#${bed})" stroke="#b33b07" stroke-width="0.35"/>` +
-    [17.5, 21.5, 25.5].map((x) => `<path d="M${x} 10.5 V19.5" stroke="#e8590c" stroke-width="0.7" opacity="0.8"/>`).join('') +
-    `<path d="M13.5 10.2 H30.3" stroke="#ffc078" stroke-width="0.5"/>` +
-    t.at());
+    lin(bed, 0, 6, 0, 20, [[0, '#ffa94d'], [0.6, '#f76707'], [1, '#c2410c']]),
+    rad(dirt, 24, 20, 9, [[0, '#b08060'], [1, '#5c3b22']]),
+    lin(ram, 0, 0, 1.5, 0, [[0, '#ced4da'], [1, '#495057']])) +
+    `<g transform="translate(-1.2 0)">` +
+    `<path d="M17 19.5 L19.5 11" stroke="url(#${ram})" stroke-width="1.4" stroke-linecap="round"/>` +
+    `<g transform="rotate(-26 30 19.5)">` +
+    `<path d="M13 11 Q16 5 21 6 Q26 4.5 30.5 10.5 H13Z" fill="url(#${dirt})"/>` +
+    [[16.5, 8.5], [20.5, 7], [24.5, 7.5], [19, 9.8], [27.5, 9.5]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.8" fill="#7b5236"/>`).join('') +
+    `<path d="M12.7 10 H30.8 L29.8 19.8 H14Z" fill="url(#${bed})"/>` +
+    [17.5, 21.5, 25.5].map((x) => `<path d="M${x} 11 V19" stroke="#d9480f" stroke-width="0.7" opacity="0.7"/>`).join('') +
+    `<path d="M13 10.6 H30.5" stroke="#ffd8a8" stroke-width="0.5"/>` + '</g>' +
+    `<path d="M29.5 19.8 Q31.5 22 31.8 27.8 H26.5 Q27.5 23 29.5 19.8Z" fill="url(#${dirt})"/>` +
+    [[29.5, 24], [30.5, 26.5], [28.6, 26.8]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.6" fill="#7b5236"/>`).join('') +
+    t.at({ x: -1, scale: 0.94 }) + '</g>');
 });
 
 made('forklift', 'combined: a hand-drawn forklift (orange body, roof cage, mast and forks) lifting the package icon', () => {
@@ -479,18 +531,24 @@ made('forklift', 'combined: a hand-drawn forklift (orange body, roof cage, mast 
     shine(20, 18, 4, 0.5, 0, 0.5));
 });
 
-made('garbage truck', 'combined: the delivery-truck icon with its box recoloured green and rounded off, a hand-drawn loading hopper at the back, a lifting arm and a recycling-symbol icon on the side', () => {
+made('garbage truck', 'combined: the delivery-truck icon with its box recoloured green and rounded off, a hand-drawn loading hopper at the back, a lifting arm tipping a wheelie bin into it and a recycling-symbol icon on the side', () => {
   const t = icon('delivery-truck')
     .recolour(hueRule({ from: 30, to: 60, hue: 130, setS: 0.55, lightMul: 0.9 }), [3, 4, 5])
     .recolour(hueRule({ from: 330, to: 30, minS: 0.3, hue: 140, setS: 0.5, lightMul: 0.85 }), [9, 10, 11, 12, 13, 14, 15, 16, 17]);
-  const hop = gid('h');
-  return svg(defs(SOFT, lin(hop, 0, 8, 0, 24, [[0, '#69db7c'], [1, '#2b8a3e']])) +
+  const hop = gid('h'), bin = gid('n');
+  return svg(defs(SOFT, lin(hop, 0, 8, 0, 24, [[0, '#69db7c'], [1, '#2b8a3e']]),
+    lin(bin, 23, 0, 30, 0, [[0, '#8ce99a'], [0.5, '#40c057'], [1, '#2b8a3e']])) +
     t.at({ x: -1.5 }) +
     `<path d="M13.4 7.3 Q21 2.5 28.5 6.5 L28.5 8 H13.4Z" fill="url(#${hop})"/>` +
     `<path d="M28 6 Q31.8 7 31.8 12 V22 Q31.8 24 29.5 24 H28Z" fill="url(#${hop})" stroke="#237032" stroke-width="0.35"/>` +
     `<path d="M28.6 13 H31.3 V19.5 H28.6Z" fill="#1b4d27"/>` +
     `<path d="M28.8 15 H31.1 M28.8 17 H31.1" stroke="#69db7c" stroke-width="0.3"/>` +
-    icon('recycling-symbol').at({ x: 4.5, y: -1.5, scale: 0.34 }));
+    icon('recycling-symbol').at({ x: 4.5, y: -1.5, scale: 0.34 }) +
+    // the lifting arm holds a wheelie bin upside down over the hopper
+    `<path d="M30.5 13 Q32 8 29 4.5" stroke="#495057" stroke-width="1.2" fill="none" stroke-linecap="round"/>` +
+    `<g transform="rotate(160 27 3.2)"><path d="M23.8 -0.5 H30.2 L29.4 6.5 Q29.3 7 28.8 7 H25.2 Q24.7 7 24.6 6.5Z" fill="url(#${bin})"/>` +
+    `<rect x="23.4" y="-1.3" width="7.2" height="1.3" rx="0.5" fill="#2b8a3e"/><circle cx="25.6" cy="7.1" r="0.8" fill="#343a40"/></g>` +
+    [[25.5, 8.3], [26.8, 9.8], [25.1, 10.6]].map(([x, y]) => `<rect x="${x}" y="${y}" width="1.1" height="0.8" rx="0.2" fill="#fab005" transform="rotate(${x * 40} ${x} ${y})"/>`).join(''));
 });
 
 made('jet fighter', 'drawn: a grey delta-wing jet fighter with a glass canopy and a flame from its engine', () => {
@@ -524,11 +582,28 @@ made('road roller', 'combined: the tractor icon recoloured yellow, its front whe
 });
 
 // Bus icon: 0-2 the white upper body, 4 the orange lower body.
-made('school bus', 'edited: the bus icon with its whole body recoloured school-bus yellow and a black stripe added', () =>
-  svg(icon('bus')
+made('school bus', 'edited: the bus icon with its whole body recoloured school-bus yellow and a black stripe, made one window longer (long and low, as a school bus is), with a hand-drawn yellow bonnet and grille in front', () => {
+  const bus = () => icon('bus')
     .recolour(([h, s, l]) => [46, 0.95, Math.min(0.62, l * 0.66)], [0, 1, 2])
     .recolour(hueRule({ from: 0, to: 70, hue: 44, setS: 0.95, lightMul: 1 }), [4]).at() +
-    `<rect x="2.3" y="20.2" width="27.4" height="0.8" fill="#212529" opacity="0.85"/>`));
+    `<rect x="2.3" y="20.2" width="27.4" height="0.8" fill="#212529" opacity="0.85"/>`;
+  // Cut after the second window and put in another copy of it (window and pillar, 5.5 wide).
+  const cut = 18.3, pitch = 5.5;
+  const l = gid('l'), m = gid('m'), r = gid('r'), hood = gid('h');
+  return svg(`<defs><clipPath id="${l}"><rect x="-1" y="0" width="${cut + 1}" height="32"/></clipPath>` +
+    `<clipPath id="${m}"><rect x="${cut - pitch}" y="0" width="${pitch}" height="32"/></clipPath>` +
+    `<clipPath id="${r}"><rect x="${cut}" y="0" width="${33 - cut}" height="32"/></clipPath></defs>` +
+    defs(SOFT, lin(hood, 0, 15, 0, 25, [[0, '#ffe066'], [0.5, '#fcc419'], [1, '#e8a600']])) +
+    // the school bus's bonnet in front of its windscreen
+    `<path d="M6.5 15.2 H3 Q0.6 15.2 0.6 17.6 V24.8 H6.5Z" fill="url(#${hood})"/>` +
+    `<path d="M1.6 16.8 V23.2 M2.7 16.8 V23.2" stroke="#495057" stroke-width="0.5" stroke-linecap="round"/>` +
+    `<circle cx="4.6" cy="17.6" r="1" fill="#fff9db" stroke="#e8a600" stroke-width="0.3"/>` +
+    `<rect x="0.2" y="24" width="6.5" height="1.5" rx="0.6" fill="#343a40"/>` + shine(3.8, 15.9, 2.2, 0.35, 0, 0.7) +
+    `<g transform="translate(5.2 6.5) scale(${(26.4 / (32 + pitch)).toFixed(4)})">` +
+    `<g clip-path="url(#${l})">${bus()}</g>` +
+    `<g transform="translate(${pitch} 0)"><g clip-path="url(#${m})">${bus()}</g></g>` +
+    `<g transform="translate(${pitch} 0)"><g clip-path="url(#${r})">${bus()}</g></g></g>`);
+});
 
 made('swat truck', 'combined: the delivery-truck icon recoloured navy and black, armoured window slits, white lettering and the light bar of the police-car icon', () => {
   const t = icon('delivery-truck')
@@ -546,8 +621,9 @@ made('swat truck', 'combined: the delivery-truck icon recoloured navy and black,
 made('tow truck', 'combined: the pickup-truck icon with a hand-drawn towing boom, cable and hook on its bed, and an amber light on the roof', () => {
   const t = icon('pickup-truck');
   const boom = gid('b');
-  return svg(defs(SOFT, lin(boom, 0, 6, 0, 18, [[0, '#ffd43b'], [1, '#f08c00']])) +
-    `<path d="M18 17.5 L27.5 6 L29.5 7.3 L21.5 18.5Z" fill="url(#${boom})" stroke="#b35c00" stroke-width="0.3"/>` +
+  return svg(defs(SOFT, lin(boom, 18, 6, 29, 18, [[0, '#ffe066'], [0.5, '#fcc419'], [1, '#e67700']])) +
+    `<path d="M18 17.5 L27.5 6 L29.5 7.3 L21.5 18.5Z" fill="url(#${boom})"/>` +
+    `<path d="M19.3 17 L27.8 6.8" stroke="#fff3bf" stroke-width="0.35" opacity="0.8"/>` +
     `<path d="M20 17.5 L23 13.5" stroke="#b35c00" stroke-width="0.9"/>` +
     `<path d="M28.6 7 V17" stroke="#343a40" stroke-width="0.4"/>` +
     `<path d="M28.6 17 Q28.6 19.5 30.4 19.4 Q31.6 19.1 31.2 17.6" stroke="#343a40" stroke-width="0.85" fill="none" stroke-linecap="round"/>` +
@@ -587,4 +663,93 @@ made('coconut', 'combined: the halved-coconut icon in front of a hand-drawn whol
     icon('coconut').at({ x: -3.5, y: 4, scale: 0.78 }));
 });
 
-made('steak', 'edited: the cut-of-meat icon, turned', () => svg(icon('cut-of-meat').at({ rotate: -28, scale: 0.92 })));
+
+// ---------------------------------------------------------------- food that kept too close a shadow
+made('french fries', 'combined: the french-fries icon with more hand-drawn fries standing out of the box at different heights and angles', () => {
+  const fry = gid('f');
+  const fries = [[10.5, -26, 15], [14, -9, 18], [18.5, 7, 16.5], [22, 22, 15], [16.3, -2, 12.5], [8, -38, 11], [24.5, 36, 11]];
+  return svg(defs(lin(fry, 0, 0, 2.4, 0, [[0, '#ffe066'], [0.6, '#fcc419'], [1, '#e8a600']])) +
+    fries.map(([x, r, len]) => `<g transform="rotate(${r} ${x} 17)"><rect x="${x - 1.2}" y="${17 - len}" width="2.4" height="${len}" rx="0.6" fill="url(#${fry})" stroke="#d08c00" stroke-width="0.25"/></g>`).join('') +
+    icon('french-fries').at({ y: 3, scale: 0.82 }));
+});
+
+// Honey pot icon as it is, with a hand-drawn wooden dipper leaning out of it.
+made('honey', 'combined: the honey-pot icon with a hand-drawn wooden honey dipper leaning out of it, honey dripping from its grooved head', () => {
+  const wood = gid('w'), head = gid('h'), drip = gid('d');
+  return svg(defs(SOFT,
+    lin(wood, 0, 0, 2, 0, [[0, '#e0a96d'], [1, '#9c6232']]),
+    rad(head, 26, 5, 4, [[0, '#f2c185'], [1, '#a8672d']]),
+    lin(drip, 0, 3, 0, 12, [[0, '#ffd43b'], [1, '#f08c00']])) +
+    `<g transform="translate(-2.5 4) rotate(35 22 12)"><rect x="21" y="2" width="1.8" height="16" rx="0.9" fill="url(#${wood})"/>` +
+    `<rect x="19" y="-4.5" width="5.8" height="7.5" rx="2.6" fill="url(#${head})"/>` +
+    [-3, -1.4, 0.2, 1.8].map((y) => `<rect x="18.7" y="${y}" width="6.4" height="0.7" rx="0.35" fill="#7a4a22" opacity="0.75"/>`).join('') +
+    `<path d="M19.6 2.5 Q19 6 20.5 6.5 Q21.6 6 21 3Z" fill="url(#${drip})"/></g>` +
+    icon('honey-pot').at({ x: -3.5, y: 3, scale: 0.8 }));
+});
+
+// Kiwi fruit icon (a cut half) in front of a hand-drawn whole fuzzy kiwi.
+made('kiwifruit', 'combined: the kiwi-fruit icon (a cut half) in front of a hand-drawn whole brown kiwi fruit', () => {
+  const skin = gid('s');
+  return svg(defs(SOFT, rad(skin, 19, 7, 11, [[0, '#c49a6c'], [0.6, '#8f6437'], [1, '#5c3d1e']], 17, 5)) +
+    `<ellipse cx="21" cy="10" rx="10" ry="7.5" transform="rotate(-25 21 10)" fill="url(#${skin})"/>` +
+    [[16, 6], [19, 4.5], [22.5, 5], [25.5, 7], [27.5, 10], [18, 9], [21.5, 8.5], [24.5, 11], [20, 12.5]].map(([x, y]) => `<path d="M${x} ${y} l0.5 -0.4" stroke="#e3c6a2" stroke-width="0.3" opacity="0.8" stroke-linecap="round"/>`).join('') +
+    `<circle cx="28.8" cy="6.2" r="0.7" fill="#4a2f16"/>` +
+    icon('kiwi-fruit').at({ x: -4, y: 4, scale: 0.74 }));
+});
+
+// Sushi icon: rice recoloured from lilac to white.
+made('sushi', 'edited: the sushi icon with its rice recoloured white (it was lilac) and a band of seaweed round each piece', () => {
+  const s = icon('sushi').recolour(hueRule({ from: 230, to: 300, hue: 40, setS: 0.12, lightMul: 1.12, light: 0.04 }));
+  return svg(s.at() + `<rect x="13.2" y="5" width="3.2" height="11.5" rx="0.4" fill="#1e3a2a" transform="rotate(0)" opacity="0.92"/>` +
+    `<rect x="10.6" y="16.2" width="3.2" height="11.5" rx="0.4" fill="#1e3a2a" opacity="0.92"/>`);
+});
+
+// ---------------------------------------------------------------- fruits and animals kept apart in shadow
+made('orange', 'combined: the tangerine icon with a hand-drawn round slice of orange in front of it', () => {
+  const peel = gid('p'), pulp = gid('q');
+  const segs = Array.from({ length: 8 }, (_, i) => {
+    const a0 = (i / 8) * Math.PI * 2 + 0.1, a1 = ((i + 1) / 8) * Math.PI * 2 - 0.1;
+    const p = (a, r) => `${(23 + Math.cos(a) * r).toFixed(2)} ${(23 + Math.sin(a) * r).toFixed(2)}`;
+    return `<path d="M${p((a0 + a1) / 2, 0.9)} L${p(a0, 5.6)} A5.6 5.6 0 0 1 ${p(a1, 5.6)}Z" fill="url(#${pulp})"/>`;
+  }).join('');
+  return svg(defs(SOFT,
+    rad(peel, 23, 23, 7.5, [[0, '#fff4e6'], [0.85, '#ffe8cc'], [1, '#f76707']]),
+    rad(pulp, 23, 23, 6, [[0, '#ffd8a8'], [0.6, '#ffa94d'], [1, '#f76707']])) +
+    icon('tangerine').at({ x: -4, y: -3.5, scale: 0.8 }) +
+    `<circle cx="23" cy="23" r="7.6" fill="#e8590c"/><circle cx="23" cy="23" r="6.9" fill="url(#${peel})"/>` + segs +
+    shine(20.5, 20.5, 1.5, 0.8, -40, 0.7));
+});
+
+made('potato', 'combined: two potato icons, a big one lying in front of a smaller one', () =>
+  svg(icon('potato').at({ x: 6, y: -6, scale: 0.6, rotate: 50 }) + icon('potato').at({ x: -3, y: 3, scale: 0.78, rotate: -20 })));
+
+// Koala icon: 0-4 and 7-11 the ears.
+made('koala', 'combined: the koala icon with hand-drawn big fluffy ears behind its own, so that it is not taken for a bear', () => {
+  const fur = gid('f'), innerL = gid('i'), innerR = gid('i');
+  // Tufts round the ear's outer edge, uneven like fur; a white fringe inside.
+  const tufts = [[0, 1.6], [0.55, 1.2], [1.1, 1.8], [1.75, 1.3], [2.4, 1.7], [3.0, 1.2], [3.6, 1.5], [4.3, 1.9], [5.0, 1.3], [5.6, 1.6]];
+  const ear = (cx, cy, inner) => `<circle cx="${cx}" cy="${cy}" r="6.6" fill="url(#${fur})"/>` +
+    tufts.map(([a, r]) => `<circle cx="${(cx + Math.cos(a) * 6).toFixed(2)}" cy="${(cy + Math.sin(a) * 6).toFixed(2)}" r="${r}" fill="url(#${fur})"/>`).join('') +
+    `<circle cx="${cx}" cy="${cy}" r="4.6" fill="url(#${inner})" filter="url(#hsoft)"/>`;
+  return svg(defs(SOFT,
+    rad(fur, 16, 10, 18, [[0, '#e9ecef'], [0.6, '#ced4da'], [1, '#868e96']]),
+    rad(innerL, 6.8, 10.5, 4.2, [[0, '#ffffff'], [0.6, '#f1f3f5'], [1, '#d0c4cf']]),
+    rad(innerR, 25.2, 10.5, 4.2, [[0, '#ffffff'], [0.6, '#f1f3f5'], [1, '#d0c4cf']])) +
+    ear(6.8, 10.5, innerL) + ear(25.2, 10.5, innerR) +
+    icon('koala').drop(0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11).at({ y: 2.5, scale: 0.86 }));
+});
+
+// Ambulance icon with a light bar on its box, so that its shadow is not a plain van's.
+made('ambulance', 'combined: the ambulance icon with a hand-drawn light bar of red and blue lamps on its roof', () => {
+  const red = gid('r'), blue = gid('b');
+  return svg(defs(SOFT,
+    rad(red, 0, 0, 2, [[0, '#fff5f5'], [0.4, '#ff6b6b'], [1, '#c92a2a']]),
+    rad(blue, 0, 0, 2, [[0, '#e7f5ff'], [0.4, '#4dabf7'], [1, '#1864ab']])) +
+    `<g transform="translate(0 3.6)"><rect x="16.5" y="6.2" width="11.5" height="1.6" rx="0.5" fill="#495057"/>` +
+    `<g transform="translate(19.3 5.3)"><rect x="-2.2" y="-1.9" width="4.4" height="2.6" rx="1.2" fill="url(#${red})"/></g>` +
+    `<g transform="translate(25.2 5.3)"><rect x="-2.2" y="-1.9" width="4.4" height="2.6" rx="1.2" fill="url(#${blue})"/></g>` +
+    `<path d="M19.3 2.2 V0.8 M17 2.8 L16 1.6 M21.6 2.8 L22.6 1.6 M25.2 2.2 V0.8 M22.9 2.8 L22.4 1.9 M27.5 2.8 L28.5 1.6" stroke="#ffd43b" stroke-width="0.45" stroke-linecap="round"/></g>` +
+    icon('ambulance').at({ y: 1.5 }));
+});
+
+made('steak', 'edited: the cut-of-meat icon, turned', () => svg(icon('cut-of-meat').at({ rotate: 40, scale: 0.95 })));
