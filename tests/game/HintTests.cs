@@ -9,7 +9,7 @@ namespace Playroom.Tests.Game;
 public class HintTests
 {
     private static readonly HashSet<string> Effects =
-        Directory.GetFiles(Path.Combine(AssetLibrary.FindContentRoot(), "sfx")).Select(Path.GetFileNameWithoutExtension).ToHashSet()!;
+        Directory.GetFiles(Path.Combine(AssetLibrary.FindContentRoot()!, "sfx")).Select(Path.GetFileNameWithoutExtension).ToHashSet()!;
 
     /// <summary>A matching level with all three pictures out and nothing being said.</summary>
     private static (GameSession, GameObject[]) Matching(string scene)

@@ -23,6 +23,7 @@ public class ShellTests
         g.World.Seconds(0.2);
         g.Tap(g.Find("HomeButton"));
         Assert.Equal("Menu", g.Runtime.ActiveSceneName);
+        Assert.Equal(1, g.Runtime.Audio.DetachedPlaying); // the click goes on after its scene has closed
     }
 
     public static TheoryData<string, int, int> ScenesAndShapes()

@@ -4,12 +4,14 @@
 content/blocks/<name>.wav        the spoken name of every picture
 content/appreciate/appreciate_N  22 praise phrases
 content/encourage/encourage_N    4 encouragements
+content/peekaboo/peekaboo_N      4 things a found baby says
 
 Processing, each stage with headroom so that none clips (sox reports any clipping and the build fails):
 peak normalised to -6 dBFS, high-pass at 80 Hz, resampled, silence trimmed, 30 ms of silence in front and
 100 ms behind, short fades, a gentle downward compressor, a faint first sound (the "f" of "fish") lifted to
 be heard, and one gain to about -18 dBFS RMS with peaks at most -1 dBFS; mono, 16-bit, 22.05 kHz.
-usage: voice.py [--check]   (--check only measures the clips already made)
+usage: voice.py [--check] [--only FOLDER]   (--check only measures the clips already made;
+       --only makes just the clips under content/FOLDER, e.g. --only peekaboo)
 """
 import array
 import subprocess
@@ -58,6 +60,7 @@ PRAISE = ["Great job!", "Well done!", "You did it!", "Awesome!", "Fantastic!", "
           "So clever!"]
 # True after any miss, near or far.
 ENCOURAGE = ["Try again!", "Keep trying!", "Oops! Try again.", "You can do it!"]
+PEEKABOO = ["Peekaboo!", "I see you!", "Hee hee!", "You found me!"]
 
 
 def clips():
@@ -65,6 +68,7 @@ def clips():
     out = [(CONTENT / "blocks" / f"{n}.wav", SAY.get(n, n), NAME_RATES.get(n, NAME_RATE)) for n in names]
     out += [(CONTENT / "appreciate" / f"appreciate_{i}.wav", t, PHRASE_RATE) for i, t in enumerate(PRAISE, 1)]
     out += [(CONTENT / "encourage" / f"encourage_{i}.wav", t, PHRASE_RATE) for i, t in enumerate(ENCOURAGE, 1)]
+    out += [(CONTENT / "peekaboo" / f"peekaboo_{i}.wav", t, PHRASE_RATE) for i, t in enumerate(PEEKABOO, 1)]
     return out
 
 
@@ -146,9 +150,9 @@ def check():
     return 1 if bad else 0
 
 
-def build():
-    """Makes every clip; returns 1 if any sox stage clipped a sample."""
-    todo = clips()
+def build(only=None):
+    """Makes every clip (or those under content/<only>); returns 1 if any sox stage clipped a sample."""
+    todo = [c for c in clips() if only is None or c[0].parent.name == only]
     with ThreadPoolExecutor(8) as pool:
         reports = list(pool.map(lambda c: make(*c), todo))
     clipped = [(p, r) for (p, _, _), r in zip(todo, reports) if r]
@@ -159,5 +163,6 @@ def build():
 
 
 if __name__ == "__main__":
-    failed = 0 if "--check" in sys.argv else build()
+    only = sys.argv[sys.argv.index("--only") + 1] if "--only" in sys.argv else None
+    failed = 0 if "--check" in sys.argv else build(only)
     sys.exit(check() or failed)

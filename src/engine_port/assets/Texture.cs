@@ -4,8 +4,10 @@ namespace Playroom.EnginePort;
 
 /// <summary>
 /// A picture's pixels. Decoded from its file on first use, alpha premultiplied once; the renderer
-/// makes the GPU copy on first draw and keeps it in <see cref="GpuHandle"/>. The CPU copy stays.
+/// makes the GPU copy on first draw and keeps it in <see cref="GpuHandle"/>. A picture from a file then
+/// lets go of its CPU copy and decodes it again only if something reads the pixels.
 /// </summary>
+[SharedByCopies]
 public sealed class Texture
 {
     private readonly string? _path;

@@ -15,7 +15,6 @@ public sealed class ObjectRegistry
     private readonly List<Component> _pendingComponentDestroy = new();
     private readonly List<GameObject> _batch = new();
     private int _batchDepth;
-    private long _sequence;
     private bool _needsCompaction;
     private static readonly Predicate<Behaviour> IsGone = b => b.WasDestroyed;
 
@@ -24,15 +23,12 @@ public sealed class ObjectRegistry
     /// <summary>Root objects of every loaded scene and the persistent ones, in creation order.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
 
-    internal int BehaviourCount => _behaviours.Count;
-
     internal void Register(GameObject go)
     {
         go.Registered = true;
-        go.Sequence = ++_sequence;
         if (go.Transform.Parent is null) _roots.Add(go);
         foreach (var c in go.ComponentList)
-            if (c is Behaviour b) AddBehaviour(b);
+            if (c is Behaviour b) _behaviours.Add(b);
         if (_batchDepth > 0) _batch.Add(go);
         else Activate(go);
     }
@@ -50,15 +46,9 @@ public sealed class ObjectRegistry
         for (var i = 0; i < count; i++) Activate(items[i]);
     }
 
-    private void AddBehaviour(Behaviour b)
-    {
-        b.Sequence = ++_sequence;
-        _behaviours.Add(b);
-    }
-
     internal void ComponentAdded(Component c)
     {
-        if (c is Behaviour b) AddBehaviour(b);
+        if (c is Behaviour b) _behaviours.Add(b);
         if (_batchDepth > 0 && _batch.Contains(c.GameObject)) return;
         if (!c.GameObject.ActiveInHierarchy) return;
         if (c is Behaviour nb && !nb.WasCreated) CallHook(nb, Hook.Created);
@@ -279,6 +269,7 @@ public sealed class ObjectRegistry
         for (var i = 0; i < list.Count; i++) RetireComponent(list[i]);
         go.IsDestroyed = true;
         _runtime.Tweens.CancelAll(go);
+        _runtime.Scheduler.CancelDestroys(go);
         if (go.Transform.Parent is null) _roots.Remove(go);
         else go.Transform.DetachFromParent();
     }

@@ -1,19 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
 
 namespace Playroom.EnginePort;
-
-/// <summary>Draws a frame: the world, the GUI pass and whatever the host lays over them.</summary>
-public interface IFrameRenderer
-{
-    void Render(Runtime runtime);
-}
-
-/// <summary>Opens a web address; replaced in tests.</summary>
-public interface IUrlOpener
-{
-    void Open(string url);
-}
 
 /// <summary>
 /// One running game: clock, input, objects, scenes, scheduling, tweens, physics, audio and assets.
@@ -26,6 +13,7 @@ public sealed class Runtime
     private long _physicsOwed;
     private bool _loadingScene;
     private string? _redirectFrom, _redirectTo;
+    private readonly Cloner _cloner;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -46,6 +34,7 @@ public sealed class Runtime
         Templates = new TemplateLibrary(this);
         Scenes = options.Scenes ?? new SceneList();
         UrlOpener = options.UrlOpener ?? new ProcessUrlOpener(Log);
+        _cloner = new Cloner(this);
     }
 
     public Clock Clock { get; }
@@ -65,9 +54,6 @@ public sealed class Runtime
     public IUrlOpener UrlOpener { get; set; }
     public Services Services { get; } = new();
     public bool QuitRequested { get; private set; }
-
-    /// <summary>Raised after each completed frame (hosts use it for figures).</summary>
-    public event Action? FrameEnded;
 
     public Scene? ActiveScene => _activeScene;
 
@@ -114,7 +100,7 @@ public sealed class Runtime
     /// <summary>A copy of a template (or of a live object) at a world position and rotation.</summary>
     public GameObject Instantiate(GameObject original, Vector3 position, float rotation = 0, Transform? parent = null)
     {
-        var copy = Cloner.Clone(this, original);
+        var copy = _cloner.Clone(original);
         copy.Transform.LocalPosition = position;
         copy.Transform.LocalRotation = rotation;
         Objects.BeginBatch();
@@ -279,8 +265,10 @@ public sealed class Runtime
     //  3. press began / press ended hooks;
     //  4. started hooks of behaviours that have not started yet;
     //  5. per-frame updates, in creation order;
-    //  6. routines whose waits are over, then delayed calls that are due (by due time, then by request);
-    //  7. tweens advance;
+    //  6. routines whose waits are over, then delayed calls and destroys that are due (by due time, then
+    //     by request); no wait ends in the frame it began in, so a frame wait started here resumes next frame;
+    //  7. tweens advance, all but those started during this frame: those are drawn where they start
+    //     and take their first step next frame, so a tween of T s started in frame N ends in frame N + 60·T;
     //  8. draw the world, the GUI pass, then whatever the host lays on top (headless: GUI pass only);
     //  9. end of frame: end-of-frame routines resume, destroys take effect, a requested scene load happens.
 
@@ -352,41 +340,6 @@ public sealed class Runtime
             var index = _pendingLoad;
             _pendingLoad = -1;
             LoadSceneNow(index);
-        }
-        FrameEnded?.Invoke();
-    }
-}
-
-public sealed class RuntimeOptions
-{
-    public int? Seed { get; set; }
-    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
-    public int Width { get; set; } = 1280;
-    public int Height { get; set; } = 720;
-    public string? ContentRoot { get; set; }
-    public DebugLog? Log { get; set; }
-    public IAudioBackend? AudioBackend { get; set; }
-    public SceneList? Scenes { get; set; }
-    public IUrlOpener? UrlOpener { get; set; }
-}
-
-/// <summary>Starts the desktop's opener with the address as a single argument: no shell, no parsing.</summary>
-internal sealed class ProcessUrlOpener(DebugLog log) : IUrlOpener
-{
-    public void Open(string url)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo { UseShellExecute = false };
-            if (OperatingSystem.IsWindows()) { psi.FileName = "explorer.exe"; }
-            else if (OperatingSystem.IsMacOS()) { psi.FileName = "open"; }
-            else { psi.FileName = "xdg-open"; }
-            psi.ArgumentList.Add(url);
-            Process.Start(psi)?.Dispose();
-        }
-        catch (Exception e)
-        {
-            log.Write($"Could not open {url}: {e.Message}");
         }
     }
 }

@@ -27,7 +27,7 @@ internal static class WarmUp
         private void Ping() { }
     }
 
-    public static Task Start() => Task.Run(() =>
+    public static Task Start(DebugLog log) => Task.Run(() =>
     {
         try
         {
@@ -54,9 +54,10 @@ internal static class WarmUp
                 runtime.Physics.OverlapPoint(Vector2.Zero, forPress: true);
             }
         }
-        catch
+        catch (Exception e)
         {
-            // Only a head start; the real frames work the same without it.
+            // Only a head start: the real frames work the same without it, just compiled as they come.
+            log.Write($"The warm-up stopped early: {e.GetType().Name}: {e.Message}");
         }
     });
 }

@@ -8,7 +8,7 @@ using XColor = Microsoft.Xna.Framework.Color;
 namespace Playroom.EnginePort;
 
 /// <summary>The mouse, the keyboard's back key and touches, flipped to a bottom-left origin.</summary>
-internal sealed class DevicePointer(Game game) : IPointerSource
+internal sealed class DevicePointer(Game game, DebugLog log) : IPointerSource
 {
     // The framework's mouse state can stop following the pointer while a button is held (seen with
     // synthetic input on a virtual X display: a drag would freeze), so on X the pointer is read from
@@ -47,12 +47,15 @@ internal sealed class DevicePointer(Game game) : IPointerSource
         return 1;
     }
 
-    internal static unsafe void WatchEvents()
+    internal static unsafe void WatchEvents(DebugLog log)
     {
         if (_watching) return;
         _watching = true;
         try { AddEventWatch(&OnEvent, IntPtr.Zero); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            log.Write($"No watch on the window system's events ({e.GetType().Name}): a click shorter than a frame may be missed.");
+        }
     }
     private IntPtr _root;
     private bool _nativeFailed = !OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -67,7 +70,12 @@ internal sealed class DevicePointer(Game game) : IPointerSource
             if (_x11 == IntPtr.Zero)
             {
                 _x11 = XOpenDisplay(IntPtr.Zero);
-                if (_x11 == IntPtr.Zero) { _nativeFailed = true; return false; }
+                if (_x11 == IntPtr.Zero)
+                {
+                    _nativeFailed = true;
+                    log.Write("Could not open the X display for the pointer: the framework's mouse reading stands in.");
+                    return false;
+                }
                 _root = XDefaultRootWindow(_x11);
             }
             if (XQueryPointer(_x11, _root, out _, out _, out var gx, out var gy, out _, out _, out var mask) == 0) return false;
@@ -80,6 +88,7 @@ internal sealed class DevicePointer(Game game) : IPointerSource
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             _nativeFailed = true;
+            log.Write($"No pointer reading from X ({e.GetType().Name}): the framework's mouse reading stands in.");
             return false;
         }
     }
@@ -160,7 +169,7 @@ public sealed class WindowHost : Game
 
     public static int Run(Runtime runtime, HostOptions options, FrameStats? stats, IEnumerable<IOverlay>? overlays = null)
     {
-        WarmUp.Start();
+        WarmUp.Start(runtime.Log);
         using var host = new WindowHost(runtime, options, stats);
         if (overlays != null) host.Overlays.AddRange(overlays);
         host.Run();
@@ -172,8 +181,8 @@ public sealed class WindowHost : Game
         base.Initialize();
         _renderer = new MonoGameRenderer(GraphicsDevice);
         _renderer.Overlays.AddRange(Overlays);
-        _runtime.Input.Source = new DevicePointer(this);
-        DevicePointer.WatchEvents();
+        _runtime.Input.Source = new DevicePointer(this, _runtime.Log);
+        DevicePointer.WatchEvents(_runtime.Log);
         SyncScreenSize();
     }
 

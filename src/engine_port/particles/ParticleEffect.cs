@@ -14,6 +14,7 @@ public readonly record struct FloatRange(float Min, float Max)
 public readonly record struct ParticleBurst(float Time, int Count);
 
 /// <summary>Colours at points of a particle's life (0 at birth, 1 at death), blended in between. Immutable, so shared freely.</summary>
+[SharedByCopies]
 public sealed class ColorGradient
 {
     private readonly float[] _times;

@@ -54,6 +54,7 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Runtime runtime)
     {
         _runtime = runtime;
+        Outlines = new OutlineCache(runtime.Log);
         World = new World(AVec.Zero);
         _collect = f => { _queryHits.Add(f); return true; };
         _rayHit = RayHit;
@@ -67,7 +68,7 @@ public sealed class PhysicsWorld
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
 
     /// <summary>The traced outlines of polygon colliders, one per sprite.</summary>
-    public OutlineCache Outlines { get; } = new();
+    public OutlineCache Outlines { get; }
 
     internal int NextColliderId() => ++_nextColliderId;
 

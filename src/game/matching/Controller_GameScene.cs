@@ -52,16 +52,9 @@ public sealed class Controller_GameScene : Behaviour, IMatchingLevel
     protected override void OnCreated()
     {
         objCount = 3;
-        try
-        {
-            var voice = Find("AudioObject");
-            var script = voice?.GetComponent<AudioObjectScript>();
-            if (script != null) audioScript = script;
-        }
-        catch
-        {
-            // No voice: praise and encouragement are skipped.
-        }
+        // No voice: praise and encouragement are skipped.
+        var script = Find("AudioObject")?.GetComponent<AudioObjectScript>();
+        if (script != null) audioScript = script;
     }
 
     protected override void OnStarted()

@@ -17,7 +17,7 @@ public static class GameScenes
         .Add("Puzzle", PuzzleScene.Build)
         .Add("SimplePuzzle", SimplePuzzleScene.Build)
         .Add("TapGame", PlaceholderScenes.Build)
-        .Add("HideAndSeek", PlaceholderScenes.Build);
+        .Add("HideAndSeek", HideAndSeekScene.Build);
 
     /// <summary>A fresh run of the game on this runtime: class-wide state reset, settings handed over.</summary>
     public static void Configure(Runtime runtime, Settings settings)
@@ -25,5 +25,6 @@ public static class GameScenes
         GameStatics.ResetAll();
         runtime.Services.Set(settings);
         BlockTemplates.Register(runtime.Templates);
+        BabyHideNSeekTemplate.Register(runtime.Templates);
     }
 }

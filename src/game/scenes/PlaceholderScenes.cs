@@ -11,7 +11,6 @@ public static class PlaceholderScenes
         {
             "Puzzle" or "SimplePuzzle" => "puzzle",
             "TapGame" => "tap",
-            "HideAndSeek" => "hideandseek",
             _ => "menu",
         };
         GameSceneShell.Build(scene, "backgrounds/" + kind, new Color(0.62f, 0.83f, 0.96f));
