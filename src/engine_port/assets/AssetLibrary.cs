@@ -22,8 +22,6 @@ public sealed class AssetLibrary
     /// <summary>content/ beside the program, or the nearest one above it (a build inside the repository).</summary>
     public static string? FindContentRoot()
     {
-        var env = Environment.GetEnvironmentVariable("PLAYROOM_CONTENT");
-        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return Path.GetFullPath(env);
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");

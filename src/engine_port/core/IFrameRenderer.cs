@@ -1,7 +1,7 @@
 namespace Playroom.EnginePort;
 
-/// <summary>Draws a frame: the world, the GUI pass and whatever the host lays over them.</summary>
+/// <summary>Puts a frame's recorded draw list on the screen's back buffer.</summary>
 public interface IFrameRenderer
 {
-    void Render(Runtime runtime);
+    void Render(DrawList list);
 }

@@ -16,6 +16,7 @@ public sealed class ObjectRegistry
     private readonly List<GameObject> _batch = new();
     private int _batchDepth;
     private bool _needsCompaction;
+    private bool _hierarchyChanged = true;
     private static readonly Predicate<Behaviour> IsGone = b => b.WasDestroyed;
 
     internal ObjectRegistry(Runtime runtime) => _runtime = runtime;
@@ -26,6 +27,7 @@ public sealed class ObjectRegistry
     internal void Register(GameObject go)
     {
         go.Registered = true;
+        _hierarchyChanged = true;
         if (go.Transform.Parent is null) _roots.Add(go);
         foreach (var c in go.ComponentList)
             if (c is Behaviour b) _behaviours.Add(b);
@@ -176,9 +178,17 @@ public sealed class ObjectRegistry
         }
     }
 
-    /// <summary>Numbers live objects in drawing order of the hierarchy: parents before children, siblings in order.</summary>
+    /// <summary>Something was added, moved to another parent or to another place among its siblings.</summary>
+    internal void HierarchyChanged() => _hierarchyChanged = true;
+
+    /// <summary>
+    /// Numbers objects in hierarchy order (parents before children, siblings in order, roots in creation
+    /// order) for <see cref="DrawOrder"/>: once after each change, shared by drawing and press picking.
+    /// </summary>
     internal void IndexHierarchy()
     {
+        if (!_hierarchyChanged) return;
+        _hierarchyChanged = false;
         var n = 0;
         for (var i = 0; i < _roots.Count; i++) Index(_roots[i], ref n);
     }
@@ -215,6 +225,7 @@ public sealed class ObjectRegistry
 
     internal void Reparent(GameObject go, Transform? from, Transform? to)
     {
+        _hierarchyChanged = true;
         if (!go.Registered) return;
         if (from is null && to is not null) _roots.Remove(go);
         else if (from is not null && to is null) _roots.Add(go);
@@ -223,6 +234,7 @@ public sealed class ObjectRegistry
     internal void MoveRootToEnd(GameObject go)
     {
         if (_roots.Remove(go)) _roots.Add(go);
+        _hierarchyChanged = true;
     }
 
     internal void ScheduleDestroy(GameObject go)

@@ -32,6 +32,7 @@ public sealed class Runtime
         Audio = new AudioSystem(this, options.AudioBackend);
         Assets = new AssetLibrary(this, options.ContentRoot ?? AssetLibrary.FindContentRoot());
         Templates = new TemplateLibrary(this);
+        Overlays = new OverlayLayer(Log);
         Scenes = options.Scenes ?? new SceneList();
         UrlOpener = options.UrlOpener ?? new ProcessUrlOpener(Log);
         _cloner = new Cloner(this);
@@ -50,6 +51,12 @@ public sealed class Runtime
     public AudioSystem Audio { get; }
     public AssetLibrary Assets { get; }
     public TemplateLibrary Templates { get; }
+
+    /// <summary>Layers drawn over everything and asked first about presses (the ads).</summary>
+    public OverlayLayer Overlays { get; }
+
+    /// <summary>What the current frame shows, recorded in step 8 when a renderer will play it.</summary>
+    public DrawList DrawList { get; } = new();
     public SceneList Scenes { get; }
     public IUrlOpener UrlOpener { get; set; }
     public Services Services { get; } = new();
@@ -269,14 +276,16 @@ public sealed class Runtime
     //     by request); no wait ends in the frame it began in, so a frame wait started here resumes next frame;
     //  7. tweens advance, all but those started during this frame: those are drawn where they start
     //     and take their first step next frame, so a tween of T s started in frame N ends in frame N + 60·T;
-    //  8. draw the world, the GUI pass, then whatever the host lays on top (headless: GUI pass only);
+    //  8. record the draw list: the world by DrawOrder, the GUI pass, then the overlays (headless: GUI pass
+    //     only); the host presents it only when it differs from the last list it presented;
     //  9. end of frame: end-of-frame routines resume, destroys take effect, a requested scene load happens.
 
-    /// <summary>Runs one whole frame of the given length.</summary>
+    /// <summary>Runs one whole frame of the given length; with a renderer, its draw list is played back.</summary>
     public void Frame(long deltaTicks, IFrameRenderer? renderer = null)
     {
         Update(deltaTicks);
-        Draw(renderer);
+        Draw(record: renderer != null);
+        if (renderer != null) Render(renderer);
         EndFrame();
     }
 
@@ -305,12 +314,15 @@ public sealed class Runtime
         try { Tweens.Advance(Clock.DeltaTicks); } catch (Exception e) { Log.Exception(e, "the tweens"); }       // 7
     }
 
-    /// <summary>Step 8.</summary>
-    public void Draw(IFrameRenderer? renderer)
+    /// <summary>
+    /// Step 8: records the frame's draw list (the world in draw order, the GUI pass, the overlays).
+    /// Headless, with nothing to show it on, only the GUI pass runs.
+    /// </summary>
+    public void Draw(bool record)
     {
         try
         {
-            if (renderer != null) renderer.Render(this);
+            if (record) Record();
             else RunGuiPass();
         }
         catch (Exception e)
@@ -319,9 +331,38 @@ public sealed class Runtime
         }
     }
 
-    private readonly Gui _gui = new();
+    /// <summary>Plays the recorded draw list back; a failing device is logged and the game goes on.</summary>
+    public void Render(IFrameRenderer renderer)
+    {
+        try { renderer.Render(DrawList); }
+        catch (Exception e) { Log.Exception(e, "drawing the frame"); }
+    }
 
-    /// <summary>The GUI pass; the renderer calls it after the world so it can draw what the pass asked for.</summary>
+    private readonly Gui _gui = new();
+    private readonly DrawQueue _queue = new();
+
+    private void Record()
+    {
+        var camera = MainCamera;
+        DrawList.Begin(camera?.BackgroundColor ?? Color.Black, Screen.Width, Screen.Height);
+        if (camera != null)
+        {
+            _queue.Collect(this);
+            for (var i = 0; i < _queue.Count; i++)
+            {
+                var d = _queue[i];
+                try { d.Record(DrawList, camera); }
+                catch (Exception e) { Log.Exception(e, $"drawing {d.GetType().Name} on {((Component)d).GameObject.Name}"); }
+            }
+        }
+        var gui = RunGuiPass();
+        gui.SortForDrawing();
+        var commands = gui.Commands;
+        for (var i = 0; i < commands.Count; i++) DrawList.Stretch(commands[i].Rect, commands[i].Texture, commands[i].Color);
+        Overlays.Record(DrawList);
+    }
+
+    /// <summary>The GUI pass: behaviours say what to draw over the world this frame.</summary>
     public Gui RunGuiPass()
     {
         _gui.Begin(Screen);
