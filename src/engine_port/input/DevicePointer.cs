@@ -5,12 +5,13 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Playroom.EnginePort;
 
-/// <summary>The mouse, the keyboard's back key and touches of a window, flipped to a bottom-left origin.</summary>
+/// <summary>The mouse, the keyboard and touches of a window, flipped to a bottom-left origin.</summary>
 internal sealed class DevicePointer(Game game, DebugLog log) : IPointerSource
 {
     private readonly XPointer _x = new(log);
     private bool _held;
     private bool _downLastRead;
+    private readonly Keys[] _pressed = new Keys[KeySet.Count];
 
     public PointerState Read()
     {
@@ -28,7 +29,10 @@ internal sealed class DevicePointer(Game game, DebugLog log) : IPointerSource
             s.MouseDown = left && (inside || _held);
             _held = s.MouseDown;
         }
-        s.BackDown = Keyboard.GetState().IsKeyDown(Keys.Escape);
+        var keyboard = Keyboard.GetState();
+        s.BackDown = keyboard.IsKeyDown(Keys.Escape);
+        // Keys count only while the window has the focus.
+        if (game.IsActive) ReadKeys(keyboard, ref s.Keys);
         // A whole click between two polls: down now, up on the next read.
         if (WindowEvents.TakePresses() > 0 && !s.MouseDown && !_downLastRead) s.MouseDown = true;
         _downLastRead = s.MouseDown;
@@ -37,5 +41,13 @@ internal sealed class DevicePointer(Game game, DebugLog log) : IPointerSource
         if (touches.Count > 0) { s.Touch0 = new Vector2(touches[0].Position.X, height - touches[0].Position.Y); s.TouchId0 = touches[0].Id; }
         if (touches.Count > 1) { s.Touch1 = new Vector2(touches[1].Position.X, height - touches[1].Position.Y); s.TouchId1 = touches[1].Id; }
         return s;
+    }
+
+    private void ReadKeys(KeyboardState keyboard, ref KeySet keys)
+    {
+        var n = keyboard.GetPressedKeyCount();
+        if (n == 0 || n > _pressed.Length) return;
+        keyboard.GetPressedKeys(_pressed);
+        for (var i = 0; i < n; i++) keys[(int)_pressed[i]] = true;
     }
 }
