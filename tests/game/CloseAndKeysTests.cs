@@ -46,6 +46,21 @@ public class CloseAndKeysTests
         Assert.True(dialog.ActiveSelf);
     }
 
+    [Fact]
+    public void A_close_request_over_the_store_links_gate_shows_the_quit_dialog_instead()
+    {
+        using var g = new GameSession();
+        g.World.Seconds(1);
+        g.Tap(g.Find("StoreButton"));
+        var gate = g.Find("ParentalGate");
+        g.Runtime.RequestClose();
+        g.World.Frame();
+        Assert.False(gate.ActiveSelf);
+        Assert.True(g.Find("QuitDialog").ActiveSelf);
+        Assert.False(g.Runtime.QuitRequested);
+        Assert.Empty(g.World.Urls.Opened);
+    }
+
     /// <summary>Every active object's name and place, and what the runtime was asked to do.</summary>
     private static string Fingerprint(GameSession g)
     {

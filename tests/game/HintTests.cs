@@ -184,9 +184,9 @@ public class HintTests
         var (a, b) = (pieces[0].GetComponent<PuzzleDraggable>()!, pieces[1].GetComponent<PuzzleDraggable>()!);
         void Miss(PuzzleDraggable p)
         {
-            // Further out from the centre than its resting place: never near the snap point.
+            // Sideways, away from the centre: never near the snap point, nor down on the ad banner.
             var at = p.Transform.Position;
-            g.Drag(at, at + Vector3.Normalize(at - new Vector3(0, 1, at.Z)) * 0.8f);
+            g.Drag(at, at + new Vector3(MathF.Sign(at.X) * 0.8f, 0, 0));
             Assert.False(p.IsPlaced);
         }
 

@@ -79,9 +79,25 @@ made('cereal', 'combined: the bowl-with-spoon icon with its inside filled with m
     icon('bowl-with-spoon').keep(8, 10, 12).at({ x: 3, y: -3, scale: 0.95 }));
 });
 
-made('chocolate fondue', 'edited: the fondue icon with its yellow cheese recoloured to melted chocolate and a strawberry on a fork', () =>
-  svg(icon('fondue').recolour(hueRule({ from: 44, to: 75, minS: 0.4, hue: 22, setS: 0.62, lightMul: 0.5 })).at() +
-    icon('strawberry').at({ x: -5.5, y: -11.5, scale: 0.28, rotate: 160 })));
+// Fondue icon: 0-8 stand and flame, 9-10 pot, 11 and 19-22 the cheese, 12-18 and 23-28 the forks.
+made('chocolate fondue', 'combined: the pot and stand of the fondue icon brimming with hand-drawn melted chocolate running down its side, and a strawberry icon, its tip dipped in chocolate, on a hand-drawn fondue fork', () => {
+  const pot = icon('fondue').drop(11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28);
+  const choc = gid('c'), coat = gid('k'), handle = gid('h');
+  return svg(defs(SOFT,
+    rad(choc, 12, 11, 9, [[0, '#a0522d'], [0.6, '#6b3410'], [1, '#3d1d08']]),
+    lin(coat, 0, 10, 0, 16, [[0, '#8b4513'], [1, '#4a2308']]),
+    lin(handle, 0, 0, 0, 4, [[0, '#e599f7'], [1, '#9c36b5']])) +
+    '<g transform="translate(0.5 4.5) scale(0.88)">' + pot.at({ y: 2 }) +
+    `<ellipse cx="14" cy="13.4" rx="8.7" ry="1.9" fill="url(#${choc})"/>` +
+    `<path d="M6.2 13.6 Q6 16 7 16.3 Q8 16 7.8 14.4 M11 14.8 Q10.8 18.5 12 18.8 Q13.2 18.4 12.9 15 M17.5 14.8 Q17.4 17 18.3 17.2 Q19.2 16.9 19 14.6" fill="#5a2a0c" stroke="#5a2a0c" stroke-width="1.1" stroke-linecap="round"/>` +
+    shine(11, 12.8, 3, 0.5, -4, 0.55) + '</g>' +
+    // the fork, its handle up and away, the strawberry on its tines just out of the chocolate, tip dipped
+    `<path d="M13.5 6 L22.8 3.6" stroke="#adb5bd" stroke-width="0.7" stroke-linecap="round"/>` +
+    `<g transform="translate(0 0.8) rotate(-14.5 25.6 2)"><rect x="22.4" y="0.85" width="6.4" height="2.3" rx="1.15" fill="url(#${handle})"/></g>` +
+    icon('strawberry').at({ x: -2.5, y: -6, scale: 0.34, rotate: 20 }) +
+    `<path d="M9.2 11.2 Q12.5 13 17.2 10.4 Q16.2 14 14.2 15.3 Q12.8 16.1 11.6 15.4 Q9.8 13.8 9.2 11.2Z" fill="url(#${coat})"/>` +
+    shine(11.5, 12.6, 1.3, 0.45, -20, 0.5));
+});
 
 made('cracker', 'drawn: square salted cracker with a scalloped edge and docking holes', () => {
   const body = gid('b'), m = gid('m');
@@ -103,25 +119,37 @@ made('cracker', 'drawn: square salted cracker with a scalloped edge and docking 
 });
 
 // The "cooking" icon: 0-6 pan and handle, 7-13 the fried egg, 14-16 handle details.
-made('fajitas', 'combined: the frying pan of the cooking icon, without its egg, turned to cast iron and filled with sizzling strips of pepper, onion and meat, a folded tortilla beside it', () => {
+made('fajitas', 'combined: the frying pan of the cooking icon, without its egg, turned to cast iron and filled with hand-drawn sizzling slices of grilled chicken, peppers and onion, and in front a soft tortilla folded round the filling', () => {
   const pan = icon('cooking').drop(7, 8, 9, 10, 11, 12, 13).recolour(() => null)
     .recolour(hueRule({ from: 200, to: 320, hue: 250, setS: 0.08, lightMul: 0.75 }));
-  const strips = [
-    ['#e8342e', '#a3141a', 'M7 11 Q11 8.8 15.5 10.6'], ['#3fae49', '#1f6e2a', 'M9 15.5 Q13 13 17.5 14.5'],
-    ['#ffcd29', '#c98a00', 'M12.5 19.5 Q16 17.5 20.5 19.2'], ['#8a4b2b', '#5a2c15', 'M8 18.5 Q11 16.5 14 18.4'],
-    ['#8a4b2b', '#5a2c15', 'M14.5 8.5 Q18 7 21.5 9.2'], ['#e8342e', '#a3141a', 'M16 13 Q19.5 11.5 22.5 13.6'],
-    ['#f7efe6', '#c8b9a8', 'M6.5 14 Q8 12.5 10.5 12.4'], ['#3fae49', '#1f6e2a', 'M17 17 Q19.5 15.5 22 16.5'],
-    ['#8a4b2b', '#5a2c15', 'M10.5 21.5 Q13 20 16.5 21.5'], ['#ffcd29', '#c98a00', 'M10.5 7.5 Q12.5 6.5 14 7']];
-  const tort = gid('t');
-  return svg(defs(SOFT, rad(tort, 25, 8, 7, [[0, '#fff4d2'], [0.7, '#f5d58e'], [1, '#d9a654']])) +
-    pan.at() +
-    strips.map(([c, d2, p]) => `<path d="${p}" stroke="${d2}" stroke-width="2.2" fill="none" stroke-linecap="round"/><path d="${p}" stroke="${c}" stroke-width="1.5" fill="none" stroke-linecap="round"/><path d="${p}" stroke="#fff" stroke-width="0.35" fill="none" opacity="0.6" stroke-linecap="round" transform="translate(0 -0.4)"/>`).join('') +
-    `<path d="M21 2.5 A7 7 0 0 1 30.5 12 Z" fill="url(#${tort})"/>` +
-    [[25, 5.5], [27.5, 8.5], [24, 8.5], [28.3, 5.8]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.45" fill="#b7772e" opacity="0.7"/>`).join('') +
-    [[11, 4.5], [15, 3.5], [19, 4.8]].map(([x, y]) => `<path d="M${x} ${y} q-0.8 -1 0 -2 q0.8 -1 0 -2" stroke="#fff" stroke-width="0.5" fill="none" opacity="0.7" stroke-linecap="round"/>`).join(''));
+  const meat = gid('m'), tort = gid('t'), inside = gid('i');
+  // Matte slices: grilled chicken with char stripes, curved pepper slices lighter inside, onion rings.
+  const chicken = [[8, 11, -20], [13, 8.5, 15], [18, 10.5, -35], [10.5, 15, 30], [16, 15.5, -10], [20.5, 14, 40], [13.5, 19, 5], [7.5, 18, -40], [19, 18.5, 25]];
+  const peppers = [['#d9480f', '#ff8787', 'M7.5 13 q2.5 -2.2 5 -0.5'], ['#2f9e44', '#8ce99a', 'M13 11.8 q2.6 -1.8 4.8 0'],
+    ['#f59f00', '#ffe066', 'M9 17 q2.6 -1.5 5 0.4'], ['#d9480f', '#ff8787', 'M17 8 q2.2 -1.6 4.2 0.2'],
+    ['#2f9e44', '#8ce99a', 'M18 17.5 q2.2 -1.4 4 0.3'], ['#f59f00', '#ffe066', 'M12.5 6.5 q2 -1.2 3.6 0.3'],
+    ['#d9480f', '#ff8787', 'M9.5 20.5 q2.4 -1.6 4.6 0'], ['#2f9e44', '#8ce99a', 'M5.5 15 q1.6 -1.8 3.6 -1'], ['#f59f00', '#ffe066', 'M15.5 21.5 q2 -1.5 4 0']];
+  return svg(defs(SOFT,
+    lin(meat, 0, 0, 0, 1.8, [[0, '#e8b07a'], [1, '#b36b32']]),
+    rad(tort, 10, 24, 10, [[0, '#fff4d2'], [0.7, '#f5d58e'], [1, '#d9a654']]),
+    lin(inside, 0, 18, 0, 24, [[0, '#c98a52'], [1, '#8a5a2b']])) +
+    '<g transform="translate(4 0.3) scale(0.88)">' + pan.at() +
+    chicken.map(([x, y, r]) => `<g transform="rotate(${r} ${x} ${y})"><rect x="${x - 2}" y="${y - 0.9}" width="4" height="1.8" rx="0.8" fill="url(#${meat})"/>` +
+      `<path d="M${x - 1} ${y - 0.8} l0.5 1.6 M${x + 0.4} ${y - 0.8} l0.5 1.6" stroke="#6b3a1a" stroke-width="0.35" opacity="0.7"/></g>`).join('') +
+    peppers.map(([c, l, d]) => `<path d="${d}" stroke="${c}" stroke-width="1.2" fill="none" stroke-linecap="round"/><path d="${d}" stroke="${l}" stroke-width="0.35" fill="none" stroke-linecap="round" transform="translate(0 0.35)"/>`).join('') +
+    [[15, 13], [10, 9.5], [17, 19.8], [21, 11.5]].map(([x, y]) => `<ellipse cx="${x}" cy="${y}" rx="1.6" ry="0.9" fill="none" stroke="#f8f0fa" stroke-width="0.5" opacity="0.9"/>`).join('') +
+    [[9, 2.5], [13, 1.5], [17, 2.8]].map(([x, y]) => `<path d="M${x} ${y} q-0.8 -1 0 -2 q0.8 -1 0 -2" stroke="#ced4da" stroke-width="0.5" fill="none" opacity="0.8" stroke-linecap="round" transform="translate(0 5)"/>`).join('') +
+    '</g>' +
+    // the wrap: filling showing at its open end
+    `<path d="M2 25 Q5 19 12 19.5 Q17 20 16.5 24 Z" fill="url(#${inside})"/>` +
+    `<path d="M4 21.8 q2 -2.2 4 -0.8 M8.5 20.6 q2 -1.4 3.8 0 M11.5 21.8 q1.8 -1 3.4 0.5" stroke-width="1.1" fill="none" stroke-linecap="round" stroke="#d9480f"/>` +
+    `<path d="M6 22.6 q1.6 -1 3 0 M10 23 q1.6 -0.8 3 0.3" stroke-width="1" fill="none" stroke-linecap="round" stroke="#2f9e44"/>` +
+    `<path d="M1 25 Q1.5 29.5 9 29.8 Q16.5 29.8 17.5 24 Q12 26 1 25Z" fill="url(#${tort})"/>` +
+    [[5, 27.5], [9, 28.4], [13, 27.3], [7, 26.4]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.4" fill="#b7772e" opacity="0.7"/>`).join('') +
+    shine(7, 26.8, 3, 0.5, 3, 0.5));
 });
 
-made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recoloured to a white bowl, heaped with strawberry, grapes, kiwi, orange and blueberry icons, a hand-drawn fork stuck in', () => {
+made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recoloured to a white bowl, heaped with strawberry, grapes, kiwi, orange and blueberry icons, the handle of a hand-drawn fork standing out', () => {
   const bowl = icon('bowl-with-spoon').drop(7, 8, 9, 10, 11, 12, 13, 14)
     .recolour(hueRule({ from: 190, to: 270, hue: 40, setS: 0.25, light: 0.38 }));
   return svg(bowl.at({ y: 2.5, scale: 0.95 }) +
@@ -132,8 +160,7 @@ made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recol
     icon('blueberries').at({ x: -5, y: -1.5, scale: 0.32 }) +
     icon('cherries').at({ x: 9.5, y: -1.5, scale: 0.3, rotate: 10 }) +
     `<g transform="rotate(-32 6 9)" fill="#ced4da" stroke="#868e96" stroke-width="0.2">` +
-    `<rect x="5.3" y="-1.5" width="1.4" height="12" rx="0.7"/>` +
-    `<path d="M3.6 -2 V-6.5 H4.3 V-2.5 H5.3 V-7 H6 V-2.5 H7 V-7 H7.6 V-2.5 H8.4 V-6.5 H9 V-2 Q9 -0.8 6 -0.8 Q3.6 -0.8 3.6 -2Z"/></g>`);
+    `<rect x="5.2" y="1.6" width="1.6" height="9.5" rx="0.8"/></g>`);
 });
 
 // Jar icon: 0-1 neck, 2 glass, 3-4 glints, 5-6 lid, 7 shine, 8 label.
@@ -151,25 +178,35 @@ made('jam', 'combined: the jar icon with red glass and a strawberry on its label
     jar.at({ x: -3, y: 1.5, scale: 0.86 }) + icon('strawberry').at({ x: -3, y: 3, scale: 0.21 }) +
     `<ellipse cx="13" cy="7.3" rx="8.3" ry="1.7" fill="url(#${jam})"/>` +
     `<path d="M8 7.6 Q8.6 10 9.3 7.8 M17.5 7.7 Q18 9.6 18.7 7.6" stroke="#c2183a" stroke-width="0.9" fill="none" stroke-linecap="round"/>` +
-    `<g transform="rotate(28 15 7)"><path d="M13.9 7.3 V-0.5 Q13.9 -2 15.1 -2 Q16.3 -2 16.3 -0.5 V7.3Z" fill="url(#${blade})" stroke="#868e96" stroke-width="0.2"/>` +
-    `<path d="M14 -0.3 Q14.2 -1.6 15.1 -1.7" stroke="#e8364f" stroke-width="0.7" fill="none" stroke-linecap="round"/></g>` +
-    `<g transform="rotate(-14 26.5 22.5)"><ellipse cx="26.5" cy="22.5" rx="3" ry="7.5" fill="#9a6f05"/><ellipse cx="26.1" cy="22.5" rx="2.5" ry="7" fill="url(#${lid})"/>` +
+    `<g transform="rotate(28 15 7)"><path d="M13.9 7.3 V2.2 Q13.9 0.9 15.1 0.9 Q16.3 0.9 16.3 2.2 V7.3Z" fill="url(#${blade})" stroke="#868e96" stroke-width="0.2"/>` +
+    `<path d="M14.6 6.5 V2.4" stroke="#fff" stroke-width="0.35" opacity="0.8" stroke-linecap="round"/></g>` +
+    `<g transform="translate(-0.6 0) rotate(-14 26.5 22.5)"><ellipse cx="26.5" cy="22.5" rx="3" ry="7.5" fill="#9a6f05"/><ellipse cx="26.1" cy="22.5" rx="2.5" ry="7" fill="url(#${lid})"/>` +
     `<ellipse cx="26.1" cy="22.5" rx="1.7" ry="5.6" fill="none" stroke="#fff3bf" stroke-width="0.35" opacity="0.8"/></g>`);
 });
 
-made('jelly', 'drawn: a fluted red jelly with glossy highlights on the plate of the custard icon', () => {
-  const body = gid('j'), top = gid('t');
+made('jelly', 'drawn: a wobbling fluted red jelly, glossy and see-through, with a swirl of cream and a cherry on top, on the plate of the custard icon', () => {
+  const body = gid('j'), top = gid('t'), cream = gid('c'), cherry = gid('h');
   const plate = icon('custard').keep(2, 3, 4, 5, 6);
   const d = 'M5.5 25 C5.5 23 6.5 21.5 6.8 19 C7.2 14 8.5 10 10 8 C10.6 7.2 11.2 7.7 11.6 7 C12.4 5.8 13.6 5.6 14.2 6.5 C14.9 5.4 17.1 5.4 17.8 6.5 C18.4 5.6 19.6 5.8 20.4 7 C20.8 7.7 21.4 7.2 22 8 C23.5 10 24.8 14 25.2 19 C25.5 21.5 26.5 23 26.5 25 Z';
   return svg(defs(SOFT,
     lin(body, 5, 0, 27, 0, [[0, '#9e0b2e'], [0.3, '#e8264f'], [0.55, '#ff5a78'], [0.8, '#d9143f'], [1, '#8c0725']]),
-    rad(top, 16, 8, 9, [[0, '#ff9aae', 0.8], [1, '#ff9aae', 0]])) +
+    rad(top, 16, 8, 9, [[0, '#ff9aae', 0.8], [1, '#ff9aae', 0]]),
+    lin(cream, 0, 2, 0, 8, [[0, '#ffffff'], [1, '#f1e6da']]),
+    rad(cherry, 15.6, 1.8, 1.8, [[0, '#ff6b6b'], [1, '#a51111']])) +
     plate.at({ y: 1.2 }) +
     `<path d="${d}" fill="url(#${body})"/>` +
     `<path d="${d}" fill="url(#${top})"/>` +
     [10.2, 13.2, 16, 18.8, 21.8].map((x, i) => `<path d="M${x} ${7.5 + (i === 2 ? -1 : 0)} Q${x + (x - 16) * 0.25} 16 ${x + (x - 16) * 0.45} 25" stroke="#8c0725" stroke-width="0.55" fill="none" opacity="0.5"/>`).join('') +
+    `<ellipse cx="16" cy="16" rx="5" ry="7" fill="#ffb3c1" opacity="0.35" filter="url(#hsoft)"/>` +
     shine(11, 15, 1, 5, 8, 0.7) + shine(19.5, 11, 0.6, 2.5, -8, 0.5) +
-    `<ellipse cx="16" cy="24.8" rx="10.3" ry="1" fill="#6d0419" opacity="0.35"/>`);
+    `<ellipse cx="16" cy="24.8" rx="10.3" ry="1" fill="#6d0419" opacity="0.35"/>` +
+    // a swirl of cream and a cherry on top
+    `<path d="M11.5 6.8 Q11 4.2 13.5 4 Q13.6 2.2 16 2.3 Q18.4 2.2 18.5 4 Q21 4.2 20.5 6.8 Q16 8 11.5 6.8Z" fill="url(#${cream})"/>` +
+    `<path d="M16.2 1.6 Q17 -0.2 18.8 0.2" stroke="#2b8a3e" stroke-width="0.45" fill="none" stroke-linecap="round"/>` +
+    `<circle cx="16.2" cy="2.4" r="1.5" fill="url(#${cherry})"/>` + shine(15.7, 1.9, 0.5, 0.3, -30, 0.9) +
+    // it wobbles
+    `<g fill="none" stroke="#e8264f" stroke-width="0.6" stroke-linecap="round" opacity="0.75">` +
+    `<path d="M3.6 11 Q2.4 14.5 3.6 18"/><path d="M1.6 12.5 Q0.8 14.5 1.6 16.5"/><path d="M28.4 11 Q29.6 14.5 28.4 18"/><path d="M30.4 12.5 Q31.2 14.5 30.4 16.5"/></g>`);
 });
 
 // Beans icon: bean A parts 0-4, bean B 5-9, bean C 10-15.
@@ -233,7 +270,7 @@ made('bread', 'combined: the bread icon (a loaf) with a hand-drawn slice cut fro
     rad(crumb, 13, 15, 13, [[0, '#fff4dc'], [0.7, '#f5deb0'], [1, '#e2b877']]),
     lin(crust, 0, 7, 0, 29, [[0, '#d9924a'], [1, '#a8652a']])) +
     icon('bread').at({ x: 4, y: -3.5, scale: 0.8 }) +
-    `<g transform="translate(-2.5 2.5) rotate(-12 13.5 28)"><path d="${d}" fill="url(#${crust})"/>` +
+    `<g transform="translate(1.2 1) rotate(-12 13.5 28) translate(13.5 29) scale(0.9) translate(-13.5 -29)"><path d="${d}" fill="url(#${crust})"/>` +
     `<path d="${d}" fill="url(#${crumb})" transform="translate(13.5 18.4) scale(0.86) translate(-13.5 -18.1)"/>` +
     [[10, 14], [16, 13], [12, 19], [17, 22], [9, 24], [14, 25.5]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.35" fill="#d4a76a" opacity="0.8"/>`).join('') +
     shine(10, 11, 3, 0.8, -10, 0.4) + '</g>');
@@ -271,15 +308,15 @@ made('toast', 'drawn: one golden slice of toast with a brown crust and a melting
 });
 
 made('yogurt', 'combined: a hand-drawn yogurt pot with a peeled foil lid, a spoon dipped in it and a strawberry icon on its label', () => {
-  const pot = gid('p'), band = gid('b'), foil = gid('f'), cream = gid('c');
+  const pot = gid('p'), band = gid('b'), foil = gid('f'), cream = gid('c'), spoon = gid('s');
   return svg(defs(SOFT,
     lin(pot, 6, 0, 26, 0, [[0, '#dcd6e6'], [0.35, '#ffffff'], [0.7, '#f4f1f8'], [1, '#c3bbd2']]),
     lin(band, 6, 0, 26, 0, [[0, '#e86aa0'], [0.4, '#ff9cc5'], [1, '#d4508a']]),
     lin(foil, 0, 4, 0, 10, [[0, '#f1f3f7'], [0.5, '#c5cad6'], [1, '#9aa1b3']]),
-    rad(cream, 16, 10, 10, [[0, '#ffffff'], [1, '#f3eee6']])) +
-    `<g transform="rotate(-28 8 6)"><rect x="7" y="-3" width="2" height="12" rx="1" fill="#ced4da"/>` +
-    `<ellipse cx="8" cy="-3.2" rx="2.4" ry="3.2" fill="#e9ecef" stroke="#adb5bd" stroke-width="0.3"/>` +
-    `<path d="M7.4 8 V-1" stroke="#fff" stroke-width="0.4" opacity="0.8"/></g>` +
+    rad(cream, 16, 10, 10, [[0, '#ffffff'], [1, '#f3eee6']]),
+    lin(spoon, 7, 0, 9, 0, [[0, '#f1f3f5'], [1, '#adb5bd']])) +
+    `<g transform="rotate(-28 8 10)"><rect x="7" y="0.8" width="2" height="10" rx="1" fill="url(#${spoon})"/>` +
+    `<path d="M7.6 9.5 V2" stroke="#fff" stroke-width="0.4" opacity="0.8" stroke-linecap="round"/></g>` +
     `<path d="M5.5 10 L8.5 28 Q8.7 29.2 10 29.2 H22 Q23.3 29.2 23.5 28 L26.5 10Z" fill="url(#${pot})"/>` +
     `<path d="M6.5 15.5 L7.7 23 H24.3 L25.5 15.5Z" fill="url(#${band})"/>` +
     `<ellipse cx="16" cy="10" rx="10.8" ry="2.6" fill="#b9b1c9"/>` +
@@ -307,23 +344,28 @@ made('fig', 'drawn: a purple fig with a short stem and a cut half showing pink s
       .map(([x, y]) => `<ellipse cx="${x}" cy="${y}" rx="0.3" ry="0.45" fill="#fff3c2"/>`).join('') + '</g>');
 });
 
-// Tomato icon: 0-1 and 18-20 stem, 2-4 body, 5-17 and 21-22 the green calyx.
-made('mangosteen', 'combined: the tomato icon recoloured to a deep purple rind with a thick brown stalk, and a cut half showing the white segments', () => {
-  const whole = icon('tomato').recolour(hueRule({ from: 330, to: 40, minS: 0.2, hue: 318, setS: 0.55, lightMul: 0.42 }))
-    .recolour(hueRule({ from: 60, to: 170, hue: 95, setS: 0.35, lightMul: 0.7 }));
-  const shell = gid('s'), seg = gid('g');
+made('mangosteen', 'drawn: a round deep purple mangosteen crowned with its thick green sepals and stalk, and a cut half in front: a thick magenta rind round six snow-white segments', () => {
+  const skin = gid('s'), sepal = gid('p'), rind = gid('r'), inner = gid('i'), seg = gid('g');
+  const sepals = [-70, -25, 25, 70].map((r) => `<path d="M12 6.8 C9.8 6.8 8.6 5 9.4 3.6 C10.2 2.4 11.3 2.8 12 4 C12.7 2.8 13.8 2.4 14.6 3.6 C15.4 5 14.2 6.8 12 6.8Z" fill="url(#${sepal})" transform="rotate(${r} 12 6.6) translate(0 -1.6)"/>`).join('');
   const segs = [];
   for (let i = 0; i < 6; i++) {
-    const a = (i * 60 + 30) * Math.PI / 180;
-    segs.push(`<ellipse cx="${(23 + Math.cos(a) * 2.3).toFixed(2)}" cy="${(23 + Math.sin(a) * 2.3).toFixed(2)}" rx="2.05" ry="1.45" transform="rotate(${i * 60 + 30} ${(23 + Math.cos(a) * 2.3).toFixed(2)} ${(23 + Math.sin(a) * 2.3).toFixed(2)})" fill="url(#${seg})"/>`);
+    const ang = i * 60 + 30, a = ang * Math.PI / 180;
+    const x = (22.5 + Math.cos(a) * 2.4).toFixed(2), y = (22.5 + Math.sin(a) * 2.4).toFixed(2);
+    segs.push(`<ellipse cx="${x}" cy="${y}" rx="2.3" ry="1.6" transform="rotate(${ang} ${x} ${y})" fill="url(#${seg})" stroke="#e3d9cc" stroke-width="0.2"/>`);
   }
   return svg(defs(SOFT,
-    rad(shell, 23, 23, 7, [[0, '#f7d6e6'], [0.6, '#c35a8f'], [0.85, '#6d1d4c'], [1, '#3d0d2b']]),
-    rad(seg, 23, 22, 5, [[0, '#ffffff'], [1, '#ece6dc']])) +
-    whole.at({ x: -3.5, y: -2, scale: 0.8 }) +
-    `<path d="M12.5 5.5 Q12 2.5 13.6 1.2" stroke="#5b4326" stroke-width="1.6" fill="none" stroke-linecap="round"/>` +
-    `<circle cx="23" cy="23" r="7.3" fill="url(#${shell})"/>` + segs.join('') +
-    `<circle cx="23" cy="23" r="0.9" fill="#f4efe6"/>`);
+    rad(skin, 9, 11, 12, [[0, '#8e4a7e'], [0.45, '#5a1d4f'], [1, '#2a0a25']], 8, 10),
+    rad(sepal, 12, 5, 4, [[0, '#a9c46c'], [0.7, '#6b8e3a'], [1, '#4a6b25']]),
+    rad(rind, 22.5, 22.5, 8.5, [[0, '#f06595'], [0.75, '#a61e4d'], [0.9, '#5a1d4f'], [1, '#2a0a25']]),
+    rad(inner, 22.5, 22.5, 6, [[0, '#ffdeeb'], [1, '#e64980']]),
+    rad(seg, 22.5, 21.5, 5, [[0, '#ffffff'], [1, '#f1ece4']])) +
+    `<circle cx="12" cy="15.5" r="9.5" fill="url(#${skin})"/>` +
+    shine(8, 12, 1.5, 3.5, 25, 0.4) +
+    `<path d="M12 5 Q11.6 2.4 13 0.8" stroke="#6b4a2a" stroke-width="1.3" fill="none" stroke-linecap="round"/>` +
+    sepals + `<ellipse cx="12" cy="6.2" rx="2" ry="1" fill="#4a6b25"/>` +
+    `<circle cx="22.5" cy="22.5" r="8.4" fill="url(#${rind})"/>` +
+    `<circle cx="22.5" cy="22.5" r="6.1" fill="url(#${inner})"/>` + segs.join('') +
+    `<circle cx="22.5" cy="22.5" r="0.8" fill="#f8f1e8"/>`);
 });
 
 // Avocado icon: 0 skin, 1-3 flesh, 4-5 stone.
@@ -409,17 +451,20 @@ made('toucan', 'combined: the blackbird icon recoloured black, with a hand-drawn
 });
 
 // Eagle icon: 0-5 head and beak, 20-22 feet, 29-31 eye.
-made('vulture', 'combined: the eagle icon recoloured dark brown with a bare pink head, a hooked grey beak and a hand-drawn white neck ruff', () => {
+made('vulture', 'combined: the eagle icon recoloured dark brown with a bare pink head, a hooked grey beak and a hand-drawn collar of pale soft feathers round the base of its neck', () => {
   const e = icon('eagle')
     .recolour(hueRule({ from: 290, to: 45, minS: 0.1, hue: 20, setS: 0.28, lightMul: 0.45 }))
     .recolour(hueRule({ from: 200, to: 320, hue: 350, setS: 0.55, lightMul: 0.85 }), [0])
     .recolour(([h, s, l]) => [25, 0.25, l * 0.4], [1])
     .recolour(hueRule({ from: 30, to: 60, hue: 40, setS: 0.1, lightMul: 0.8 }), [2, 3, 4, 5]);
   const ruff = gid('r');
-  const puffs = [[8.5, 16.5, 2.2], [11, 17.5, 2.2], [13.5, 17, 2], [7, 14.5, 1.8], [10, 15, 2], [12.5, 15, 1.8]];
-  return svg(defs(SOFT, rad(ruff, 10, 15, 5, [[0, '#ffffff'], [0.7, '#f1ece4'], [1, '#c9bfb2']])) +
+  // A collar of soft feathers where the bare neck meets the body: a crescent with a scalloped edge.
+  const scallops = [[6.2, 15.6], [7.7, 16.5], [9.3, 17.1], [11, 17.2], [12.6, 16.8], [14, 16]];
+  return svg(defs(SOFT, lin(ruff, 0, 12.5, 0, 18, [[0, '#fbf7f0'], [0.6, '#ece3d6'], [1, '#b8a994']])) +
     `<g transform="translate(16 16) rotate(12) translate(-16 -16) translate(0 -1)">` + e.at() + '</g>' +
-    puffs.map(([x, y, r]) => `<circle cx="${x}" cy="${y}" r="${r}" fill="url(#${ruff})"/>`).join(''));
+    scallops.map(([x, y]) => `<circle cx="${x}" cy="${y}" r="1.05" fill="url(#${ruff})"/>`).join('') +
+    `<path d="M5 14 Q10 12.4 15.4 14.4 Q15.3 16.2 14 16.4 Q10 17.6 6.1 16 Q4.9 15.3 5 14Z" fill="url(#${ruff})"/>` +
+    [[7, 14.4], [9, 14.2], [11, 14.3], [13, 14.7], [8, 15.6], [10, 15.9], [12, 15.8]].map(([x, y]) => `<path d="M${x} ${y} q0.4 0.6 0.9 0.5" stroke="#b8a994" stroke-width="0.22" fill="none" stroke-linecap="round"/>`).join(''));
 });
 
 // Seal icon: 32-33 spots, 15-31 face.
@@ -442,15 +487,14 @@ made('walrus', 'combined: the seal icon tinted brown, its spots dropped, with ha
 // The tractor's green paint, its dark teal edging included, to construction yellow; its glass is left
 // to GLASS below.
 const YELLOW = ([h, sat, l]) => (h >= 90 && (h <= 170 || (h <= 185 && l < 0.3)) ? [44, 0.95, Math.min(1, l * 1.05)] : null);
-// Tractor icon part 12 is its cab glass, flat cyan: a sky reflection instead.
-const GLASS = (id) => lin(id, 12, 7.5, 22, 15, [[0, '#e7f5ff'], [0.3, '#a5d8ff'], [0.7, '#4dabf7'], [1, '#1971c2']]);
+// Tractor icon part 12 is its cab glass, flat cyan: a sky reflection instead (added to the icon's defs).
+const GLASS = (id) => lin(id, 12, 7.5, 20, 14, [[0, '#d0ebff'], [0.2, '#74c0fc'], [0.6, '#339af0'], [1, '#1864ab']]);
 
 // Tractor icon: 1-3 body, 12-25 cab, 4-5, 11, 26-28 wheels, 29-33 exhaust.
 made('backhoe', 'combined: the tractor icon recoloured yellow, with a hand-drawn loader bucket in front and a digging arm with a toothed bucket behind', () => {
-  const gl = gid('g');
-  const t = icon('tractor').recolour(YELLOW).fill(`url(#${gl})`, [12]);
+  const t = icon('tractor').recolour(YELLOW).addDefs(GLASS('glass')).fill('url(#glass)', [12]);
   const arm = gid('a'), bk = gid('b');
-  return svg(defs(SOFT, GLASS(gl),
+  return svg(defs(SOFT,
     lin(arm, 0, 0, 0, 32, [[0, '#ffd43b'], [1, '#e8a600']]),
     lin(bk, 0, 18, 0, 30, [[0, '#868e96'], [1, '#495057']])) +
     t.at({ x: 1.5, y: 3, scale: 0.78 }) +
@@ -467,11 +511,10 @@ made('backhoe', 'combined: the tractor icon recoloured yellow, with a hand-drawn
 });
 
 made('bulldozer', 'combined: the cab of the tractor icon recoloured yellow, on a hand-drawn crawler track with a big pushing blade', () => {
-  const gl = gid('g');
-  const t = icon('tractor').recolour(YELLOW).fill(`url(#${gl})`, [12]).drop(4, 5, 11, 26, 27, 28);
+  const t = icon('tractor').recolour(YELLOW).addDefs(GLASS('glass')).fill('url(#glass)', [12]).drop(4, 5, 11, 26, 27, 28);
   const track = gid('t'), blade = gid('b');
   const rollers = [9.5, 13.5, 17.5, 21.5, 25.5];
-  return svg(defs(SOFT, GLASS(gl),
+  return svg(defs(SOFT,
     lin(track, 0, 21, 0, 30, [[0, '#5c5f66'], [1, '#25262b']]),
     lin(blade, 0, 0, 5, 0, [[0, '#fff3bf'], [0.35, '#ffd43b'], [1, '#d99a00']])) +
     t.at({ x: 2, y: -1, scale: 0.85 }) +
@@ -508,19 +551,25 @@ made('dump truck', 'combined: the delivery-truck icon without its box, the cab r
 });
 
 made('forklift', 'combined: a hand-drawn forklift (orange body, roof cage, mast and forks) lifting the package icon', () => {
-  const body = gid('b'), mast = gid('m');
+  const body = gid('b'), mast = gid('m'), mast2 = gid('n'), cage = gid('c'), roof = gid('r');
   return svg(defs(SOFT,
     lin(body, 0, 12, 0, 27, [[0, '#ffa94d'], [1, '#e8590c']]),
-    lin(mast, 0, 0, 2, 0, [[0, '#868e96'], [1, '#495057']])) +
+    lin(mast, 8, 0, 9.6, 0, [[0, '#ced4da'], [0.4, '#868e96'], [1, '#343a40']]),
+    lin(mast2, 10, 0, 11.2, 0, [[0, '#adb5bd'], [1, '#343a40']]),
+    lin(cage, 14, 6, 27, 21, [[0, '#868e96'], [1, '#212529']]),
+    lin(roof, 0, 5.7, 0, 7.1, [[0, '#868e96'], [1, '#212529']])) +
     // mast and forks at the front (left)
     `<rect x="8" y="3" width="1.6" height="24" rx="0.4" fill="url(#${mast})"/>` +
-    `<rect x="10" y="3" width="1.2" height="24" rx="0.4" fill="url(#${mast})"/>` +
+    `<rect x="10" y="3" width="1.2" height="24" rx="0.4" fill="url(#${mast2})"/>` +
+    `<path d="M8.5 3.6 V26.4" stroke="#f1f3f5" stroke-width="0.35" opacity="0.8"/>` +
+    [7, 12, 17, 22].map((y) => `<rect x="7.8" y="${y}" width="3.6" height="0.6" rx="0.2" fill="#495057"/>`).join('') +
     `<path d="M9 14 V18.5 H1.2 V19.8 H9.6" stroke="none" fill="#495057"/>` +
     `<rect x="1" y="18.5" width="9" height="1.3" rx="0.3" fill="#495057"/>` +
     icon('package').at({ x: -11, y: -4.2, scale: 0.36 }) +
     // roof cage
-    `<path d="M15 21 L15.5 6.5 H25 L26.5 14" stroke="#343a40" stroke-width="1" fill="none" stroke-linejoin="round"/>` +
-    `<rect x="14.5" y="5.7" width="11.5" height="1.4" rx="0.6" fill="#343a40"/>` +
+    `<path d="M15 21 L15.5 6.5 H25 L26.5 14" stroke="url(#${cage})" stroke-width="1" fill="none" stroke-linejoin="round"/>` +
+    `<path d="M15.3 20 L15.75 7.2" stroke="#adb5bd" stroke-width="0.3" opacity="0.8"/>` +
+    `<rect x="14.5" y="5.7" width="11.5" height="1.4" rx="0.6" fill="url(#${roof})"/>` +
     // seat and wheel column
     `<path d="M20 16 V11.5 Q20 10.5 21 10.5 H21.8 V16Z" fill="#343a40"/>` +
     `<path d="M16.5 13.5 L18 10.5" stroke="#343a40" stroke-width="0.8" stroke-linecap="round"/>` +
@@ -545,10 +594,10 @@ made('garbage truck', 'combined: the delivery-truck icon with its box recoloured
     `<path d="M28.8 15 H31.1 M28.8 17 H31.1" stroke="#69db7c" stroke-width="0.3"/>` +
     icon('recycling-symbol').at({ x: 4.5, y: -1.5, scale: 0.34 }) +
     // the lifting arm holds a wheelie bin upside down over the hopper
-    `<path d="M30.5 13 Q32 8 29 4.5" stroke="#495057" stroke-width="1.2" fill="none" stroke-linecap="round"/>` +
-    `<g transform="rotate(160 27 3.2)"><path d="M23.8 -0.5 H30.2 L29.4 6.5 Q29.3 7 28.8 7 H25.2 Q24.7 7 24.6 6.5Z" fill="url(#${bin})"/>` +
+    `<path d="M30.8 14 Q32 9 29.5 6" stroke="#495057" stroke-width="1.2" fill="none" stroke-linecap="round"/>` +
+    `<g transform="translate(-0.3 4.2) rotate(150 27 3.2)"><path d="M23.8 -0.5 H30.2 L29.4 6.5 Q29.3 7 28.8 7 H25.2 Q24.7 7 24.6 6.5Z" fill="url(#${bin})"/>` +
     `<rect x="23.4" y="-1.3" width="7.2" height="1.3" rx="0.5" fill="#2b8a3e"/><circle cx="25.6" cy="7.1" r="0.8" fill="#343a40"/></g>` +
-    [[25.5, 8.3], [26.8, 9.8], [25.1, 10.6]].map(([x, y]) => `<rect x="${x}" y="${y}" width="1.1" height="0.8" rx="0.2" fill="#fab005" transform="rotate(${x * 40} ${x} ${y})"/>`).join(''));
+    [[24.2, 9.8], [25.6, 10.9], [23.6, 11.8]].map(([x, y]) => `<rect x="${x}" y="${y}" width="1.1" height="0.8" rx="0.2" fill="#fab005" transform="rotate(${x * 40} ${x} ${y})"/>`).join(''));
 });
 
 made('jet fighter', 'drawn: a grey delta-wing jet fighter with a glass canopy and a flame from its engine', () => {
@@ -557,9 +606,10 @@ made('jet fighter', 'drawn: a grey delta-wing jet fighter with a glass canopy an
     lin(hull, 0, 12, 0, 20, [[0, '#e9ecef'], [0.5, '#adb5bd'], [1, '#6c757d']]),
     lin(wing, 0, 8, 0, 28, [[0, '#ced4da'], [1, '#7b8590']]),
     lin(glass, 0, 11, 0, 16, [[0, '#a5d8ff'], [1, '#1c7ed6']]),
-    lin(fl, 0, 0, 4, 0, [[0, '#ffd43b', 0], [0.5, '#ff922b'], [1, '#fff3bf']])) +
-    `<g transform="rotate(-30 16 16)">` +
-    `<path d="M0.5 16 L-3 14.3 L-3 17.7Z" fill="url(#${fl})"/>` +
+    lin(fl, -3.5, 0, 1.2, 0, [[0, '#ff922b', 0.1], [0.45, '#ff922b'], [0.8, '#ffd43b'], [1, '#fff3bf']])) +
+    `<g transform="translate(1.5 -1) rotate(-30 16 16) translate(1.5 0) scale(0.92)">` +
+    `<path d="M1.2 14.4 Q-1 15.2 -3.5 16 Q-1 16.8 1.2 17.6Z" fill="url(#${fl})"/>` +
+    `<path d="M1.2 15.1 Q0 15.5 -1.5 16 Q0 16.5 1.2 16.9Z" fill="#fff9db"/>` +
     `<path d="M12 16.5 L21 16.5 L8 29.5 L5 29.5Z" fill="url(#${wing})"/>` +
     `<path d="M12 15.5 L21 15.5 L8 2.5 L5 2.5Z" fill="url(#${wing})"/>` +
     `<path d="M1.5 16 L3.5 9 L6 9 L6.5 13.5Z" fill="#868e96"/>` +
@@ -605,16 +655,74 @@ made('school bus', 'edited: the bus icon with its whole body recoloured school-b
     `<g transform="translate(${pitch} 0)"><g clip-path="url(#${r})">${bus()}</g></g></g>`);
 });
 
-made('swat truck', 'combined: the delivery-truck icon recoloured navy and black, armoured window slits, white lettering and the light bar of the police-car icon', () => {
-  const t = icon('delivery-truck')
-    .recolour(([h, s, l]) => [222, Math.min(0.45, s), l * 0.38], [3, 4, 5, 9, 10, 11, 12, 13, 14, 15, 16, 17])
-    .recolour(([h, s, l]) => [222, 0.2, l * 0.45], [0, 1, 2]);
-  return svg(t.at() +
-    `<rect x="16" y="10" width="3" height="1" rx="0.4" fill="#91a7ff"/><rect x="21.5" y="10" width="3" height="1" rx="0.4" fill="#91a7ff"/><rect x="26" y="10" width="2.3" height="1" rx="0.4" fill="#91a7ff"/>` +
-    `<text x="21.8" y="18.6" font-family="DejaVu Sans, sans-serif" font-weight="bold" font-size="4.6" text-anchor="middle" fill="#ffffff">SWAT</text>` +
-    `<path d="M0.3 20.5 H3 V26.5 H0.3Z M0.3 22 H3 M0.3 25 H3" fill="#343a40" stroke="#212529" stroke-width="0.5"/>` +
-    `<rect x="17" y="4.2" width="8" height="3.2" rx="0.8" fill="#343a40"/><rect x="19" y="2.6" width="4" height="2" rx="0.6" fill="#212529"/>` +
-    `<rect x="4.5" y="10.2" width="6.5" height="1.8" rx="0.8" fill="#343a40"/><rect x="4.8" y="10.4" width="3" height="1.4" rx="0.6" fill="#ff3b3b"/><rect x="7.8" y="10.4" width="3" height="1.4" rx="0.6" fill="#3b82ff"/>`);
+made('swat truck', 'drawn: a navy armoured truck with a sloped armoured windscreen, slit windows, a black push bar in front, a roof hatch with a searchlight, a periscope mast, red and blue lamps, a rear ladder and a star badge', () => {
+  const body = gid('b'), glass = gid('g'), tyre = gid('t'), steel = gid('s'), red = gid('r'), blue = gid('u'), badge = gid('k');
+  const wheel = (x) => `<circle cx="${x}" cy="25" r="4" fill="url(#${tyre})"/><circle cx="${x}" cy="25" r="1.9" fill="url(#${steel})"/><circle cx="${x}" cy="25" r="0.7" fill="#343a40"/>`;
+  return svg(defs(SOFT,
+    lin(body, 0, 6, 0, 25, [[0, '#4c6ef5'], [0.25, '#364fc7'], [0.7, '#1e2a6e'], [1, '#141a44']]),
+    lin(glass, 8, 8, 12, 14, [[0, '#d0ebff'], [0.4, '#74c0fc'], [1, '#1864ab']]),
+    rad(tyre, 0, 0, 4, [[0, '#495057'], [1, '#141517']]),
+    lin(steel, 0, 23, 0, 27, [[0, '#f1f3f5'], [1, '#868e96']]),
+    rad(red, 0, 0, 1.6, [[0, '#fff5f5'], [0.4, '#ff6b6b'], [1, '#c92a2a']]),
+    rad(blue, 0, 0, 1.6, [[0, '#e7f5ff'], [0.4, '#4dabf7'], [1, '#1864ab']]),
+    rad(badge, 21, 15, 3, [[0, '#ffffff'], [1, '#ced4da']])) +
+    // roof hatch with a searchlight, and the lamps over the cab
+    `<g transform="translate(32 0) scale(-1 1)"><path d="M8 7 V2.5 Q8 1.6 9 1.6 H11 Q12 1.6 12 2.5 V7Z" fill="#343a40"/><rect x="7.6" y="3.2" width="4.8" height="0.8" fill="#495057"/></g>` +
+    `<rect x="19" y="3.6" width="6" height="3.6" rx="1.2" fill="#1e2a6e"/><rect x="18.2" y="3" width="7.6" height="1.3" rx="0.6" fill="#364fc7"/>` +
+    `<path d="M25.5 3.2 H28 Q29 3.2 29 4.2 V5.2 Q29 6 28 6 H25.5Z" fill="#495057"/><ellipse cx="28.9" cy="4.6" rx="0.6" ry="1.2" fill="#fff9db"/>` +
+    `<rect x="11.4" y="5.4" width="6" height="1.4" rx="0.5" fill="#343a40"/>` +
+    `<g transform="translate(13 4.7)"><rect x="-1.5" y="-1.3" width="3" height="2" rx="0.9" fill="url(#${red})"/></g>` +
+    `<g transform="translate(15.9 4.7)"><rect x="-1.5" y="-1.3" width="3" height="2" rx="0.9" fill="url(#${blue})"/></g>` +
+    // the armoured body
+    `<path d="M2.5 24 V16.5 Q2.5 15 4 14.5 L8 13.2 L10.3 7.8 Q10.8 6.6 12 6.6 H28.6 Q30 6.6 30 8 V24 Z" fill="url(#${body})"/>` +
+    `<path d="M8.9 12.7 L10.9 8 H14.6 V12.7Z" fill="url(#${glass})"/>` +
+    `<path d="M10.5 11.5 L11.9 8.4" stroke="#fff" stroke-width="0.5" opacity="0.7" stroke-linecap="round"/>` +
+    [16.5, 21, 25.5].map((x) => `<rect x="${x}" y="9" width="3" height="1.4" rx="0.5" fill="#0b1030"/><rect x="${x + 0.3}" y="9.25" width="1.2" height="0.5" rx="0.25" fill="#74c0fc" opacity="0.8"/>`).join('') +
+    `<path d="M3 17.5 H29.5" stroke="#5c7cfa" stroke-width="0.4" opacity="0.8"/>` +
+    [[5, 16], [13, 14.5], [29, 14.5], [29, 21.5], [13, 21.5]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.35" fill="#0b1030"/>`).join('') +
+    // star badge on a shield
+    `<path d="M21 11.8 L24 12.8 V15.6 Q24 18 21 19.2 Q18 18 18 15.6 V12.8Z" fill="url(#${badge})"/>` +
+    `<path d="M21 13.1 L21.7 14.6 L23.3 14.7 L22.1 15.8 L22.5 17.3 L21 16.5 L19.5 17.3 L19.9 15.8 L18.7 14.7 L20.3 14.6Z" fill="#364fc7"/>` +
+    // rear ladder and push bar
+    `<path d="M30.4 8 V22.5 M31.7 8 V22.5" stroke="#495057" stroke-width="0.5"/>` +
+    [10, 13, 16, 19, 22].map((y) => `<path d="M30.4 ${y} H31.7" stroke="#495057" stroke-width="0.45"/>`).join('') +
+    `<path d="M3 15.5 L0.3 13.5 V27.5 L3 26Z" fill="#212529"/><path d="M1.1 15 V26.3 M2.1 15.6 V25.8" stroke="#495057" stroke-width="0.45"/>` +
+    `<path d="M3 24 H29.5 V25.2 H3Z" fill="#0b1030"/>` +
+    wheel(8.5) + wheel(23.5) +
+    shine(18, 7.8, 8, 0.5, 0, 0.45));
+});
+
+made('road roller', 'drawn: a yellow road roller, its wide steel drum seen end-on at a slant so that it reads as a roller, held in a yoke, with a canopy on posts over the seat and a big rubber wheel behind', () => {
+  const paint = gid('p'), drum = gid('d'), face = gid('f'), tyre = gid('t'), steel = gid('s'), roof = gid('r');
+  return svg(defs(SOFT,
+    lin(paint, 0, 12, 0, 25, [[0, '#ffe066'], [0.45, '#fcc419'], [1, '#d99a00']]),
+    lin(drum, 0, 16, 0, 30, [[0, '#f8f9fa'], [0.35, '#ced4da'], [0.75, '#868e96'], [1, '#495057']]),
+    rad(face, 5, 21, 7, [[0, '#e9ecef'], [0.7, '#adb5bd'], [1, '#6c757d']]),
+    rad(tyre, 0, 0, 5, [[0, '#495057'], [0.8, '#212529'], [1, '#141517']]),
+    lin(steel, 0, 21, 0, 28, [[0, '#f1f3f5'], [1, '#868e96']]),
+    lin(roof, 0, 4, 0, 7, [[0, '#ffe066'], [1, '#e8a600']])) +
+    // canopy on posts
+    `<path d="M15.5 6.5 V15 M26.5 6.5 V15" stroke="#343a40" stroke-width="0.9" stroke-linecap="round"/>` +
+    `<path d="M13.5 6.8 Q13.5 4.6 15.5 4.6 H27 Q29 4.6 29 6.4 Z" fill="url(#${roof})"/>` +
+    // seat and steering wheel
+    `<path d="M21 15 V11.5 Q21 10.6 21.9 10.6 H23 V15Z" fill="#343a40"/>` +
+    `<path d="M17.5 15 L18.6 11.2" stroke="#343a40" stroke-width="0.7" stroke-linecap="round"/><ellipse cx="18.7" cy="11" rx="1.4" ry="0.45" fill="#343a40"/>` +
+    // body and exhaust
+    `<path d="M28.3 12 V7.5" stroke="#495057" stroke-width="1" stroke-linecap="round"/>` +
+    `<path d="M11 15 H29 Q31 15 31 17 V23 Q31 24.5 29.5 24.5 H11Z" fill="url(#${paint})"/>` +
+    `<path d="M11.5 15.9 H30" stroke="#fff3bf" stroke-width="0.5" opacity="0.9"/>` +
+    [26.5, 28, 29.5].map((x) => `<path d="M${x} 17.5 V21.5" stroke="#b07800" stroke-width="0.5" stroke-linecap="round"/>`).join('') +
+    // rear wheel
+    `<circle cx="24" cy="25.5" r="4.8" fill="url(#${tyre})"/><circle cx="24" cy="25.5" r="2.4" fill="url(#${steel})"/><circle cx="24" cy="25.5" r="0.8" fill="#495057"/>` +
+    // the drum: a cylinder whose near end faces us at a slant, its far end hidden
+    `<path d="M5.5 16.5 H12 A3.2 6.6 0 0 1 12 29.7 H5.5Z" fill="url(#${drum})"/>` +
+    [19, 21.5, 24.5, 27].map((y) => `<path d="M6 ${y} H12.8" stroke="#fff" stroke-width="0.3" opacity="0.35"/>`).join('') +
+    `<ellipse cx="5.5" cy="23.1" rx="3.2" ry="6.6" fill="url(#${face})"/>` +
+    `<ellipse cx="5.5" cy="23.1" rx="2.3" ry="5.2" fill="none" stroke="#f8f9fa" stroke-width="0.35" opacity="0.7"/>` +
+    // yoke: over the drum and down to its hub
+    `<path d="M4.6 23.1 V15.2 Q4.6 14 5.8 14 H13.5 V17.5 H6.6 V23.1Z" fill="url(#${paint})"/>` +
+    `<circle cx="5.6" cy="23.1" r="1.3" fill="#e8a600"/><circle cx="5.6" cy="23.1" r="0.5" fill="#495057"/>` +
+    shine(20, 16.2, 6, 0.35, 0, 0.6));
 });
 
 // Pickup truck icon: cab at the left, bed at the right.
@@ -667,7 +775,7 @@ made('coconut', 'combined: the halved-coconut icon in front of a hand-drawn whol
 // ---------------------------------------------------------------- food that kept too close a shadow
 made('french fries', 'combined: the french-fries icon with more hand-drawn fries standing out of the box at different heights and angles', () => {
   const fry = gid('f');
-  const fries = [[10.5, -26, 15], [14, -9, 18], [18.5, 7, 16.5], [22, 22, 15], [16.3, -2, 12.5], [8, -38, 11], [24.5, 36, 11]];
+  const fries = [[10.5, -26, 14], [14, -9, 16.3], [18.5, 7, 15.3], [22, 22, 14], [16.3, -2, 12], [8, -38, 10.5], [24.5, 36, 10.5]];
   return svg(defs(lin(fry, 0, 0, 2.4, 0, [[0, '#ffe066'], [0.6, '#fcc419'], [1, '#e8a600']])) +
     fries.map(([x, r, len]) => `<g transform="rotate(${r} ${x} 17)"><rect x="${x - 1.2}" y="${17 - len}" width="2.4" height="${len}" rx="0.6" fill="url(#${fry})" stroke="#d08c00" stroke-width="0.25"/></g>`).join('') +
     icon('french-fries').at({ y: 3, scale: 0.82 }));
@@ -709,15 +817,15 @@ made('orange', 'combined: the tangerine icon with a hand-drawn round slice of or
   const peel = gid('p'), pulp = gid('q');
   const segs = Array.from({ length: 8 }, (_, i) => {
     const a0 = (i / 8) * Math.PI * 2 + 0.1, a1 = ((i + 1) / 8) * Math.PI * 2 - 0.1;
-    const p = (a, r) => `${(23 + Math.cos(a) * r).toFixed(2)} ${(23 + Math.sin(a) * r).toFixed(2)}`;
+    const p = (a, r) => `${(9 + Math.cos(a) * r).toFixed(2)} ${(23.5 + Math.sin(a) * r).toFixed(2)}`;
     return `<path d="M${p((a0 + a1) / 2, 0.9)} L${p(a0, 5.6)} A5.6 5.6 0 0 1 ${p(a1, 5.6)}Z" fill="url(#${pulp})"/>`;
   }).join('');
   return svg(defs(SOFT,
-    rad(peel, 23, 23, 7.5, [[0, '#fff4e6'], [0.85, '#ffe8cc'], [1, '#f76707']]),
-    rad(pulp, 23, 23, 6, [[0, '#ffd8a8'], [0.6, '#ffa94d'], [1, '#f76707']])) +
-    icon('tangerine').at({ x: -4, y: -3.5, scale: 0.8 }) +
-    `<circle cx="23" cy="23" r="7.6" fill="#e8590c"/><circle cx="23" cy="23" r="6.9" fill="url(#${peel})"/>` + segs +
-    shine(20.5, 20.5, 1.5, 0.8, -40, 0.7));
+    rad(peel, 9, 23.5, 7.5, [[0, '#fff4e6'], [0.85, '#ffe8cc'], [1, '#f76707']]),
+    rad(pulp, 9, 23.5, 6, [[0, '#ffd8a8'], [0.6, '#ffa94d'], [1, '#f76707']])) +
+    icon('tangerine').at({ x: 4, y: -3.5, scale: 0.8 }) +
+    `<circle cx="9" cy="23.5" r="7.6" fill="#e8590c"/><circle cx="9" cy="23.5" r="6.9" fill="url(#${peel})"/>` + segs +
+    shine(6.5, 21, 1.5, 0.8, -40, 0.7));
 });
 
 made('potato', 'combined: two potato icons, a big one lying in front of a smaller one', () =>
@@ -735,8 +843,8 @@ made('koala', 'combined: the koala icon with hand-drawn big fluffy ears behind i
     rad(fur, 16, 10, 18, [[0, '#e9ecef'], [0.6, '#ced4da'], [1, '#868e96']]),
     rad(innerL, 6.8, 10.5, 4.2, [[0, '#ffffff'], [0.6, '#f1f3f5'], [1, '#d0c4cf']]),
     rad(innerR, 25.2, 10.5, 4.2, [[0, '#ffffff'], [0.6, '#f1f3f5'], [1, '#d0c4cf']])) +
-    ear(6.8, 10.5, innerL) + ear(25.2, 10.5, innerR) +
-    icon('koala').drop(0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11).at({ y: 2.5, scale: 0.86 }));
+    '<g transform="translate(16 17) scale(0.9) translate(-16 -16)">' + ear(6.8, 10.5, innerL) + ear(25.2, 10.5, innerR) +
+    icon('koala').drop(0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11).at({ y: 2.5, scale: 0.86 }) + '</g>');
 });
 
 // Ambulance icon with a light bar on its box, so that its shadow is not a plain van's.

@@ -27,14 +27,14 @@ from audio import FRAME, frame_levels, read, sox, stats, write  # noqa: E402
 CONTENT = Path(__file__).resolve().parent.parent.parent / "content"
 TARGET_RMS = -18.0
 PEAK_MAX = -1.0
-HEADROOM = -6.0
-SILENT = -90.0
-AUDIBLE = -40.0
+HEADROOM = -6.0            # peak of the first stage, dBFS
+SILENT = -90.0             # a frame quieter than this is the silent pad
+AUDIBLE = -40.0            # a clip's first sound must reach this within MAX_ONSET seconds
 MAX_ONSET = 0.05
-ONSET_DBFS = -37.0
+ONSET_DBFS = -37.0         # a faint first sound is lifted to this final level, by at most ONSET_LIFT dB
 ONSET_LIFT = 12.0
 COMPAND_TIMES = "0.003,0.08"
-COMPAND_CURVE = "-90,-90,-24,-24,0,-12"
+COMPAND_CURVE = "-90,-90,-24,-24,0,-12"  # downward only: 2:1 above -24 dBFS
 VOICE = "(voice_cmu_us_slt_arctic_hts)"
 # Speed as a factor of the voice's own pace (the synthesiser's "-r"; below 1 is slower).
 RATE = '(set! hts_engine_params (append hts_engine_params (list (list "-r" {}))))'
@@ -48,8 +48,9 @@ SAY = {
     "chocolate fondue": "chocolate fon doo",
 }
 
-# Names a little slower than the voice's own pace, so a child hears each sound; short words lose their
-# shape when slowed, so these go at the pace at which recognise.py hears them best.
+# Names a little slower than the voice's own pace, so a child hears each sound. Short words lose their
+# shape when slowed: these go at the slowest pace at which recognise.py hears them in every take (a
+# sweep from 0.8 to 1.05); cookie, cow and pig, which it mishears at every pace, at the voice's own.
 NAME_RATE = 0.9
 NAME_RATES = {"boat": 0.95, "fig": 1.0, "toast": 1.0, "fish": 1.05, "cookie": 1.0, "cow": 1.0, "pig": 1.0}
 PHRASE_RATE = 0.85
@@ -151,7 +152,7 @@ def check():
 
 
 def build(only=None):
-    """Makes every clip (or those under content/<only>); returns 1 if any sox stage clipped a sample."""
+    """Makes every clip (or those under content/ONLY); returns 1 if any sox stage clipped a sample."""
     todo = [c for c in clips() if only is None or c[0].parent.name == only]
     with ThreadPoolExecutor(8) as pool:
         reports = list(pool.map(lambda c: make(*c), todo))

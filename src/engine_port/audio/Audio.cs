@@ -12,6 +12,9 @@ public interface IVoice
 public interface IAudioBackend
 {
     IVoice Play(AudioClip clip, float volume, bool loop);
+
+    /// <summary>Holds every playing sound where it is, or lets them go on (the game under a full-screen ad).</summary>
+    void SetPaused(bool paused) { }
 }
 
 /// <summary>
@@ -94,6 +97,12 @@ public sealed class AudioSystem
         for (var i = 0; i < _sources.Count; i++) _sources[i].Prune();
         for (var i = _detached.Count - 1; i >= 0; i--)
             if (!_detached[i].IsPlaying) _detached.RemoveAt(i);
+    }
+
+    internal void SetPaused(bool paused)
+    {
+        try { Backend.SetPaused(paused); }
+        catch (Exception e) { _runtime.Log.Write($"Could not {(paused ? "pause" : "resume")} the sound: {e.Message}"); }
     }
 
     internal IVoice? Play(AudioClip clip, float volume, bool loop)

@@ -12,6 +12,7 @@ public sealed class Runtime
     private int _pendingLoad = -1;
     private long _physicsOwed;
     private bool _loadingScene;
+    private bool _paused;
     private string? _redirectFrom, _redirectTo;
     private readonly Cloner _cloner;
 
@@ -35,6 +36,8 @@ public sealed class Runtime
         Overlays = new OverlayLayer(Log);
         Scenes = options.Scenes ?? new SceneList();
         UrlOpener = options.UrlOpener ?? new ProcessUrlOpener(Log);
+        Ads = new AdLayer(this);
+        Overlays.Add(Ads.Overlay);
         _cloner = new Cloner(this);
     }
 
@@ -59,6 +62,7 @@ public sealed class Runtime
     public DrawList DrawList { get; } = new();
     public SceneList Scenes { get; }
     public IUrlOpener UrlOpener { get; set; }
+    public AdLayer Ads { get; }
     public Services Services { get; } = new();
     public bool QuitRequested { get; private set; }
 
@@ -276,7 +280,7 @@ public sealed class Runtime
     // One frame, in order:
     //  1. read the pointer and the keys (one snapshot per frame) and the close request made since the last;
     //  2. fixed physics steps owed by the clock (1/60 s each), first contacts delivered after each step;
-    //  3. press began / press ended hooks;
+    //  3. presses: overlays (the ads) are asked first and keep what lands on them, then press began / ended hooks;
     //  4. started hooks of behaviours that have not started yet;
     //  5. per-frame updates, in creation order;
     //  6. routines whose waits are over, then delayed calls and destroys that are due (by due time, then
@@ -286,7 +290,11 @@ public sealed class Runtime
     //  8. record the draw list: the world by DrawOrder, the GUI pass, then the overlays (headless: GUI pass
     //     only); the host presents it only when it differs from the last list it presented;
     //  9. end of frame: end-of-frame routines resume, destroys take effect, a close request nobody answered
-    //     quits, a requested scene load happens.
+    //     quits, a requested scene load happens; then the ad networks' events that arrived from their
+    //     threads are delivered, on this thread.
+    // While a full-screen ad is up the game stands still: the pointer is read and routed (the ad takes
+    // every press), the ad's own time runs, the frame is drawn and the ad events are delivered; nothing
+    // else runs and the game clock does not advance. A close request waits for the game to answer it.
 
     /// <summary>Runs one whole frame of the given length; with a renderer, its draw list is played back.</summary>
     public void Frame(long deltaTicks, IFrameRenderer? renderer = null)
@@ -302,6 +310,15 @@ public sealed class Runtime
     /// <summary>Steps 1 to 7.</summary>
     public void Update(long deltaTicks)
     {
+        var wasPaused = _paused;
+        _paused = Ads.IsFullScreen;
+        if (_paused != wasPaused) Audio.SetPaused(_paused);
+        if (_paused)
+        {
+            try { Input.BeginFrame(); Ads.Advance(deltaTicks, Input); Input.RoutePresses(); }
+            catch (Exception e) { Log.Exception(e, "the full-screen ad"); }
+            return;
+        }
         Clock.BeginFrame(deltaTicks);
         // Each step is guarded on its own: a fault in one (hooks are guarded inside already) is
         // logged and the rest of the frame still runs, so the game never stops for it.
@@ -352,7 +369,14 @@ public sealed class Runtime
     private void Record()
     {
         var camera = MainCamera;
-        DrawList.Begin(camera?.BackgroundColor ?? Color.Black, Screen.Width, Screen.Height);
+        var sky = camera?.BackgroundColor ?? Color.Black;
+        DrawList.Begin(sky, Screen.Width, Screen.Height);
+        if (Screen.Width != Screen.WindowWidth || Screen.Height != Screen.WindowHeight)
+        {
+            // The view inside bands: the window is cleared to the bands' colour, the view to the sky.
+            DrawList.SetView(Screen.ViewLeft, Screen.ViewTop, Screen.BandColor);
+            DrawList.Fill(new Rect(0, 0, Screen.Width, Screen.Height), sky);
+        }
         if (camera != null)
         {
             _queue.Collect(this);
@@ -381,15 +405,21 @@ public sealed class Runtime
     /// <summary>Step 9.</summary>
     public void EndFrame()
     {
-        try { Scheduler.RunEndOfFrame(); } catch (Exception e) { Log.Exception(e, "end-of-frame routines"); }
-        try { Objects.FlushDestroys(); } catch (Exception e) { Log.Exception(e, "destroying objects"); }
-        try { Audio.Collect(); } catch (Exception e) { Log.Exception(e, "the audio"); }
-        if (Input.CloseUnanswered) Quit();
-        if (_pendingLoad >= 0)
+        if (!_paused)
         {
-            var index = _pendingLoad;
-            _pendingLoad = -1;
-            LoadSceneNow(index);
+            try { Scheduler.RunEndOfFrame(); } catch (Exception e) { Log.Exception(e, "end-of-frame routines"); }
+            try { Objects.FlushDestroys(); } catch (Exception e) { Log.Exception(e, "destroying objects"); }
+            try { Audio.Collect(); } catch (Exception e) { Log.Exception(e, "the audio"); }
+            if (Input.CloseUnanswered) Quit();
+            if (_pendingLoad >= 0)
+            {
+                var index = _pendingLoad;
+                _pendingLoad = -1;
+                LoadSceneNow(index);
+            }
         }
+        // The game stands still under a full-screen ad: its close request is kept for when it can answer.
+        if (_paused && Input.CloseUnanswered) Input.PostCloseRequest();
+        try { Ads.DeliverEvents(); } catch (Exception e) { Log.Exception(e, "the ad events"); }
     }
 }

@@ -142,6 +142,31 @@ public sealed class Input
             PointerIsDown = _now.MouseDown;
             PointerPosition = _now.MousePosition;
         }
+        // A press that begins in the bands around the view is no press at all, up to its release:
+        // it must not reach objects waiting just outside the view.
+        if (PointerWentDown && !InsideView(PointerPosition)) _pressOutside = true;
+        if (_pressOutside)
+        {
+            if (!PointerIsDown && !PointerWentDown) _pressOutside = false;
+            PointerWentDown = PointerIsDown = PointerWentUp = false;
+        }
+    }
+
+    private bool _pressOutside;
+
+    private bool InsideView(Vector2 p) =>
+        p.X >= 0 && p.Y >= 0 && p.X < _runtime.Screen.Width && p.Y < _runtime.Screen.Height;
+
+    /// <summary>
+    /// A press the game is following ends now, as when another screen takes over on a phone (a
+    /// full-screen ad opening under a child's finger); the rest of that press reaches nobody.
+    /// </summary>
+    internal void EndGamePress()
+    {
+        if (_pressed is null) return;
+        var target = _pressed;
+        _pressed = null;
+        if (!target.IsDestroyed) _runtime.Objects.CallOnObject(target, Hook.PressEnded);
     }
 
     private TouchPhase PhaseOf(int i)

@@ -21,6 +21,12 @@ public sealed class DrawList
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
 
+    /// <summary>Where the view lies in the window (pixels from its top left) when bands surround it.</summary>
+    public int ViewLeft { get; private set; }
+    public int ViewTop { get; private set; }
+    /// <summary>The colour the window is cleared to when the view does not fill it.</summary>
+    public Color BandColor { get; private set; }
+
     public void Begin(Color clearColor, int screenWidth, int screenHeight)
     {
         // Drop the references so the list does not keep pictures of an old scene alive.
@@ -29,6 +35,16 @@ public sealed class DrawList
         ClearColor = clearColor;
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
+        ViewLeft = ViewTop = 0;
+        BandColor = clearColor;
+    }
+
+    /// <summary>A view smaller than the window: the commands are in the view's pixels, placed at this corner.</summary>
+    public void SetView(int left, int top, Color band)
+    {
+        ViewLeft = left;
+        ViewTop = top;
+        BandColor = band;
     }
 
     public void Add(in DrawCommand command)
@@ -84,6 +100,41 @@ public sealed class DrawList
         });
     }
 
+    /// <summary>
+    /// One line of text whose line box (ascent over descent) is <paramref name="pixelHeight"/> tall, its
+    /// centre at <paramref name="center"/> (screen pixels, origin top left), turned by
+    /// <paramref name="rotation"/> radians clockwise about that centre.
+    /// </summary>
+    public void Text(Font font, string text, Vector2 center, float pixelHeight, Color color, float rotation = 0)
+    {
+        if (text.Length == 0 || pixelHeight <= 0) return;
+        var cache = font.At(pixelHeight);
+        var k = pixelHeight / cache.PixelHeight;
+        var width = cache.Measure(text) * k;
+        float cos = MathF.Cos(rotation), sin = MathF.Sin(rotation);
+        // Pen positions relative to the centre, before turning.
+        float penX = -width / 2, baseline = cache.Ascent * k - pixelHeight / 2;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var g = cache.Get(text[i]);
+            if (g.Source.Width > 0)
+            {
+                float x = penX + g.OffsetX * k, y = baseline + g.OffsetY * k;
+                Add(new DrawCommand
+                {
+                    Texture = cache.Texture,
+                    Source = g.Source,
+                    Position = center + new Vector2(x * cos - y * sin, x * sin + y * cos),
+                    Scale = new Vector2(k),
+                    Rotation = rotation,
+                    Color = color,
+                });
+            }
+            penX += g.Advance * k;
+            if (i + 1 < text.Length) penX += cache.Kerning(text[i], text[i + 1]) * k;
+        }
+    }
+
     /// <summary>A sprite's rectangle in texture pixels counted from the top left (sprites count from the bottom).</summary>
     public static Rect SourceOf(Sprite sprite)
     {
@@ -94,7 +145,8 @@ public sealed class DrawList
     /// <summary>Whether the two lists would put the same picture on the screen.</summary>
     public bool SameAs(DrawList other)
     {
-        if (Count != other.Count || ClearColor != other.ClearColor || ScreenWidth != other.ScreenWidth || ScreenHeight != other.ScreenHeight)
+        if (Count != other.Count || ClearColor != other.ClearColor || ScreenWidth != other.ScreenWidth || ScreenHeight != other.ScreenHeight
+            || ViewLeft != other.ViewLeft || ViewTop != other.ViewTop || BandColor != other.BandColor)
             return false;
         for (var i = 0; i < Count; i++)
             if (!_commands[i].Equals(other._commands[i])) return false;
@@ -104,6 +156,7 @@ public sealed class DrawList
     public void CopyFrom(DrawList other)
     {
         Begin(other.ClearColor, other.ScreenWidth, other.ScreenHeight);
+        SetView(other.ViewLeft, other.ViewTop, other.BandColor);
         if (_commands.Length < other.Count) _commands = new DrawCommand[other._commands.Length];
         Array.Copy(other._commands, _commands, other.Count);
         Count = other.Count;

@@ -120,6 +120,7 @@ public sealed class Controller_GameScene : Behaviour, IMatchingLevel
             var row = currentRowSet[k];
             var renderer = shadow.GetComponent<SpriteRenderer>();
             if (renderer != null) renderer.Sprite = row[4] as Sprite;
+            if (shadow.GetComponent<StandIn>() is { } standIn) standIn.shape = row[3] as Sprite;
             shadow.Name = row[0] + "_shadow";
             row[2] = true;
             shadow.Transform.Position = shadowPositions[k];
@@ -157,6 +158,11 @@ public sealed class Controller_GameScene : Behaviour, IMatchingLevel
     {
         var renderer = picture.GetComponent<SpriteRenderer>();
         if (renderer != null) renderer.Sprite = row[3] as Sprite;
+        if (picture.GetComponent<StandIn>() is { } standIn)
+        {
+            standIn.shape = row[4] as Sprite;
+            standIn.Refresh(); // before the collider is fitted to the picture
+        }
         picture.Name = (string)row[0];
         var source = picture.GetComponent<AudioSource>();
         if (source != null) source.Clip = row[5] as AudioClip;

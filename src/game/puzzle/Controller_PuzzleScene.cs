@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Data;
 using System.Numerics;
+using Playroom.Ads;
 using Playroom.Catalogue;
 using Playroom.EnginePort;
 using Playroom.Matching;
@@ -61,6 +62,8 @@ public sealed class Controller_PuzzleScene : Behaviour, IPieceOwner
 
     protected override void OnStarted()
     {
+        // Every level counts as two plays towards the next full-screen ad.
+        DisplayAds.DisplayInterstitial(2);
         var working = new List<int> { 0, 1, 2, 3 };
         positionsIndexList = new List<int>();
         for (var n = 0; n < 4; n++)

@@ -12,7 +12,8 @@ namespace Playroom;
 public sealed class GameSceneShell
 {
     /// <summary>From a bottom corner of the view to the centre of home or next, in world units.</summary>
-    public static readonly Vector2 ButtonInset = new(1.37f, 1.0f);
+    /// <remarks>Above the strip the ad banner may cover.</remarks>
+    public static readonly Vector2 ButtonInset = new(1.37f, Ads.DisplayAds.BannerClearance + 0.72f);
 
     private GameSceneShell(GameObject camera, CameraResize fitting, GameObject background, MenuButtons buttons)
     {

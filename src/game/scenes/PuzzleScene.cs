@@ -18,7 +18,7 @@ public static class PuzzleScene
     {
         var assets = scene.Runtime.Assets;
         var floor = SceneKit.Picture(scene, "Floor", "tap/grass", new Vector3(0, -5.4f, 0), 1, 1);
-        floor.Transform.LocalScale = new Vector3(5f, 1, 1); // 25.6 units: wider than any view
+        floor.Transform.LocalScale = new Vector3(6f, 1, 1); // 30.7 units: wider than a 21:9 view (28)
         floor.AddComponent<BoxCollider>();
         GameSceneShell.Build(scene, "backgrounds/puzzle", new Color(0.8f, 0.92f, 0.98f), floor: floor);
 

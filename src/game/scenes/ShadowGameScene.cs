@@ -34,6 +34,7 @@ public static class ShadowGameScene
         for (var i = 0; i < 3; i++)
         {
             var shadow = SceneKit.Picture(scene, $"Shadow{i + 1}", null, Vector3.Zero, PictureScale, 0);
+            shadow.AddComponent(new StandIn { tint = StandIn.ShadowTint });
             shadow.SetActive(false);
             controller.shadowObjects[i] = shadow;
 
@@ -41,6 +42,7 @@ public static class ShadowGameScene
             picture.AddComponent(new AudioSource { Volume = 1f, Group = AudioObjectScript.SpeechGroup });
             picture.AddComponent<CircleCollider>();
             picture.AddComponent(new ImageScript { sparklesTemplate = sparkles });
+            picture.AddComponent(new StandIn { tint = StandIn.PictureTint });
             picture.SetActive(false);
             controller.imageObjects[i] = picture;
         }

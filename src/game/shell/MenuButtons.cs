@@ -15,6 +15,8 @@ public sealed class MenuButtons : Behaviour
     public GameObject? nextBtn;
     public GameObject? quitBtn;
     public Transform? Adbox;
+    /// <summary>The grown-ups' gate, which takes the back key for itself while it is open.</summary>
+    public ParentalGate? parentalGate;
 
     // A close request in a game leads to the menu, whose quit dialog is to be open on arrival.
     private static bool quitDialogOnArrival;
@@ -43,6 +45,7 @@ public sealed class MenuButtons : Behaviour
             AnswerClose();
         }
         if (!Input.BackWentDown) return;
+        if (parentalGate is { GameObject.ActiveSelf: true }) { parentalGate.Close(); return; }
         if (!IsMenu) LoadScene("Menu");
         else if (quitCanvas is { ActiveSelf: true }) HideQuitDialog();
         else ShowQuitDialog();
@@ -51,12 +54,17 @@ public sealed class MenuButtons : Behaviour
     /// <summary>
     /// The window's close button or the desktop's close shortcut, which a toddler can hit by chance:
     /// it opens the quit dialog as the quit button does (from a game, in the menu). Asked again while the
-    /// dialog is up, it ends the game, so a grown-up who means it is never held.
+    /// dialog is up, it ends the game without the grown-ups' gate, so a grown-up who means it is never held.
     /// </summary>
     private void AnswerClose()
     {
         if (IsMenu && quitCanvas is { ActiveSelf: true }) Quit();
-        else if (IsMenu) ShowQuitDialog();
+        else if (IsMenu)
+        {
+            // The store link's gate gives way: this is the way out that was asked for.
+            parentalGate?.Close();
+            ShowQuitDialog();
+        }
         else
         {
             quitDialogOnArrival = true;
