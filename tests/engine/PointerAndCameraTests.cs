@@ -149,4 +149,32 @@ public class PointerAndCameraTests
             Assert.True(w.Runtime.QuitRequested);
         }
     }
+
+    [Fact]
+    public void A_close_request_under_a_full_screen_ad_waits_for_the_game_to_answer_it()
+    {
+        using var w = new TestWorld();
+        var ads = w.Runtime.Ads;
+        ads.Latency = TimeSpan.FromMilliseconds(1);
+        ads.SettleEachFrame = true;
+        var answer = w.Runtime.CreateObject("gate").AddComponent<CloseAnswer>();
+        var interstitial = ads.Network.CreateInterstitial("unit");
+        interstitial.Load(new AdRequest.Builder().Build());
+        w.Frames(3);
+        interstitial.Show();
+        w.Frame();
+        Assert.True(ads.IsFullScreen);
+
+        w.Runtime.RequestClose();
+        w.Frames(10);
+        Assert.Equal(0, answer.Heard);
+        Assert.False(w.Runtime.QuitRequested);
+        var close = ads.CloseButton;
+        w.Pointer.Press(close.Center.X, close.Center.Y);
+        w.Frame();
+        w.Pointer.Release();
+        w.Frames(3);
+        Assert.Equal(1, answer.Heard);
+        Assert.False(w.Runtime.QuitRequested);
+    }
 }
