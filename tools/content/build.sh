@@ -1,7 +1,7 @@
 #!/bin/bash
 # Rebuilds everything in content/ from its sources, then checks it:
 #   pictures and shadows (Fluent Emoji icons, edited and combined, and hand-drawn SVG),
-#   spoken names, praise and encouragement (Festival), sound effects (sox), the other art, the font,
+#   spoken names, praise, encouragement and the category openings (Festival), sound effects (sox), the other art, the font,
 #   and docs/contact-sheet.png.
 # Needs node and npm, python3, and the Debian packages:
 #   librsvg2-bin imagemagick optipng pngquant sox festival festvox-us-slt-hts fonts-comfortaa
@@ -47,6 +47,7 @@ find "$content" -name '*.png' -print0 | xargs -0 -P 8 -n 8 optipng -quiet -o2 -n
 
 echo "== voice (fails if any stage of the processing clips)"
 python3 voice.py
+python3 categories.py
 
 echo "== sound effects"
 python3 sfx.py

@@ -17,7 +17,7 @@ public sealed class WindowHost : Game
     private readonly FrameStats? _stats;
     private readonly FramePacer _pacer = new(new StopwatchClock());
     private FrameDriver? _driver;
-    private bool _f11Was, _started, _audioOpened, _hidden;
+    private bool _started, _audioOpened, _hidden;
     private int _windowedW, _windowedH;
 
     public WindowHost(Runtime runtime, HostOptions options, FrameStats? stats)
@@ -119,14 +119,13 @@ public sealed class WindowHost : Game
     protected override void Update(GameTime gameTime)
     {
         var driver = _driver!;
-        var f11 = IsActive && Keyboard.GetState().IsKeyDown(Keys.F11);
-        if ((f11 && !_f11Was) || _runtime.Screen.FullScreenToggleRequested)
+        // F11 reaches here through the frame's key snapshot, as a toggle request.
+        if (_runtime.Screen.FullScreenToggleRequested)
         {
             _runtime.Screen.FullScreenToggleRequested = false;
             try { ToggleFullScreen(); }
             catch (Exception e) { _runtime.Log.Exception(e, "switching full screen"); }
         }
-        _f11Was = f11;
         if (WindowEvents.TakeRedraw()) driver.Invalidate();
         if (!_started)
         {
@@ -187,6 +186,14 @@ public sealed class WindowHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // The window's close button or the desktop's close shortcut: the game decides, in its next
+        // frame. Our own exit, once the runtime has quit, goes through.
+        if (_driver is { Quitting: false } && !_runtime.QuitRequested)
+        {
+            args.Cancel = true;
+            _runtime.RequestClose();
+            return;
+        }
         if (_options.Stats != null) _stats?.Write(_options.Stats, _runtime, _driver?.FramesPresented);
         base.OnExiting(sender, args);
     }

@@ -5,12 +5,13 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Playroom.EnginePort;
 
-/// <summary>The mouse, the keyboard's back key and touches of a window, flipped to a bottom-left origin.</summary>
+/// <summary>The mouse, the keyboard and touches of a window, flipped to a bottom-left origin.</summary>
 internal sealed class DevicePointer(Game game, DebugLog log, Screen screen) : IPointerSource
 {
     private readonly XPointer _x = new(log);
     private bool _held;
     private readonly MissedPresses _missed = new();
+    private readonly Keys[] _pressed = new Keys[KeySet.Count];
 
     public PointerState Read()
     {
@@ -28,7 +29,10 @@ internal sealed class DevicePointer(Game game, DebugLog log, Screen screen) : IP
             s.MouseDown = left && (inside || _held);
             _held = s.MouseDown;
         }
-        s.BackDown = Keyboard.GetState().IsKeyDown(Keys.Escape);
+        var keyboard = Keyboard.GetState();
+        s.BackDown = keyboard.IsKeyDown(Keys.Escape);
+        // Keys count only while the window has the focus.
+        if (game.IsActive) ReadKeys(keyboard, ref s.Keys);
         var clicks = WindowEvents.TakePresses(out var clickAt);
         _missed.Apply(ref s, clicks, clickAt is { } c ? new Vector2(c.X, height - c.Y) : null, WindowEvents.TakeEscapes());
         var touches = TouchPanel.GetState();
@@ -41,5 +45,13 @@ internal sealed class DevicePointer(Game game, DebugLog log, Screen screen) : IP
         s.Touch0 -= offset;
         s.Touch1 -= offset;
         return s;
+    }
+
+    private void ReadKeys(KeyboardState keyboard, ref KeySet keys)
+    {
+        var n = keyboard.GetPressedKeyCount();
+        if (n == 0 || n > _pressed.Length) return;
+        keyboard.GetPressedKeys(_pressed);
+        for (var i = 0; i < n; i++) keys[(int)_pressed[i]] = true;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playroom.EnginePort;
+using Playroom.Matching;
 using Playroom.Puzzle;
 
 namespace Playroom;
@@ -26,7 +27,8 @@ public static class PuzzleScene
 
         var picture = SceneKit.Picture(scene, "Object", null, new Vector3(0, 3.2f, 0), PictureScale, -3);
         picture.AddComponent(new Rigidbody { BodyType = RigidbodyType.Dynamic, FreezeRotation = true });
-        picture.AddComponent(new AudioSource { Clip = assets.LoadClip("sfx/puzzle_land"), Volume = 0.8f });
+        // It speaks the picture's name at the end, so praise waits for it.
+        picture.AddComponent(new AudioSource { Clip = assets.LoadClip("sfx/puzzle_land"), Volume = 0.8f, Group = AudioObjectScript.SpeechGroup });
         picture.AddComponent(new Controller_PuzzleScene
         {
             gameFloor = floor,

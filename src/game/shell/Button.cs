@@ -22,7 +22,9 @@ public class Button : Behaviour
     private Collider? collider;
     private BoundOperation? bound;
 
-    protected override void OnStarted()
+    // Taken when the button first shows, not when it starts: a press can come in the frame in which it
+    // shows, before it starts, and would otherwise leave it shrunk for good.
+    protected override void OnCreated()
     {
         restScale = Transform.LocalScale;
         collider = GetComponent<Collider>();
