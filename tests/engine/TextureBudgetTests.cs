@@ -42,6 +42,19 @@ public class TextureBudgetTests
     }
 
     [Fact]
+    public void Room_for_a_new_scene_comes_from_the_last_scene_before_its_pictures_are_made()
+    {
+        var budget = new TextureBudget(4, 1);
+        var (_, copies) = Play(budget, "+menu1 +menu2 +menu3", "menu1 menu2 menu3");
+        budget.NextFrame();
+        budget.Drawn(copies["menu3"]); // the home button, say: in both scenes
+        var gone = new List<string>();
+        while (budget.TakeOverBudget(incomingBytes: 3) is { } c) gone.Add(c.Picture.Name);
+        Assert.Equal(["menu1", "menu2"], gone);
+        Assert.Null(budget.TakeOverBudget(incomingBytes: 10)); // what this frame draws stays, however large the scene
+    }
+
+    [Fact]
     public void A_copy_let_go_is_no_longer_counted_and_a_late_draw_of_it_changes_nothing()
     {
         var budget = new TextureBudget(1, 0);

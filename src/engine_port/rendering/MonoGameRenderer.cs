@@ -22,15 +22,17 @@ public sealed class MonoGameRenderer : IFrameRenderer
     private Texture2D?[] _resolved = new Texture2D?[256];
     private XRect[] _sources = new XRect[256];
     private readonly List<Texture> _toDecode = new();
+    private readonly List<Texture> _incoming = new();
 
     /// <summary>
-    /// What the GPU copies of pictures may cost together before the ones drawn longest ago are let go:
-    /// a few scenes' worth, so going back and forth between two games decodes nothing again.
+    /// What the GPU copies of pictures may hold on the device before the ones drawn longest ago are let
+    /// go: a little more than the largest scene (a background is 5.8 MB, an atlas page 4.3 MB).
     /// </summary>
-    public const long DefaultBudgetBytes = 32L << 20;
+    public const long DefaultBudgetBytes = 24L << 20;
 
-    // A picture drawn within this many frames stays even over the budget (about two seconds of motion).
-    private const int KeepFrames = 120;
+    // A picture the frame draws stays even over the budget, so a scene larger than the budget keeps
+    // what it shows; the last scene's pictures are free to go on the next one's first frame.
+    private const int KeepFrames = 1;
 
     public MonoGameRenderer(GraphicsDevice device, DebugLog? log = null, long budgetBytes = DefaultBudgetBytes)
     {
@@ -94,9 +96,9 @@ public sealed class MonoGameRenderer : IFrameRenderer
     /// (whole atlas pages: one emptied is given back) costs more than the budget; under software GL
     /// that memory is the process's own.
     /// </summary>
-    private void LetGoOverBudget()
+    private void LetGoOverBudget(long incomingBytes)
     {
-        while (_budget.TakeOverBudget() is { } copy)
+        while (_budget.TakeOverBudget(incomingBytes) is { } copy)
         {
             if (copy.Page != null) _atlas.Remove(copy);
             else
@@ -108,6 +110,24 @@ public sealed class MonoGameRenderer : IFrameRenderer
             // Another renderer may have made the picture's copy since; that one stays.
             if (ReferenceEquals(copy.Picture.GpuHandle, copy)) copy.Picture.GpuHandle = null;
         }
+    }
+
+    /// <summary>Counts the frame's pictures that have their GPU copies as drawn; answers what the others' copies will cost.</summary>
+    private long MarkDrawn(DrawList list)
+    {
+        long incoming = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var t = list[i].Texture;
+            if (t.GpuHandle is GpuCopy copy && _budget.Holds(copy)) _budget.Drawn(copy);
+            else if (!t.Failed && !_incoming.Contains(t))
+            {
+                _incoming.Add(t);
+                incoming += TextureAtlas.Fits(t) ? TextureAtlas.Bytes(t.Width, t.Height) : (long)t.Width * t.Height * 4;
+            }
+        }
+        _incoming.Clear();
+        return incoming;
     }
 
     /// <summary>
@@ -154,6 +174,9 @@ public sealed class MonoGameRenderer : IFrameRenderer
             _sources = new XRect[_resolved.Length];
         }
         _budget.NextFrame();
+        // Room is made before the new pictures are uploaded: on a scene's first frame the last scene's
+        // pictures go first, so the two scenes' pictures are never held together.
+        LetGoOverBudget(MarkDrawn(list));
         DecodeNewPictures(list);
         for (var i = 0; i < n; i++)
         {
@@ -190,6 +213,6 @@ public sealed class MonoGameRenderer : IFrameRenderer
             Array.Clear(_resolved, 0, n);
             TextureSwitches = switches;
         }
-        LetGoOverBudget();
+        LetGoOverBudget(0);
     }
 }

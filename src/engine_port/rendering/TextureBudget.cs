@@ -52,12 +52,13 @@ public sealed class TextureBudget(long budgetBytes, int keepFrames, Func<long>? 
     }
 
     /// <summary>
-    /// Takes out the copy to let go of next, or null while everything fits the budget or all that is
-    /// left was drawn too recently. The caller frees what it holds.
+    /// Takes out the copy to let go of next, or null while everything fits the budget (with room for
+    /// <paramref name="incomingBytes"/> of copies about to be made) or all that is left was drawn too
+    /// recently. The caller frees what it holds.
     /// </summary>
-    public GpuCopy? TakeOverBudget()
+    public GpuCopy? TakeOverBudget(long incomingBytes = 0)
     {
-        if (HeldBytes <= BudgetBytes) return null;
+        if (HeldBytes + incomingBytes <= BudgetBytes) return null;
         var oldest = _byLastDraw.First?.Value;
         if (oldest is null || Frame - oldest.LastDrawn < KeepFrames) return null;
         Remove(oldest);
