@@ -28,7 +28,7 @@ public sealed class MonoGameRenderer : IFrameRenderer
     /// What the GPU copies of pictures may hold on the device before the ones drawn longest ago are let
     /// go: a little more than the largest scene (a background is 5.8 MB, an atlas page 4.3 MB).
     /// </summary>
-    public const long DefaultBudgetBytes = 24L << 20;
+    public const long DefaultBudgetBytes = 16L << 20;
 
     // A picture the frame draws stays even over the budget, so a scene larger than the budget keeps
     // what it shows; the last scene's pictures are free to go on the next one's first frame.
@@ -134,6 +134,11 @@ public sealed class MonoGameRenderer : IFrameRenderer
     /// Pictures a frame shows for the first time (a scene's first frame shows a dozen) are decoded side
     /// by side on the thread pool: that frame is the one a child waits for.
     /// </summary>
+    // A decode holds three or four times its picture's size while it runs (the inflated rows, the
+    // decoder's image, the copy handed back): a few at a time keep a scene's first frame quick without
+    // a dozen of those at once setting the session's peak memory.
+    private static readonly ParallelOptions Decoders = new() { MaxDegreeOfParallelism = 4 };
+
     private void DecodeNewPictures(DrawList list)
     {
         for (var i = 0; i < list.Count; i++)
@@ -141,7 +146,7 @@ public sealed class MonoGameRenderer : IFrameRenderer
             var t = list[i].Texture;
             if (t.GpuHandle is null && !t.IsDecoded && !t.Failed && !_toDecode.Contains(t)) _toDecode.Add(t);
         }
-        if (_toDecode.Count > 1) Parallel.ForEach(_toDecode, static t => _ = t.Pixels);
+        if (_toDecode.Count > 1) Parallel.ForEach(_toDecode, Decoders, static t => _ = t.Pixels);
         _toDecode.Clear();
     }
 
@@ -156,7 +161,8 @@ public sealed class MonoGameRenderer : IFrameRenderer
             var t = list[i].Texture;
             if (t.GpuHandle is null && !t.IsDecoded && !t.Failed && !_toDecode.Contains(t)) _toDecode.Add(t);
         }
-        foreach (var t in _toDecode) ThreadPool.QueueUserWorkItem(static t => _ = t.Pixels, t, preferLocal: false);
+        var pictures = _toDecode.ToArray();
+        ThreadPool.QueueUserWorkItem(static p => Parallel.ForEach(p, Decoders, static t => _ = t.Pixels), pictures, preferLocal: false);
         _toDecode.Clear();
     }
 
