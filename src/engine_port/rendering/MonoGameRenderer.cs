@@ -26,7 +26,9 @@ public sealed class MonoGameRenderer : IFrameRenderer
 
     /// <summary>
     /// What the GPU copies of pictures may hold on the device before the ones drawn longest ago are let
-    /// go: a little more than the largest scene (a background is 5.8 MB, an atlas page 4.3 MB).
+    /// go: about one scene's pictures (a background is 5.8 MB, an atlas page 4.3 MB). A scene that
+    /// draws more keeps what it draws; holding a second scene's as well would cost more memory than
+    /// decoding them again saves.
     /// </summary>
     public const long DefaultBudgetBytes = 16L << 20;
 
