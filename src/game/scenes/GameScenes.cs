@@ -16,7 +16,7 @@ public static class GameScenes
         .Add("BlockGame", PlaceholderScenes.Build)
         .Add("Puzzle", PlaceholderScenes.Build)
         .Add("SimplePuzzle", PlaceholderScenes.Build)
-        .Add("TapGame", PlaceholderScenes.Build)
+        .Add("TapGame", TapGameScene.Build)
         .Add("HideAndSeek", PlaceholderScenes.Build);
 
     /// <summary>A fresh run of the game on this runtime: class-wide state reset, settings handed over.</summary>

@@ -11,7 +11,6 @@ public static class PlaceholderScenes
         {
             "BlockGame" => "matching",
             "Puzzle" or "SimplePuzzle" => "puzzle",
-            "TapGame" => "tap",
             "HideAndSeek" => "hideandseek",
             _ => "menu",
         };
