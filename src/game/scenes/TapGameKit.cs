@@ -111,6 +111,7 @@ public static class TapGameKit
     private static GameObject Egg(Scene scene, GameObject eggParticles)
     {
         var t = Moving(scene, "Egg", scene.Runtime.Assets.LoadSprite("tap/egg_1"), 0.65f, 0.15f, 0.3f);
+        t.GetComponent<Rigidbody>()!.AngularDrag = 4; // eggs come to rest on the grass instead of rolling off
         t.AddComponent<PolygonCollider>();
         t.AddComponent(new OnCollision { eggParticles = eggParticles });
         return t;
