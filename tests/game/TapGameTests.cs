@@ -433,6 +433,8 @@ public class TapObjectTests
         Assert.True(fast.Transform.Position.Y > slow.Transform.Position.Y + 2, $"fast at {fast.Transform.Position.Y}, slow at {slow.Transform.Position.Y}");
         Assert.Equal(4, fast.GetComponent<Rigidbody>()!.Velocity.Y, 1);
         Assert.Equal(1, slow.GetComponent<Rigidbody>()!.Velocity.Y, 1);
+        toWall.GetComponent<Rigidbody>()!.Velocity = new Vector2(3, 0); // pushed on, it is still stopped
+        w.World.Seconds(1);
         Assert.True(toWall.Transform.Position.X < 4.5f - 0.6f, $"stopped by the wall at {toWall.Transform.Position.X}");
     }
 
