@@ -91,7 +91,8 @@ public static class TapGameKit
         t.GetComponent<Rigidbody>()!.FreezeRotation = true;
         t.AddComponent<PolygonCollider>();
         var flame = t.CreateChild("Flame");
-        flame.Transform.LocalPosition = new Vector3(0, -1.55f, 0);
+        flame.Transform.LocalPosition = new Vector3(0, -1.95f, 0); // its wide top edge under the nozzle
+        flame.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1);
         var flameRenderer = flame.AddComponent(new SpriteRenderer { SortingOrder = 1 });
         t.AddComponent(new Animator { Frames = Sprites(assets, "tap/flame_", 4), FrameRate = 16, Target = flameRenderer });
         t.AddComponent<TapGames.Rocket>();
@@ -130,10 +131,11 @@ public static class TapGameKit
         var effect = burst.AddComponent(new ParticleEffect
         {
             Sprite = assets.LoadSprite("tap/particles/soft_dot"),
-            PlayOnCreate = false, Loop = false, Duration = 0.3f, RateOverTime = 0, Bursts = [new ParticleBurst(0, 18)],
-            StartLifetime = new FloatRange(0.25f, 0.45f), StartSpeed = new FloatRange(2f, 4f), StartSize = new FloatRange(0.15f, 0.35f),
+            PlayOnCreate = false, Loop = false, Duration = 0.3f, RateOverTime = 0, Bursts = [new ParticleBurst(0, 26)],
+            StartLifetime = new FloatRange(0.3f, 0.48f), StartSpeed = new FloatRange(2.5f, 5f), StartSize = new FloatRange(0.25f, 0.5f),
             SortingOrder = 10,
-            ColorOverLife = new ColorGradient((0f, new Color(0.85f, 0.95f, 1f, 0.9f)), (1f, new Color(0.7f, 0.85f, 1f, 0f))),
+            // Droplets in the rim's colours, strong enough to see against the sky.
+            ColorOverLife = new ColorGradient((0f, new Color(0.55f, 0.75f, 1f)), (0.5f, new Color(0.8f, 0.6f, 1f, 0.9f)), (1f, new Color(1f, 1f, 1f, 0f))),
         });
         burst.AddComponent<AutoDestroyParticles>();
         burst.SetActive(false);
