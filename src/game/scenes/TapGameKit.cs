@@ -133,7 +133,7 @@ public static class TapGameKit
             Sprite = assets.LoadSprite("tap/particles/soft_dot"),
             PlayOnCreate = false, Loop = false, Duration = 0.3f, RateOverTime = 0, Bursts = [new ParticleBurst(0, 26)],
             StartLifetime = new FloatRange(0.3f, 0.48f), StartSpeed = new FloatRange(2.5f, 5f), StartSize = new FloatRange(0.25f, 0.5f),
-            SortingOrder = 10,
+            SortingOrder = 10, MaxParticles = 32,
             // Droplets in the rim's colours, strong enough to see against the sky.
             ColorOverLife = new ColorGradient((0f, new Color(0.55f, 0.75f, 1f)), (0.5f, new Color(0.8f, 0.6f, 1f, 0.9f)), (1f, new Color(1f, 1f, 1f, 0f))),
         });
@@ -152,7 +152,7 @@ public static class TapGameKit
             Sprite = scene.Runtime.Assets.LoadSprite("tap/particles/star"),
             Loop = false, Duration = 0.6f, RateOverTime = 0, Bursts = [new ParticleBurst(0, 14)],
             StartLifetime = new FloatRange(0.4f, 0.7f), StartSpeed = new FloatRange(2f, 4.5f), StartSize = new FloatRange(0.2f, 0.45f),
-            GravityModifier = 0.5f, ShapeRadius = 0.5f, SortingOrder = 5,
+            GravityModifier = 0.5f, ShapeRadius = 0.5f, SortingOrder = 5, MaxParticles = 16,
             ColorOverLife = new ColorGradient((0f, new Color(1f, 0.95f, 0.75f)), (0.6f, new Color(1f, 0.85f, 0.4f)), (1f, new Color(1f, 1f, 1f, 0f))),
         });
         t.AddComponent<AutoDestroyParticles>();
