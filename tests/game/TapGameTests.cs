@@ -380,6 +380,64 @@ public class TapGameTests
     }
 }
 
+public class TapContentTests
+{
+    /// <summary>No pictures, no sounds: every game still runs and takes taps; a game without a template spawns nothing.</summary>
+    [Theory]
+    [InlineData(Spawner.Game.Balloons)]
+    [InlineData(Spawner.Game.Rockets)]
+    [InlineData(Spawner.Game.Fruit)]
+    [InlineData(Spawner.Game.Eggs)]
+    [InlineData(Spawner.Game.Bubbles)]
+    public void Games_play_without_their_content(Spawner.Game game)
+    {
+        using var w = KitWorld.Open("TapGame", 6, game, contentRoot: Fixtures.ContentFolder());
+        var runtime = w.World.Runtime;
+        for (var i = 0; i < 40; i++)
+        {
+            var at = w.World.ScreenOf(new Vector3(-6 + i % 13, -4 + i % 9, 0));
+            w.World.Pointer.Press(at.X, at.Y);
+            w.World.Frames(2);
+            w.World.Pointer.Release();
+            w.World.Frames(3);
+        }
+        Assert.True(w.Spawner.Spawned > 0 || game == Spawner.Game.Bubbles);
+
+        using var empty = KitWorld.Open("TapGame", 6, null);
+        empty.Spawner.balloon = empty.Spawner.rocket = empty.Spawner.fruit = empty.Spawner.egg = empty.Spawner.bubble = null;
+        empty.Spawner.forcedSceneNo = game switch
+        {
+            Spawner.Game.Balloons => 1, Spawner.Game.Rockets => 2, Spawner.Game.Fruit => 3, Spawner.Game.Eggs => 7, _ => 9,
+        };
+        empty.Spawner.GameObject.SetActive(true);
+        empty.World.Seconds(2);
+        Assert.Equal(0, empty.Spawner.Spawned);
+        Assert.DoesNotContain(empty.World.Runtime.Objects.Roots, r => r.Name == "Bubble");
+        Assert.Contains(empty.World.Log.Lines, l => l.Contains("no template"));
+    }
+}
+
+[Collection(StaticStateCollection.Name)]
+public class TapSceneFittingTests
+{
+    /// <summary>On a 4:3 screen the view widens first; the spawner, built after the camera, measures the widened view.</summary>
+    [Fact]
+    public void On_a_4_by_3_screen_objects_start_below_the_widened_view_and_are_scaled_for_its_size()
+    {
+        using var g = new GameSession(width: 1024, height: 768);
+        g.Open("TapGame");
+        var spawner = g.Find("Spawner").GetComponent<Spawner>()!;
+        var cam = g.Runtime.MainCamera!;
+        Assert.True(cam.OrthographicSize > 7, $"size {cam.OrthographicSize}");
+        Assert.Equal(cam.ViewRect.Y - 2.5f, spawner.lowerY, 3);
+        spawner.forcedSceneNo = 1;
+        g.World.Frame();
+        var balloon = g.Find("Balloon");
+        Assert.Equal(spawner.lowerY, balloon.Transform.Position.Y, 1);
+        Assert.Equal(spawner.balloon!.Transform.LocalScale.X * 1.5f, balloon.Transform.LocalScale.X, 4);
+    }
+}
+
 /// <summary>The moving objects' own behaviours, on the kit's templates in a scene with the spawner switched off.</summary>
 public class TapObjectTests
 {
@@ -471,7 +529,7 @@ public sealed class KitWorld : IDisposable
     }
 
     /// <param name="game">The game to force; none leaves the spawner switched off, so only its templates are used.</param>
-    public static KitWorld Open(string sceneName, float cameraSize, Spawner.Game? game)
+    public static KitWorld Open(string sceneName, float cameraSize, Spawner.Game? game, string? contentRoot = null)
     {
         Spawner? spawner = null;
         var scenes = new SceneList().Add(sceneName, s =>
@@ -484,7 +542,7 @@ public sealed class KitWorld : IDisposable
             };
             if (game is null) spawner.GameObject.SetActive(false);
         });
-        var world = new TestWorld(contentRoot: AssetLibrary.FindContentRoot(), scenes: scenes);
+        var world = new TestWorld(contentRoot: contentRoot ?? AssetLibrary.FindContentRoot(), scenes: scenes);
         world.Runtime.LoadSceneNow(0);
         world.Frame();
         return new KitWorld(world, spawner!);
