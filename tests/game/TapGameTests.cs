@@ -393,15 +393,19 @@ public class TapContentTests
     {
         using var w = KitWorld.Open("TapGame", 6, game, contentRoot: Fixtures.ContentFolder());
         var runtime = w.World.Runtime;
-        for (var i = 0; i < 40; i++)
+        w.World.Seconds(2.5);
+        var targets = w.Children().Concat(runtime.Objects.Roots.Where(r => r.Name == "Bubble")).ToList();
+        Assert.NotEmpty(targets);
+        foreach (var target in targets)
         {
-            var at = w.World.ScreenOf(new Vector3(-6 + i % 13, -4 + i % 9, 0));
+            if (target.IsDestroyed) continue;
+            var at = w.World.ScreenOf(target.Transform.Position);
             w.World.Pointer.Press(at.X, at.Y);
-            w.World.Frames(2);
+            w.World.Frame();
             w.World.Pointer.Release();
-            w.World.Frames(3);
+            w.World.Frame();
         }
-        Assert.True(w.Spawner.Spawned > 0 || game == Spawner.Game.Bubbles);
+        w.World.Seconds(1);
 
         using var empty = KitWorld.Open("TapGame", 6, null);
         empty.Spawner.balloon = empty.Spawner.rocket = empty.Spawner.fruit = empty.Spawner.egg = empty.Spawner.bubble = null;
