@@ -121,15 +121,13 @@ public sealed class TapGameSuite : IBenchSuite
 internal sealed record BodyPlan(int Frame, NVec2 Position, float Angle, NVec2[][] Pieces, float Radius, NVec2 Velocity,
     float GravityScale, float Mass, bool FixedRotation, bool Bubble, bool Static, float Width, float Height);
 
-/// <summary>One sprite drawn in one frame, in world units.</summary>
-internal struct DrawPlan
+/// <summary>One quad of a frame, as a plain sprite batch takes it.</summary>
+internal struct Quad
 {
     public Texture2D Texture;
     public XRect Source;
-    public XVec Origin;
-    public NVec3 Position;
+    public XVec Position, Origin, Scale;
     public float Rotation;
-    public NVec2 Scale; // screen pixels per texture pixel at 1 unit = 1 pixel per unit
     public XColor Color;
     public SpriteEffects Effects;
 }
@@ -153,11 +151,11 @@ internal sealed class TapBench : Game
 
     // What ours did, for the floor that follows it.
     private readonly List<BodyPlan> _bodies = new();
-    private readonly List<DrawPlan[]> _draws = new();
+    private readonly List<Quad[]> _draws = new();
+    private readonly Dictionary<Playroom.EnginePort.Texture, Texture2D> _floorTextures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<GameObject> _seen = new(ReferenceEqualityComparer.Instance);
     private List<GameObject> _appeared = new(), _appearing = new();
-    private readonly List<DrawPlan> _frameDraws = new();
-    private readonly DrawList _order = new();
+    private readonly List<Quad> _frameDraws = new();
 
     // The floor's own world.
     private World? _world;
@@ -228,7 +226,8 @@ internal sealed class TapBench : Game
             var t0 = Stopwatch.GetTimestamp();
             _runtime!.Update(Clock.TicksPerFrame60);
             var t1 = Stopwatch.GetTimestamp();
-            _runtime.Draw(_renderer);
+            _runtime.Draw(record: true);
+            _runtime.Render(_renderer!);
             var t2 = Stopwatch.GetTimestamp();
             _runtime.EndFrame();
             var t3 = Stopwatch.GetTimestamp();
@@ -283,35 +282,19 @@ internal sealed class TapBench : Game
         _appeared.Clear();
         foreach (var root in _runtime!.Objects.Roots) spawns += Visit(root, frame);
         _frameDraws.Clear();
-        _order.Collect(_runtime);
-        for (var i = 0; i < _order.Count; i++)
+        var list = _runtime.DrawList;
+        for (var i = 0; i < list.Count; i++)
         {
-            ref var e = ref _order[i];
-            if (e.Effect is { } effect)
+            ref readonly var c = ref list[i];
+            var effects = SpriteEffects.None;
+            if (c.FlipX) effects |= SpriteEffects.FlipHorizontally;
+            if (c.FlipY) effects |= SpriteEffects.FlipVertically;
+            _frameDraws.Add(new Quad
             {
-                var sprite = effect.Sprite;
-                if (sprite?.Texture.GpuHandle is not Texture2D pt) continue;
-                foreach (var p in effect.Particles)
-                {
-                    var size = p.Size / MathF.Max(sprite.Rect.Width, sprite.Rect.Height);
-                    var c = effect.ColorOf(p);
-                    _frameDraws.Add(new DrawPlan
-                    {
-                        Texture = pt, Source = Source(sprite), Origin = new XVec(sprite.Rect.Width / 2, sprite.Rect.Height / 2),
-                        Position = new NVec3(p.Position, 0), Scale = new NVec2(size, size), Color = Premultiplied(c),
-                    });
-                }
-                continue;
-            }
-            var r = e.Renderer;
-            if (r.Sprite?.Texture.GpuHandle is not Texture2D t) continue;
-            var s = r.Sprite;
-            var scale = r.Transform.LossyScale / s.PixelsPerUnit;
-            _frameDraws.Add(new DrawPlan
-            {
-                Texture = t, Source = Source(s), Origin = new XVec(s.Pivot.X * s.Rect.Width, (1 - s.Pivot.Y) * s.Rect.Height),
-                Position = r.Transform.Position, Rotation = -r.Transform.Rotation * MathUtil.Deg2Rad,
-                Scale = new NVec2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), Color = Premultiplied(r.Color),
+                Texture = FloorTexture(c.Texture),
+                Source = new XRect((int)c.Source.X, (int)c.Source.Y, (int)c.Source.Width, (int)c.Source.Height),
+                Position = new XVec(c.Position.X, c.Position.Y), Origin = new XVec(c.Origin.X, c.Origin.Y), Scale = new XVec(c.Scale.X, c.Scale.Y),
+                Rotation = c.Rotation, Color = Premultiplied(c.Color), Effects = effects,
             });
         }
         _draws.Add(_frameDraws.ToArray());
@@ -349,8 +332,15 @@ internal sealed class TapBench : Game
             go.Tag == "bubble", body is null, w, h));
     }
 
-    private static XRect Source(Sprite s) =>
-        new((int)s.Rect.X, (int)(s.Texture.Height - s.Rect.YMax), (int)s.Rect.Width, (int)s.Rect.Height);
+    /// <summary>The floor's own texture of a picture: one per picture, as a plain program loads them.</summary>
+    private Texture2D FloorTexture(Playroom.EnginePort.Texture texture)
+    {
+        if (_floorTextures.TryGetValue(texture, out var t)) return t;
+        t = new Texture2D(GraphicsDevice, texture.Width, texture.Height, false, SurfaceFormat.Color);
+        t.SetData(texture.Pixels);
+        _floorTextures[texture] = t;
+        return t;
+    }
 
     private static XColor Premultiplied(Playroom.EnginePort.Color c)
     {
@@ -396,15 +386,13 @@ internal sealed class TapBench : Game
         }
         _stepEnd = Stopwatch.GetTimestamp();
 
-        const float ppu = 720 / 12f;
         GraphicsDevice.Clear(XColor.CornflowerBlue);
         _batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         var draws = frame < _draws.Count ? _draws[frame] : [];
         for (var i = 0; i < draws.Length; i++)
         {
             ref var d = ref draws[i];
-            _batch.Draw(d.Texture, new XVec(640 + d.Position.X * ppu, 360 - d.Position.Y * ppu), d.Source, d.Color, d.Rotation, d.Origin,
-                new XVec(d.Scale.X * ppu, d.Scale.Y * ppu), d.Effects, 0f);
+            _batch.Draw(d.Texture, d.Position, d.Source, d.Color, d.Rotation, d.Origin, d.Scale, d.Effects, 0f);
         }
         _batch.End();
     }

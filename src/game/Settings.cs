@@ -12,12 +12,19 @@ public sealed class Settings
     public string StoreHost { get; set; } = "play.google.com";
     public string PackageId { get; set; } = "com.playroom.toddlers";
 
+    // The ad identifiers belong to the publisher's ad accounts; the shipped values are the test network's.
+    public string AppId { get; set; } = "playroom-test-app";
+    /// <summary>The video network's game identifier: seven decimal digits.</summary>
+    public string VideoAdId { get; set; } = "1234567";
+    public string AdUnitIdBanner { get; set; } = "playroom-test-banner";
+    public string AdUnitIdInterstitial { get; set; } = "playroom-test-interstitial";
+
     /// <summary>The settings of the run <paramref name="runtime"/> belongs to; the defaults if none were given.</summary>
     public static Settings Of(Runtime runtime) => runtime.Services.Get<Settings>() ?? Defaults;
 
     private static readonly Settings Defaults = new();
 
-    private static readonly string[] Keys = ["ads", "storeHost", "packageId"];
+    private static readonly string[] Keys = ["ads", "storeHost", "packageId", "appId", "VideoAdId", "adUnitId_Banner", "adUnitId_Interstitial"];
 
     /// <summary>Reads the file; a missing file means the defaults. Any fault names the file and the key.</summary>
     public static Settings Load(string path)
@@ -63,6 +70,22 @@ public sealed class Settings
                 if (v.Length == 0) throw new SettingsException($"{name}: setting 'packageId' is empty");
                 s.PackageId = v;
                 break;
+            case "VideoAdId":
+                if (v.Length != 7 || !v.All(char.IsAsciiDigit))
+                    throw new SettingsException($"{name}: setting 'VideoAdId' must be seven decimal digits, not '{v}'");
+                s.VideoAdId = v;
+                break;
+            case "appId": s.AppId = Identifier(name, key, v); break;
+            case "adUnitId_Banner": s.AdUnitIdBanner = Identifier(name, key, v); break;
+            case "adUnitId_Interstitial": s.AdUnitIdInterstitial = Identifier(name, key, v); break;
         }
+    }
+
+    /// <summary>An ad network's identifier: printable text without spaces.</summary>
+    private static string Identifier(string name, string key, string v)
+    {
+        if (v.Length == 0 || v.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)))
+            throw new SettingsException($"{name}: setting '{key}' must be an identifier without spaces, not '{v}'");
+        return v;
     }
 }

@@ -17,6 +17,10 @@ public class SettingsTests
         Assert.Equal(AdsMode.Test, Settings.Load("/nonexistent/playroom.json").Ads);
         var s = Settings.Load(Write("""{ "ads": "nofill", "storeHost": "store.example", "packageId": "org.x", }"""));
         Assert.Equal((AdsMode.NoFill, "store.example", "org.x"), (s.Ads, s.StoreHost, s.PackageId));
+        Assert.Equal(("playroom-test-app", "1234567", "playroom-test-banner", "playroom-test-interstitial"),
+            (shipped.AppId, shipped.VideoAdId, shipped.AdUnitIdBanner, shipped.AdUnitIdInterstitial));
+        var ids = Settings.Load(Write("""{ "appId": "app~1", "VideoAdId": "0012345", "adUnitId_Banner": "b/1", "adUnitId_Interstitial": "i/2" }"""));
+        Assert.Equal(("app~1", "0012345", "b/1", "i/2"), (ids.AppId, ids.VideoAdId, ids.AdUnitIdBanner, ids.AdUnitIdInterstitial));
     }
 
     [Theory]
@@ -25,6 +29,13 @@ public class SettingsTests
     [InlineData("""{ "ads": 3 }""", "setting 'ads' must be a text")]
     [InlineData("""{ "storeHost": "a/b?c" }""", "setting 'storeHost' is not a host name")]
     [InlineData("""{ "packageId": "" }""", "setting 'packageId' is empty")]
+    [InlineData("""{ "VideoAdId": "123456" }""", "setting 'VideoAdId' must be seven decimal digits")]
+    [InlineData("""{ "VideoAdId": "12345678" }""", "setting 'VideoAdId' must be seven decimal digits")]
+    [InlineData("""{ "VideoAdId": "12e4567" }""", "setting 'VideoAdId' must be seven decimal digits")]
+    [InlineData("""{ "VideoAdId": "١٢٣٤٥٦٧" }""", "setting 'VideoAdId' must be seven decimal digits")]
+    [InlineData("""{ "appId": "" }""", "setting 'appId' must be an identifier without spaces")]
+    [InlineData("""{ "adUnitId_Banner": "two words" }""", "setting 'adUnitId_Banner' must be an identifier without spaces")]
+    [InlineData("""{ "adUnitId_Interstitial": "a\tb" }""", "setting 'adUnitId_Interstitial' must be an identifier without spaces")]
     [InlineData("""[ "ads" ]""", "expected an object of settings")]
     [InlineData("""{ "ads": "test" """, "not valid JSON")]
     [InlineData("""{ "ads": "test" } x""", "not valid JSON")]

@@ -7,22 +7,23 @@ namespace Playroom.Tests.Game;
 public class ShellTests
 {
     [Theory]
-    [InlineData("ShadowGame")]
-    [InlineData("BlockGame")]
-    [InlineData("Puzzle")]
-    [InlineData("SimplePuzzle")]
-    [InlineData("TapGame")]
-    [InlineData("HideAndSeek")]
-    public void Each_menu_picture_opens_its_game_and_home_returns_after_two_seconds(string game)
+    [InlineData("ShadowGame", 2)]
+    [InlineData("BlockGame", 3)] // its controller shows them, when the last picture is out
+    [InlineData("Puzzle", 2)]
+    [InlineData("SimplePuzzle", 2)]
+    [InlineData("TapGame", 2)]
+    [InlineData("HideAndSeek", 2)]
+    public void Each_menu_picture_opens_its_game_and_home_returns_once_shown(string game, double shownAfter)
     {
         using var g = new GameSession();
         g.Tap(g.Find(game + "Button"));
         Assert.Equal(game, g.Runtime.ActiveSceneName);
-        g.World.Seconds(1.9);
+        g.World.Seconds(shownAfter - 0.1);
         Assert.Null(g.Runtime.Find("HomeButton"));
         g.World.Seconds(0.2);
         g.Tap(g.Find("HomeButton"));
         Assert.Equal("Menu", g.Runtime.ActiveSceneName);
+        Assert.Equal(1, g.Runtime.Audio.DetachedPlaying); // the click goes on after its scene has closed
     }
 
     public static TheoryData<string, int, int> ScenesAndShapes()
@@ -40,7 +41,7 @@ public class ShellTests
     {
         using var g = new GameSession(width: width, height: height);
         if (scene != "Menu") g.Open(scene);
-        g.World.Seconds(2.2); // home and next show after two seconds
+        g.World.Seconds(3.1); // home and next show after two seconds, three in the block game
         var view = g.Runtime.MainCamera!.ViewRect;
         var buttons = new List<string>();
         foreach (var root in g.Runtime.Objects.Roots)

@@ -107,6 +107,7 @@ public class TapGameTests
     {
         using var t = new TapSession(Spawner.Game.Rockets);
         var started = t.Frame;
+        var fresh = t.Runtime.Scheduler.RoutineCount;
         t.Game.World.Seconds(3);
         var routinesBefore = t.Runtime.Scheduler.RoutineCount;
         for (var i = 0; i < 3; i++) t.Tap(t.Tappable(go => go.GetComponent<PolygonCollider>()!.Enabled).Transform.Position);
@@ -119,8 +120,8 @@ public class TapGameTests
         Assert.True(oldSpawner.GameObject.IsDestroyed);
         Assert.All(old, go => Assert.True(go.IsDestroyed));
         t.Game.World.Frame();
-        // The new run: its spawn routine only (the old removals died with the old spawner).
-        Assert.Equal(1, t.Runtime.Scheduler.RoutineCount);
+        // No more routines than a fresh run had in its first frame: the old removals died with the old spawner.
+        Assert.InRange(t.Runtime.Scheduler.RoutineCount, 1, fresh);
         Assert.Equal("TapGame", t.Runtime.ActiveSceneName);
     }
 
@@ -190,7 +191,7 @@ public class TapGameTests
         var view = t.Runtime.MainCamera!.ViewRect;
         var sky = new Vector3(view.X + 0.3f, view.YMax - 0.3f, 0);
         Assert.Null(t.Under(sky));
-        var routines = t.Runtime.Scheduler.RoutineCount;
+        var before = t.Spawned();
         t.Tap(sky);
         if (game == Spawner.Game.Eggs)
         {
@@ -202,7 +203,8 @@ public class TapGameTests
             Assert.False(floor.IsDestroyed);
             Assert.True(floor.ActiveSelf);
         }
-        Assert.Equal(routines, t.Runtime.Scheduler.RoutineCount);
+        else t.Game.World.Seconds(7);
+        Assert.All(before, go => Assert.False(go.IsDestroyed)); // no removal was scheduled
         Assert.DoesNotContain(t.Audio.Played, n => n != "click");
     }
 
@@ -317,7 +319,10 @@ public class TapGameTests
     {
         using var t = new TapSession(Spawner.Game.Eggs, reload: false);
         t.Game.World.Seconds(5);
-        var egg = t.Tappable(go => go.Name == "Egg" && go.GetComponent<Rigidbody>()!.Velocity.Length() < 0.5f);
+        // A resting egg with nothing on top of it, so that its hops are free.
+        var egg = t.Tappable(go => go.Name == "Egg" && go.GetComponent<Rigidbody>()!.Velocity.Length() < 0.5f
+            && t.Under(go.Transform.Position + new Vector3(0, 1.6f, 0)) is null
+            && t.Under(go.Transform.Position + new Vector3(-0.6f, 1.3f, 0)) is null && t.Under(go.Transform.Position + new Vector3(0.6f, 1.3f, 0)) is null);
         var puffs = t.Roots("EggParticles");
         var hatchedAt = egg.Transform.Position;
         t.Game.PressAt(egg.Transform.Position);
@@ -333,6 +338,9 @@ public class TapGameTests
         t.Game.World.Seconds(1.5);
         for (var hop = 0; hop < 2; hop++)
         {
+            // Eggs that landed since would hold it down: out of the way with them.
+            foreach (var other in t.Spawned()) if (other != egg) other.SetActive(false);
+            t.Game.World.Frames(30);
             var y = egg.Transform.Position.Y;
             t.Game.PressAt(egg.Transform.Position);
             t.Game.Release();

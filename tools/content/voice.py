@@ -4,10 +4,12 @@
 content/blocks/<name>.wav        the spoken name of every picture
 content/appreciate/appreciate_N  22 praise phrases
 content/encourage/encourage_N    4 encouragements
+content/peekaboo/peekaboo_N      4 things a found baby says
 
 Processing: high-pass at 80 Hz, silence trimmed, 30 ms of silence in front and 100 ms behind, 10 ms fades,
 loudness brought to about -18 dBFS RMS with peaks at most -1 dBFS; mono, 16-bit, 22.05 kHz.
-usage: voice.py [--check]   (--check only measures the clips already made)
+usage: voice.py [--check] [--only FOLDER]   (--check only measures the clips already made;
+       --only makes just the clips under content/FOLDER, e.g. --only peekaboo)
 """
 import re
 import subprocess
@@ -41,6 +43,7 @@ PRAISE = ["Great job!", "Well done!", "You did it!", "Awesome!", "Fantastic!", "
           "Way to go!", "You're a star!", "High five!", "Perfect!", "Terrific!", "Bravo!", "You got it!",
           "So clever!"]
 ENCOURAGE = ["Try again!", "Almost!", "Oops! Try again.", "Keep trying!"]
+PEEKABOO = ["Peekaboo!", "I see you!", "Hee hee!", "You found me!"]
 
 
 def clips():
@@ -48,6 +51,7 @@ def clips():
     out = [(CONTENT / "blocks" / f"{n}.wav", SAY.get(n, n), 0.75) for n in names]
     out += [(CONTENT / "appreciate" / f"appreciate_{i}.wav", t, 0.85) for i, t in enumerate(PRAISE, 1)]
     out += [(CONTENT / "encourage" / f"encourage_{i}.wav", t, 0.85) for i, t in enumerate(ENCOURAGE, 1)]
+    out += [(CONTENT / "peekaboo" / f"peekaboo_{i}.wav", t, 0.85) for i, t in enumerate(PEEKABOO, 1)]
     return out
 
 
@@ -108,6 +112,8 @@ def check():
 
 if __name__ == "__main__":
     if "--check" not in sys.argv:
+        only = sys.argv[sys.argv.index("--only") + 1] if "--only" in sys.argv else None
+        todo = [c for c in clips() if only is None or c[0].parent.name == only]
         with ThreadPoolExecutor(8) as pool:
-            list(pool.map(lambda c: make(*c), clips()))
+            list(pool.map(lambda c: make(*c), todo))
     sys.exit(check())

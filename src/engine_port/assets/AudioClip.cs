@@ -5,6 +5,7 @@ namespace Playroom.EnginePort;
 /// <summary>
 /// A sound. Its length comes from the file's header; the samples are decoded on first play.
 /// </summary>
+[SharedByCopies]
 public sealed class AudioClip
 {
     private readonly string? _path;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playroom.EnginePort;
+using Playroom.Ads;
 using Playroom.Shell;
 
 namespace Playroom;
@@ -17,11 +18,13 @@ public static class MenuScene
 
         var buttons = SceneKit.Navigation(scene);
 
+        // Two rows kept above the strip the banner may cover at the bottom of the view.
         for (var i = 0; i < Games.Length; i++)
         {
-            var at = new Vector3(-6.2f + 6.2f * (i % 3), i < 3 ? 2.2f : -3.1f, 0);
-            var b = SceneKit.Picture(scene, Games[i] + "Button", "menu/" + Games[i], at, 0.8f, 1);
+            var at = new Vector3(-6.2f + 6.2f * (i % 3), i < 3 ? 2.45f : -1.95f, 0);
+            var b = SceneKit.Picture(scene, Games[i] + "Button", "menu/" + Games[i], at, 0.72f, 1);
             SceneKit.ButtonOn<Button>(b, buttons, nameof(MenuButtons.LoadScene), Games[i]);
+            b.AddComponent<Fadein>();
         }
 
         var quit = SceneKit.Picture(scene, "QuitButton", "ui/quit", Vector3.Zero, 0.55f, 2);
@@ -39,6 +42,21 @@ public static class MenuScene
         hold.progress = ring.Transform;
 
         buttons.quitCanvas = QuitDialog(scene, buttons);
+        AdManager(scene);
+    }
+
+    /// <summary>The ad manager lives here; every return to the menu brings a copy that removes itself.</summary>
+    private static void AdManager(Scene scene)
+    {
+        var settings = Settings.Of(scene.Runtime);
+        if (settings.Ads == AdsMode.Off) return;
+        scene.Create("Ads").AddComponent(new DisplayAds
+        {
+            appId = settings.AppId,
+            VideoAdId = settings.VideoAdId,
+            adUnitId_Banner = settings.AdUnitIdBanner,
+            adUnitId_Interstitial = settings.AdUnitIdInterstitial,
+        });
     }
 
     /// <summary>

@@ -27,7 +27,7 @@ public static class ShadowGameScene
             imageAppearClip = assets.LoadClip("sfx/picture_appear"),
         });
 
-        var sparkles = Effects.Sparkles(scene);
+        var sparkles = Effects.Sparkles(scene.Runtime);
         for (var i = 0; i < 3; i++)
         {
             var shadow = SceneKit.Picture(scene, $"Shadow{i + 1}", null, Vector3.Zero, PictureScale, 0);

@@ -1,12 +1,12 @@
 using System.Numerics;
-using System.Reflection;
 using Playroom.EnginePort;
 
 namespace Playroom.Shell;
 
 /// <summary>
 /// A picture button: a press and a release on it call the bound operation of the target behaviour,
-/// by name, with the argument if there is one. It shrinks a little while held, so a child sees it respond.
+/// by name, with the argument if there is one (bound the way delayed calls are). It shrinks a little
+/// while held, so a child sees it respond.
 /// </summary>
 public class Button : Behaviour
 {
@@ -20,6 +20,7 @@ public class Button : Behaviour
     private bool held;
     private double pressedAt;
     private Collider? collider;
+    private BoundOperation? bound;
 
     protected override void OnStarted()
     {
@@ -62,15 +63,16 @@ public class Button : Behaviour
     protected void Fire()
     {
         if (target is null || operation.Length == 0) return;
-        var type = target.GetType();
-        var flags = BindingFlags.Instance | BindingFlags.Public;
-        var method = argument is null ? type.GetMethod(operation, flags, Type.EmptyTypes) : type.GetMethod(operation, flags, [typeof(string)]);
-        if (method is null)
+        // Found once; found again only if the binding was changed (or re-pointed in a copy).
+        var takesText = argument is not null;
+        if (bound is null || bound.Target != target || bound.Name != operation || bound.TakesText != takesText)
+            bound = BoundOperation.Bind(target, operation, takesText);
+        if (bound is null)
         {
-            Log.Write($"Button {Name}: {type.Name} has no operation {operation}");
+            Log.Write($"Button {Name}: {target.GetType().Name} has no operation {operation}");
             return;
         }
-        method.Invoke(target, argument is null ? null : [argument]);
+        bound.Call(argument);
     }
 }
 

@@ -81,5 +81,9 @@ public sealed class MenuButtons : Behaviour
         nextBtn?.SetActive(true);
     }
 
-    private void PlaySound() => audioSource?.Play();
+    // The click outlives this scene: most buttons close it in the same frame.
+    private void PlaySound()
+    {
+        if (audioSource != null) Runtime.Audio.PlayDetached(audioSource.Clip, audioSource.Volume);
+    }
 }

@@ -5,7 +5,8 @@ namespace Playroom.Shell;
 
 /// <summary>
 /// Keeps an object at a fixed distance from a corner or edge of the camera's view, so buttons stay
-/// on screen whatever the window's shape. Placed when the scene starts, after the camera is fitted.
+/// on screen whatever the window's shape. Placed each time it is shown (the camera is fitted first, as
+/// the scene's first object), so a button shown later is never drawn at the wrong place for a frame.
 /// </summary>
 public sealed class ScreenAnchor : Behaviour
 {
@@ -15,7 +16,7 @@ public sealed class ScreenAnchor : Behaviour
     /// <summary>From the anchor to the object, in world units.</summary>
     public Vector2 offset;
 
-    protected override void OnStarted() => Place();
+    protected override void OnEnabled() => Place();
 
     public void Place()
     {

@@ -1,37 +1,39 @@
 using System.Globalization;
 
-namespace Playroom.EnginePort;
+using Playroom.EnginePort;
 
-public enum AdsMode { Test, NoFill, Error, Off }
+namespace Playroom;
 
-/// <summary>What the command line asked for.</summary>
-public sealed class HostOptions
+/// <summary>What the command line asked for: the host's part and the game's own.</summary>
+public sealed class GameOptions
 {
+    public HostOptions Host { get; } = new() { Title = CommandLine.Title };
     public bool Headless { get; set; }
-    public double? Seconds { get; set; }
     public string? Scene { get; set; }
     public int? Seed { get; set; }
-    public int Width { get; set; } = 1280;
-    public int Height { get; set; } = 720;
-    public bool FullScreen { get; set; }
-    public string? Screenshot { get; set; }
-    public string? Stats { get; set; }
     public AdsMode? Ads { get; set; }
     public bool Help { get; set; }
 }
 
 public sealed class CommandLineException(string message) : Exception(message);
 
+/// <summary>The game's command line: options, usage text, the window's title and where content is found.</summary>
 public static class CommandLine
 {
+    public const string Title = "Playroom";
+
+    /// <summary>Names a content folder to use instead of the one beside the program.</summary>
+    public const string ContentVariable = "PLAYROOM_CONTENT";
+
     public const string Usage =
         "usage: playroom [--headless] [--seconds S] [--scene NAME] [--seed N] [--window WxH] [--fullscreen]\n" +
         "                [--screenshot FILE] [--stats FILE|-] [--ads test|nofill|error|off]";
 
     /// <summary>Parses the options; a bad option or value throws with a line that names it.</summary>
-    public static HostOptions Parse(IReadOnlyList<string> args)
+    public static GameOptions Parse(IReadOnlyList<string> args)
     {
-        var o = new HostOptions();
+        var o = new GameOptions();
+        var host = o.Host;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -44,14 +46,14 @@ public static class CommandLine
             switch (arg)
             {
                 case "--headless": o.Headless = true; break;
-                case "--fullscreen": o.FullScreen = true; break;
+                case "--fullscreen": host.FullScreen = true; break;
                 case "-h" or "--help": o.Help = true; break;
                 case "--seconds":
                 {
                     var v = Value();
                     if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s > 0) || double.IsInfinity(s))
                         throw new CommandLineException($"--seconds: '{v}' is not a positive number of seconds");
-                    o.Seconds = s;
+                    host.Seconds = s;
                     break;
                 }
                 case "--scene":
@@ -78,12 +80,12 @@ public static class CommandLine
                         || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
                         || w < 160 || h < 120 || w > 16384 || h > 16384)
                         throw new CommandLineException($"--window: '{v}' is not a size like 1280x720 (at least 160x120)");
-                    o.Width = w;
-                    o.Height = h;
+                    host.Width = w;
+                    host.Height = h;
                     break;
                 }
-                case "--screenshot": o.Screenshot = Value(); break;
-                case "--stats": o.Stats = Value(); break;
+                case "--screenshot": host.Screenshot = Value(); break;
+                case "--stats": host.Stats = Value(); break;
                 case "--ads":
                 {
                     var v = Value();
@@ -105,4 +107,12 @@ public static class CommandLine
         "off" => AdsMode.Off,
         _ => null,
     };
+
+    /// <summary>The content folder: the one the variable names, else the nearest "content" above the program.</summary>
+    public static string? ContentRoot()
+    {
+        var named = Environment.GetEnvironmentVariable(ContentVariable);
+        if (!string.IsNullOrEmpty(named) && Directory.Exists(named)) return Path.GetFullPath(named);
+        return AssetLibrary.FindContentRoot();
+    }
 }

@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using Playroom.EnginePort;
+
+namespace Playroom.Bench;
+
+/// <summary>
+/// Hours of toddler play, headless, on the real scenes and content as fast as the CPU goes. A random
+/// toddler plays; every minute of game time a grown-up goes home and opens the next game from the menu.
+/// Counts per scene: frames, loads, exceptions, live objects after each load against the first load's.
+/// </summary>
+public sealed class Soak
+{
+    public sealed class SceneFigures
+    {
+        public long Frames;
+        public int Loads;
+        public int Exceptions;
+        public int FirstLoadObjects = -1;
+        public int LastLoadObjects;
+        public int LoadsOffLevel;
+    }
+
+    public readonly SortedDictionary<string, SceneFigures> Scenes = new(StringComparer.Ordinal);
+    public readonly List<(double Minutes, long Heap)> Heap = new();
+    public long PeakWorkingSet { get; private set; }
+    public bool Quit { get; private set; }
+    public int Exceptions { get; private set; }
+    public IReadOnlyList<string> FirstFaults => _faults;
+    private readonly List<string> _faults = new();
+
+    /// <summary>Plays <paramref name="minutes"/> of game time; the heap is sampled every <paramref name="heapEveryMinutes"/>.</summary>
+    public void Run(double minutes, int seed, string? contentRoot = null, double heapEveryMinutes = 10)
+    {
+        GameStatics.ResetAll();
+        var log = new DebugLog(new FaultLines(_faults));
+        var pointer = new ScriptedPointer();
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = seed, Log = log, Scenes = GameScenes.List,
+            ContentRoot = contentRoot ?? AssetLibrary.FindContentRoot(),
+            UrlOpener = new NoBrowser(),
+        });
+        runtime.Input.Source = pointer;
+        GameScenes.Configure(runtime, new Settings());
+        var toddler = new Toddler(runtime, pointer, seed);
+        runtime.LoadSceneNow(0);
+
+        var frames = (long)(minutes * 3600);
+        var heapEvery = (long)(heapEveryMinutes * 3600);
+        var loadsSeen = runtime.SceneLoadCount;
+        var countAt = -1L;
+        var grownUp = 0;
+        for (long f = 0; f < frames && !runtime.QuitRequested; f++)
+        {
+            if (f % 3600 == 1800) grownUp = 1; // once a minute, half a minute in
+            if (grownUp > 0) grownUp = GrownUp(runtime, pointer, grownUp);
+            else toddler.Frame();
+            var before = log.ExceptionCount;
+            runtime.Frame();
+            var scene = Figures(runtime.ActiveSceneName);
+            scene.Frames++;
+            scene.Exceptions += log.ExceptionCount - before;
+            if (runtime.SceneLoadCount != loadsSeen)
+            {
+                loadsSeen = runtime.SceneLoadCount;
+                scene.Loads++;
+                // What the scene holds as it opens, before its behaviours make anything: the tap games
+                // spawn from their first frame, and what they spawn depends on the game drawn.
+                countAt = f;
+            }
+            if (f == countAt)
+            {
+                var live = 0;
+                foreach (var root in runtime.Objects.Roots) live += Count(root);
+                if (scene.FirstLoadObjects < 0) scene.FirstLoadObjects = live;
+                else if (live != scene.FirstLoadObjects) scene.LoadsOffLevel++;
+                scene.LastLoadObjects = live;
+            }
+            if ((f + 1) % heapEvery == 0) SampleHeap((f + 1) / 3600.0);
+        }
+        SampleHeap(frames / 3600.0);
+        Quit = runtime.QuitRequested;
+        Exceptions = log.ExceptionCount;
+    }
+
+    private int _visits;
+
+    /// <summary>A grown-up's steps: back to the menu, then a tap on the next game's picture, each game in turn.</summary>
+    private int GrownUp(Runtime runtime, ScriptedPointer pointer, int step)
+    {
+        switch (step)
+        {
+            case 1:
+                pointer.Release();
+                if (runtime.ActiveSceneName != "Menu") pointer.Back(true);
+                return 2;
+            case 2:
+                pointer.Back(false);
+                return runtime.ActiveSceneName == "Menu" ? 3 : 2;
+            case 3:
+                var game = MenuScene.Games[_visits++ % MenuScene.Games.Length];
+                var button = runtime.Find(game + "Button");
+                var cam = runtime.MainCamera;
+                if (button is null || cam is null || runtime.Find("QuitDialog") != null) { pointer.Back(true); return 2; }
+                var p = cam.WorldToScreenPoint(button.Transform.Position);
+                pointer.Press(p.X, p.Y);
+                return 4;
+            default:
+                pointer.Release();
+                return 0;
+        }
+    }
+
+    private SceneFigures Figures(string scene)
+    {
+        if (!Scenes.TryGetValue(scene, out var s)) Scenes[scene] = s = new SceneFigures();
+        return s;
+    }
+
+    private void SampleHeap(double minutes)
+    {
+        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        if (Heap.Count == 0 || Heap[^1].Minutes != minutes) Heap.Add((minutes, heap));
+        using var self = Process.GetCurrentProcess();
+        PeakWorkingSet = Math.Max(PeakWorkingSet, self.PeakWorkingSet64);
+    }
+
+    private static int Count(GameObject go)
+    {
+        var n = 1;
+        for (var i = 0; i < go.Transform.ChildCount; i++) n += Count(go.Transform.GetChild(i).GameObject);
+        return n;
+    }
+
+    private sealed class NoBrowser : IUrlOpener
+    {
+        public void Open(string url) { }
+    }
+
+    /// <summary>Keeps the first few exception reports (and the line after each, its stack), so a failing soak says what failed.</summary>
+    private sealed class FaultLines(List<string> faults) : TextWriter
+    {
+        private bool _takeNext;
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void WriteLine(string? line)
+        {
+            if (faults.Count >= 10 || line is null) return;
+            if (_takeNext || line.StartsWith("Exception in", StringComparison.Ordinal)) faults.Add(line);
+            _takeNext = line.StartsWith("Exception in", StringComparison.Ordinal);
+        }
+    }
+}
+
+/// <summary>dotnet run -c Release --project bench -- soak MINUTES [SEED]</summary>
+public sealed class SoakSuite : IBenchSuite
+{
+    public string Name => "soak";
+
+    public int Run(string[] args)
+    {
+        var minutes = args.Length > 0 ? double.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 120;
+        var seed = args.Length > 1 ? int.Parse(args[1]) : 1;
+        var watch = Stopwatch.StartNew();
+        var soak = new Soak();
+        soak.Run(minutes, seed);
+        Console.WriteLine($"{minutes} minutes of game time in {watch.Elapsed.TotalSeconds:0.0} s of wall time (seed {seed})");
+        Report.Row("scene", "frames", "loads", "exceptions", "objects after first load", "after last load", "loads off that level");
+        foreach (var (name, s) in soak.Scenes)
+            Report.Row(name, s.Frames, s.Loads, s.Exceptions, s.FirstLoadObjects, s.LastLoadObjects, s.LoadsOffLevel);
+        Console.WriteLine("managed heap after a full collection:");
+        foreach (var (m, heap) in soak.Heap) Report.Row($"  {m:0} min", $"{heap / 1048576.0:0.00} MB");
+        Console.WriteLine($"peak working set: {soak.PeakWorkingSet / 1048576.0:0} MB");
+        Console.WriteLine($"exceptions: {soak.Exceptions}; quit by the child: {(soak.Quit ? "yes" : "no")}");
+        foreach (var line in soak.FirstFaults) Console.WriteLine("  " + line);
+        var baseline = soak.Heap.Count > 1 ? soak.Heap[0].Heap : soak.Heap[^1].Heap;
+        Report.Ratio(soak.Heap[^1].Heap, baseline);
+        return soak.Exceptions == 0 && !soak.Quit ? 0 : 1;
+    }
+}
