@@ -196,7 +196,8 @@ public class TapGameTests
         if (game == Spawner.Game.Eggs)
         {
             var floor = t.Game.Find("Floor");
-            var onFloor = floor.Transform.Position with { X = view.X + 0.5f };
+            // The top of the grass: the banner ad lies over the rest of it.
+            var onFloor = floor.Transform.Position with { X = view.X + 4, Y = floor.Transform.Position.Y + 0.45f };
             Assert.Equal(floor, t.Under(onFloor));
             t.Tap(onFloor);
             t.Game.World.Seconds(7);
