@@ -60,8 +60,9 @@ public sealed class TapGameSuite : IBenchSuite
         Console.WriteLine();
         Console.WriteLine($"headless: {reloads.Count} reloads of TapGame, each after 12 s of taps; right after each reload:");
         // The first reloads still meet pictures for the first time (decoded once, then cached).
-        var settled = reloads.Skip(10).ToList();
-        Report.Row("", "first reload", "reloads 11 to " + reloads.Count + ": min", "max");
+        var from = reloads.Count > 10 ? 10 : 0;
+        var settled = reloads.Skip(from).ToList();
+        Report.Row("", "first reload", $"reloads {from + 1} to {reloads.Count}: min", "max");
         Report.Row("live objects", reloads[0].Objects, settled.Min(r => r.Objects), settled.Max(r => r.Objects));
         Report.Row("managed heap (KiB)", reloads[0].Heap / 1024, settled.Min(r => r.Heap) / 1024, settled.Max(r => r.Heap) / 1024);
         if (Environment.GetEnvironmentVariable("TAPGAME_RELOADS") is { } file)
@@ -104,9 +105,11 @@ public sealed class TapGameSuite : IBenchSuite
         var loads = runtime.SceneLoadCount;
         while (list.Count < count)
         {
-            // A child tapping four times a second, anywhere above the home and next buttons.
-            if (runtime.Clock.FrameCount % 15 == 0) pointer.Press(rng.Next(0, 1280), rng.Next(150, 720));
+            // A child tapping four times a second, anywhere but the corners that hold home and next.
+            if (runtime.Clock.FrameCount % 15 == 0) pointer.Press(rng.Next(0, 1280), rng.Next(0, 720));
             else pointer.Release();
+            var p = pointer.Read().MousePosition;
+            if (p.Y < 260 && (p.X < 260 || p.X > 1020)) pointer.Release();
             runtime.Frame();
             if (runtime.SceneLoadCount == loads) continue;
             loads = runtime.SceneLoadCount;
