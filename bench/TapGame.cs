@@ -150,7 +150,6 @@ internal sealed class TapBench : Game
     private Runtime? _runtime;
     private MonoGameRenderer? _renderer;
     private SpriteBatch? _batch;
-    private readonly Stopwatch _watch = new();
 
     // What ours did, for the floor that follows it.
     private readonly List<BodyPlan> _bodies = new();
