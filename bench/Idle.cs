@@ -11,8 +11,9 @@ namespace Playroom.Bench;
 /// shadow-game level waiting for the child, and a picture of that level dragged in circles, beside a
 /// bare framework window that draws the menu's background and six pictures every frame at 60 Hz (the
 /// floor, what drawing every frame costs). Each program runs as a child; its CPU time is read over the
-/// measured seconds after it has settled. Needs DISPLAY; the drag row needs xdotool. Ratio: the still
-/// menu over the floor.
+/// measured seconds after it has settled. A dragged picture is presented once for each move of the
+/// pointer, so that row's frames follow xdotool's pace (a little under 60 moves a second). Needs
+/// DISPLAY; the drag row needs xdotool. Ratio: the still menu over the floor.
 /// </summary>
 public sealed class IdleSuite : IBenchSuite
 {
@@ -31,6 +32,11 @@ public sealed class IdleSuite : IBenchSuite
         var menu = Measure(game, ["--seconds", run], seconds, null);
         var level = Measure(game, ["--scene", "ShadowGame", "--seed", "3", "--seconds", run], seconds, null);
         var drag = Measure(game, ["--scene", "ShadowGame", "--seed", "3", "--seconds", run], seconds, DragScript(seconds + 1));
+        // Frames presented while dragging: the same drag in a run that quits early, taken away, leaves
+        // only frames of the drag (the level's opening is in both).
+        var shortRun = (Settle + 5).ToString(CultureInfo.InvariantCulture);
+        var early = Measure(game, ["--scene", "ShadowGame", "--seed", "3", "--seconds", shortRun], 4, DragScript(6));
+        drag.Presented = (drag.Frames - early.Frames) / (seconds + 1 - 5);
 
         Console.WriteLine($"CPU time per second of wall time over {seconds} s (1.0 = one core busy), frames presented a second");
         Report.Row("program", "cpu per s", "presented per s");
@@ -61,7 +67,12 @@ public sealed class IdleSuite : IBenchSuite
         return script;
     }
 
-    private static (double Cpu, double Presented) Measure(string program, string[] args, double seconds, List<string>? drag)
+    private struct Figures
+    {
+        public double Cpu, Presented, Frames;
+    }
+
+    private static Figures Measure(string program, string[] args, double seconds, List<string>? drag)
     {
         var stats = Path.Combine(Path.GetTempPath(), $"playroom-idle-{Guid.NewGuid():N}.json");
         var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -97,8 +108,7 @@ public sealed class IdleSuite : IBenchSuite
             // Frames presented over the run, less the first picture; the still rows show how few there are.
             var presented = root.TryGetProperty("frames_presented", out var fp) ? fp.GetDouble() : root.GetProperty("frames").GetDouble();
             var runSeconds = root.TryGetProperty("wall_seconds", out var ws) ? ws.GetDouble() : seconds;
-            var measured = drag != null ? Math.Max(1e-3, runSeconds - Settle) : runSeconds;
-            return (cpu, Math.Max(0, presented - 1) / measured);
+            return new Figures { Cpu = cpu, Presented = Math.Max(0, presented - 1) / runSeconds, Frames = presented };
         }
         finally
         {

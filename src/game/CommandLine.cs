@@ -17,6 +17,9 @@ public sealed class GameOptions
 
 public sealed class CommandLineException(string message) : Exception(message);
 
+/// <summary>The game cannot start here (no display, no content): one line, status 2.</summary>
+public sealed class StartupException(string message) : Exception(message);
+
 /// <summary>The game's command line: options, usage text, the window's title and where content is found.</summary>
 public static class CommandLine
 {
@@ -24,6 +27,9 @@ public static class CommandLine
 
     /// <summary>Names a content folder to use instead of the one beside the program.</summary>
     public const string ContentVariable = "PLAYROOM_CONTENT";
+
+    /// <summary>Beyond any screen made, and the size of the largest texture many drivers take.</summary>
+    public const int MaxWindowSide = 8192;
 
     public const string Usage =
         "usage: playroom [--headless] [--seconds S] [--scene NAME] [--seed N] [--window WxH] [--fullscreen]\n" +
@@ -78,14 +84,20 @@ public static class CommandLine
                     if (parts.Length != 2
                         || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
                         || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-                        || w < 160 || h < 120 || w > 16384 || h > 16384)
-                        throw new CommandLineException($"--window: '{v}' is not a size like 1280x720 (at least 160x120)");
+                        || w < 160 || h < 120 || w > MaxWindowSide || h > MaxWindowSide)
+                        throw new CommandLineException($"--window: '{v}' is not a size like 1280x720 (at least 160x120, at most {MaxWindowSide}x{MaxWindowSide})");
                     host.Width = w;
                     host.Height = h;
                     break;
                 }
                 case "--screenshot": host.Screenshot = Value(); break;
-                case "--stats": host.Stats = Value(); break;
+                case "--stats":
+                {
+                    var v = Value();
+                    if (v != "-") CheckWritable(v);
+                    host.Stats = v;
+                    break;
+                }
                 case "--ads":
                 {
                     var v = Value();
@@ -108,11 +120,37 @@ public static class CommandLine
         _ => null,
     };
 
+    /// <summary>
+    /// The figures are written at quit, after a whole session: a path that cannot take them is
+    /// refused now rather than then. The check leaves nothing behind that was not there.
+    /// </summary>
+    private static void CheckWritable(string path)
+    {
+        if (Directory.Exists(path)) throw new CommandLineException($"--stats: '{path}' is a folder, not a file to write");
+        var existed = File.Exists(path);
+        try
+        {
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            if (!existed) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException($"--stats: '{path}' cannot be written: {e.Message}");
+        }
+    }
+
     /// <summary>The content folder: the one the variable names, else the nearest "content" above the program.</summary>
-    public static string? ContentRoot()
+    /// <exception cref="StartupException">No content folder: the game would show a blank window.</exception>
+    public static string ContentRoot()
     {
         var named = Environment.GetEnvironmentVariable(ContentVariable);
-        if (!string.IsNullOrEmpty(named) && Directory.Exists(named)) return Path.GetFullPath(named);
-        return AssetLibrary.FindContentRoot();
+        if (!string.IsNullOrEmpty(named))
+        {
+            if (Directory.Exists(named)) return Path.GetFullPath(named);
+            throw new StartupException($"{ContentVariable} names '{named}', which is not a folder; point it at the game's content folder");
+        }
+        return AssetLibrary.FindContentRoot()
+            ?? throw new StartupException($"no content folder: looked for 'content' beside the program ({AppContext.BaseDirectory.TrimEnd('/')}) and in every folder above it; " +
+                                          $"set {ContentVariable} to the game's content folder");
     }
 }

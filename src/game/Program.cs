@@ -29,6 +29,19 @@ if (options.Help)
 }
 if (options.Ads is AdsMode ads) settings.Ads = ads;
 
+string contentRoot;
+try
+{
+    contentRoot = CommandLine.ContentRoot();
+    if (!options.Headless && DisplayCheck.Problem() is { } why)
+        throw new StartupException($"{why}; to play without a window, run: playroom --headless");
+}
+catch (StartupException e)
+{
+    Console.Error.WriteLine($"playroom: {e.Message}");
+    return 2;
+}
+
 var host = options.Host;
 var runtime = new Runtime(new RuntimeOptions
 {
@@ -36,7 +49,7 @@ var runtime = new Runtime(new RuntimeOptions
     Width = host.Width,
     Height = host.Height,
     Scenes = GameScenes.List,
-    ContentRoot = CommandLine.ContentRoot(),
+    ContentRoot = contentRoot,
 });
 GameScenes.Configure(runtime, settings);
 host.StartupScene = options.Scene ?? GameScenes.AfterStartup;

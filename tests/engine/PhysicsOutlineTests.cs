@@ -95,6 +95,19 @@ public class PhysicsOutlineTests
     }
 
     [Fact]
+    public void A_picture_from_a_file_decoded_only_for_its_outline_lets_its_pixels_go_after_the_trace()
+    {
+        using var w = new TestWorld(contentRoot: Fixtures.ContentFolder("pic.png"));
+        var sprite = w.Runtime.Assets.LoadSprite("pic")!;
+        var a = w.Runtime.CreateObject("a");
+        a.AddComponent(new SpriteRenderer { Sprite = sprite });
+        a.AddComponent<PolygonCollider>();
+        Assert.Equal(1, w.Runtime.Physics.Outlines.TraceCount);
+        Assert.False(sprite.Texture.IsDecoded); // a session that traces every catalogue picture would keep them all
+        Assert.NotNull(w.Runtime.Physics.OverlapPoint(Vector2.Zero));
+    }
+
+    [Fact]
     public void Copies_of_a_template_with_a_polygon_collider_fall_share_one_trace_and_follow_their_scale()
     {
         using var w = new TestWorld();

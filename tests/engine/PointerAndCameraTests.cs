@@ -118,4 +118,63 @@ public class PointerAndCameraTests
         w.Frame();
         Assert.Equal((false, false, true), (input.PointerWentDown, input.PointerIsDown, input.PointerWentUp));
     }
+
+    private sealed class CloseAnswer : Behaviour
+    {
+        public int Heard;
+        protected override void OnUpdate()
+        {
+            if (!Input.CloseRequested) return;
+            Heard++;
+            Input.AnswerCloseRequest();
+        }
+    }
+
+    [Fact]
+    public void A_close_request_is_seen_for_one_frame_and_quits_only_if_nobody_answers_it()
+    {
+        using (var w = new TestWorld())
+        {
+            var answer = w.Runtime.CreateObject("gate").AddComponent<CloseAnswer>();
+            w.Runtime.RequestClose();
+            w.Frames(3);
+            Assert.Equal(1, answer.Heard);
+            Assert.False(w.Runtime.QuitRequested);
+        }
+        using (var w = new TestWorld())
+        {
+            w.Runtime.RequestClose();
+            Assert.False(w.Runtime.QuitRequested); // not until the frame that could have answered it
+            w.Frame();
+            Assert.True(w.Runtime.QuitRequested);
+        }
+    }
+
+    [Fact]
+    public void A_close_request_under_a_full_screen_ad_waits_for_the_game_to_answer_it()
+    {
+        using var w = new TestWorld();
+        var ads = w.Runtime.Ads;
+        ads.Latency = TimeSpan.FromMilliseconds(1);
+        ads.SettleEachFrame = true;
+        var answer = w.Runtime.CreateObject("gate").AddComponent<CloseAnswer>();
+        var interstitial = ads.Network.CreateInterstitial("unit");
+        interstitial.Load(new AdRequest.Builder().Build());
+        w.Frames(3);
+        interstitial.Show();
+        w.Frame();
+        Assert.True(ads.IsFullScreen);
+
+        w.Runtime.RequestClose();
+        w.Frames(10);
+        Assert.Equal(0, answer.Heard);
+        Assert.False(w.Runtime.QuitRequested);
+        var close = ads.CloseButton;
+        w.Pointer.Press(close.Center.X, close.Center.Y);
+        w.Frame();
+        w.Pointer.Release();
+        w.Frames(3);
+        Assert.Equal(1, answer.Heard);
+        Assert.False(w.Runtime.QuitRequested);
+    }
 }

@@ -56,6 +56,29 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_pulse_swells_and_ends_exactly_at_its_rest_scale_even_when_restarted_or_stopped_midway()
+    {
+        using var w = new TestWorld();
+        var go = w.Runtime.CreateObject("shadow");
+        var rest = new Vector3(0.6f, 0.6f, 1f);
+        go.Transform.LocalScale = rest;
+        w.Runtime.Tweens.PulseScale(go, 0.15f, 0.6f);
+        w.Frames(18);
+        Assert.Equal(0.69f, go.Transform.LocalScale.X, 3); // the top of the swell, half-way
+        w.Runtime.Tweens.PulseScale(go, 0.15f, 0.6f); // again, from the rest scale, not from the swell
+        w.Frames(35);
+        Assert.True(go.Transform.LocalScale.X > rest.X);
+        w.Frame();
+        Assert.Equal(rest, go.Transform.LocalScale);
+        Assert.Equal(0, w.Runtime.Tweens.Count);
+
+        w.Runtime.Tweens.PulseScale(go, 0.15f, 0.6f);
+        w.Frames(10);
+        w.Runtime.Tweens.Stop(go);
+        Assert.Equal(rest, go.Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_tween_with_a_delay_starts_from_where_the_object_is_when_the_delay_ends()
     {
         using var w = new TestWorld();

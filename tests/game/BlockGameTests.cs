@@ -140,6 +140,8 @@ public class BlockGameTests
         foreach (var name in c.DrawnNames)
         {
             var picture = g.Find(name);
+            // One voice at a time: a name still being said would hold the next one back.
+            while (g.Runtime.Audio.IsPlaying(AudioObjectScript.SpeechGroup)) g.World.Frame();
             var before = Controller.objCount;
             DragHome(g, picture);
             lastSnap = g.Runtime.Clock.FrameCount;

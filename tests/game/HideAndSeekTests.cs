@@ -171,6 +171,25 @@ public class HideAndSeekTests
         for (var n = 0; n < Babies; n++) Assert.InRange(most[n], 0.33f, 0.6f);
     }
 
+    [Theory]
+    [InlineData(2520, 1080)]
+    [InlineData(1024, 768)]
+    public void After_the_window_changes_shape_the_babies_hide_just_beyond_the_new_edges(int width, int height)
+    {
+        var (g, game) = Open();
+        using var _ = g;
+        g.World.Seconds(1.6); // all made, the first one halfway into its peek
+        g.Runtime.Screen.SetSize(width, height);
+        g.World.Frame();
+        var view = g.Runtime.MainCamera!.ViewRect;
+        var babies = Enumerable.Range(0, Babies).Select(n => Baby(g, n)!).ToArray();
+        Assert.All(babies.Where(b => AtRest(game, b)), b => Assert.Equal(0f, VisibleShare(b, view)));
+        var peeking = Assert.Single(babies, b => !AtRest(game, b));
+        g.World.Seconds(2.5); // the peek that was under way has come back to its new home
+        Assert.True(AtRest(game, peeking), $"baby {peeking.Name} did not come back to its new home");
+        Assert.Equal(0f, VisibleShare(peeking, view));
+    }
+
     /// <summary>Where to press a peeking baby: into its face, towards the middle of the screen.</summary>
     private static Vector3 PressPoint(GameObject baby)
     {

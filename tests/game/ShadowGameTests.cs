@@ -20,6 +20,7 @@ public class ShadowGameTests
         {
             var picture = ShownPictures(g).First(p => !p.GetComponent<ImageScript>()!.IsSnapped);
             var shadow = g.Find(picture.Name + "_shadow");
+            while (g.Runtime.Audio.IsPlaying(AudioObjectScript.SpeechGroup)) g.World.Frame();
             var countBefore = Controller_GameScene.objCount;
             g.PressAt(picture.Transform.Position);
             // Glide towards the shadow a frame at a time; the picture snaps while still held.

@@ -3,27 +3,13 @@ using Spawner = Playroom.TapGames.Random;
 
 namespace Playroom.Tests.Game;
 
-/// <summary>Records every sound started, and keeps the silent backend's timing.</summary>
-public sealed class RecordingAudio(Clock clock) : IAudioBackend
-{
-    private readonly SilentAudioBackend _silent = new(clock);
-    public List<string> Played { get; } = new();
-
-    public IVoice Play(AudioClip clip, float volume, bool loop)
-    {
-        Played.Add(clip.Name);
-        return _silent.Play(clip, volume, loop);
-    }
-}
-
 /// <summary>The TapGame scene, headless, with one game forced and every sound recorded.</summary>
 public sealed class TapSession : IDisposable
 {
     public TapSession(Spawner.Game game, int seed = 1, bool reload = true)
     {
         Game = new GameSession(seed);
-        Audio = new RecordingAudio(Runtime.Clock);
-        Runtime.Audio.Backend = Audio;
+        Audio = new RecordingAudio(Runtime);
         Game.Open("TapGame");
         Spawner = Game.Find("Spawner").GetComponent<Spawner>()!;
         Spawner.forcedSceneNo = game switch
@@ -38,6 +24,9 @@ public sealed class TapSession : IDisposable
     public Runtime Runtime => Game.Runtime;
     public Spawner Spawner { get; }
     public RecordingAudio Audio { get; }
+
+    /// <summary>The names of the clips played so far.</summary>
+    public IEnumerable<string> Played => Audio.All.Select(p => p.Name);
     public int Frame => Runtime.Clock.FrameCount;
 
     public List<GameObject> Spawned()
@@ -206,7 +195,7 @@ public class TapGameTests
         }
         else t.Game.World.Seconds(7);
         Assert.All(before, go => Assert.False(go.IsDestroyed)); // no removal was scheduled
-        Assert.DoesNotContain(t.Audio.Played, n => n != "click");
+        Assert.DoesNotContain(t.Played, n => n != "click");
     }
 
     [Fact]
@@ -221,7 +210,7 @@ public class TapGameTests
         t.Game.Release();
         t.Game.PressAt(at + new Vector3(0, 0.1f, 0)); // it rose a little
         t.Game.Release();
-        Assert.Equal(2, t.Audio.Played.Count(n => n.StartsWith("balloon_pop")));
+        Assert.Equal(2, t.Played.Count(n => n.StartsWith("balloon_pop")));
         while (t.Frame < first + 5) t.Game.World.Frame();
         Assert.False(balloon.IsDestroyed);
         t.Game.World.Frame();
@@ -253,9 +242,9 @@ public class TapGameTests
         {
             Assert.True(front.GetComponent<Animator>()!.Enabled, "the flame is lit");
             Assert.Equal(-4, front.GetComponent<Rigidbody>()!.GravityScale);
-            Assert.Equal(2, t.Audio.Played.Count(n => n == "rocket_launch"));
+            Assert.Equal(2, t.Played.Count(n => n == "rocket_launch"));
         }
-        else Assert.Equal(2, t.Audio.Played.Count(n => n.StartsWith("splash_")));
+        else Assert.Equal(2, t.Played.Count(n => n.StartsWith("splash_")));
     }
 
     [Fact]
@@ -334,7 +323,7 @@ public class TapGameTests
         Assert.Equal(2, egg.GetComponent<Rigidbody>()!.GravityScale);
         Assert.Contains(t.Roots("EggParticles").Except(puffs), p => Vector2.Distance(new(p.Transform.Position.X, p.Transform.Position.Y), new(hatchedAt.X, hatchedAt.Y)) < 0.2f);
         Assert.Single(egg.Components.OfType<PolygonCollider>());
-        Assert.Equal(1, t.Audio.Played.Count(n => n == "egg_crack"));
+        Assert.Equal(1, t.Played.Count(n => n == "egg_crack"));
 
         t.Game.World.Seconds(1.5);
         for (var hop = 0; hop < 2; hop++)
@@ -350,7 +339,7 @@ public class TapGameTests
             Assert.Equal("baby", egg.Name);
             t.Game.World.Seconds(1.5);
         }
-        Assert.Equal(3, t.Audio.Played.Count(n => n == "egg_crack"));
+        Assert.Equal(3, t.Played.Count(n => n == "egg_crack"));
         while (t.Frame < first + 359) t.Game.World.Frame();
         Assert.False(egg.IsDestroyed);
         t.Game.World.Frame();
@@ -379,8 +368,8 @@ public class TapGameTests
         t.Game.World.Frames(10);
         t.Game.PressAt(bubble.Transform.Position);
         t.Game.Release();
-        Assert.Equal(2, t.Audio.Played.Count(n => n == "bubble_pop"));
-        Assert.All(t.Audio.Played, n => Assert.True(n is "bubble_pop" or "click", n));
+        Assert.Equal(2, t.Played.Count(n => n == "bubble_pop"));
+        Assert.All(t.Played, n => Assert.True(n is "bubble_pop" or "click", n));
         Assert.Equal(routines + 2, t.Runtime.Scheduler.RoutineCount); // two bursts, no removal by the spawner
         while (t.Frame < first + 29) t.Game.World.Frame();
         Assert.False(bubble.IsDestroyed);

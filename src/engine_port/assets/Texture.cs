@@ -4,8 +4,8 @@ namespace Playroom.EnginePort;
 
 /// <summary>
 /// A picture's pixels. Decoded from its file on first use, alpha premultiplied once; the renderer
-/// makes the GPU copy on first draw and keeps it in <see cref="GpuHandle"/>. A picture from a file then
-/// lets go of its CPU copy and decodes it again only if something reads the pixels.
+/// makes the GPU copy on first draw and keeps it in <see cref="GpuHandle"/>. A picture from a file
+/// then lets go of its CPU copy (decoded again if something reads it); one made in code keeps it.
 /// </summary>
 [SharedByCopies]
 public sealed class Texture
@@ -46,17 +46,24 @@ public sealed class Texture
     /// </summary>
     internal void ReleaseCpuCopy()
     {
-        if (_path != null) _pixels = null;
+        lock (_decodeLock) if (_path != null) _pixels = null;
     }
+
+    // Pictures a scene is about to show are decoded ahead on the thread pool; one decode per picture.
+    private readonly object _decodeLock = new();
 
     /// <summary>RGBA, 4 bytes a pixel, rows top to bottom, alpha premultiplied.</summary>
     public byte[] Pixels
     {
         get
         {
-            if (_pixels != null) return _pixels;
-            _pixels = Decode() ?? new byte[Width * Height * 4];
-            return _pixels;
+            var pixels = _pixels;
+            if (pixels != null) return pixels;
+            lock (_decodeLock)
+            {
+                _pixels ??= Decode() ?? new byte[Width * Height * 4];
+                return _pixels;
+            }
         }
     }
 
@@ -129,8 +136,35 @@ public sealed class Texture
         catch (Exception e)
         {
             _failed = true;
-            _log?.Write($"Picture '{Name}' could not be decoded from {_path}: {e.Message}");
+            _log?.Write($"Picture '{Name}' could not be decoded from {_path}: {Reason(e)}");
             return null;
+        }
+    }
+
+    /// <summary>
+    /// The decoder's own message, if it says anything readable; a file cut short makes it report
+    /// a run of NUL bytes for a chunk name, which says nothing to a reader.
+    /// </summary>
+    private static string Reason(Exception e)
+    {
+        var m = e.Message.Trim();
+        foreach (var c in m)
+            if (char.IsControl(c)) return "the file is cut short or damaged";
+        return e is EndOfStreamException || m.Length == 0 ? "the file is cut short or damaged" : m;
+    }
+
+    /// <summary>
+    /// Whether the picture can be drawn: pixels at hand, a GPU copy made from them, or a decode that
+    /// works now (the one a first draw would do anyway).
+    /// </summary>
+    public bool IsUsable
+    {
+        get
+        {
+            if (_failed) return false;
+            if (_pixels != null || GpuHandle != null) return true;
+            _ = Pixels;
+            return !_failed;
         }
     }
 

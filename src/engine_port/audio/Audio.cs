@@ -53,6 +53,17 @@ public sealed class AudioSystem
 
     public IAudioBackend Backend { get; set; }
 
+    /// <summary>True while any live source of <paramref name="group"/> plays: one voice can wait for a whole group.</summary>
+    public bool IsPlaying(string group)
+    {
+        for (var i = 0; i < _sources.Count; i++)
+        {
+            var s = _sources[i];
+            if (string.Equals(s.Group, group, StringComparison.Ordinal) && s.IsPlaying) return true;
+        }
+        return false;
+    }
+
     internal void Register(AudioSource s) => _sources.Add(s);
     internal void Unregister(AudioSource s) => _sources.Remove(s);
 
@@ -118,6 +129,8 @@ public sealed class AudioSource : Component
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
     public bool PlayOnCreate { get; set; }
+    /// <summary>A mixer group this source belongs to (none by default); see <see cref="AudioSystem.IsPlaying(string)"/>.</summary>
+    public string? Group { get; set; }
 
     public float Volume
     {

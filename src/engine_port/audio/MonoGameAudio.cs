@@ -58,6 +58,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     /// <summary>The device backend, or null when no sound device opens.</summary>
     public static MonoGameAudioBackend? TryCreate(DebugLog log)
     {
+        AlsaErrors.Silence(log);
         try
         {
             using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);

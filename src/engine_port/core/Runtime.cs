@@ -250,6 +250,13 @@ public sealed class Runtime
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>
+    /// The host's word that the window's close button or the desktop's close shortcut was used. The
+    /// game sees it in the next frame and decides (<see cref="Input.CloseRequested"/>); a program that
+    /// does not answer it quits at the end of that frame, as a window would.
+    /// </summary>
+    public void RequestClose() => Input.PostCloseRequest();
+
     /// <summary>Opens a web address in the user's browser, without a shell.</summary>
     public void OpenUrl(string url)
     {
@@ -271,7 +278,7 @@ public sealed class Runtime
     // ---- the frame -----------------------------------------------------------------------------
     //
     // One frame, in order:
-    //  1. read the pointer (one snapshot per frame);
+    //  1. read the pointer and the keys (one snapshot per frame) and the close request made since the last;
     //  2. fixed physics steps owed by the clock (1/60 s each), first contacts delivered after each step;
     //  3. presses: overlays (the ads) are asked first and keep what lands on them, then press began / ended hooks;
     //  4. started hooks of behaviours that have not started yet;
@@ -282,11 +289,12 @@ public sealed class Runtime
     //     and take their first step next frame, so a tween of T s started in frame N ends in frame N + 60·T;
     //  8. record the draw list: the world by DrawOrder, the GUI pass, then the overlays (headless: GUI pass
     //     only); the host presents it only when it differs from the last list it presented;
-    //  9. end of frame: end-of-frame routines resume, destroys take effect, a requested scene load happens;
-    //     then the ad networks' events that arrived from their threads are delivered, on this thread.
+    //  9. end of frame: end-of-frame routines resume, destroys take effect, a close request nobody answered
+    //     quits, a requested scene load happens; then the ad networks' events that arrived from their
+    //     threads are delivered, on this thread.
     // While a full-screen ad is up the game stands still: the pointer is read and routed (the ad takes
     // every press), the ad's own time runs, the frame is drawn and the ad events are delivered; nothing
-    // else runs and the game clock does not advance.
+    // else runs and the game clock does not advance. A close request waits for the game to answer it.
 
     /// <summary>Runs one whole frame of the given length; with a renderer, its draw list is played back.</summary>
     public void Frame(long deltaTicks, IFrameRenderer? renderer = null)
@@ -361,7 +369,14 @@ public sealed class Runtime
     private void Record()
     {
         var camera = MainCamera;
-        DrawList.Begin(camera?.BackgroundColor ?? Color.Black, Screen.Width, Screen.Height);
+        var sky = camera?.BackgroundColor ?? Color.Black;
+        DrawList.Begin(sky, Screen.Width, Screen.Height);
+        if (Screen.Width != Screen.WindowWidth || Screen.Height != Screen.WindowHeight)
+        {
+            // The view inside bands: the window is cleared to the bands' colour, the view to the sky.
+            DrawList.SetView(Screen.ViewLeft, Screen.ViewTop, Screen.BandColor);
+            DrawList.Fill(new Rect(0, 0, Screen.Width, Screen.Height), sky);
+        }
         if (camera != null)
         {
             _queue.Collect(this);
@@ -395,6 +410,7 @@ public sealed class Runtime
             try { Scheduler.RunEndOfFrame(); } catch (Exception e) { Log.Exception(e, "end-of-frame routines"); }
             try { Objects.FlushDestroys(); } catch (Exception e) { Log.Exception(e, "destroying objects"); }
             try { Audio.Collect(); } catch (Exception e) { Log.Exception(e, "the audio"); }
+            if (Input.CloseUnanswered) Quit();
             if (_pendingLoad >= 0)
             {
                 var index = _pendingLoad;
@@ -402,6 +418,8 @@ public sealed class Runtime
                 LoadSceneNow(index);
             }
         }
+        // The game stands still under a full-screen ad: its close request is kept for when it can answer.
+        if (_paused && Input.CloseUnanswered) Input.PostCloseRequest();
         try { Ads.DeliverEvents(); } catch (Exception e) { Log.Exception(e, "the ad events"); }
     }
 }

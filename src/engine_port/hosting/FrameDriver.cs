@@ -32,6 +32,9 @@ public sealed class FrameDriver
     /// <summary>The start-up scenes are over: frames are shown from now on.</summary>
     public bool Revealed => _revealed;
 
+    /// <summary>Called with the first frame to be presented, before it is drawn (the window readies itself).</summary>
+    public Action<DrawList>? BeforeFirstPresent { get; set; }
+
     /// <summary>The next frame is presented even if it looks the same (a resized or exposed window, say).</summary>
     public void Invalidate() => _mustPresent = true;
 
@@ -61,6 +64,7 @@ public sealed class FrameDriver
         var list = _runtime.DrawList;
         var present = _mustPresent || !_anyPresented || (Quitting && _options.Screenshot != null) || !list.SameAs(_presented);
         if (!present) return false;
+        if (!_anyPresented) BeforeFirstPresent?.Invoke(list);
         _runtime.Render(_renderer);
         _presented.CopyFrom(list);
         _anyPresented = true;

@@ -53,8 +53,11 @@ public sealed class FramePacer(IWallClock clock, int framesPerSecond = 60)
     private long _first, _last, _next, _lost;
     private long _counted; // game ticks answered so far
 
-    /// <summary>Waits for the next frame's slot; answers its length in game clock ticks (0 for the first frame).</summary>
-    public long NextFrame()
+    /// <summary>
+    /// Waits for the next frame's slot (unless <paramref name="wait"/> is false: frames nobody sees, as
+    /// at start-up, run back to back); answers its length in game clock ticks (0 for the first frame).
+    /// </summary>
+    public long NextFrame(bool wait = true)
     {
         var frequency = clock.Frequency;
         var slot = frequency / Math.Max(1, framesPerSecond);
@@ -65,8 +68,9 @@ public sealed class FramePacer(IWallClock clock, int framesPerSecond = 60)
             return 0;
         }
         _next += slot;
-        clock.WaitUntil(_next);
+        if (wait) clock.WaitUntil(_next);
         var now = clock.Now;
+        if (!wait) _next = now;
         if (now - _next > slot) _next = now;
         var maxTicks = (long)(MaxFrameSeconds * frequency);
         if (now - _last > maxTicks)

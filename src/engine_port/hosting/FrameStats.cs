@@ -117,7 +117,15 @@ public sealed class FrameStats
         }
         var text = System.Text.Encoding.UTF8.GetString(ms.ToArray());
         if (target == "-") Console.WriteLine(text);
-        else File.WriteAllText(target, text + "\n");
+        else
+        {
+            // Checked at start, but the disk may have filled or the folder gone since: a line, not a crash at quit.
+            try { File.WriteAllText(target, text + "\n"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"The figures could not be written to {target}: {e.Message}");
+            }
+        }
     }
 
     private static void Summary(Utf8JsonWriter w, string name, float[] values, int n)

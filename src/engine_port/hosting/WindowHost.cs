@@ -17,7 +17,7 @@ public sealed class WindowHost : Game
     private readonly FrameStats? _stats;
     private readonly FramePacer _pacer = new(new StopwatchClock());
     private FrameDriver? _driver;
-    private bool _f11Was, _started, _audioOpened, _hidden;
+    private bool _started, _audioOpened, _hidden;
     private int _windowedW, _windowedH;
 
     public WindowHost(Runtime runtime, HostOptions options, FrameStats? stats)
@@ -55,22 +55,28 @@ public sealed class WindowHost : Game
         base.Initialize();
         var renderer = new MonoGameRenderer(GraphicsDevice);
         _driver = new FrameDriver(_runtime, _options, renderer, _stats);
-        _runtime.Input.Source = new DevicePointer(this, _runtime.Log);
+        _runtime.Input.Source = new DevicePointer(this, _runtime.Log, _runtime.Screen);
         WindowEvents.Watch(_runtime.Log);
         SyncScreenSize();
         // Hidden until the first frame worth seeing is in the back buffer: no black window meanwhile.
-        if (!_driver.Revealed && SdlWindow.SetVisible(Window.Handle, false, _runtime.Log))
+        // The GL driver learns the window's size at a swap; let it learn it now, unseen, or the first
+        // frame on screen would be laid out for the window's size at its creation.
+        _hidden = SdlWindow.SetVisible(Window.Handle, false, _runtime.Log);
+        if (_hidden)
         {
-            _hidden = true;
-            // The GL driver learns the window's size at a swap; let it learn it now, unseen, or the
-            // first frame on screen would be laid out for the window's size at creation. Drawing a
-            // quad on the way readies the drawing path (shaders, atlas) before the first real frame.
+            GraphicsDevice.Clear(XColor.Black);
+            GraphicsDevice.Present();
+        }
+        _driver.BeforeFirstPresent = first =>
+        {
+            // The first frame's new pictures decode on the pool while this thread readies the
+            // drawing path (shaders, atlas) with one quad.
+            renderer.Prefetch(first);
             var warm = new DrawList();
             warm.Begin(Color.Black, 1, 1);
             warm.Fill(new Rect(0, 0, 1, 1), Color.Black);
             renderer.Render(warm);
-            GraphicsDevice.Present();
-        }
+        };
     }
 
     private void SyncScreenSize()
@@ -93,8 +99,8 @@ public sealed class WindowHost : Game
     {
         if (!_graphics.IsFullScreen)
         {
-            _windowedW = _runtime.Screen.Width;
-            _windowedH = _runtime.Screen.Height;
+            _windowedW = _runtime.Screen.WindowWidth;
+            _windowedH = _runtime.Screen.WindowHeight;
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             _graphics.PreferredBackBufferWidth = mode.Width;
             _graphics.PreferredBackBufferHeight = mode.Height;
@@ -113,14 +119,13 @@ public sealed class WindowHost : Game
     protected override void Update(GameTime gameTime)
     {
         var driver = _driver!;
-        var f11 = IsActive && Keyboard.GetState().IsKeyDown(Keys.F11);
-        if ((f11 && !_f11Was) || _runtime.Screen.FullScreenToggleRequested)
+        // F11 reaches here through the frame's key snapshot, as a toggle request.
+        if (_runtime.Screen.FullScreenToggleRequested)
         {
             _runtime.Screen.FullScreenToggleRequested = false;
             try { ToggleFullScreen(); }
             catch (Exception e) { _runtime.Log.Exception(e, "switching full screen"); }
         }
-        _f11Was = f11;
         if (WindowEvents.TakeRedraw()) driver.Invalidate();
         if (!_started)
         {
@@ -128,7 +133,7 @@ public sealed class WindowHost : Game
             _runtime.LoadSceneNow(0);
         }
         var lost = _pacer.LostSeconds;
-        var ticks = _pacer.NextFrame();
+        var ticks = _pacer.NextFrame(wait: driver.Revealed);
         if (_pacer.LostSeconds > lost)
             _runtime.Log.Write($"A frame came {_pacer.LastStallSeconds:0.000} s after the last; game time counts {FramePacer.MaxFrameSeconds:0.000} s of it.");
         var present = driver.BeginFrame(ticks);
@@ -181,6 +186,14 @@ public sealed class WindowHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // The window's close button or the desktop's close shortcut: the game decides, in its next
+        // frame. Our own exit, once the runtime has quit, goes through.
+        if (_driver is { Quitting: false } && !_runtime.QuitRequested)
+        {
+            args.Cancel = true;
+            _runtime.RequestClose();
+            return;
+        }
         if (_options.Stats != null) _stats?.Write(_options.Stats, _runtime, _driver?.FramesPresented);
         base.OnExiting(sender, args);
     }

@@ -14,6 +14,8 @@ public struct PointerState
     /// <summary>Fingers on the screen, first finger first.</summary>
     /// <summary>The back key (Escape on a keyboard).</summary>
     public bool BackDown;
+    /// <summary>Every key of the keyboard held down (F11 among them toggles full screen).</summary>
+    public KeySet Keys;
     public int TouchCount;
     public Vector2 Touch0, Touch1;
     public int TouchId0, TouchId1;
@@ -47,6 +49,8 @@ public sealed class ScriptedPointer : IPointerSource
 
     public void Back(bool down) => _state.BackDown = down;
 
+    public void Key(int key, bool down) => _state.Keys[key] = down;
+
     public void TouchDown(float x, float y, int id = 0)
     {
         _state.TouchCount = 1;
@@ -72,6 +76,8 @@ public sealed class Input
     private GameObject? _pressed;
     private IOverlay? _pressedOverlay;
 
+    private bool _closePosted, _closeAnswered;
+
     internal Input(Runtime runtime) => _runtime = runtime;
 
     public IPointerSource? Source { get; set; }
@@ -89,6 +95,19 @@ public sealed class Input
     /// <summary>The back key (Escape, or a phone's back button) was pressed this frame.</summary>
     public bool BackWentDown => _now.BackDown && !_before.BackDown;
 
+    /// <summary>
+    /// The window's close button or the desktop's close shortcut was used before this frame. The game
+    /// answers with <see cref="AnswerCloseRequest"/>; unanswered by the end of the frame, it quits.
+    /// </summary>
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>The game takes this frame's close request on itself: the runtime will not quit for it.</summary>
+    public void AnswerCloseRequest() => _closeAnswered = CloseRequested;
+
+    internal void PostCloseRequest() => _closePosted = true;
+
+    internal bool CloseUnanswered => CloseRequested && !_closeAnswered;
+
     public int TouchCount => _touchCount;
     public Touch GetTouch(int index) =>
         index >= 0 && index < _touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
@@ -100,6 +119,9 @@ public sealed class Input
     {
         _before = _now;
         _now = Source?.Read() ?? default;
+        CloseRequested = _closePosted;
+        _closePosted = _closeAnswered = false;
+        if (_now.Keys[KeySet.F11] && !_before.Keys[KeySet.F11]) _runtime.Screen.ToggleFullScreen();
 
         _touchCount = Math.Min(_now.TouchCount, 2);
         if (_touchCount > 0) _touches[0] = new Touch(_now.TouchId0, _now.Touch0, PhaseOf(0));
@@ -120,7 +142,20 @@ public sealed class Input
             PointerIsDown = _now.MouseDown;
             PointerPosition = _now.MousePosition;
         }
+        // A press that begins in the bands around the view is no press at all, up to its release:
+        // it must not reach objects waiting just outside the view.
+        if (PointerWentDown && !InsideView(PointerPosition)) _pressOutside = true;
+        if (_pressOutside)
+        {
+            if (!PointerIsDown && !PointerWentDown) _pressOutside = false;
+            PointerWentDown = PointerIsDown = PointerWentUp = false;
+        }
     }
+
+    private bool _pressOutside;
+
+    private bool InsideView(Vector2 p) =>
+        p.X >= 0 && p.Y >= 0 && p.X < _runtime.Screen.Width && p.Y < _runtime.Screen.Height;
 
     /// <summary>
     /// A press the game is following ends now, as when another screen takes over on a phone (a

@@ -60,10 +60,14 @@ public sealed class OutlineCache
     {
         // The cache is asked first: the pixels may have been let go after upload and cost a decode.
         if (_table.TryGetValue(sprite, out var e) && e.Version == sprite.Texture.Version) return e.Outline;
+        var decodedHere = !sprite.Texture.IsDecoded;
         var pixels = sprite.Texture.Pixels;
         TraceCount++;
         var outline = (_tracer ??= new OutlineTracer()).Trace(sprite, pixels, _log);
         _table.AddOrUpdate(sprite, new Entry(outline, sprite.Texture.Version));
+        // Pixels decoded only for the trace are let go again: a long session traces a new catalogue
+        // picture every puzzle level, and the renderer decodes its own copy when it needs one.
+        if (decodedHere) sprite.Texture.ReleaseCpuCopy();
         return outline;
     }
 }

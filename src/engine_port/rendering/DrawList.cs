@@ -21,6 +21,12 @@ public sealed class DrawList
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
 
+    /// <summary>Where the view lies in the window (pixels from its top left) when bands surround it.</summary>
+    public int ViewLeft { get; private set; }
+    public int ViewTop { get; private set; }
+    /// <summary>The colour the window is cleared to when the view does not fill it.</summary>
+    public Color BandColor { get; private set; }
+
     public void Begin(Color clearColor, int screenWidth, int screenHeight)
     {
         // Drop the references so the list does not keep pictures of an old scene alive.
@@ -29,6 +35,16 @@ public sealed class DrawList
         ClearColor = clearColor;
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
+        ViewLeft = ViewTop = 0;
+        BandColor = clearColor;
+    }
+
+    /// <summary>A view smaller than the window: the commands are in the view's pixels, placed at this corner.</summary>
+    public void SetView(int left, int top, Color band)
+    {
+        ViewLeft = left;
+        ViewTop = top;
+        BandColor = band;
     }
 
     public void Add(in DrawCommand command)
@@ -129,7 +145,8 @@ public sealed class DrawList
     /// <summary>Whether the two lists would put the same picture on the screen.</summary>
     public bool SameAs(DrawList other)
     {
-        if (Count != other.Count || ClearColor != other.ClearColor || ScreenWidth != other.ScreenWidth || ScreenHeight != other.ScreenHeight)
+        if (Count != other.Count || ClearColor != other.ClearColor || ScreenWidth != other.ScreenWidth || ScreenHeight != other.ScreenHeight
+            || ViewLeft != other.ViewLeft || ViewTop != other.ViewTop || BandColor != other.BandColor)
             return false;
         for (var i = 0; i < Count; i++)
             if (!_commands[i].Equals(other._commands[i])) return false;
@@ -139,6 +156,7 @@ public sealed class DrawList
     public void CopyFrom(DrawList other)
     {
         Begin(other.ClearColor, other.ScreenWidth, other.ScreenHeight);
+        SetView(other.ViewLeft, other.ViewTop, other.BandColor);
         if (_commands.Length < other.Count) _commands = new DrawCommand[other._commands.Length];
         Array.Copy(other._commands, _commands, other.Count);
         Count = other.Count;

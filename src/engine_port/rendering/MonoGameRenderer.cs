@@ -94,9 +94,28 @@ public sealed class MonoGameRenderer : IFrameRenderer
         _toDecode.Clear();
     }
 
+    /// <summary>
+    /// Starts decoding, on the thread pool, the pictures of a frame about to be drawn (a new scene's
+    /// first frame), so that their decoding overlaps whatever the main thread does before drawing it.
+    /// </summary>
+    public void Prefetch(DrawList list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var t = list[i].Texture;
+            if (t.GpuHandle is null && !t.IsDecoded && !t.Failed && !_toDecode.Contains(t)) _toDecode.Add(t);
+        }
+        foreach (var t in _toDecode) ThreadPool.QueueUserWorkItem(static t => _ = t.Pixels, t, preferLocal: false);
+        _toDecode.Clear();
+    }
+
     public void Render(DrawList list)
     {
-        _device.Clear(Premultiplied(list.ClearColor));
+        // The whole window first (bands, if the view does not fill it), then the view's own pixels.
+        var pp = _device.PresentationParameters;
+        _device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        _device.Clear(Premultiplied(list.BandColor));
+        _device.Viewport = new Viewport(list.ViewLeft, list.ViewTop, Math.Min(list.ScreenWidth, pp.BackBufferWidth), Math.Min(list.ScreenHeight, pp.BackBufferHeight));
         var n = list.Count;
         if (_resolved.Length < n)
         {

@@ -13,5 +13,7 @@ public sealed class Tween
     internal int StartFrame;
     internal Ease Ease;
     internal bool Local;
+    /// <summary>Goes out to <see cref="To"/> and back: ends exactly at <see cref="From"/>.</summary>
+    internal bool Pulse;
     public bool IsDone { get; internal set; }
 }

@@ -40,6 +40,24 @@ public sealed class TweenRunner
         return Add(go, TweenKind.Scale, scale, back, time, delay, ease, true);
     }
 
+    /// <summary>
+    /// A gentle bounce: the scale swells by <paramref name="amount"/> (0.15 is 15 %) and comes back,
+    /// ending exactly where it began. A pulse started during another begins from that one's rest scale,
+    /// so repeated pulses never creep.
+    /// </summary>
+    public Tween PulseScale(GameObject go, float amount, float time)
+    {
+        var rest = go.Transform.LocalScale;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.Target == go && t.Kind == TweenKind.Scale && !t.IsDone && t.Pulse) rest = t.From;
+        }
+        var tween = Add(go, TweenKind.Scale, rest, rest * (1 + amount), time, 0, Ease.Linear, true);
+        tween.Pulse = true;
+        return tween;
+    }
+
     /// <summary>The named-parameter form: "position"/"rotation"/"scale", "time", "delay", "easetype", "islocal".</summary>
     public Tween MoveTo(GameObject go, IDictionary args) =>
         MoveTo(go, Vec(args, "position"), Num(args, "time", 1), Num(args, "delay", 0), EaseOf(args), Flag(args, "islocal"));
@@ -104,7 +122,13 @@ public sealed class TweenRunner
     internal void CancelAll(GameObject go)
     {
         for (var i = 0; i < _tweens.Count; i++)
-            if (_tweens[i].Target == go) _tweens[i].IsDone = true;
+        {
+            var t = _tweens[i];
+            if (t.Target != go || t.IsDone) continue;
+            // A pulse cut short settles at its rest scale rather than staying swollen.
+            if (t.Pulse) Apply(t, t.From);
+            t.IsDone = true;
+        }
     }
 
     public void Stop(GameObject go) => CancelAll(go);
@@ -140,8 +164,12 @@ public sealed class TweenRunner
             var f = t.Duration <= 0 ? 1f : MathUtil.Clamp01((float)((t.Elapsed - t.Delay) / (double)t.Duration));
             if (f >= 1f)
             {
-                Apply(t, t.To);
+                Apply(t, t.Pulse ? t.From : t.To);
                 t.IsDone = true;
+            }
+            else if (t.Pulse)
+            {
+                Apply(t, t.From + (t.To - t.From) * MathF.Sin(MathF.PI * f));
             }
             else
             {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Playroom.EnginePort;
+using Playroom.Shell;
 
 namespace Playroom.HideAndSeek;
 
@@ -24,6 +25,11 @@ public sealed class GameHidenSeek : Behaviour
     public Vector3[] positions = new Vector3[11];
     public List<int> pos = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10];
 
+    // Which hiding place each slot's baby calls home, so a new window shape can move it there.
+    private readonly int[] homeOf = new int[15];
+    private Rect laidOutIn;
+    private int peeking = -1;
+
     // One generator for the whole class, seeded from the engine's so that --seed repeats a run.
     private static System.Random? rand;
 
@@ -39,7 +45,16 @@ public sealed class GameHidenSeek : Behaviour
     protected override void OnStarted()
     {
         posCount = pos.Count;
+        Layout();
+        StartRoutine(GenerateBabies());
+    }
+
+    /// <summary>The hiding places just outside the fitted view.</summary>
+    private void Layout()
+    {
         var cam = MainCamera!;
+        CameraResize.RefreshFor(cam);
+        laidOutIn = cam.ViewRect;
         float h = cam.OrthographicSize, a = cam.Aspect;
         rightX = h * a + 1;
         leftX = -(h * a) - 1;
@@ -49,7 +64,19 @@ public sealed class GameHidenSeek : Behaviour
         for (var n = 0; n < 5; n++) positions[4 + n] = new Vector3(leftX - (n + 1) * dx, topY, 0);
         positions[9] = new Vector3(rightX, topY - 3 * dy, 0);
         positions[10] = new Vector3(rightX, topY - 4 * dy, 0);
-        StartRoutine(GenerateBabies());
+    }
+
+    // A window of a new shape moves the view's edges: every baby waiting at home moves with them, and
+    // the one peeking goes back to its new home when its peek ends.
+    protected override void OnUpdate()
+    {
+        var cam = MainCamera;
+        if (cam is null) return;
+        CameraResize.RefreshFor(cam);
+        if (cam.ViewRect == laidOutIn) return;
+        Layout();
+        for (var k = 0; k < posCount; k++)
+            if (k != peeking && baby[k] is { IsDestroyed: false } b) b.Transform.Position = positions[homeOf[k]];
     }
 
     /// <summary>A baby slot not used yet. The upper bound is exclusive of the last entry, so slot 10 always comes last.</summary>
@@ -74,6 +101,7 @@ public sealed class GameHidenSeek : Behaviour
             {
                 var copy = Instantiate(template, positions[i], 0);
                 baby[slot] = copy;
+                homeOf[slot] = i;
                 copy.Name = i.ToString(CultureInfo.InvariantCulture);
                 var face = babySprites.Length > 0 ? babySprites[Rand.Next(0, babySprites.Length)] : null;
                 var renderer = copy.Transform.Find("main")?.GameObject.GetComponent<SpriteRenderer>();
@@ -101,7 +129,8 @@ public sealed class GameHidenSeek : Behaviour
                 k++;
                 continue;
             }
-            var home = b.Transform.Position;
+            peeking = k;
+            var home = positions[homeOf[k]];
             float x = home.X, y = home.Y;
             if (y < topY && x < 0)
             {
@@ -109,7 +138,7 @@ public sealed class GameHidenSeek : Behaviour
                 tweens.MoveTo(b, new Vector3(x + 0.7f, y, 0), 1f);
                 tweens.RotateTo(b, -45f, 1f);
                 yield return Second;
-                tweens.MoveTo(b, new Vector3(x, y, 0), 1f);
+                tweens.MoveTo(b, positions[homeOf[k]], 1f);
                 tweens.RotateTo(b, 0f, 1f);
                 yield return Second;
             }
@@ -119,7 +148,7 @@ public sealed class GameHidenSeek : Behaviour
                 tweens.RotateTo(b, -180f, 0.01f);
                 tweens.MoveTo(b, new Vector3(x, y - 1.3f, 0), 1f);
                 yield return Second;
-                tweens.MoveTo(b, new Vector3(x, y, 0), 1f);
+                tweens.MoveTo(b, positions[homeOf[k]], 1f);
                 yield return Second;
                 tweens.RotateTo(b, 0f, 0.01f);
                 yield return Second;
@@ -130,7 +159,7 @@ public sealed class GameHidenSeek : Behaviour
                 tweens.MoveTo(b, new Vector3(x - 0.7f, y, 0), 1f);
                 tweens.RotateTo(b, 45f, 1f);
                 yield return Second;
-                tweens.MoveTo(b, new Vector3(x, y, 0), 1f);
+                tweens.MoveTo(b, positions[homeOf[k]], 1f);
                 tweens.RotateTo(b, 0f, 1f);
                 yield return Second;
             }
@@ -138,6 +167,7 @@ public sealed class GameHidenSeek : Behaviour
             {
                 yield return Second;
             }
+            peeking = -1;
             k++;
         }
     }

@@ -146,7 +146,15 @@ public sealed class Controller : Behaviour, IMatchingLevel
         quitBtn?.SetActive(true);
     }
 
-    private void PlayAppreciateSound() => audioSource?.PlayOneShot(appreciateSound);
+    private void PlayAppreciateSound() => StartRoutine(PraiseWhenSilent());
+
+    // A long name of the last picture is let finish: one voice at a time.
+    private IEnumerator PraiseWhenSilent()
+    {
+        while (Runtime.Audio.IsPlaying(AudioObjectScript.SpeechGroup))
+            yield return WaitForEndOfFrame.Instance;
+        audioSource?.PlayOneShot(appreciateSound);
+    }
 
     private void ActivateTrigger() => trigger?.SetActive(true);
 

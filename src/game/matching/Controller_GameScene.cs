@@ -23,6 +23,8 @@ public sealed class Controller_GameScene : Behaviour, IMatchingLevel
     public GameObject? trigger;
     public AudioClip? shadowAppearClip;
     public AudioClip? imageAppearClip;
+    /// <summary>The words that open a level, one per category in the order of the category names ("Let's find the animals!").</summary>
+    public AudioClip?[] categoryClips = new AudioClip?[4];
 
     private List<int> objectsOrder = new();
     private List<int> positionsOrder = new();
@@ -31,6 +33,7 @@ public sealed class Controller_GameScene : Behaviour, IMatchingLevel
     private bool imagesOnTop;
     private bool slideFromOutside;
     private DataRow[] currentRowSet = [];
+    private string drawnCategory = "";
 
     /// <summary>Back to the class's initial state, for every fresh run.</summary>
     [StaticReset]
@@ -44,6 +47,7 @@ public sealed class Controller_GameScene : Behaviour, IMatchingLevel
     public bool ImagesOnTop => imagesOnTop;
     public bool SlideFromOutside => slideFromOutside;
     public IReadOnlyList<DataRow> CurrentRowSet => currentRowSet;
+    public string DrawnCategory => drawnCategory;
 
     protected override void OnCreated()
     {
@@ -92,7 +96,8 @@ public sealed class Controller_GameScene : Behaviour, IMatchingLevel
     private IEnumerator InstantiateOverTime()
     {
         if (audioSource != null) audioSource.Volume = 0.3f;
-        var category = DataFeed.OBJECT_TYPES[Random.Range(0, DataFeed.OBJECT_TYPES.Length - 1)];
+        var c = Random.Range(0, DataFeed.OBJECT_TYPES.Length - 1);
+        var category = DataFeed.OBJECT_TYPES[c];
         var filter = DataFeed.Attributes[1] + "='" + category + "' AND " + DataFeed.Attributes[2] + "=" + false;
         currentRowSet = DAL.getFixedRandomRowsOrNull(filter, 3);
         if (currentRowSet.Length == 0)
@@ -102,6 +107,9 @@ public sealed class Controller_GameScene : Behaviour, IMatchingLevel
             currentRowSet = DAL.getFixedRandomRowsOrNull(filter, 3);
         }
         if (currentRowSet.Length < 3) yield break; // a catalogue too small for a level: show nothing rather than fail
+        drawnCategory = category;
+        // Spoken as the shadows come in, once the voice has finished the last level's praise.
+        audioScript?.Announce(c < categoryClips.Length ? categoryClips[c] : null);
 
         for (var i = 0; i < 3; i++)
         {
@@ -112,6 +120,7 @@ public sealed class Controller_GameScene : Behaviour, IMatchingLevel
             var row = currentRowSet[k];
             var renderer = shadow.GetComponent<SpriteRenderer>();
             if (renderer != null) renderer.Sprite = row[4] as Sprite;
+            if (shadow.GetComponent<StandIn>() is { } standIn) standIn.shape = row[3] as Sprite;
             shadow.Name = row[0] + "_shadow";
             row[2] = true;
             shadow.Transform.Position = shadowPositions[k];
@@ -149,6 +158,11 @@ public sealed class Controller_GameScene : Behaviour, IMatchingLevel
     {
         var renderer = picture.GetComponent<SpriteRenderer>();
         if (renderer != null) renderer.Sprite = row[3] as Sprite;
+        if (picture.GetComponent<StandIn>() is { } standIn)
+        {
+            standIn.shape = row[4] as Sprite;
+            standIn.Refresh(); // before the collider is fitted to the picture
+        }
         picture.Name = (string)row[0];
         var source = picture.GetComponent<AudioSource>();
         if (source != null) source.Clip = row[5] as AudioClip;

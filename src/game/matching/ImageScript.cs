@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Playroom.EnginePort;
 
@@ -7,6 +8,7 @@ namespace Playroom.Matching;
 /// A picture the child drags onto its shadow. It follows the pointer while pressed, snaps when it
 /// comes within 2 units of its own shadow, says its name and sparkles; dropped elsewhere it springs back.
 /// Snaps and misses are told to the level on the main camera's object, whichever game that is.
+/// A child who misses the same picture twice gets a hint: its shadow pulses and its name is spoken.
 /// </summary>
 public sealed class ImageScript : Behaviour
 {
@@ -27,8 +29,16 @@ public sealed class ImageScript : Behaviour
     public bool returnToWhereMade;
     private IMatchingLevel? level;
 
+    /// <summary>Misses of this picture before the hint comes (and after which it comes again each time).</summary>
+    public const int MissesBeforeHint = 2;
+    private const float PulseAmount = 0.15f, PulseTime = 0.6f;
+    private int misses;
+    private Routine? hintName;
+    private AudioObjectScript? voice;
+
     public bool IsSnapped => snapped;
     public bool IsDragged => drag;
+    public int Misses => misses;
 
     protected override void OnCreated()
     {
@@ -44,7 +54,10 @@ public sealed class ImageScript : Behaviour
         target = Find(goName + "_shadow")?.Transform;
         mainAudio = GetComponent<AudioSource>();
         level = MainCamera?.GetComponent<IMatchingLevel>();
+        voice = Find("AudioObject")?.GetComponent<AudioObjectScript>();
     }
+
+    private bool SomeoneSpeaks => Runtime.Audio.IsPlaying(AudioObjectScript.SpeechGroup);
 
     protected override void OnUpdate()
     {
@@ -81,7 +94,8 @@ public sealed class ImageScript : Behaviour
         Invoke(nameof(HideShadow), 0.3f);
         if (sprite != null) sprite.SortingOrder = 2;
         level?.PictureSnapped();
-        mainAudio?.Play();
+        EndHint();
+        SayName();
         if (sparklesTemplate != null) Instantiate(sparklesTemplate, target.Position, target.Rotation);
     }
 
@@ -106,6 +120,41 @@ public sealed class ImageScript : Behaviour
         level?.PictureMissed();
         Runtime.Tweens.MoveTo(GameObject, TweenRunner.Hash("position", initialPosition, "easetype", Ease.Spring, "time", 0.5f));
         if (sprite != null) sprite.SortingOrder = 2;
+        misses += 1;
+        if (misses >= MissesBeforeHint) Hint();
+    }
+
+    /// <summary>The shadow pulses at once; the name follows when nothing else is being said (the encouragement first).</summary>
+    private void Hint()
+    {
+        if (target != null) Runtime.Tweens.PulseScale(target.GameObject, PulseAmount, PulseTime);
+        StopRoutine(hintName);
+        hintName = StartRoutine(SayWhenSilent());
+    }
+
+    private void EndHint()
+    {
+        StopRoutine(hintName);
+        if (target != null) Runtime.Tweens.Stop(target.GameObject);
+    }
+
+    /// <summary>
+    /// The name belongs to the moment of the snap: the voice's encouragement gives way to it, another
+    /// picture's name is let finish first, and a hint already saying this name is let go on.
+    /// </summary>
+    private void SayName()
+    {
+        if (mainAudio is null || mainAudio.IsPlaying) return;
+        voice?.Hush();
+        if (SomeoneSpeaks) StartRoutine(SayWhenSilent());
+        else mainAudio.Play();
+    }
+
+    private IEnumerator SayWhenSilent()
+    {
+        while (SomeoneSpeaks)
+            yield return WaitForEndOfFrame.Instance;
+        mainAudio?.Play();
     }
 
     private void HideShadow() => target?.GameObject.SetActive(false);

@@ -5,7 +5,8 @@ namespace Playroom.Puzzle;
 
 /// <summary>
 /// One puzzle piece: it follows the finger, snaps onto the picture's centre when it comes close, and
-/// flies back to where it was scattered when dropped elsewhere.
+/// flies back to where it was scattered when dropped elsewhere. After its second wrong drop the guide
+/// glows briefly where it belongs, and again after every further one, until it is placed.
 /// </summary>
 public sealed class PuzzleDraggable : Behaviour
 {
@@ -17,7 +18,13 @@ public sealed class PuzzleDraggable : Behaviour
     private Controller_PuzzleScene? controller;
     private IPieceOwner? owner;
 
+    /// <summary>Wrong drops of this piece before the guide glows where it belongs.</summary>
+    public const int MissesBeforeHint = 2;
+    private int misses;
+    private PieceGlow? glow;
+
     public bool IsPlaced { get; private set; }
+    public PieceGlow? Glow => glow;
 
     protected override void OnCreated() => isTouchDevice = Runtime.IsTouchPlatform;
 
@@ -80,6 +87,17 @@ public sealed class PuzzleDraggable : Behaviour
         Controller_PuzzleScene.PlayEncourageSound();
         Runtime.Tweens.MoveTo(GameObject, new Vector3(initialPos.X, initialPos.Y, 0), 0.5f);
         SetOrder(-2);
+        misses += 1;
+        if (misses >= MissesBeforeHint) ShowWhereIBelong();
+    }
+
+    private void ShowWhereIBelong()
+    {
+        var renderer = GetComponent<SpriteRenderer>();
+        if (renderer?.Sprite is null) return;
+        // The guide is the picture the pieces came from: the owner's own renderer.
+        glow ??= PieceGlow.Create(Runtime, renderer, SnapPoint, (owner as Behaviour)?.GetComponent<SpriteRenderer>());
+        glow.Show();
     }
 
     public void SnapMe()
@@ -91,6 +109,7 @@ public sealed class PuzzleDraggable : Behaviour
         var box = GetComponent<BoxCollider>();
         if (box != null) box.Enabled = false;
         IsPlaced = true;
+        glow?.Hide();
         if (owner is null) return;
         owner.count -= 1;
         if (owner.count <= 0) owner.GameOver();

@@ -14,7 +14,7 @@ public static class BlockGameScene
     {
         var shell = GameSceneShell.Build(scene, "backgrounds/matching", new Color(0.75f, 0.9f, 0.98f));
         var cam = shell.Camera;
-        var voice = cam.AddComponent(new AudioSource { Volume = 1f });
+        var voice = cam.AddComponent(new AudioSource { Volume = 1f, Group = AudioObjectScript.SpeechGroup });
         var controller = cam.AddComponent(new Controller { audioSource = voice });
 
         // The controller shows the buttons, a second later than other game scenes, when the pictures are all out.

@@ -28,7 +28,7 @@ public static class BlockTemplates
     private static GameObject Draggable(Runtime runtime)
     {
         var t = Picture(runtime, "main", 1);
-        t.AddComponent(new AudioSource { Volume = 1f });
+        t.AddComponent(new AudioSource { Volume = 1f, Group = AudioObjectScript.SpeechGroup });
         t.AddComponent<CircleCollider>();
         t.AddComponent(new ImageScript { sparklesTemplate = Effects.Sparkles(runtime), returnToWhereMade = true });
         return t;

@@ -19,11 +19,15 @@ public static class GameScenes
         .Add("TapGame", TapGameScene.Build)
         .Add("HideAndSeek", HideAndSeekScene.Build);
 
+    /// <summary>The window shapes the scenes are laid out for, from 4:3 to 21:9; others show bands.</summary>
+    public const float NarrowestAspect = 4f / 3f, WidestAspect = 21f / 9f;
+
     /// <summary>A fresh run of the game on this runtime: class-wide state reset, settings handed over.</summary>
     public static void Configure(Runtime runtime, Settings settings)
     {
         GameStatics.ResetAll();
         runtime.Services.Set(settings);
+        runtime.Screen.SetAspectRange(NarrowestAspect, WidestAspect);
         runtime.Ads.Mode = settings.Ads;
         BlockTemplates.Register(runtime.Templates);
         BabyHideNSeekTemplate.Register(runtime.Templates);

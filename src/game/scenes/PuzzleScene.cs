@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playroom.EnginePort;
+using Playroom.Matching;
 using Playroom.Puzzle;
 
 namespace Playroom;
@@ -17,7 +18,7 @@ public static class PuzzleScene
     {
         var assets = scene.Runtime.Assets;
         var floor = SceneKit.Picture(scene, "Floor", "tap/grass", new Vector3(0, -5.4f, 0), 1, 1);
-        floor.Transform.LocalScale = new Vector3(5f, 1, 1); // 25.6 units: wider than any view
+        floor.Transform.LocalScale = new Vector3(6f, 1, 1); // 30.7 units: wider than a 21:9 view (28)
         floor.AddComponent<BoxCollider>();
         GameSceneShell.Build(scene, "backgrounds/puzzle", new Color(0.8f, 0.92f, 0.98f), floor: floor);
 
@@ -26,7 +27,8 @@ public static class PuzzleScene
 
         var picture = SceneKit.Picture(scene, "Object", null, new Vector3(0, 3.2f, 0), PictureScale, -3);
         picture.AddComponent(new Rigidbody { BodyType = RigidbodyType.Dynamic, FreezeRotation = true });
-        picture.AddComponent(new AudioSource { Clip = assets.LoadClip("sfx/puzzle_land"), Volume = 0.8f });
+        // It speaks the picture's name at the end, so praise waits for it.
+        picture.AddComponent(new AudioSource { Clip = assets.LoadClip("sfx/puzzle_land"), Volume = 0.8f, Group = AudioObjectScript.SpeechGroup });
         picture.AddComponent(new Controller_PuzzleScene
         {
             gameFloor = floor,

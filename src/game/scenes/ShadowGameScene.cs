@@ -1,4 +1,5 @@
 using System.Numerics;
+using Playroom.Catalogue;
 using Playroom.EnginePort;
 using Playroom.Matching;
 using Playroom.Shell;
@@ -26,18 +27,22 @@ public static class ShadowGameScene
             shadowAppearClip = assets.LoadClip("sfx/shadow_appear"),
             imageAppearClip = assets.LoadClip("sfx/picture_appear"),
         });
+        for (var c = 0; c < controller.categoryClips.Length; c++)
+            controller.categoryClips[c] = assets.LoadClip("categories/" + DataFeed.OBJECT_TYPES[c]);
 
         var sparkles = Effects.Sparkles(scene.Runtime);
         for (var i = 0; i < 3; i++)
         {
             var shadow = SceneKit.Picture(scene, $"Shadow{i + 1}", null, Vector3.Zero, PictureScale, 0);
+            shadow.AddComponent(new StandIn { tint = StandIn.ShadowTint });
             shadow.SetActive(false);
             controller.shadowObjects[i] = shadow;
 
             var picture = SceneKit.Picture(scene, $"Picture{i + 1}", null, Vector3.Zero, PictureScale, 1);
-            picture.AddComponent(new AudioSource { Volume = 1f });
+            picture.AddComponent(new AudioSource { Volume = 1f, Group = AudioObjectScript.SpeechGroup });
             picture.AddComponent<CircleCollider>();
             picture.AddComponent(new ImageScript { sparklesTemplate = sparkles });
+            picture.AddComponent(new StandIn { tint = StandIn.PictureTint });
             picture.SetActive(false);
             controller.imageObjects[i] = picture;
         }

@@ -10,7 +10,7 @@ public static class VoiceObject
     {
         var assets = scene.Runtime.Assets;
         var go = scene.Create("AudioObject");
-        go.AddComponent(new AudioSource { Volume = 1f });
+        go.AddComponent(new AudioSource { Volume = 1f, Group = AudioObjectScript.SpeechGroup });
         var praise = new AudioClip?[22];
         for (var i = 0; i < praise.Length; i++) praise[i] = assets.LoadClip($"appreciate/appreciate_{i + 1}");
         var encourage = new AudioClip?[4];

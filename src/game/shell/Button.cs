@@ -22,7 +22,9 @@ public class Button : Behaviour
     private Collider? collider;
     private BoundOperation? bound;
 
-    protected override void OnStarted()
+    // Taken when the button first shows, not when it starts: a press can come in the frame in which it
+    // shows, before it starts, and would otherwise leave it shrunk for good.
+    protected override void OnCreated()
     {
         restScale = Transform.LocalScale;
         collider = GetComponent<Collider>();
@@ -38,14 +40,17 @@ public class Button : Behaviour
     protected override void OnPressEnded()
     {
         if (!held) return;
-        held = false;
-        Transform.LocalScale = restScale;
-        if (Time.Time - pressedAt < minimumHold) return;
+        var heldFor = Time.Time - pressedAt;
+        Release();
+        if (heldFor < minimumHold) return;
         if (!PointerStillOver()) return; // slid off the button: the press is taken back
         Fire();
     }
 
-    protected override void OnDisabled()
+    protected override void OnDisabled() => Release();
+
+    /// <summary>Back to its resting size; the press is over.</summary>
+    protected void Release()
     {
         if (!held) return;
         held = false;
@@ -73,58 +78,5 @@ public class Button : Behaviour
             return;
         }
         bound.Call(argument);
-    }
-}
-
-/// <summary>
-/// A button for grown-ups: it fires only after being held for a while (two seconds by default),
-/// with a ring that fills as it is held. A child's tap does nothing.
-/// </summary>
-public sealed class HoldButton : Button
-{
-    public float holdSeconds = 2f;
-    public Transform? progress;
-
-    private bool holding;
-    private double since;
-    private bool fired;
-
-    protected override void OnStarted()
-    {
-        base.OnStarted();
-        ShowProgress(0);
-    }
-
-    protected override void OnPressBegan()
-    {
-        holding = true;
-        fired = false;
-        since = Time.Time;
-    }
-
-    protected override void OnPressEnded()
-    {
-        holding = false;
-        ShowProgress(0);
-    }
-
-    protected override void OnUpdate()
-    {
-        if (!holding || fired) return;
-        if (!PointerStillOver()) { holding = false; ShowProgress(0); return; }
-        var f = (float)((Time.Time - since) / holdSeconds);
-        ShowProgress(MathF.Min(1, f));
-        if (f < 1) return;
-        fired = true;
-        holding = false;
-        ShowProgress(0);
-        Fire();
-    }
-
-    private void ShowProgress(float f)
-    {
-        if (progress is null) return;
-        progress.GameObject.SetActive(f > 0);
-        progress.LocalScale = new Vector3(f, f, 1);
     }
 }

@@ -4,7 +4,8 @@ namespace Playroom.Shell;
 
 /// <summary>
 /// The operations behind the on-screen buttons: load a scene, play again, the store page, the quit
-/// dialog, quit. Every operation clicks first. Also the back key: home from a game, the quit dialog in the menu.
+/// dialog, quit. Every operation clicks first. Also the back key: home from a game, the quit dialog in the menu;
+/// and the window's close requests: the quit dialog first, then, asked again, the end.
 /// </summary>
 public sealed class MenuButtons : Behaviour
 {
@@ -14,6 +15,14 @@ public sealed class MenuButtons : Behaviour
     public GameObject? nextBtn;
     public GameObject? quitBtn;
     public Transform? Adbox;
+    /// <summary>The grown-ups' gate, which takes the back key for itself while it is open.</summary>
+    public ParentalGate? parentalGate;
+
+    // A close request in a game leads to the menu, whose quit dialog is to be open on arrival.
+    private static bool quitDialogOnArrival;
+
+    [StaticReset]
+    public static void ResetStatics() => quitDialogOnArrival = false;
 
     private bool IsMenu => Runtime.ActiveSceneName == "Menu";
 
@@ -24,14 +33,43 @@ public sealed class MenuButtons : Behaviour
         if (IsMenu) quitBtn?.SetActive(true);
         else Invoke(nameof(EnableButtons), 2f);
         Adbox?.SetAsLastSibling();
+        if (IsMenu && quitDialogOnArrival) quitCanvas?.SetActive(true);
+        quitDialogOnArrival = false;
     }
 
     protected override void OnUpdate()
     {
+        if (Input.CloseRequested)
+        {
+            Input.AnswerCloseRequest();
+            AnswerClose();
+        }
         if (!Input.BackWentDown) return;
+        if (parentalGate is { GameObject.ActiveSelf: true }) { parentalGate.Close(); return; }
         if (!IsMenu) LoadScene("Menu");
         else if (quitCanvas is { ActiveSelf: true }) HideQuitDialog();
         else ShowQuitDialog();
+    }
+
+    /// <summary>
+    /// The window's close button or the desktop's close shortcut, which a toddler can hit by chance:
+    /// it opens the quit dialog as the quit button does (from a game, in the menu). Asked again while the
+    /// dialog is up, it ends the game without the grown-ups' gate, so a grown-up who means it is never held.
+    /// </summary>
+    private void AnswerClose()
+    {
+        if (IsMenu && quitCanvas is { ActiveSelf: true }) Quit();
+        else if (IsMenu)
+        {
+            // The store link's gate gives way: this is the way out that was asked for.
+            parentalGate?.Close();
+            ShowQuitDialog();
+        }
+        else
+        {
+            quitDialogOnArrival = true;
+            LoadScene("Menu");
+        }
     }
 
     public void LoadScene(string sceneName)

@@ -1,0 +1,42 @@
+namespace Playroom.Tests;
+
+/// <summary>
+/// Silent sound output that remembers every clip played: its name and when it started and ended
+/// (stopped or run out), in game-clock ticks. Lets a test hear who spoke when.
+/// </summary>
+public sealed class RecordingAudio : IAudioBackend
+{
+    public sealed class Played(string name, long start, long end) : IVoice
+    {
+        private long _end = end;
+        internal Clock Clock = null!;
+        public string Name { get; } = name;
+        public long Start { get; } = start;
+        public long End => _end;
+        public bool IsPlaying => Clock.Ticks < _end;
+        public float Volume { set { } }
+        public void Stop() => _end = Math.Min(_end, Clock.Ticks);
+        public override string ToString() => $"{Name} {Start}..{End}";
+    }
+
+    private readonly Clock _clock;
+
+    public RecordingAudio(Runtime runtime)
+    {
+        _clock = runtime.Clock;
+        runtime.Audio.Backend = this;
+    }
+
+    public List<Played> All { get; } = new();
+
+    public IEnumerable<Played> Named(string name) => All.Where(p => p.Name == name);
+
+    public IVoice Play(AudioClip clip, float volume, bool loop) =>
+        Add(new Played(clip.Name, _clock.Ticks, loop ? long.MaxValue : _clock.Ticks + Clock.FromSeconds(clip.Length)) { Clock = _clock });
+
+    private Played Add(Played p)
+    {
+        All.Add(p);
+        return p;
+    }
+}
