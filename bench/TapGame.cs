@@ -36,7 +36,7 @@ public sealed class TapGameSuite : IBenchSuite
         using var g = new TapBench();
         g.Run();
 
-        Console.WriteLine($"TapGame at 1280x720, each game forced, {Runs} runs of {RunFrames} frames; CPU ms per frame over the last 120 frames before the reload");
+        Console.WriteLine($"TapGame at 1280x720, each game forced, {Runs} runs of {RunFrames} frames; main-thread CPU ms per frame over the last 120 frames before the reload");
         Report.Row("game", "live objects", "floor median", "floor p99", "ours median", "ours p99", "ratio", "floor bytes/frame", "ours bytes/frame", "ours bytes/spawn");
         double worst = 0;
         string worstGame = "";
@@ -120,6 +120,36 @@ public sealed class TapGameSuite : IBenchSuite
     }
 }
 
+/// <summary>
+/// CPU time of the calling thread, in milliseconds: what a frame costs the main thread, without the
+/// time the software GL's own threads (or anything else) take from it while it waits for a core.
+/// </summary>
+internal static class ThreadClock
+{
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct Timespec { public long Seconds, Nanoseconds; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out Timespec time);
+
+    private const int ThreadCpuTime = 3; // CLOCK_THREAD_CPUTIME_ID
+    private static bool _failed = !OperatingSystem.IsLinux();
+
+    public static double Ms()
+    {
+        if (!_failed)
+        {
+            try
+            {
+                if (ClockGetTime(ThreadCpuTime, out var t) == 0) return t.Seconds * 1e3 + t.Nanoseconds / 1e6;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+            _failed = true;
+        }
+        return Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
+    }
+}
+
 /// <summary>One body as the floor makes it: its shape, where and when, and how it moves.</summary>
 internal sealed record BodyPlan(int Frame, NVec2 Position, float Angle, NVec2[][] Pieces, float Radius, NVec2 Velocity,
     float GravityScale, float Mass, bool FixedRotation, bool Bubble, bool Static, float Width, float Height);
@@ -163,7 +193,7 @@ internal sealed class TapBench : Game
     private World? _world;
     private readonly List<(Body Body, float GravityScale)> _moving = new();
     private int _nextBody;
-    private long _stepEnd;
+    private double _stepEnd;
 
     public TapBench()
     {
@@ -225,15 +255,14 @@ internal sealed class TapBench : Game
         if (ours)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = Stopwatch.GetTimestamp();
+            var t0 = ThreadClock.Ms();
             _runtime!.Update(Clock.TicksPerFrame60);
-            var t1 = Stopwatch.GetTimestamp();
+            var t1 = ThreadClock.Ms();
             _runtime.Draw(record: true);
             _runtime.Render(_renderer!);
-            var t2 = Stopwatch.GetTimestamp();
+            var t2 = ThreadClock.Ms();
             _runtime.EndFrame();
-            var t3 = Stopwatch.GetTimestamp();
-            var ms = (t3 - t0) * 1000.0 / Stopwatch.Frequency;
+            var ms = ThreadClock.Ms() - t0;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var spawns = Record(_frame);
             if (!warm)
@@ -241,8 +270,8 @@ internal sealed class TapBench : Game
                 if (_frame >= TapGameSuite.BusyFrom)
                 {
                     result.Ours.Add(ms);
-                    result.OursUpdate.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
-                    result.OursDraw.Add((t2 - t1) * 1000.0 / Stopwatch.Frequency);
+                    result.OursUpdate.Add(t1 - t0);
+                    result.OursDraw.Add(t2 - t1);
                 }
                 if (_frame >= TapGameSuite.RunFrames / 2) // every picture decoded and traced by then
                 {
@@ -255,13 +284,13 @@ internal sealed class TapBench : Game
         else
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = Stopwatch.GetTimestamp();
+            var t0 = ThreadClock.Ms();
             FloorFrame(_frame);
-            var ms = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+            var ms = ThreadClock.Ms() - t0;
             if (!warm && _frame >= TapGameSuite.BusyFrom)
             {
                 result.Floor.Add(ms);
-                result.FloorStep.Add((_stepEnd - t0) * 1000.0 / Stopwatch.Frequency);
+                result.FloorStep.Add(_stepEnd - t0);
             }
             if (!warm && _frame >= TapGameSuite.RunFrames / 2) { result.FloorBytes += GC.GetAllocatedBytesForCurrentThread() - before; result.FloorFrames++; }
         }
@@ -386,7 +415,7 @@ internal sealed class TapBench : Game
             }
             world.Step(1f / 60f);
         }
-        _stepEnd = Stopwatch.GetTimestamp();
+        _stepEnd = ThreadClock.Ms();
 
         GraphicsDevice.Clear(XColor.CornflowerBlue);
         _batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
