@@ -33,14 +33,15 @@ public sealed class SpriteOutline
 }
 
 /// <summary>
-/// One traced outline per sprite, kept as long as the sprite lives: fruit and eggs rebuild their
-/// colliders on every spawn, and a trace is far dearer than a look-up.
+/// One traced outline per sprite, shared for as long as any collider holds it: fruit and eggs rebuild
+/// their colliders on every spawn, and a trace is far dearer than a look-up. An outline no collider
+/// holds any more may go, so a long session that traces every catalogue picture once keeps none of them.
 /// </summary>
 public sealed class OutlineCache
 {
     private sealed class Entry(SpriteOutline outline, int version)
     {
-        public readonly SpriteOutline Outline = outline;
+        public readonly WeakReference<SpriteOutline> Outline = new(outline);
         public readonly int Version = version;
     }
 
@@ -59,7 +60,7 @@ public sealed class OutlineCache
     public SpriteOutline Get(Sprite sprite)
     {
         // The cache is asked first: the pixels may have been let go after upload and cost a decode.
-        if (_table.TryGetValue(sprite, out var e) && e.Version == sprite.Texture.Version) return e.Outline;
+        if (_table.TryGetValue(sprite, out var e) && e.Version == sprite.Texture.Version && e.Outline.TryGetTarget(out var kept)) return kept;
         var decodedHere = !sprite.Texture.IsDecoded;
         var pixels = sprite.Texture.Pixels;
         TraceCount++;
