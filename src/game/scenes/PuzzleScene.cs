@@ -12,7 +12,7 @@ namespace Playroom;
 public static class PuzzleScene
 {
     /// <summary>Catalogue pictures are 512 px (5.12 units): at this scale the scattered quarters, tilted, clear the guide, each other and the top of the view.</summary>
-    public const float PictureScale = 0.9f;
+    public const float PictureScale = 0.85f;
 
     public static void Build(Scene scene)
     {
