@@ -8,9 +8,12 @@ using XVec = Microsoft.Xna.Framework.Vector2;
 namespace Playroom.Bench;
 
 /// <summary>
-/// CPU time per frame with 50, 200 and 1000 moving sprites of four 256x256 pictures: the whole runtime
-/// frame (behaviour update, sort, draw calls) beside a bare sprite batch drawing the same sprites at the
-/// same places. Presenting is outside both timings. Also the bytes our frames allocate in steady state.
+/// CPU time per frame with 50, 200 and 1000 moving sprites of four 256x256 pictures in three sorting
+/// orders: the whole runtime frame (behaviour update, sort, draw list, regrouping, draw calls) beside a
+/// bare sprite batch drawing the same sprites at the same places grouped by texture (four texture
+/// switches a frame, the least any drawing can have; it ignores the sorting orders, which ours keeps).
+/// Presenting is outside both timings. Also the bytes our frames allocate in steady state, and how
+/// many texture switches our frames make.
 /// </summary>
 public sealed class SpritesSuite : IBenchSuite
 {
@@ -24,13 +27,13 @@ public sealed class SpritesSuite : IBenchSuite
         using var g = new SpriteBench();
         g.Run();
         Console.WriteLine("CPU ms per frame (median, p99) and bytes allocated per frame in steady state");
-        Report.Row("sprites", "floor median", "floor p99", "ours median", "ours p99", "floor bytes/frame", "ours bytes/frame");
+        Report.Row("sprites", "floor median", "floor p99", "ours median", "ours p99", "floor bytes/frame", "ours bytes/frame", "ours switches/frame");
         double worst = 0;
         foreach (var n in Counts)
         {
             var f = g.Results[("floor", n)];
             var o = g.Results[("ours", n)];
-            Report.Row(n, Report.Median(f.Ms), Report.P99(f.Ms), Report.Median(o.Ms), Report.P99(o.Ms), f.Bytes, o.Bytes);
+            Report.Row(n, Report.Median(f.Ms), Report.P99(f.Ms), Report.Median(o.Ms), Report.P99(o.Ms), f.Bytes, o.Bytes, g.Switches[n]);
             worst = Math.Max(worst, Report.Median(o.Ms) / Report.Median(f.Ms));
         }
         var big = Counts[^1];
@@ -59,6 +62,7 @@ public sealed class SpritesSuite : IBenchSuite
     private sealed class SpriteBench : Game
     {
         public readonly Dictionary<(string, int), (List<double> Ms, long Bytes)> Results = new();
+        public readonly Dictionary<int, int> Switches = new();
         private readonly List<(string Kind, int N)> _plan = new();
         private int _step, _frame;
         private Runtime? _runtime;
@@ -137,10 +141,11 @@ public sealed class SpritesSuite : IBenchSuite
                 GraphicsDevice.Clear(XColor.CornflowerBlue);
                 _batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
                 var ppu = 720 / 12f;
-                for (var i = 0; i < n; i++)
+                for (var k = 0; k < 4; k++)
+                for (var i = k; i < n; i += 4)
                 {
                     var p = Place(i, n, t);
-                    _batch.Draw(_textures[i % 4], new XVec(640 + p.X * ppu, 360 - p.Y * ppu), null, XColor.White, 0f, new XVec(128, 128), 0.5f * ppu / 100f, SpriteEffects.None, 0f);
+                    _batch.Draw(_textures[k], new XVec(640 + p.X * ppu, 360 - p.Y * ppu), null, XColor.White, 0f, new XVec(128, 128), 0.5f * ppu / 100f, SpriteEffects.None, 0f);
                 }
                 _batch.End();
             }
@@ -150,6 +155,7 @@ public sealed class SpritesSuite : IBenchSuite
             if (_frame == Warm + Measured)
             {
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
+                if (_runtime != null) Switches[n] = _renderer!.TextureSwitches;
                 Results[(kind, n)] = (Results[(kind, n)].Ms, bytes / Measured);
                 _step++;
                 _frame = 0;

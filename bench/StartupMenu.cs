@@ -64,7 +64,7 @@ public sealed class StartupMenuSuite : IBenchSuite
     private static double Ms(JsonDocument doc, string key) => doc.RootElement.GetProperty(key).GetDouble();
 
     /// <summary>The Release build of the game beside the sources, else the copy built with the bench.</summary>
-    private static string FindGame()
+    internal static string FindGame()
     {
         var exe = OperatingSystem.IsWindows() ? "playroom.exe" : "playroom";
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
@@ -113,7 +113,8 @@ public sealed class StartupMenuFloorSuite : IBenchSuite
     public int Run(string[] args)
     {
         var mode = args.Length > 0 ? args[0] : "headless";
-        var options = CommandLine.Parse(args.Skip(1).ToArray());
+        var options = Playroom.CommandLine.Parse(args.Skip(1).ToArray()).Host;
+        options.StartupScene = "Empty";
         if (mode == "framework")
         {
             using var g = new BareGame();

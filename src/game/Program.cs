@@ -2,7 +2,7 @@ using Playroom;
 using Playroom.EnginePort;
 
 // The window head: command line -> settings -> host -> first scene.
-HostOptions options;
+GameOptions options;
 Settings settings;
 try
 {
@@ -29,18 +29,33 @@ if (options.Help)
 }
 if (options.Ads is AdsMode ads) settings.Ads = ads;
 
+string contentRoot;
+try
+{
+    contentRoot = CommandLine.ContentRoot();
+    if (!options.Headless && DisplayCheck.Problem() is { } why)
+        throw new StartupException($"{why}; to play without a window, run: playroom --headless");
+}
+catch (StartupException e)
+{
+    Console.Error.WriteLine($"playroom: {e.Message}");
+    return 2;
+}
+
+var host = options.Host;
 var runtime = new Runtime(new RuntimeOptions
 {
     Seed = options.Seed,
-    Width = options.Width,
-    Height = options.Height,
+    Width = host.Width,
+    Height = host.Height,
     Scenes = GameScenes.List,
+    ContentRoot = contentRoot,
 });
 GameScenes.Configure(runtime, settings);
-var startupScene = options.Scene ?? GameScenes.AfterStartup;
+host.StartupScene = options.Scene ?? GameScenes.AfterStartup;
 if (options.Scene != null) runtime.RedirectFirstLoad(GameScenes.AfterStartup, options.Scene);
-var stats = new FrameStats(startupScene);
+var stats = new FrameStats(host.StartupScene);
 
 return options.Headless
-    ? HeadlessHost.Run(runtime, options, stats)
-    : WindowHost.Run(runtime, options, stats);
+    ? HeadlessHost.Run(runtime, host, stats)
+    : WindowHost.Run(runtime, host, stats);

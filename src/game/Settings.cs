@@ -12,57 +12,148 @@ public sealed class Settings
     public string StoreHost { get; set; } = "play.google.com";
     public string PackageId { get; set; } = "com.playroom.toddlers";
 
+    // The ad identifiers belong to the publisher's ad accounts; the shipped values are the test network's.
+    public string AppId { get; set; } = "playroom-test-app";
+    /// <summary>The video network's game identifier: seven decimal digits.</summary>
+    public string VideoAdId { get; set; } = "1234567";
+    public string AdUnitIdBanner { get; set; } = "playroom-test-banner";
+    public string AdUnitIdInterstitial { get; set; } = "playroom-test-interstitial";
+
     /// <summary>The settings of the run <paramref name="runtime"/> belongs to; the defaults if none were given.</summary>
     public static Settings Of(Runtime runtime) => runtime.Services.Get<Settings>() ?? Defaults;
 
     private static readonly Settings Defaults = new();
 
-    private static readonly string[] Keys = ["ads", "storeHost", "packageId"];
+    private static readonly string[] Keys = ["ads", "storeHost", "packageId", "appId", "VideoAdId", "adUnitId_Banner", "adUnitId_Interstitial"];
 
-    /// <summary>Reads the file; a missing file means the defaults. Any fault names the file and the key.</summary>
+    /// <summary>More than any settings file needs; anything larger is not one.</summary>
+    private const int MaxBytes = 64 * 1024;
+
+    /// <summary>
+    /// Reads the file; a missing file means the defaults. Any fault is one line naming the file, the
+    /// line (counted from 1) and, in plain words, what is wrong.
+    /// </summary>
     public static Settings Load(string path)
     {
         var s = new Settings();
-        if (!File.Exists(path)) return s;
         var name = Path.GetFileName(path);
+        if (Directory.Exists(path)) throw new SettingsException($"{name} is a folder, not a settings file ({path})");
+        if (!File.Exists(path)) return s;
+        byte[] bytes;
+        try { bytes = ReadSmall(path, name); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SettingsException($"{name} cannot be read: {e.Message}");
+        }
+        // Some editors save UTF-8 with a byte-order mark: it is no part of the text.
+        var text = bytes.AsSpan();
+        if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
+        // NUL bytes are valid UTF-8 but no settings text has them: a file saved as UTF-16 is full of them.
+        if (!System.Text.Unicode.Utf8.IsValid(text) || text.IndexOf((byte)0) >= 0)
+            throw new SettingsException($"{name}, line {LineAt(text, FirstFault(text))}: not UTF-8 text (save the file as UTF-8)");
         // A forward-only reader: the whole document model costs tens of milliseconds of start-up.
-        var reader = new Utf8JsonReader(File.ReadAllBytes(path), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var reader = new Utf8JsonReader(text, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         try
         {
-            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new SettingsException($"{name}: expected an object of settings");
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+                throw new SettingsException($"{name}, line {LineAt(text, reader.TokenStartIndex)}: the settings must be one {{ ... }} of names and values");
             while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
             {
+                var line = LineAt(text, reader.TokenStartIndex);
                 var key = reader.GetString()!;
-                if (Array.IndexOf(Keys, key) < 0) throw new SettingsException($"{name}: unknown setting '{key}'");
+                if (Array.IndexOf(Keys, key) < 0) throw new SettingsException($"{name}, line {line}: unknown setting '{key}' (known: {string.Join(", ", Keys)})");
                 reader.Read();
-                if (reader.TokenType != JsonTokenType.String) throw new SettingsException($"{name}: setting '{key}' must be a text");
-                Apply(s, name, key, reader.GetString()!);
+                line = LineAt(text, reader.TokenStartIndex);
+                if (reader.TokenType != JsonTokenType.String) throw new SettingsException($"{name}, line {line}: setting '{key}' must be a text in double quotes");
+                Apply(s, $"{name}, line {line}", key, reader.GetString()!);
             }
             while (reader.Read()) { } // anything after the object is malformed and throws here
         }
         catch (JsonException e)
         {
-            throw new SettingsException($"{name}: not valid JSON ({e.Message})");
+            throw new SettingsException($"{name}, line {(e.LineNumber ?? 0) + 1}: {Plain(e.Message)}");
         }
         return s;
     }
 
-    private static void Apply(Settings s, string name, string key, string v)
+    /// <summary>The whole file, if it is a plain file of settings' size; a device or a huge file is refused unread.</summary>
+    private static byte[] ReadSmall(string path, string name)
+    {
+        var declared = new FileInfo(path).Length;
+        if (declared > MaxBytes)
+            throw new SettingsException($"{name} is {(declared >= 1 << 20 ? $"{declared >> 20} MB" : $"{declared >> 10} KB")}; a settings file is a few lines of text");
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+        var buffer = new byte[MaxBytes + 1];
+        var n = 0;
+        int got;
+        while (n < buffer.Length && (got = f.Read(buffer, n, buffer.Length - n)) > 0) n += got;
+        // More than its size says: a device (or a pipe), not a file on disk.
+        if (n > declared) throw new SettingsException($"{name} is not a plain file ({path} is a device or a pipe)");
+        return buffer[..n];
+    }
+
+    private static int LineAt(ReadOnlySpan<byte> text, long index)
+    {
+        var line = 1;
+        for (var i = 0; i < index && i < text.Length; i++) if (text[i] == (byte)'\n') line++;
+        return line;
+    }
+
+    /// <summary>Where the first NUL or byte that is no UTF-8 is.</summary>
+    private static int FirstFault(ReadOnlySpan<byte> text)
+    {
+        var nul = text.IndexOf((byte)0);
+        System.Text.Unicode.Utf8.ToUtf16(text, new char[text.Length], out var valid, out _, replaceInvalidSequences: false);
+        return nul >= 0 ? Math.Min(nul, valid) : valid;
+    }
+
+    /// <summary>The reader's fault in words a parent editing the file can act on.</summary>
+    private static string Plain(string message) => message switch
+    {
+        _ when message.Contains("is invalid after a value. Expected either ','") => "a comma is missing before this setting",
+        _ when message.Contains("is invalid after a single JSON value") => "there is text after the settings' closing }",
+        _ when message.Contains("is an invalid start of a property name") => "a setting's name must be in double quotes",
+        _ when message.Contains("does not contain any JSON tokens") => "the settings must be one { ... } of names and values",
+        _ when message.Contains("is an invalid start of a value") || message.Contains("invalid within a JSON string") || message.Contains("invalid JSON literal")
+            || message.Contains("is invalid after a property name") => "a setting's value must be a text in double quotes",
+        _ when message.Contains("Expected depth to be zero") || message.Contains("end of data") || message.Contains("Expected a value")
+            || message.Contains("Expected end of string") => "the file ends before the settings' closing }",
+        _ => "this is not how settings are written: each is \"name\": \"value\", separated by commas, inside { }",
+    };
+
+    /// <param name="where">The file and line, for the message.</param>
+    private static void Apply(Settings s, string where, string key, string v)
     {
         switch (key)
         {
             case "ads":
-                s.Ads = CommandLine.ParseAds(v) ?? throw new SettingsException($"{name}: setting 'ads' must be one of test, nofill, error, off, not '{v}'");
+                s.Ads = CommandLine.ParseAds(v) ?? throw new SettingsException($"{where}: setting 'ads' must be one of test, nofill, error, off, not '{v}'");
                 break;
             case "storeHost":
                 if (Uri.CheckHostName(v) is not (UriHostNameType.Dns or UriHostNameType.IPv4))
-                    throw new SettingsException($"{name}: setting 'storeHost' is not a host name: '{v}'");
+                    throw new SettingsException($"{where}: setting 'storeHost' is not a host name: '{v}'");
                 s.StoreHost = v;
                 break;
             case "packageId":
-                if (v.Length == 0) throw new SettingsException($"{name}: setting 'packageId' is empty");
+                if (v.Length == 0) throw new SettingsException($"{where}: setting 'packageId' is empty");
                 s.PackageId = v;
                 break;
+            case "VideoAdId":
+                if (v.Length != 7 || !v.All(char.IsAsciiDigit))
+                    throw new SettingsException($"{where}: setting 'VideoAdId' must be seven decimal digits, not '{v}'");
+                s.VideoAdId = v;
+                break;
+            case "appId": s.AppId = Identifier(where, key, v); break;
+            case "adUnitId_Banner": s.AdUnitIdBanner = Identifier(where, key, v); break;
+            case "adUnitId_Interstitial": s.AdUnitIdInterstitial = Identifier(where, key, v); break;
         }
+    }
+
+    /// <summary>An ad network's identifier: printable text without spaces.</summary>
+    private static string Identifier(string where, string key, string v)
+    {
+        if (v.Length == 0 || v.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)))
+            throw new SettingsException($"{where}: setting '{key}' must be an identifier without spaces, not '{v}'");
+        return v;
     }
 }

@@ -43,6 +43,33 @@ public class AssetAndAudioTests
         Assert.Contains("Clip not found: appreciate/appreciate_99", w.Log.Lines);
     }
 
+    [Theory]
+    // file, how much of it is kept, the start of its one log line, the reason that line ends with
+    [InlineData("cut.png", 60, "Picture 'cut' could not be decoded", "the file is cut short or damaged")]
+    [InlineData("cut.wav", 44 + 2000, "Clip 'cut' is cut short", "2000 of 44100 bytes of sound; playing what is there")]
+    [InlineData("cut.wav", 44, "Clip 'cut' could not be read", "no sound after its header")]
+    public void Content_cut_short_writes_one_clear_line(string file, int keep, string start, string end)
+    {
+        var root = Fixtures.ContentFolder(file);
+        var path = Path.Combine(root, file);
+        if (file.EndsWith(".png")) Fixtures.WritePng(path, 64, 64);
+        var bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, bytes[..keep]);
+        using var w = new TestWorld(contentRoot: root);
+        var name = Path.GetFileNameWithoutExtension(file);
+        if (file.EndsWith(".png"))
+        {
+            var texture = w.Runtime.Assets.LoadTexture(name)!;
+            _ = texture.Pixels;
+            Assert.True(texture.Failed);
+        }
+        else _ = w.Runtime.Assets.LoadClip(name)?.Samples;
+        var line = Assert.Single(w.Log.Lines);
+        Assert.StartsWith(start, line);
+        Assert.EndsWith(end, line);
+        Assert.DoesNotContain(line, c => char.IsControl(c));
+    }
+
     [Fact]
     public void Is_playing_ends_when_the_clip_would_on_the_silent_backend_and_one_shots_overlap()
     {

@@ -2,6 +2,13 @@ namespace Playroom.Tests.Engine;
 
 public class DrawOrderTests
 {
+    private static string[] Queue(TestWorld w)
+    {
+        var queue = new DrawQueue();
+        queue.Collect(w.Runtime);
+        return Enumerable.Range(0, queue.Count).Select(i => ((Component)queue[i]).GameObject.Name).ToArray();
+    }
+
     [Fact]
     public void Sorting_order_then_farther_first_then_hierarchy_and_last_sibling_draws_in_front()
     {
@@ -13,26 +20,55 @@ public class DrawOrderTests
             go.Transform.Position = new Vector3(0, 0, z);
             return go.AddComponent(new SpriteRenderer { Sprite = Fixtures.Sprite(4, 4), SortingOrder = order });
         }
-        var top = Add("top", 5, 0);
-        var near = Add("near", 0, -1);
-        var far = Add("far", 0, 2);
+        Add("top", 5, 0);
+        Add("near", 0, -1);
+        Add("far", 0, 2);
         var parent = Add("parent", 1, 0);
         var c1 = Add("c1", 1, 0, parent.GameObject);
-        var c2 = Add("c2", 1, 0, parent.GameObject);
-        var hidden = Add("hidden", 9, 0);
-        hidden.GameObject.SetActive(false);
-        var list = new DrawList();
+        Add("c2", 1, 0, parent.GameObject);
+        Add("hidden", 9, 0).GameObject.SetActive(false);
+        Add("clear", 9, 0).Color = Color.Clear;
 
-        string[] Order()
-        {
-            list.Collect(w.Runtime);
-            return Enumerable.Range(0, list.Count).Select(i => list[i].Renderer.GameObject.Name).ToArray();
-        }
-
-        Assert.Equal(["far", "near", "parent", "c1", "c2", "top"], Order());
+        Assert.Equal(["far", "near", "parent", "c1", "c2", "top"], Queue(w));
         c1.Transform.SetAsLastSibling();
-        Assert.Equal(["far", "near", "parent", "c2", "c1", "top"], Order());
-        _ = (top, near, far, c2);
+        Assert.Equal(["far", "near", "parent", "c2", "c1", "top"], Queue(w));
+    }
+
+    // Two overlapping boxes at the same place: the press must go to the one drawn last.
+    [Theory]
+    [InlineData(0, 0f, 0, 0f, false, "b")]   // same order and depth: the later root
+    [InlineData(3, 0f, 0, 0f, false, "a")]   // a higher sorting order
+    [InlineData(0, -1f, 0, 0f, false, "a")]  // nearer the camera
+    [InlineData(0, 0f, 0, 0f, true, "a")]    // moved to the end of the roots after the first frame
+    public void A_press_goes_to_the_object_drawn_in_front(int orderA, float zA, int orderB, float zB, bool raiseA, string expected)
+    {
+        using var w = new TestWorld();
+        w.AddCamera();
+        GameObject Add(string name, int order, float z)
+        {
+            var go = w.Runtime.CreateObject(name);
+            go.Transform.Position = new Vector3(0, 0, z);
+            go.AddComponent(new SpriteRenderer { Sprite = Fixtures.Sprite(100, 100), SortingOrder = order });
+            go.AddComponent<BoxCollider>();
+            go.AddComponent<PressProbe>();
+            return go;
+        }
+        var a = Add("a", orderA, zA);
+        Add("b", orderB, zB);
+        Queue(w); // numbers the hierarchy once, so a later change must be seen
+        if (raiseA) a.Transform.SetAsLastSibling();
+        Assert.Equal(expected, Queue(w)[^1]);
+        var p = w.ScreenOf(Vector3.Zero);
+        w.Pointer.Press(p.X, p.Y);
+        w.Frame();
+        var pressed = w.Runtime.Objects.Roots.Where(o => o.GetComponent<PressProbe>()?.Pressed == true).Select(o => o.Name);
+        Assert.Equal([expected], pressed);
+    }
+
+    private sealed class PressProbe : Behaviour
+    {
+        public bool Pressed;
+        protected override void OnPressBegan() => Pressed = true;
     }
 
     [Fact]

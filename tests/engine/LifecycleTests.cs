@@ -129,7 +129,7 @@ public class LifecycleTests
 
     private sealed class BrokenRenderer : IFrameRenderer
     {
-        public void Render(Runtime runtime) => throw new InvalidOperationException("no device");
+        public void Render(DrawList list) => throw new InvalidOperationException("no device");
     }
 
     [Fact]

@@ -116,14 +116,14 @@ public class ParticleTests
         var fx = Effect(w, new ParticleEffect { SortingOrder = 5, RateOverTime = 0, Bursts = [new(0, 3)] });
         var front = w.Runtime.CreateObject("front");
         front.AddComponent(new SpriteRenderer { Sprite = Fixtures.Sprite(10, 10), SortingOrder = 9 });
-        var list = new DrawList();
-        list.Collect(w.Runtime);
-        Assert.Equal(2, list.Count); // nothing out yet: nothing to draw
+        var queue = new DrawQueue();
+        queue.Collect(w.Runtime);
+        Assert.Equal(2, queue.Count); // nothing out yet: nothing to draw
         w.Frame();
-        list.Collect(w.Runtime);
-        Assert.Equal(3, list.Count);
-        Assert.Same(back.GetComponent<SpriteRenderer>(), list[0].Renderer);
-        Assert.Same(fx, list[1].Effect);
-        Assert.Same(front.GetComponent<SpriteRenderer>(), list[2].Renderer);
+        queue.Collect(w.Runtime);
+        Assert.Equal(3, queue.Count);
+        Assert.Same(back.GetComponent<SpriteRenderer>(), queue[0]);
+        Assert.Same(fx, queue[1]);
+        Assert.Same(front.GetComponent<SpriteRenderer>(), queue[2]);
     }
 }

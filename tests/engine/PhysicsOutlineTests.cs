@@ -18,6 +18,8 @@ public class PhysicsOutlineTests
         { "ring", [(50, 8), (88, 50), (50, 92), (20, 25)], [(50, 50), (55, 42), (40, 60), (2, 2), (97, 97)] },
         { "border", [(25, 25), (74, 50), (50, 78)], [(10, 50), (50, 92), (5, 5), (90, 90)] },
         { "two blobs", [(30, 30), (55, 12)], [(88, 88), (75, 50)] },
+        // Its staircase outline once sent the convex cutter into endless recursion: a stack overflow.
+        { "cut disc", [(55, 32), (62, 42), (50, 40)], [(55, 25), (70, 45), (40, 38)] },
     };
 
     private static Func<int, int, bool> Shape(string name) => name switch
@@ -25,6 +27,7 @@ public class PhysicsOutlineTests
         "L" => (x, y) => x < 40 || y >= 60,
         "ring" => Ring,
         "border" => (x, y) => x >= 20 && x < 80 && y >= 20 && y < 80,
+        "cut disc" => (x, y) => (x - 55) * (x - 55) + (y - 38) * (y - 38) < 121 && y >= 30,
         _ => (x, y) => (x >= 10 && x < 60 && y >= 10 && y < 60) || (x >= 80 && x < 95 && y >= 80 && y < 95),
     };
 
@@ -111,5 +114,17 @@ public class PhysicsOutlineTests
         // Resting on the floor (top at -5): half a unit up, or a whole unit for the doubled one.
         Assert.Equal(-4.54f, copies[0].Transform.Position.Y, 0.05f);
         Assert.Equal(-4.08f, copies[2].Transform.Position.Y, 0.08f);
+    }
+
+    [Fact]
+    public void A_shape_the_convex_cutter_refuses_falls_back_to_its_hull_with_one_log_line_saying_why()
+    {
+        using var w = new TestWorld();
+        // So many pixels a unit that the outline is too small for the cutter's arithmetic.
+        var sprite = Sprite.Create(Fixtures.Picture(40, 40, (x, y) => x > 5 && y > 5), new Rect(0, 0, 40, 40), new Vector2(0.5f, 0.5f), 1e30f, "speck");
+        w.Runtime.Physics.Outlines.Get(sprite);
+        var line = Assert.Single(w.Log.Lines);
+        Assert.Contains("speck", line);
+        Assert.Contains("convex cut failed", line);
     }
 }

@@ -36,6 +36,78 @@ public class TimingTests
         private void Pong() => Seen.Add(("pong", F));
     }
 
+    /// <summary>Starts a routine that notes the frame of each of its steps, from the hook named by <see cref="From"/>.</summary>
+    private sealed class Stepper : Behaviour
+    {
+        public string From = "";
+        public int StartFrame;
+        public readonly List<int> Steps = new();
+        private int F => Runtime.Clock.FrameCount;
+
+        private void Begin()
+        {
+            StartFrame = F;
+            StartRoutine(Loop());
+        }
+
+        private IEnumerator Loop()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                Steps.Add(F);
+                yield return null;
+            }
+        }
+
+        private IEnumerator BeginLater()
+        {
+            yield return new WaitSeconds(0.05f);
+            Begin();
+        }
+
+        protected override void OnStarted()
+        {
+            if (From == "started") Begin();
+            if (From == "routine") StartRoutine(BeginLater());
+            if (From == "delayed call") Invoke(nameof(Begin), 0.05f);
+        }
+
+        protected override void OnUpdate()
+        {
+            if (From == "update" && F == 3) Begin();
+        }
+
+        protected override void OnPressBegan()
+        {
+            if (From == "press") Begin();
+        }
+    }
+
+    [Theory]
+    [InlineData("started")]
+    [InlineData("update")]
+    [InlineData("press")]
+    [InlineData("routine")]
+    [InlineData("delayed call")]
+    public void A_routine_that_waits_a_frame_resumes_on_the_next_frame_wherever_it_was_started(string from)
+    {
+        using var w = new TestWorld();
+        w.AddCamera();
+        var go = w.Runtime.CreateObject("egg");
+        go.AddComponent(new SpriteRenderer { Sprite = Fixtures.Sprite() });
+        go.AddComponent<BoxCollider>();
+        var s = go.AddComponent(new Stepper { From = from });
+        w.Frames(2);
+        if (from == "press")
+        {
+            var p = w.ScreenOf(Vector3.Zero);
+            w.Pointer.Press(p.X, p.Y);
+        }
+        w.Frames(8);
+        Assert.True(s.StartFrame > 0);
+        Assert.Equal([s.StartFrame, s.StartFrame + 1, s.StartFrame + 2], s.Steps);
+    }
+
     [Theory]
     [InlineData(0.5f, 30)]
     [InlineData(1f, 60)]
@@ -82,6 +154,42 @@ public class TimingTests
         w.Frames(20);
         Assert.Equal(4, t.Seen.Count); // only the routine's "begin" was added
         Assert.Equal(0, w.Runtime.Scheduler.RoutineCount);
+    }
+
+    [Fact]
+    public void Delayed_destroys_run_in_due_then_request_order()
+    {
+        using var w = new TestWorld();
+        var journal = new List<string>();
+        GameObject Make(string n) { var g = w.Runtime.CreateObject(n); g.AddComponent(new Probe { Tag = n, Journal = journal }); return g; }
+        var (a, b, c) = (Make("a"), Make("b"), Make("c"));
+        w.Frame();
+        w.Runtime.Destroy(a, 0.5f);
+        w.Runtime.Destroy(b, 0.5f);
+        w.Runtime.Destroy(c, 0.25f);
+        w.Frames(30);
+        Assert.Equal(["c.destroyed", "a.destroyed", "b.destroyed"], journal.Where(j => j.EndsWith("destroyed")));
+    }
+
+    [Fact]
+    public void A_pending_delayed_destroy_dies_with_its_object_and_does_not_keep_it()
+    {
+        using var w = new TestWorld();
+        var gone = DestroyedWhileWaiting(w);
+        w.Frame();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference DestroyedWhileWaiting(TestWorld w)
+    {
+        var go = w.Runtime.CreateObject("balloon");
+        w.Runtime.Destroy(go, 60);
+        w.Runtime.DestroyNow(go);
+        return new WeakReference(go);
     }
 
     [Fact]

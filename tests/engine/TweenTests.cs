@@ -69,5 +69,81 @@ public class TweenTests
         Assert.Equal(new Vector3(2, 0, 0), go.Transform.Position);
     }
 
+    /// <summary>Starts a half-second move from the hook named by <see cref="From"/> in frame 5, and notes where it is drawn.</summary>
+    private sealed class Slider : Behaviour
+    {
+        public string From = "";
+        public bool Back;
+        public int StartFrame;
+        public readonly Dictionary<int, Vector3> Drawn = new();
+        private int F => Runtime.Clock.FrameCount;
+
+        private void Slide()
+        {
+            StartFrame = F;
+            if (Back) Runtime.Tweens.MoveFrom(GameObject, new Vector3(3, 0, 0), 0.5f);
+            else Runtime.Tweens.MoveTo(GameObject, new Vector3(3, 0, 0), 0.5f);
+        }
+
+        private System.Collections.IEnumerator SlideInFrame5()
+        {
+            yield return new WaitSeconds(4 / 60f);
+            Slide();
+        }
+
+        protected override void OnStarted() { if (From == "routine") StartRoutine(SlideInFrame5()); }
+        protected override void OnUpdate() { if (From == "update" && F == 5) Slide(); }
+        protected override void OnPressBegan() { if (From == "press") Slide(); }
+        protected override void OnGui(Gui gui) => Drawn[F] = Transform.Position;
+    }
+
+    [Theory]
+    [InlineData("update", false)]
+    [InlineData("update", true)]
+    [InlineData("routine", false)]
+    [InlineData("routine", true)]
+    [InlineData("press", false)]
+    [InlineData("press", true)]
+    public void A_tween_started_during_a_frame_is_drawn_at_its_start_then_arrives_its_time_later(string from, bool back)
+    {
+        using var w = new TestWorld();
+        w.AddCamera();
+        var go = w.Runtime.CreateObject("picture");
+        go.AddComponent(new SpriteRenderer { Sprite = Fixtures.Sprite() });
+        go.AddComponent<BoxCollider>();
+        var slider = go.AddComponent(new Slider { From = from, Back = back });
+        w.Frames(4);
+        if (from == "press")
+        {
+            var p = w.ScreenOf(Vector3.Zero);
+            w.Pointer.Press(p.X, p.Y);
+        }
+        w.Frames(40);
+
+        Assert.Equal(5, slider.StartFrame);
+        Vector3 start = back ? new(3, 0, 0) : Vector3.Zero, end = back ? Vector3.Zero : new(3, 0, 0);
+        Assert.Equal(start, slider.Drawn[5]);
+        var arrival = slider.Drawn.Where(d => d.Key >= 5 && d.Value == end).Min(d => d.Key);
+        Assert.Equal(5 + 30, arrival);
+    }
+
+    [Fact]
+    public void A_tween_on_an_inactive_object_waits_like_its_routines_and_then_ends_on_time()
+    {
+        using var w = new TestWorld();
+        var go = w.Runtime.CreateObject("p");
+        w.Runtime.Tweens.MoveTo(go, new Vector3(2, 0, 0), 0.5f, ease: Ease.Linear);
+        w.Frames(10);
+        var paused = go.Transform.Position;
+        go.SetActive(false);
+        w.Frames(40);
+        Assert.Equal(paused, go.Transform.Position);
+        go.SetActive(true);
+        w.Frames(19);
+        Assert.NotEqual(new Vector3(2, 0, 0), go.Transform.Position);
+        w.Frame();
+        Assert.Equal(new Vector3(2, 0, 0), go.Transform.Position);
+    }
+
     private static System.Collections.Hashtable Tween_Hash(params object[] a) => TweenRunner.Hash(a);
 }

@@ -9,11 +9,14 @@ namespace Playroom.Tests.Game;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public GameSession(int seed = 1, int width = 1280, int height = 720)
+    public GameSession(int seed = 1, int width = 1280, int height = 720, AdsMode ads = AdsMode.Test, string? contentRoot = null)
     {
         GameStatics.ResetAll();
-        World = new TestWorld(width, height, contentRoot: AssetLibrary.FindContentRoot(), scenes: GameScenes.List, seed: seed);
-        GameScenes.Configure(World.Runtime, new Settings());
+        World = new TestWorld(width, height, contentRoot: contentRoot ?? AssetLibrary.FindContentRoot(), scenes: GameScenes.List, seed: seed);
+        GameScenes.Configure(World.Runtime, new Settings { Ads = ads });
+        // The test ad network answers each load at the end of the frame that made it, from its timer thread.
+        Runtime.Ads.Latency = TimeSpan.FromMilliseconds(1);
+        Runtime.Ads.SettleEachFrame = true;
         Runtime.LoadSceneNow(0);
         World.Frames(3);
         Assert.Equal("Menu", Runtime.ActiveSceneName);

@@ -1,13 +1,17 @@
+using System.Text;
+
 namespace Playroom.Tests.Game;
 
 public class SettingsTests
 {
-    private static string Write(string json)
+    private static string Write(byte[] bytes)
     {
         var path = Path.Combine(Path.GetTempPath(), $"playroom-{Guid.NewGuid():N}.json");
-        File.WriteAllText(path, json);
+        File.WriteAllBytes(path, bytes);
         return path;
     }
+
+    private static string Write(string json) => Write(Encoding.UTF8.GetBytes(json));
 
     [Fact]
     public void Shipped_settings_and_a_missing_file_give_the_defaults_and_values_are_read()
@@ -17,21 +21,76 @@ public class SettingsTests
         Assert.Equal(AdsMode.Test, Settings.Load("/nonexistent/playroom.json").Ads);
         var s = Settings.Load(Write("""{ "ads": "nofill", "storeHost": "store.example", "packageId": "org.x", }"""));
         Assert.Equal((AdsMode.NoFill, "store.example", "org.x"), (s.Ads, s.StoreHost, s.PackageId));
+        // Saved with a byte-order mark, as some editors do.
+        var bom = Settings.Load(Write([0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("""{ "ads": "off" }""")]));
+        Assert.Equal(AdsMode.Off, bom.Ads);
+        Assert.Equal(("playroom-test-app", "1234567", "playroom-test-banner", "playroom-test-interstitial"),
+            (shipped.AppId, shipped.VideoAdId, shipped.AdUnitIdBanner, shipped.AdUnitIdInterstitial));
+        var ids = Settings.Load(Write("""{ "appId": "app~1", "VideoAdId": "0012345", "adUnitId_Banner": "b/1", "adUnitId_Interstitial": "i/2" }"""));
+        Assert.Equal(("app~1", "0012345", "b/1", "i/2"), (ids.AppId, ids.VideoAdId, ids.AdUnitIdBanner, ids.AdUnitIdInterstitial));
     }
 
     [Theory]
-    [InlineData("""{ "colour": "red" }""", "unknown setting 'colour'")]
-    [InlineData("""{ "ads": "sometimes" }""", "setting 'ads' must be one of test, nofill, error, off")]
-    [InlineData("""{ "ads": 3 }""", "setting 'ads' must be a text")]
-    [InlineData("""{ "storeHost": "a/b?c" }""", "setting 'storeHost' is not a host name")]
-    [InlineData("""{ "packageId": "" }""", "setting 'packageId' is empty")]
-    [InlineData("""[ "ads" ]""", "expected an object of settings")]
-    [InlineData("""{ "ads": "test" """, "not valid JSON")]
-    [InlineData("""{ "ads": "test" } x""", "not valid JSON")]
-    public void A_bad_setting_names_the_file_and_the_key(string json, string fault)
+    [InlineData("{ \"colour\": \"red\" }", "line 1: unknown setting 'colour'")]
+    [InlineData("{\n  \"ads\": \"test\",\n  \"colour\": \"red\"\n}", "line 3: unknown setting 'colour'")]
+    [InlineData("{ \"ads\": \"sometimes\" }", "line 1: setting 'ads' must be one of test, nofill, error, off")]
+    [InlineData("{\n\n \"ads\": 3 }", "line 3: setting 'ads' must be a text in double quotes")]
+    [InlineData("{ \"storeHost\": \"a/b?c\" }", "line 1: setting 'storeHost' is not a host name")]
+    [InlineData("{ \"packageId\": \"\" }", "line 1: setting 'packageId' is empty")]
+    [InlineData("""{ "VideoAdId": "123456" }""", "line 1: setting 'VideoAdId' must be seven decimal digits")]
+    [InlineData("""{ "VideoAdId": "12345678" }""", "line 1: setting 'VideoAdId' must be seven decimal digits")]
+    [InlineData("""{ "VideoAdId": "12e4567" }""", "line 1: setting 'VideoAdId' must be seven decimal digits")]
+    [InlineData("""{ "VideoAdId": "١٢٣٤٥٦٧" }""", "line 1: setting 'VideoAdId' must be seven decimal digits")]
+    [InlineData("""{ "appId": "" }""", "line 1: setting 'appId' must be an identifier without spaces")]
+    [InlineData("""{ "adUnitId_Banner": "two words" }""", "line 1: setting 'adUnitId_Banner' must be an identifier without spaces")]
+    [InlineData("""{ "adUnitId_Interstitial": "a\tb" }""", "line 1: setting 'adUnitId_Interstitial' must be an identifier without spaces")]
+    [InlineData("[ \"ads\" ]", "line 1: the settings must be one { ... } of names and values")]
+    [InlineData("", "line 1: the settings must be one { ... } of names and values")]
+    [InlineData("{\n  \"ads\": \"test\"\n  \"packageId\": \"x\" }", "line 3: a comma is missing before this setting")]
+    [InlineData("{ \"ads\": \"test\" ", "line 1: the file ends before the settings' closing }")]
+    [InlineData("{ \"ads\": \"test\" }\nx", "line 2: there is text after the settings' closing }")]
+    [InlineData("{ ads: \"test\" }", "line 1: a setting's name must be in double quotes")]
+    [InlineData("{ \"ads\": test }", "line 1: a setting's value must be a text in double quotes")]
+    public void A_bad_setting_says_in_plain_words_what_is_wrong_and_on_which_line(string json, string fault)
     {
         var path = Write(json);
         var e = Assert.Throws<SettingsException>(() => Settings.Load(path));
-        Assert.StartsWith(Path.GetFileName(path) + ": " + fault, e.Message);
+        Assert.StartsWith(Path.GetFileName(path) + ", " + fault, e.Message);
+        Assert.DoesNotContain("LineNumber", e.Message);
+        Assert.DoesNotContain("\n", e.Message);
+    }
+
+    public static TheoryData<string, string> Files()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"playroom-dir-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        var huge = Path.Combine(Path.GetTempPath(), $"playroom-huge-{Guid.NewGuid():N}.json");
+        using (var f = File.Create(huge)) f.SetLength(200L << 20);
+        var device = Path.Combine(Path.GetTempPath(), $"playroom-dev-{Guid.NewGuid():N}.json");
+        File.CreateSymbolicLink(device, "/dev/zero");
+        return new TheoryData<string, string>
+        {
+            { Write([(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}']), "line 1: not UTF-8 text" },
+            { Write(Encoding.Unicode.GetBytes("{ \"ads\": \"off\" }")), "line 1: not UTF-8 text" },
+            { dir, "is a folder, not a settings file" },
+            { huge, "is 200 MB; a settings file is a few lines" },
+            { device, "is not a plain file" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void A_file_that_is_no_settings_text_is_refused_in_one_line(string path, string fault)
+    {
+        try
+        {
+            var e = Assert.Throws<SettingsException>(() => Settings.Load(path));
+            Assert.StartsWith(Path.GetFileName(path) + (fault.StartsWith("line") ? ", " : " ") + fault, e.Message);
+        }
+        finally
+        {
+            if (Directory.Exists(path)) Directory.Delete(path);
+            else File.Delete(path);
+        }
     }
 }

@@ -57,7 +57,7 @@ public class ShadowGameRulesTests
         Assert.False(picture.GetComponent<ImageScript>()!.IsSnapped);
         Assert.True(voice.IsPlaying, "encouragement into silence");
         Assert.Equal(2, picture.GetComponent<SpriteRenderer>()!.SortingOrder);
-        g.World.Frames(28); // the release frame already moved it once
+        g.World.Frames(29); // the return starts in the release frame and takes its whole half second after it
         Assert.NotEqual(home, picture.Transform.Position);
         g.World.Frame();
         Assert.Equal(home, picture.Transform.Position);

@@ -7,22 +7,23 @@ namespace Playroom.Tests.Game;
 public class ShellTests
 {
     [Theory]
-    [InlineData("ShadowGame")]
-    [InlineData("BlockGame")]
-    [InlineData("Puzzle")]
-    [InlineData("SimplePuzzle")]
-    [InlineData("TapGame")]
-    [InlineData("HideAndSeek")]
-    public void Each_menu_picture_opens_its_game_and_home_returns_after_two_seconds(string game)
+    [InlineData("ShadowGame", 2)]
+    [InlineData("BlockGame", 3)] // its controller shows them, when the last picture is out
+    [InlineData("Puzzle", 2)]
+    [InlineData("SimplePuzzle", 2)]
+    [InlineData("TapGame", 2)]
+    [InlineData("HideAndSeek", 2)]
+    public void Each_menu_picture_opens_its_game_and_home_returns_once_shown(string game, double shownAfter)
     {
         using var g = new GameSession();
         g.Tap(g.Find(game + "Button"));
         Assert.Equal(game, g.Runtime.ActiveSceneName);
-        g.World.Seconds(1.9);
+        g.World.Seconds(shownAfter - 0.1);
         Assert.Null(g.Runtime.Find("HomeButton"));
         g.World.Seconds(0.2);
         g.Tap(g.Find("HomeButton"));
         Assert.Equal("Menu", g.Runtime.ActiveSceneName);
+        Assert.Equal(1, g.Runtime.Audio.DetachedPlaying); // the click goes on after its scene has closed
     }
 
     public static TheoryData<string, int, int> ScenesAndShapes()
@@ -40,7 +41,7 @@ public class ShellTests
     {
         using var g = new GameSession(width: width, height: height);
         if (scene != "Menu") g.Open(scene);
-        g.World.Seconds(2.2); // home and next show after two seconds
+        g.World.Seconds(3.1); // home and next show after two seconds, three in the block game
         var view = g.Runtime.MainCamera!.ViewRect;
         var buttons = new List<string>();
         foreach (var root in g.Runtime.Objects.Roots)
@@ -83,7 +84,7 @@ public class ShellTests
     }
 
     [Fact]
-    public void The_quit_dialog_ignores_a_palm_and_quits_only_on_a_deliberate_yes()
+    public void The_quit_dialog_ignores_a_palm_and_yes_leads_only_to_the_gate()
     {
         using var g = new GameSession();
         g.Tap(g.Find("QuitButton"));
@@ -96,8 +97,10 @@ public class ShellTests
         }
         Assert.True(dialog.ActiveSelf);
         Assert.Equal("Menu", g.Runtime.ActiveSceneName);
-        g.Tap(g.Find("Yes"), holdFrames: 3); // a brush, not a press
+        g.Tap(g.Find("Yes"), holdFrames: 3); // a brush only asks the grown-ups' question
         Assert.False(g.Runtime.QuitRequested);
+        g.Tap(g.Find("GateClose"));
+        Assert.True(dialog.ActiveSelf);
         g.Tap(g.Find("No"));
         Assert.False(dialog.ActiveSelf);
 
@@ -106,21 +109,14 @@ public class ShellTests
         g.Pointer.Back(false);
         g.World.Frame();
         Assert.True(dialog.ActiveSelf);
-        g.Tap(g.Find("Yes"), holdFrames: 30);
-        Assert.True(g.Runtime.QuitRequested);
+        g.Tap(g.Find("Yes"));
+        Assert.NotNull(g.Runtime.Find("ParentalGate")); // quitting is for grown-ups
+        Assert.False(g.Runtime.QuitRequested);
     }
 
     [Fact]
-    public void The_store_link_needs_a_two_second_hold_and_escapes_the_identifier()
+    public void The_store_address_escapes_the_identifier()
     {
-        using var g = new GameSession();
-        var store = g.Find("StoreButton");
-        g.Tap(store, holdFrames: 60);
-        Assert.Empty(g.World.Urls.Opened);
-        g.PressAt(store.Transform.Position);
-        g.World.Seconds(2.05);
-        g.Release();
-        Assert.Equal(["https://play.google.com/store/apps/details?id=com.playroom.toddlers"], g.World.Urls.Opened);
         Assert.Equal("https://h.example/store/apps/details?id=a%26b%3Dc%20d%2F..%23x", MenuButtons.StoreAddress("h.example", "a&b=c d/..#x"));
         Assert.Equal("https://h.example/store/apps/details?id=", MenuButtons.StoreAddress("h.example", ""));
     }
@@ -173,10 +169,15 @@ public class ShellTests
         Assert.Equal(view.Height, bounds.Size.Y, 3);
         Assert.Equal(view.Width, bounds.Size.X, 2);
 
-        // A screen turned later keeps the first fitting's aspect for the rest of the run.
-        w.Runtime.Screen.SetSize(height, width);
+        // A new scene in a window of the same size keeps the first fitting's aspect...
+        StaticArrays.aspect = 1.5f;
         w.Runtime.LoadSceneNow(0);
-        Assert.Equal(size, w.Runtime.MainCamera!.OrthographicSize, 3);
+        Assert.Equal(6 * (2.298 - 0.749 * 1.5), w.Runtime.MainCamera!.OrthographicSize, 3);
+        // ...and a window turned mid-scene is fitted to its new shape on the next frame, from the scene's own size.
+        w.Runtime.Screen.SetSize(2048, 1536);
+        w.Frame();
+        Assert.Equal(7.796, w.Runtime.MainCamera!.OrthographicSize, 3);
+        Assert.Equal(-4 - 1.347, w.Runtime.Find("Floor")!.Transform.Position.Y, 3);
         GameStatics.ResetAll();
     }
 }

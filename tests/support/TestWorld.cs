@@ -38,7 +38,12 @@ public sealed class TestWorld : IDisposable
     public void Seconds(double s)
     {
         var end = Runtime.Clock.Ticks + Clock.FromSeconds(s);
-        while (Runtime.Clock.Ticks < end) Runtime.Frame();
+        // The game clock stands still under a full-screen ad: fail instead of waiting for ever.
+        for (var frames = 0; Runtime.Clock.Ticks < end; frames++)
+        {
+            if (frames > s * 60 * 4 + 60) Assert.Fail($"the game clock stood still for {frames} frames (a full-screen ad is up: {Runtime.Ads.IsFullScreen})");
+            Runtime.Frame();
+        }
     }
 
     /// <summary>A camera like the game's: at (0, 0, -10), tagged main.</summary>

@@ -52,7 +52,8 @@ ROCKETS.forEach((hue, i) => {
 });
 
 // Fruit for the falling game, named by number, and their juice splashes in matching colours.
-const FRUIT = [['red-apple', '#e8263d', '#ff8a94', '#9c0b1f'], ['tangerine', '#ff8a00', '#ffc170', '#c25a00'],
+// Apple juice is pale gold (a red splash reads as blood); a few flecks of red peel show whose juice it is.
+const FRUIT = [['red-apple', '#f2cf7a', '#fff6dc', '#c9962e'], ['tangerine', '#ff8a00', '#ffc170', '#c25a00'],
   ['lemon', '#ffd43b', '#fff3a8', '#d9a400'], ['grapes', '#8e44ad', '#c39bd3', '#5b2370']];
 // A splat: an irregular blob with short arms, and a few loose drops beside it.
 function splat(seed, main, light, dark) {
@@ -82,7 +83,8 @@ function splat(seed, main, light, dark) {
 }
 FRUIT.forEach(([name, main, light, dark], i) => {
   emit(`tap/fruit/${i + 1}`, 256, 256, icon(name).at(), `Fluent ${name}`);
-  emit(`tap/splash/${i + 1}`, 256, 256, splat(17 + i * 31, main, light, dark), 'drawn here');
+  const flecks = i === 0 ? [[10, 12, 30], [21, 14, -20], [15, 21, 60], [19.5, 9, 10]].map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="1.1" ry="0.55" fill="#e8263d" transform="rotate(${r} ${x} ${y})"/>`).join('') : '';
+  emit(`tap/splash/${i + 1}`, 256, 256, splat(17 + i * 31, main, light, dark) + flecks, 'drawn here');
 });
 
 // Decorated eggs.
@@ -104,8 +106,9 @@ const SHELL_BACK = 'M5.5 18.5 L8 15.5 L10.5 18 L13 14.8 L16 17.8 L19 14.8 L21.5 
 const shell = () => `<defs>${rad('sh', 12, 17, 17, [[0, '#ffffff'], [0.6, '#f8f1e7'], [1, '#d9cbb8']])}</defs>` +
   `<path d="${SHELL_BACK}" fill="url(#sh)" stroke="#cdbba3" stroke-width="0.3"/>` +
   `<path d="M8 21 Q9 26 12.5 28" stroke="#fff" stroke-width="0.8" fill="none" opacity="0.8" stroke-linecap="round"/>`;
-emit('tap/baby_1', 256, 256, icon('hatching-chick').at(), 'Fluent hatching chick');
-[['front-facing-baby-chick', -4.5, 0.72], ['owl', -5, 0.66], ['turtle', -5, 0.7], ['sauropod', -6, 0.7], ['penguin', -5.5, 0.68]]
+// Its lilac shell to the warm white of the other shells.
+emit('tap/baby_1', 256, 256, icon('hatching-chick').recolour(hueRule({ from: 250, to: 280, hue: 38, sat: 0.35, lightMul: 1.04 })).at(), 'Fluent hatching chick, its shell recoloured white');
+[['front-facing-baby-chick', -4.5, 0.72], ['owl', -5, 0.66], ['turtle', -9.5, 0.8], ['sauropod', -6, 0.7], ['penguin', -5.5, 0.68]]
   .forEach(([name, y, sc], i) => emit(`tap/baby_${i + 2}`, 256, 256, icon(name).at({ y, scale: sc }) + shell(),
     `Fluent ${name}, combined with a shell drawn here`));
 
@@ -145,21 +148,30 @@ const SKIN = { light: ['#d59c94', '#fdd0b8'], 'medium-light': ['#cc9080', '#ecaf
   'medium-dark': ['#805551', '#9a6b5e'], dark: ['#462f2e', '#5e3e3a'] };
 const EYES = [[10.2, 18.7], [21.4, 18.7]];
 const cover = (c, x, y, rx, ry) => `<ellipse cx="${x}" cy="${y}" rx="${rx + 0.4}" ry="${ry + 0.4}" fill="url(#skin)" filter="url(#cv)"/>`;
-const happyEye = (x, y) => `<path d="M${x - 1.9} ${y + 0.6} Q${x} ${y - 1.8} ${x + 1.9} ${y + 0.6}" stroke="#3a2626" stroke-width="0.8" fill="none" stroke-linecap="round"/>`;
-const laugh = `<path d="M12.2 23 H19.8 Q19.6 27.8 16 27.8 Q12.4 27.8 12.2 23Z" fill="#7a1533"/><ellipse cx="16" cy="26.6" rx="2.2" ry="1" fill="#ff8fa3"/><path d="M12.9 23.2 H19.1 V23.9 H12.9Z" fill="#fff"/>`;
+// On dark skin a brown line is lost: there the closed eye is near black with a light edge under it.
+const DARK_TONES = new Set(['medium-dark', 'dark']);
+const happyEye = (x, y, tone) => DARK_TONES.has(tone)
+  ? `<path d="M${x - 1.9} ${y + 1.1} Q${x} ${y - 1.3} ${x + 1.9} ${y + 1.1}" stroke="#d9a79b" stroke-width="0.7" fill="none" stroke-linecap="round" opacity="0.9"/>` +
+    `<path d="M${x - 2} ${y + 0.6} Q${x} ${y - 1.9} ${x + 2} ${y + 0.6}" stroke="#0d0505" stroke-width="1.05" fill="none" stroke-linecap="round"/>`
+  : `<path d="M${x - 1.9} ${y + 0.6} Q${x} ${y - 1.8} ${x + 1.9} ${y + 0.6}" stroke="#3a2626" stroke-width="0.8" fill="none" stroke-linecap="round"/>`;
+const laugh = (tone) => `<path d="M12.2 23 H19.8 Q19.6 27.8 16 27.8 Q12.4 27.8 12.2 23Z" fill="${DARK_TONES.has(tone) ? '#a3173f' : '#7a1533'}"` +
+  (DARK_TONES.has(tone) ? ' stroke="#e0889a" stroke-width="0.45"' : '') + `/><ellipse cx="16" cy="26.6" rx="2.2" ry="1" fill="#ff8fa3"/><path d="M12.9 23.2 H19.1 V23.9 H12.9Z" fill="#fff"/>`;
 const oh = `<ellipse cx="16" cy="25" rx="1.6" ry="1.9" fill="#7a1533"/><ellipse cx="16" cy="25.8" rx="1" ry="0.6" fill="#ff8fa3"/>`;
 const FACES = [
   ['light', 'smiling', () => ''],
-  ['medium-light', 'laughing', () => laugh],
-  ['medium', 'surprised', (c) => cover(c, 16, 24.4, 4, 1.5) + oh],
-  ['medium-dark', 'winking', (c) => cover(c, ...EYES[1], 3, 2.2) + happyEye(...EYES[1])],
-  ['dark', 'giggling with closed eyes', (c) => EYES.map(([x, y]) => cover(c, x, y, 3, 2.2) + happyEye(x, y)).join('') + laugh],
-  ['light', 'surprised', (c) => cover(c, 16, 24.4, 4, 1.5) + oh],
-  ['medium', 'giggling with closed eyes', (c) => EYES.map(([x, y]) => cover(c, x, y, 3, 2.2) + happyEye(x, y)).join('') + laugh],
-  ['dark', 'winking', (c) => cover(c, ...EYES[0], 3, 2.2) + happyEye(...EYES[0])],
+  ['medium-light', 'laughing', (t) => laugh(t)],
+  ['medium', 'surprised', (t) => cover(t, 16, 24.4, 4, 1.5) + oh],
+  ['medium-dark', 'winking', (t) => cover(t, ...EYES[1], 3, 2.2) + happyEye(...EYES[1], t)],
+  ['dark', 'giggling with closed eyes', (t) => EYES.map(([x, y]) => cover(t, x, y, 3, 2.2) + happyEye(x, y, t)).join('') + laugh(t)],
+  ['light', 'surprised', (t) => cover(t, 16, 24.4, 4, 1.5) + oh],
+  ['medium', 'giggling with closed eyes', (t) => EYES.map(([x, y]) => cover(t, x, y, 3, 2.2) + happyEye(x, y, t)).join('') + laugh(t)],
+  ['dark', 'winking', (t) => cover(t, ...EYES[0], 3, 2.2) + happyEye(...EYES[0], t)],
 ];
+// The icon's smile on dark skin: brighter, with a light edge.
+const darkSmile = '<path d="M13 23.6 Q16 26.6 19 23.6" stroke="#e0889a" stroke-width="0.5" fill="none" stroke-linecap="round"/>';
 FACES.forEach(([tone, mood, face], i) => emit(`babies/baby_${i + 1}`, 256, 256,
-  `<defs>${blur('cv', 0.18)}${lin('skin', 9, 0, 23, 0, [[0, SKIN[tone][0]], [1, SKIN[tone][1]]])}</defs>` + icon(`baby-${tone}`).at() + face(),
+  `<defs>${blur('cv', 0.18)}${lin('skin', 9, 0, 23, 0, [[0, SKIN[tone][0]], [1, SKIN[tone][1]]])}</defs>` + icon(`baby-${tone}`).at() + face(tone) +
+  (tone === 'dark' && mood === 'winking' ? darkSmile : ''),
   `Fluent baby (${tone} skin tone)${i ? `, ${mood} face drawn over it` : ''}`));
 
 // ------------------------------------------------------------------ buttons
@@ -170,7 +182,10 @@ const BTN = (c1, c2, glyph) => `<defs>${rad('bg', 13, 10, 17, [[0, c1], [1, c2]]
 const W = 'stroke="#fff" stroke-linejoin="round" stroke-linecap="round"';
 emit('ui/home', 256, 256, BTN('#74c0fc', '#1971c2', `<path d="M8 16 L16 8.5 L24 16 M10.5 14.5 V23.5 H21.5 V14.5" ${W} stroke-width="2.2" fill="none"/><rect x="14" y="17.5" width="4" height="6" rx="0.6" fill="#fff"/>`), 'drawn here');
 emit('ui/next', 256, 256, BTN('#8ce99a', '#2b8a3e', `<path d="M9 13.5 H16.5 V9 L24 16 L16.5 23 V18.5 H9Z" ${W} fill="#fff" stroke-width="1.5"/>`), 'drawn here');
-emit('ui/quit', 256, 256, BTN('#ffa8a8', '#c92a2a', `<path d="M13 8.5 H21.5 V23.5 H13" ${W} stroke-width="2" fill="none"/><path d="M8 16 H17 M14 12.5 L17.5 16 L14 19.5" ${W} stroke-width="2.2" fill="none"/>`), 'drawn here');
+// Leave the game: a door standing open and an arrow going out through it (violet, so that it is not "no").
+emit('ui/quit', 256, 256, BTN('#d0bfff', '#6741d9', `<path d="M9 23.5 V8.5 H18 V11.5" ${W} stroke-width="1.8" fill="none"/><path d="M18 20.5 V23.5 H9" ${W} stroke-width="1.8" fill="none"/>` +
+  `<path d="M9 8.5 L14 10.5 V25 L9 23.5Z" fill="#fff" ${W} stroke-width="1.2"/><circle cx="12.6" cy="17" r="0.7" fill="#6741d9"/>` +
+  `<path d="M16 16 H24.5 M21.3 12.6 L24.7 16 L21.3 19.4" ${W} stroke-width="2.2" fill="none"/>`), 'drawn here');
 emit('ui/yes', 256, 256, BTN('#8ce99a', '#2b8a3e', `<path d="M9 16.5 L14 21.5 L23.5 11" ${W} stroke-width="3.2" fill="none"/>`), 'drawn here');
 emit('ui/no', 256, 256, BTN('#ffa8a8', '#c92a2a', `<path d="M10.5 10.5 L21.5 21.5 M21.5 10.5 L10.5 21.5" ${W} stroke-width="3.2" fill="none"/>`), 'drawn here');
 emit('ui/store', 256, 256, BTN('#ffe066', '#f08c00', `<path d="M9.5 12.5 H22.5 L21.3 24 H10.7Z" ${W} fill="#fff" stroke-width="1.2"/><path d="M12.8 12.5 V11 A3.2 3.2 0 0 1 19.2 11 V12.5" ${W} stroke-width="1.5" fill="none"/>` +
@@ -194,8 +209,13 @@ emit('menu/SimplePuzzle', 512, 512, `<defs><clipPath id="q0"><rect x="0" y="0" w
 emit('menu/TapGame', 512, 512, CARD('#fff0f6', '#fcc2d7',
   icon('balloon').at({ x: -6, y: -3, scale: 0.42 }) + icon('balloon').recolour(hueRule({ minS: 0.25, hue: 210, setS: 0.8 })).at({ x: 0.5, y: -6, scale: 0.38 }) +
   icon('rocket').at({ x: 7, y: 2, scale: 0.38, rotate: -45 }) + icon('bubbles').at({ x: -5, y: 7, scale: 0.32 }) + icon('hatching-chick').at({ x: 2, y: 8, scale: 0.3 })), 'Fluent balloons, rocket, bubbles and hatching chick');
-emit('menu/HideAndSeek', 512, 512, `<defs><clipPath id="hs"><rect x="1" y="1" width="30" height="30" rx="6"/></clipPath></defs>` + CARD('#fff4e6', '#ffc078',
-  `<g clip-path="url(#hs)">${icon('baby-medium-light').at({ x: -11, y: 0, rotate: -35, scale: 0.6 })}${icon('baby-dark').at({ x: 4, y: -12, rotate: 180, scale: 0.55 })}${icon('baby-light').at({ x: 11.5, y: 7, rotate: 35, scale: 0.55 })}</g>`), 'Fluent babies peeking in');
+// Three babies, upright and smiling, peeking over a blanket.
+emit('menu/HideAndSeek', 512, 512, `<defs><clipPath id="hs"><rect x="1" y="1" width="30" height="30" rx="6"/></clipPath>${lin('bl', 0, 18, 0, 31, [[0, '#74c0fc'], [1, '#1c7ed6']])}</defs>` + CARD('#fff4e6', '#ffc078',
+  `<g clip-path="url(#hs)">${icon('baby-medium-light').at({ x: -9.8, y: 3.5, rotate: -8, scale: 0.45 })}${icon('baby-light').at({ x: 9.8, y: 3.5, rotate: 8, scale: 0.45 })}` +
+  `${icon('baby-dark').at({ x: 0, y: 1.5, scale: 0.47 })}` +
+  `<path d="M0 24 Q8 21.5 16 24 T32 24 V32 H0Z" fill="url(#bl)"/>` +
+  [[5, 27.5], [13, 28.8], [21, 27.5], [27, 29.5], [9, 30.8], [18, 31]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="1" fill="#fff" opacity="0.7"/>`).join('') +
+  `<path d="M1 24.4 Q8 21.9 16 24.4 T31 24.4" stroke="#d0ebff" stroke-width="0.6" fill="none"/></g>`), 'Fluent babies peeking over a blanket drawn here');
 
 // ------------------------------------------------------------------ backgrounds (calm, one per scene kind)
 function landscape(sky1, sky2, hill1, hill2, extra = '') {
@@ -209,7 +229,7 @@ const BG = [
   ['menu', '#a5d8ff', '#e7f5ff', '#8ce99a', '#51cf66', clouds([[30, 18, 1], [120, 12, 1.3], [80, 28, 0.7]]) + '<circle cx="140" cy="16" r="7" fill="#fff3bf"/><circle cx="140" cy="16" r="10" fill="#fff3bf" opacity="0.35"/>'],
   ['matching', '#d0ebff', '#f8f9fa', '#b2f2bb', '#69db7c', clouds([[40, 14, 0.9], [130, 22, 0.8]])],
   ['puzzle', '#e5dbff', '#fff0f6', '#ffd8a8', '#ffa94d', clouds([[28, 20, 0.8], [110, 12, 1.1]])],
-  ['tap', '#99e9f2', '#e3fafc', '#96f2d7', '#38d9a9', clouds([[20, 12, 1.1], [70, 24, 0.7], [135, 16, 1]])],
+  ['tap', '#99e9f2', '#e3fafc', '#fbf3e6', '#e4cfa8', clouds([[20, 12, 1.1], [70, 24, 0.7], [135, 16, 1]])],
   ['hideandseek', '#ffe8cc', '#fff9db', '#c0eb75', '#82c91e', clouds([[50, 16, 1], [120, 26, 0.8]])],
 ];
 BG.forEach(([name, a, b, c, d, extra]) => emit(`backgrounds/${name}`, 1600, 900, landscape(a, b, c, d, extra), 'drawn here', 160, 90));

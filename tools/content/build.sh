@@ -5,6 +5,7 @@
 #   and docs/contact-sheet.png.
 # Needs node and npm, python3, and the Debian packages:
 #   librsvg2-bin imagemagick optipng pngquant sox festival festvox-us-slt-hts fonts-comfortaa
+#   pocketsphinx pocketsphinx-en-us (the check that every spoken name is heard as itself)
 # usage: tools/content/build.sh
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
@@ -12,14 +13,15 @@ content="$here/../../content"
 cd "$here"
 
 missing=()
-for tool in node npm python3 rsvg-convert convert montage optipng pngquant sox soxi text2wave; do
+for tool in node npm python3 rsvg-convert convert montage optipng pngquant sox soxi text2wave pocketsphinx_continuous; do
   command -v "$tool" >/dev/null || missing+=("$tool")
 done
 [ -d /usr/share/festival/voices/us/cmu_us_slt_arctic_hts ] || missing+=("festvox-us-slt-hts")
 [ -f /usr/share/fonts/truetype/comfortaa/Comfortaa-Bold.ttf ] || missing+=("fonts-comfortaa")
+[ -d /usr/share/pocketsphinx/model/en-us/en-us ] || missing+=("pocketsphinx-en-us")
 if [ ${#missing[@]} -gt 0 ]; then
   echo "missing: ${missing[*]}" >&2
-  echo "install: apt-get install -y librsvg2-bin imagemagick optipng pngquant sox festival festvox-us-slt-hts fonts-comfortaa" >&2
+  echo "install: apt-get install -y librsvg2-bin imagemagick optipng pngquant sox festival festvox-us-slt-hts fonts-comfortaa pocketsphinx pocketsphinx-en-us" >&2
   exit 1
 fi
 
@@ -43,7 +45,7 @@ cp "$here/OFL.txt" "$content/fonts/OFL.txt"
 echo "== squeezing PNG files (lossless, RGBA kept)"
 find "$content" -name '*.png' -print0 | xargs -0 -P 8 -n 8 optipng -quiet -o2 -nc -nb
 
-echo "== voice"
+echo "== voice (fails if any stage of the processing clips)"
 python3 voice.py
 
 echo "== sound effects"
@@ -56,5 +58,8 @@ echo "== credits"
 python3 credits.py
 
 echo "== checks"
-python3 silhouettes.py
-python3 check.py
+status=0
+python3 silhouettes.py || status=1
+python3 recognise.py || status=1
+python3 check.py || status=1
+exit $status

@@ -22,6 +22,7 @@ def expected():
         files[f"blocks/{name}.wav"] = None
     files.update({f"appreciate/appreciate_{i}.wav": None for i in range(1, 23)})
     files.update({f"encourage/encourage_{i}.wav": None for i in range(1, 5)})
+    files.update({f"peekaboo/peekaboo_{i}.wav": None for i in range(1, len(voice.PEEKABOO) + 1)})
     for s in ["shadow_appear", "picture_appear", "snap", "sparkle", "puzzle_land", "piece_snap", "balloon_pop_1",
               "balloon_pop_2", "balloon_pop_3", "splash_1", "splash_2", "splash_3", "rocket_launch", "egg_crack",
               "bubble_pop", "click", "celebrate"]:

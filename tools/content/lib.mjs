@@ -86,8 +86,18 @@ export function hslToRgb([h, s, l]) {
   return [f(h + 1 / 3) * 255, f(h) * 255, f(h - 1 / 3) * 255];
 }
 
-// Apply fn([h,s,l]) -> [h,s,l] | null to every hex colour in the string.
+// Apply fn([h,s,l]) -> [h,s,l] | null to every hex colour in the string, and to the colour of an
+// inner-shadow colour matrix ("0 0 0 0 R 0 0 0 0 G 0 0 0 0 B 0 0 0 1 0"): the icons tint their edges
+// that way, and a recolour that missed them left a fringe of the old colour.
+const MATRIX = /^0 0 0 0 ([\d.]+) 0 0 0 0 ([\d.]+) 0 0 0 0 ([\d.]+) 0 0 0 (1|0?\.\d+) 0$/;
 export function recolourText(text, fn) {
+  const m = text.match(MATRIX);
+  if (m) {
+    const out = fn(rgbToHsl([m[1], m[2], m[3]].map((v) => parseFloat(v) * 255)));
+    if (!out) return text;
+    const [r, g, b] = hslToRgb(out).map((v) => (Math.max(0, Math.min(255, v)) / 255).toFixed(6));
+    return `0 0 0 0 ${r} 0 0 0 0 ${g} 0 0 0 0 ${b} 0 0 0 ${m[4]} 0`;
+  }
   return text.replace(/#([0-9a-fA-F]{6}|[0-9a-fA-F]{3})\b/g, (hex) => {
     const out = fn(rgbToHsl(hexToRgb(hex)));
     return out ? rgbToHex(hslToRgb(out)) : hex;
@@ -170,6 +180,12 @@ export function icon(name) {
     fill(colour, idx) {
       const vis = parts(tree);
       for (const i of idx) walk(vis[i < 0 ? vis.length + i : i], (el) => { if (el.attrs.fill && el.attrs.fill !== 'none') el.attrs.fill = colour; });
+      return this;
+    },
+    // Add gradients (SVG text) to the icon's own defs, so that fill() can use them by id: the ids are
+    // made unique with the icon's own in markup().
+    addDefs(xml) {
+      defsOf(tree).children.push(...parse(xml).children);
       return this;
     },
     // The icon's markup with its ids made unique, ready to be placed in a picture.

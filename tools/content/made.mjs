@@ -42,7 +42,6 @@ made('cake roll', 'drawn: sponge log with a cream spiral on its cut end and a du
     lin(crust, 0, 9, 0, 25, [[0, '#e8a25a'], [0.45, '#c9733a'], [1, '#8a4a22']]),
     rad(face, 22.5, 15, 8, [[0, '#ffe3a1'], [0.8, '#f6c66b'], [1, '#d99a45']]),
     lin(cream, 0, 9, 0, 25, [[0, '#ffffff'], [1, '#f3e6dc']])) +
-    `<ellipse cx="15" cy="26.3" rx="12.5" ry="1.6" fill="#6b4a3a" opacity="0.25" filter="url(#hsoft)"/>` +
     `<path d="M7 9 H23 V25.5 H7 A5 8.25 0 0 1 7 9Z" fill="url(#${crust})"/>` +
     `<path d="M5 12 Q9 11.2 13 12.2" stroke="#f6c185" stroke-width="0.6" fill="none" opacity="0.7" stroke-linecap="round"/>` +
     `<ellipse cx="23" cy="17.25" rx="6" ry="8.25" fill="#a45a28"/>` +
@@ -59,9 +58,8 @@ made('candy cane', 'drawn: hooked cane with red and white stripes and a highligh
   return svg(defs(SOFT,
     `<pattern id="${pat}" width="3" height="3" patternUnits="userSpaceOnUse" patternTransform="rotate(40)"><rect width="3" height="3" fill="#fff6f6"/><rect width="1.5" height="3" fill="#e5283c"/></pattern>`,
     lin(sh, 17, 0, 22, 0, [[0, '#000', 0], [0.7, '#000', 0], [1, '#5a0010', 0.35]])) +
-    `<path d="${d}" stroke="#b0182b" stroke-width="5.1" fill="none" stroke-linecap="round"/>` +
-    `<path d="${d}" stroke="url(#${pat})" stroke-width="4.4" fill="none" stroke-linecap="round"/>` +
-    `<path d="M21 28.5 V10.5 A6.5 6.5 0 0 0 17.5 4.6" stroke="#6b0f1a" stroke-width="1.5" fill="none" opacity="0.25" stroke-linecap="round"/>` +
+    `<path d="${d}" stroke="url(#${pat})" stroke-width="4.8" fill="none" stroke-linecap="round"/>` +
+    `<path d="M20.9 28.5 V10.5 A5.4 5.4 0 0 0 18.7 6.3" stroke="#6b0f1a" stroke-width="1.2" fill="none" opacity="0.22" stroke-linecap="round"/>` +
     `<path d="M18.4 27 V10.8 A3.9 3.9 0 0 0 12 8" stroke="#fff" stroke-width="0.8" fill="none" opacity="0.75" stroke-linecap="round" filter="url(#hsoft)"/>`);
 });
 
@@ -81,9 +79,25 @@ made('cereal', 'combined: the bowl-with-spoon icon with its inside filled with m
     icon('bowl-with-spoon').keep(8, 10, 12).at({ x: 3, y: -3, scale: 0.95 }));
 });
 
-made('chocolate fondue', 'edited: the fondue icon with its yellow cheese recoloured to melted chocolate and a strawberry on a fork', () =>
-  svg(icon('fondue').recolour(hueRule({ from: 44, to: 75, minS: 0.4, hue: 22, setS: 0.62, lightMul: 0.5 })).at() +
-    icon('strawberry').at({ x: -5.5, y: -11.5, scale: 0.28, rotate: 160 })));
+// Fondue icon: 0-8 stand and flame, 9-10 pot, 11 and 19-22 the cheese, 12-18 and 23-28 the forks.
+made('chocolate fondue', 'combined: the pot and stand of the fondue icon brimming with hand-drawn melted chocolate running down its side, and a strawberry icon, its tip dipped in chocolate, on a hand-drawn fondue fork', () => {
+  const pot = icon('fondue').drop(11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28);
+  const choc = gid('c'), coat = gid('k'), handle = gid('h');
+  return svg(defs(SOFT,
+    rad(choc, 12, 11, 9, [[0, '#a0522d'], [0.6, '#6b3410'], [1, '#3d1d08']]),
+    lin(coat, 0, 10, 0, 16, [[0, '#8b4513'], [1, '#4a2308']]),
+    lin(handle, 0, 0, 0, 4, [[0, '#e599f7'], [1, '#9c36b5']])) +
+    '<g transform="translate(0.5 4.5) scale(0.88)">' + pot.at({ y: 2 }) +
+    `<ellipse cx="14" cy="13.4" rx="8.7" ry="1.9" fill="url(#${choc})"/>` +
+    `<path d="M6.2 13.6 Q6 16 7 16.3 Q8 16 7.8 14.4 M11 14.8 Q10.8 18.5 12 18.8 Q13.2 18.4 12.9 15 M17.5 14.8 Q17.4 17 18.3 17.2 Q19.2 16.9 19 14.6" fill="#5a2a0c" stroke="#5a2a0c" stroke-width="1.1" stroke-linecap="round"/>` +
+    shine(11, 12.8, 3, 0.5, -4, 0.55) + '</g>' +
+    // the fork, its handle up and away, the strawberry on its tines just out of the chocolate, tip dipped
+    `<path d="M13.5 6 L22.8 3.6" stroke="#adb5bd" stroke-width="0.7" stroke-linecap="round"/>` +
+    `<g transform="translate(0 0.8) rotate(-14.5 25.6 2)"><rect x="22.4" y="0.85" width="6.4" height="2.3" rx="1.15" fill="url(#${handle})"/></g>` +
+    icon('strawberry').at({ x: -2.5, y: -6, scale: 0.34, rotate: 20 }) +
+    `<path d="M9.2 11.2 Q12.5 13 17.2 10.4 Q16.2 14 14.2 15.3 Q12.8 16.1 11.6 15.4 Q9.8 13.8 9.2 11.2Z" fill="url(#${coat})"/>` +
+    shine(11.5, 12.6, 1.3, 0.45, -20, 0.5));
+});
 
 made('cracker', 'drawn: square salted cracker with a scalloped edge and docking holes', () => {
   const body = gid('b'), m = gid('m');
@@ -105,25 +119,37 @@ made('cracker', 'drawn: square salted cracker with a scalloped edge and docking 
 });
 
 // The "cooking" icon: 0-6 pan and handle, 7-13 the fried egg, 14-16 handle details.
-made('fajitas', 'combined: the frying pan of the cooking icon, without its egg, turned to cast iron and filled with sizzling strips of pepper, onion and meat, a folded tortilla beside it', () => {
+made('fajitas', 'combined: the frying pan of the cooking icon, without its egg, turned to cast iron and filled with hand-drawn sizzling slices of grilled chicken, peppers and onion, and in front a soft tortilla folded round the filling', () => {
   const pan = icon('cooking').drop(7, 8, 9, 10, 11, 12, 13).recolour(() => null)
     .recolour(hueRule({ from: 200, to: 320, hue: 250, setS: 0.08, lightMul: 0.75 }));
-  const strips = [
-    ['#e8342e', '#a3141a', 'M7 11 Q11 8.8 15.5 10.6'], ['#3fae49', '#1f6e2a', 'M9 15.5 Q13 13 17.5 14.5'],
-    ['#ffcd29', '#c98a00', 'M12.5 19.5 Q16 17.5 20.5 19.2'], ['#8a4b2b', '#5a2c15', 'M8 18.5 Q11 16.5 14 18.4'],
-    ['#8a4b2b', '#5a2c15', 'M14.5 8.5 Q18 7 21.5 9.2'], ['#e8342e', '#a3141a', 'M16 13 Q19.5 11.5 22.5 13.6'],
-    ['#f7efe6', '#c8b9a8', 'M6.5 14 Q8 12.5 10.5 12.4'], ['#3fae49', '#1f6e2a', 'M17 17 Q19.5 15.5 22 16.5'],
-    ['#8a4b2b', '#5a2c15', 'M10.5 21.5 Q13 20 16.5 21.5'], ['#ffcd29', '#c98a00', 'M10.5 7.5 Q12.5 6.5 14 7']];
-  const tort = gid('t');
-  return svg(defs(SOFT, rad(tort, 25, 8, 7, [[0, '#fff4d2'], [0.7, '#f5d58e'], [1, '#d9a654']])) +
-    pan.at() +
-    strips.map(([c, d2, p]) => `<path d="${p}" stroke="${d2}" stroke-width="2.2" fill="none" stroke-linecap="round"/><path d="${p}" stroke="${c}" stroke-width="1.5" fill="none" stroke-linecap="round"/><path d="${p}" stroke="#fff" stroke-width="0.35" fill="none" opacity="0.6" stroke-linecap="round" transform="translate(0 -0.4)"/>`).join('') +
-    `<path d="M21 2.5 A7 7 0 0 1 30.5 12 Z" fill="url(#${tort})"/>` +
-    [[25, 5.5], [27.5, 8.5], [24, 8.5], [28.3, 5.8]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.45" fill="#b7772e" opacity="0.7"/>`).join('') +
-    [[11, 4.5], [15, 3.5], [19, 4.8]].map(([x, y]) => `<path d="M${x} ${y} q-0.8 -1 0 -2 q0.8 -1 0 -2" stroke="#fff" stroke-width="0.5" fill="none" opacity="0.7" stroke-linecap="round"/>`).join(''));
+  const meat = gid('m'), tort = gid('t'), inside = gid('i');
+  // Matte slices: grilled chicken with char stripes, curved pepper slices lighter inside, onion rings.
+  const chicken = [[8, 11, -20], [13, 8.5, 15], [18, 10.5, -35], [10.5, 15, 30], [16, 15.5, -10], [20.5, 14, 40], [13.5, 19, 5], [7.5, 18, -40], [19, 18.5, 25]];
+  const peppers = [['#d9480f', '#ff8787', 'M7.5 13 q2.5 -2.2 5 -0.5'], ['#2f9e44', '#8ce99a', 'M13 11.8 q2.6 -1.8 4.8 0'],
+    ['#f59f00', '#ffe066', 'M9 17 q2.6 -1.5 5 0.4'], ['#d9480f', '#ff8787', 'M17 8 q2.2 -1.6 4.2 0.2'],
+    ['#2f9e44', '#8ce99a', 'M18 17.5 q2.2 -1.4 4 0.3'], ['#f59f00', '#ffe066', 'M12.5 6.5 q2 -1.2 3.6 0.3'],
+    ['#d9480f', '#ff8787', 'M9.5 20.5 q2.4 -1.6 4.6 0'], ['#2f9e44', '#8ce99a', 'M5.5 15 q1.6 -1.8 3.6 -1'], ['#f59f00', '#ffe066', 'M15.5 21.5 q2 -1.5 4 0']];
+  return svg(defs(SOFT,
+    lin(meat, 0, 0, 0, 1.8, [[0, '#e8b07a'], [1, '#b36b32']]),
+    rad(tort, 10, 24, 10, [[0, '#fff4d2'], [0.7, '#f5d58e'], [1, '#d9a654']]),
+    lin(inside, 0, 18, 0, 24, [[0, '#c98a52'], [1, '#8a5a2b']])) +
+    '<g transform="translate(4 0.3) scale(0.88)">' + pan.at() +
+    chicken.map(([x, y, r]) => `<g transform="rotate(${r} ${x} ${y})"><rect x="${x - 2}" y="${y - 0.9}" width="4" height="1.8" rx="0.8" fill="url(#${meat})"/>` +
+      `<path d="M${x - 1} ${y - 0.8} l0.5 1.6 M${x + 0.4} ${y - 0.8} l0.5 1.6" stroke="#6b3a1a" stroke-width="0.35" opacity="0.7"/></g>`).join('') +
+    peppers.map(([c, l, d]) => `<path d="${d}" stroke="${c}" stroke-width="1.2" fill="none" stroke-linecap="round"/><path d="${d}" stroke="${l}" stroke-width="0.35" fill="none" stroke-linecap="round" transform="translate(0 0.35)"/>`).join('') +
+    [[15, 13], [10, 9.5], [17, 19.8], [21, 11.5]].map(([x, y]) => `<ellipse cx="${x}" cy="${y}" rx="1.6" ry="0.9" fill="none" stroke="#f8f0fa" stroke-width="0.5" opacity="0.9"/>`).join('') +
+    [[9, 2.5], [13, 1.5], [17, 2.8]].map(([x, y]) => `<path d="M${x} ${y} q-0.8 -1 0 -2 q0.8 -1 0 -2" stroke="#ced4da" stroke-width="0.5" fill="none" opacity="0.8" stroke-linecap="round" transform="translate(0 5)"/>`).join('') +
+    '</g>' +
+    // the wrap: filling showing at its open end
+    `<path d="M2 25 Q5 19 12 19.5 Q17 20 16.5 24 Z" fill="url(#${inside})"/>` +
+    `<path d="M4 21.8 q2 -2.2 4 -0.8 M8.5 20.6 q2 -1.4 3.8 0 M11.5 21.8 q1.8 -1 3.4 0.5" stroke-width="1.1" fill="none" stroke-linecap="round" stroke="#d9480f"/>` +
+    `<path d="M6 22.6 q1.6 -1 3 0 M10 23 q1.6 -0.8 3 0.3" stroke-width="1" fill="none" stroke-linecap="round" stroke="#2f9e44"/>` +
+    `<path d="M1 25 Q1.5 29.5 9 29.8 Q16.5 29.8 17.5 24 Q12 26 1 25Z" fill="url(#${tort})"/>` +
+    [[5, 27.5], [9, 28.4], [13, 27.3], [7, 26.4]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.4" fill="#b7772e" opacity="0.7"/>`).join('') +
+    shine(7, 26.8, 3, 0.5, 3, 0.5));
 });
 
-made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recoloured to a white bowl, heaped with strawberry, grapes, kiwi, orange and blueberry icons', () => {
+made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recoloured to a white bowl, heaped with strawberry, grapes, kiwi, orange and blueberry icons, the handle of a hand-drawn fork standing out', () => {
   const bowl = icon('bowl-with-spoon').drop(7, 8, 9, 10, 11, 12, 13, 14)
     .recolour(hueRule({ from: 190, to: 270, hue: 40, setS: 0.25, light: 0.38 }));
   return svg(bowl.at({ y: 2.5, scale: 0.95 }) +
@@ -132,31 +158,55 @@ made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recol
     icon('kiwi-fruit').at({ x: -1, y: -8.5, scale: 0.42 }) +
     icon('strawberry').at({ x: 2.5, y: -2.5, scale: 0.38, rotate: 25 }) +
     icon('blueberries').at({ x: -5, y: -1.5, scale: 0.32 }) +
-    icon('cherries').at({ x: 9.5, y: -1.5, scale: 0.3, rotate: 10 }));
+    icon('cherries').at({ x: 9.5, y: -1.5, scale: 0.3, rotate: 10 }) +
+    `<g transform="rotate(-32 6 9)" fill="#ced4da" stroke="#868e96" stroke-width="0.2">` +
+    `<rect x="5.2" y="1.6" width="1.6" height="9.5" rx="0.8"/></g>`);
 });
 
 // Jar icon: 0-1 neck, 2 glass, 3-4 glints, 5-6 lid, 7 shine, 8 label.
-made('jam', 'combined: the jar icon with red glass, a gold lid and a strawberry on its label', () => {
+made('jam', 'combined: the jar icon with red glass and a strawberry on its label, opened: its gold lid leans against it and a hand-drawn butter knife stands in the jam', () => {
   const jar = icon('jar')
     .recolour(hueRule({ from: 160, to: 215, hue: 352, setS: 0.78, lightMul: 0.62 }), [2, 3, 4])
-    .recolour(hueRule({ from: 180, to: 300, hue: 42, setS: 0.7, lightMul: 0.95 }), [0, 1, 5, 6])
-    .recolour(() => [40, 0.6, 0.93], [8]);
-  return svg(jar.at() + icon('strawberry').at({ x: 0, y: 1, scale: 0.24 }));
+    .recolour(hueRule({ from: 180, to: 300, hue: 42, setS: 0.7, lightMul: 0.95 }), [0, 1])
+    .recolour(() => [40, 0.6, 0.93], [8]).drop(5, 6);
+  const blade = gid('k'), handle = gid('h'), lid = gid('l'), jam = gid('j');
+  return svg(defs(SOFT,
+    lin(blade, 0, 0, 2.4, 0, [[0, '#dee2e6'], [0.5, '#ffffff'], [1, '#adb5bd']]),
+    lin(handle, 0, 0, 2.6, 0, [[0, '#4dabf7'], [1, '#1864ab']]),
+    rad(lid, 26, 21, 7, [[0, '#fff3bf'], [0.5, '#f2b722'], [1, '#b8860b']]),
+    rad(jam, 13, 7, 9, [[0, '#ff6b81'], [1, '#a4122c']])) +
+    jar.at({ x: -3, y: 1.5, scale: 0.86 }) + icon('strawberry').at({ x: -3, y: 3, scale: 0.21 }) +
+    `<ellipse cx="13" cy="7.3" rx="8.3" ry="1.7" fill="url(#${jam})"/>` +
+    `<path d="M8 7.6 Q8.6 10 9.3 7.8 M17.5 7.7 Q18 9.6 18.7 7.6" stroke="#c2183a" stroke-width="0.9" fill="none" stroke-linecap="round"/>` +
+    `<g transform="rotate(28 15 7)"><path d="M13.9 7.3 V2.2 Q13.9 0.9 15.1 0.9 Q16.3 0.9 16.3 2.2 V7.3Z" fill="url(#${blade})" stroke="#868e96" stroke-width="0.2"/>` +
+    `<path d="M14.6 6.5 V2.4" stroke="#fff" stroke-width="0.35" opacity="0.8" stroke-linecap="round"/></g>` +
+    `<g transform="translate(-0.6 0) rotate(-14 26.5 22.5)"><ellipse cx="26.5" cy="22.5" rx="3" ry="7.5" fill="#9a6f05"/><ellipse cx="26.1" cy="22.5" rx="2.5" ry="7" fill="url(#${lid})"/>` +
+    `<ellipse cx="26.1" cy="22.5" rx="1.7" ry="5.6" fill="none" stroke="#fff3bf" stroke-width="0.35" opacity="0.8"/></g>`);
 });
 
-made('jelly', 'drawn: a fluted red jelly with glossy highlights on the plate of the custard icon', () => {
-  const body = gid('j'), top = gid('t');
+made('jelly', 'drawn: a wobbling fluted red jelly, glossy and see-through, with a swirl of cream and a cherry on top, on the plate of the custard icon', () => {
+  const body = gid('j'), top = gid('t'), cream = gid('c'), cherry = gid('h');
   const plate = icon('custard').keep(2, 3, 4, 5, 6);
   const d = 'M5.5 25 C5.5 23 6.5 21.5 6.8 19 C7.2 14 8.5 10 10 8 C10.6 7.2 11.2 7.7 11.6 7 C12.4 5.8 13.6 5.6 14.2 6.5 C14.9 5.4 17.1 5.4 17.8 6.5 C18.4 5.6 19.6 5.8 20.4 7 C20.8 7.7 21.4 7.2 22 8 C23.5 10 24.8 14 25.2 19 C25.5 21.5 26.5 23 26.5 25 Z';
   return svg(defs(SOFT,
     lin(body, 5, 0, 27, 0, [[0, '#9e0b2e'], [0.3, '#e8264f'], [0.55, '#ff5a78'], [0.8, '#d9143f'], [1, '#8c0725']]),
-    rad(top, 16, 8, 9, [[0, '#ff9aae', 0.8], [1, '#ff9aae', 0]])) +
+    rad(top, 16, 8, 9, [[0, '#ff9aae', 0.8], [1, '#ff9aae', 0]]),
+    lin(cream, 0, 2, 0, 8, [[0, '#ffffff'], [1, '#f1e6da']]),
+    rad(cherry, 15.6, 1.8, 1.8, [[0, '#ff6b6b'], [1, '#a51111']])) +
     plate.at({ y: 1.2 }) +
     `<path d="${d}" fill="url(#${body})"/>` +
     `<path d="${d}" fill="url(#${top})"/>` +
     [10.2, 13.2, 16, 18.8, 21.8].map((x, i) => `<path d="M${x} ${7.5 + (i === 2 ? -1 : 0)} Q${x + (x - 16) * 0.25} 16 ${x + (x - 16) * 0.45} 25" stroke="#8c0725" stroke-width="0.55" fill="none" opacity="0.5"/>`).join('') +
+    `<ellipse cx="16" cy="16" rx="5" ry="7" fill="#ffb3c1" opacity="0.35" filter="url(#hsoft)"/>` +
     shine(11, 15, 1, 5, 8, 0.7) + shine(19.5, 11, 0.6, 2.5, -8, 0.5) +
-    `<ellipse cx="16" cy="24.8" rx="10.3" ry="1" fill="#6d0419" opacity="0.35"/>`);
+    `<ellipse cx="16" cy="24.8" rx="10.3" ry="1" fill="#6d0419" opacity="0.35"/>` +
+    // a swirl of cream and a cherry on top
+    `<path d="M11.5 6.8 Q11 4.2 13.5 4 Q13.6 2.2 16 2.3 Q18.4 2.2 18.5 4 Q21 4.2 20.5 6.8 Q16 8 11.5 6.8Z" fill="url(#${cream})"/>` +
+    `<path d="M16.2 1.6 Q17 -0.2 18.8 0.2" stroke="#2b8a3e" stroke-width="0.45" fill="none" stroke-linecap="round"/>` +
+    `<circle cx="16.2" cy="2.4" r="1.5" fill="url(#${cherry})"/>` + shine(15.7, 1.9, 0.5, 0.3, -30, 0.9) +
+    // it wobbles
+    `<g fill="none" stroke="#e8264f" stroke-width="0.6" stroke-linecap="round" opacity="0.75">` +
+    `<path d="M3.6 11 Q2.4 14.5 3.6 18"/><path d="M1.6 12.5 Q0.8 14.5 1.6 16.5"/><path d="M28.4 11 Q29.6 14.5 28.4 18"/><path d="M30.4 12.5 Q31.2 14.5 30.4 16.5"/></g>`);
 });
 
 // Beans icon: bean A parts 0-4, bean B 5-9, bean C 10-15.
@@ -187,45 +237,59 @@ made('kebab', 'drawn: a wooden skewer threaded with chunks of grilled meat, red 
 });
 
 // Cupcake icon: 0-14 and 18-40, 52-58 frosting and sprinkles; 15-17, 33, 41-51, 55, 59 the paper liner.
-made('muffin', 'combined: the paper liner of the cupcake icon under a hand-drawn domed muffin top with chocolate chips', () => {
+made('muffin', 'combined: the paper liner of the cupcake icon, taller, under a hand-drawn wide muffin top spilling over it, with chocolate chips', () => {
   const liner = icon('cupcake').keep(15, 16, 17, 33, 41, 42, 43, 44, 45, 46, 47, 48, 49, 50, 51, 55, 59)
     .recolour(hueRule({ hue: 28, setS: 0.55 }));
   const dome = gid('d');
-  const chips = [[10, 13], [15, 9.5], [20.5, 12], [13, 17], [18, 15.5], [23.5, 17], [8, 18.5], [16.5, 20], [21, 20.5], [11.5, 21]];
+  const chips = [[10, 9], [15, 6], [20.5, 8], [13, 13], [18, 11.5], [24.5, 12.5], [6, 13.5], [16.5, 16], [21.5, 16.5], [10.5, 17], [27, 15.5], [4, 16.5]];
   return svg(defs(SOFT, rad(dome, 13, 9, 16, [[0, '#f3c27c'], [0.55, '#d38d45'], [1, '#9a5a25']])) +
-    liner.at() +
-    `<path d="M3.5 21.5 C2.5 17 4.5 11.5 9 8.8 C12.5 6.6 19.5 6.6 23 8.8 C27.5 11.5 29.5 17 28.5 21.5 C28 23.2 4 23.2 3.5 21.5Z" fill="url(#${dome})"/>` +
+    `<g transform="translate(16 30) scale(0.78 1.15) translate(-16 -30)">` + liner.at() + '</g>' +
+    `<path d="M1 17 C0 11.5 4 5 10 3.5 C13.5 2.6 18.5 2.6 22 3.5 C28 5 32 11.5 31 17 C30.5 19.8 27 20.5 25 19.5 C20 21 12 21 7 19.5 C5 20.5 1.5 19.8 1 17Z" fill="url(#${dome})"/>` +
     chips.map(([x, y]) => `<path d="M${x - 1} ${y + 0.6} Q${x} ${y - 1.6} ${x + 1} ${y + 0.6} Q${x} ${y + 1.1} ${x - 1} ${y + 0.6}Z" fill="#3d1f10"/><circle cx="${x - 0.2}" cy="${y - 0.1}" r="0.25" fill="#a0664a"/>`).join('') +
-    shine(11, 10.5, 3.5, 1.3, -25, 0.45));
+    shine(10, 6.5, 3.5, 1.3, -25, 0.45));
 });
 
-made('omelette', 'drawn: a folded yellow omelette with browned spots and green herbs on a white plate', () => {
-  const plate = gid('p'), egg = gid('e'), fold = gid('f');
+made('omelette', 'drawn: a folded half-moon omelette seen from above, golden with browned spots and green herbs, the fold showing its soft edge', () => {
+  const egg = gid('e'), edge = gid('u');
   return svg(defs(SOFT,
-    rad(plate, 16, 17, 15, [[0, '#ffffff'], [0.75, '#eeeaf3'], [1, '#c9c2d6']]),
-    lin(egg, 0, 9, 0, 24, [[0, '#ffe680'], [0.6, '#ffc93c'], [1, '#e8a21a']]),
-    lin(fold, 0, 16, 0, 24, [[0, '#fff2b0'], [1, '#f4bd33']])) +
-    `<ellipse cx="16" cy="19" rx="14.5" ry="8.5" fill="url(#${plate})"/>` +
-    `<ellipse cx="16" cy="19" rx="11" ry="6" fill="none" stroke="#d9d3e3" stroke-width="0.5"/>` +
-    `<path d="M4.5 19.5 C4.5 12 10 8 16.5 8 C23 8 27.8 12 27.5 19.5 C24 21.5 8 21.5 4.5 19.5Z" fill="url(#${egg})"/>` +
-    `<path d="M4.5 19.5 C8 21.5 24 21.5 27.5 19.5 C27 22.5 22 24 16 24 C10 24 5 22.5 4.5 19.5Z" fill="url(#${fold})"/>` +
-    [[10, 13, 1.4], [19, 11, 1.1], [23, 15, 1.3], [14, 16.5, 0.9], [8, 17, 0.8], [17.5, 14, 0.7]].map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="${r}" ry="${r * 0.7}" fill="#c97a12" opacity="0.45" filter="url(#hsoft)"/>`).join('') +
-    [[12, 10.5, 20], [15.5, 12.5, -30], [21, 12.5, 60], [11, 16, -60], [19.5, 17.2, 10]].map(([x, y, r]) => `<path d="M${x} ${y} q0.6 -0.9 1.3 0 q-0.6 0.7 -1.3 0Z" fill="#2f9e44" transform="rotate(${r} ${x} ${y})"/>`).join('') +
-    shine(12, 10.5, 3.5, 1, -20, 0.55));
+    rad(egg, 14, 15, 15, [[0, '#fff0a0'], [0.55, '#ffd23f'], [1, '#e39a14']]),
+    lin(edge, 0, 13, 0, 17, [[0, '#fff6c7'], [1, '#f2b632']])) +
+    `<g transform="rotate(-22 16 16)">` +
+    `<path d="M2.5 14.5 A13.5 10.5 0 0 0 29.5 14.5 Z" fill="#d48a10"/>` +
+    `<path d="M3 14.5 A13 9.8 0 0 0 29 14.5 Q29 13 27.5 13 H4.5 Q3 13 3 14.5Z" fill="url(#${egg})"/>` +
+    `<path d="M3.6 13.4 Q16 11.6 28.4 13.4 Q28.9 14.6 28.1 15.2 Q16 14 3.9 15.2 Q3.1 14.6 3.6 13.4Z" fill="url(#${edge})"/>` +
+    [[9, 18, 1.6], [16, 20.5, 1.3], [22, 17.5, 1.5], [13, 16.5, 1], [19, 22.5, 0.9], [25, 20, 0.8]].map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="${r}" ry="${r * 0.7}" fill="#c0730e" opacity="0.45" filter="url(#hsoft)"/>`).join('') +
+    [[11, 17.5, 20], [15, 19, -30], [20, 19.5, 60], [8, 16.5, -60], [18, 16.5, 10], [23.5, 16, 40], [13, 21.5, 80]].map(([x, y, r]) => `<path d="M${x} ${y} q0.7 -1 1.5 0 q-0.7 0.8 -1.5 0Z" fill="#2f9e44" transform="rotate(${r} ${x} ${y})"/>`).join('') +
+    shine(10, 16.5, 4, 0.9, 5, 0.5) + '</g>');
 });
 
-// Fish cake icon: 0-4 the cake, 5 the swirl (a stroke).
-made('pastry', 'edited: the fish-cake icon recoloured to golden dough with a thick cinnamon swirl and icing, seen at a slant above a baked side: a cinnamon-roll pastry', () => {
-  const p = icon('fish-cake-with-swirl')
-    .recolour(hueRule({ from: 200, to: 320, hue: 34, setS: 0.78, lightMul: 0.8 }), [0, 1, 2, 3, 4])
-    .recolour(() => [22, 0.65, 0.36], [5]);
-  for (const part of p.parts().slice(5)) for (const el of [part, ...part.children]) if (el.attrs['stroke-width']) el.attrs['stroke-width'] = String(parseFloat(el.attrs['stroke-width']) * 1.9);
-  const side = icon('fish-cake-with-swirl').keep(0, 1)
-    .recolour(([h, sat, l]) => [26, 0.7, Math.min(0.5, l * 0.55)]);
-  return svg(defs(SOFT) + '<g transform="translate(0 19.5) scale(1 0.62) translate(0 -16)">' + side.at() + '</g>' +
-    '<g transform="translate(0 14.5) scale(1 0.62) translate(0 -16)">' + p.at() +
-    `<path d="M7 9.5 Q10 12 9 15.5 Q12 12.5 15 15 Q17 11 20.5 14.5 Q22 11 25.5 12.5" stroke="#fffaf0" stroke-width="0.9" fill="none" stroke-linecap="round" opacity="0.9"/>` +
-    shine(10.5, 8, 3, 1, -30, 0.5) + '</g>');
+made('bread', 'combined: the bread icon (a loaf) with a hand-drawn slice cut from it leaning in front', () => {
+  const crumb = gid('c'), crust = gid('k');
+  const d = 'M6.5 28 V16 C4 15.2 3.4 12.5 4.4 10.5 C5.6 8 9 7.2 13.5 7.2 C18 7.2 21.4 8 22.6 10.5 C23.6 12.5 23 15.2 20.5 16 V28 Q20.5 29 19.5 29 H7.5 Q6.5 29 6.5 28Z';
+  return svg(defs(SOFT,
+    rad(crumb, 13, 15, 13, [[0, '#fff4dc'], [0.7, '#f5deb0'], [1, '#e2b877']]),
+    lin(crust, 0, 7, 0, 29, [[0, '#d9924a'], [1, '#a8652a']])) +
+    icon('bread').at({ x: 4, y: -3.5, scale: 0.8 }) +
+    `<g transform="translate(1.2 1) rotate(-12 13.5 28) translate(13.5 29) scale(0.9) translate(-13.5 -29)"><path d="${d}" fill="url(#${crust})"/>` +
+    `<path d="${d}" fill="url(#${crumb})" transform="translate(13.5 18.4) scale(0.86) translate(-13.5 -18.1)"/>` +
+    [[10, 14], [16, 13], [12, 19], [17, 22], [9, 24], [14, 25.5]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.35" fill="#d4a76a" opacity="0.8"/>`).join('') +
+    shine(10, 11, 3, 0.8, -10, 0.4) + '</g>');
+});
+
+made('pastry', 'drawn: a golden pinwheel Danish pastry, its four folded points round a glossy cherry-jam centre, with a drizzle of icing', () => {
+  const dough = gid('d'), fold = gid('f'), jam = gid('j');
+  // One point of the pinwheel: a curved blade from the centre, folded back at its tip.
+  const blade = 'M16 16 C16.5 11 18.5 6 22.5 2.5 C25.5 3.2 28 5.5 29 8.5 C25.5 12 21 15 16 16Z';
+  const back = 'M22.5 2.5 C24.5 5.5 25.5 8 25 10.5 C26.5 10 28 9.2 29 8.5 C28 5.5 25.5 3.2 22.5 2.5Z';
+  const points = [0, 90, 180, 270].map((r) => `<g transform="rotate(${r} 16 16)"><path d="${blade}" fill="url(#${dough})" stroke="#b86a1e" stroke-width="0.35"/><path d="${back}" fill="url(#${fold})"/></g>`).join('');
+  return svg(defs(SOFT,
+    rad(dough, 16, 16, 15, [[0, '#ffe3a3'], [0.5, '#f4b860'], [1, '#c87526']]),
+    lin(fold, 22, 2, 28, 10, [[0, '#d98b3a'], [1, '#a3581a']]),
+    rad(jam, 15, 15, 5.5, [[0, '#ff8fa3'], [0.5, '#d6204a'], [1, '#8c0a2a']], 14, 14)) +
+    `<circle cx="16" cy="16" r="8" fill="url(#${dough})"/>` + points +
+    `<circle cx="16" cy="16" r="5" fill="url(#${jam})" stroke="#a8461a" stroke-width="0.4"/>` +
+    shine(14.5, 14.3, 1.6, 0.9, -30, 0.8) +
+    `<path d="M9 10 Q12 13 10.5 17 Q14 14.5 17 18 M19 9.5 Q20 13 23.5 12.5 M12 22 Q16 20.5 20.5 23" stroke="#fffaf0" stroke-width="0.7" fill="none" stroke-linecap="round" opacity="0.9"/>`);
 });
 
 made('toast', 'drawn: one golden slice of toast with a brown crust and a melting pat of butter', () => {
@@ -243,14 +307,16 @@ made('toast', 'drawn: one golden slice of toast with a brown crust and a melting
     shine(14, 13, 2, 0.6, -8, 0.85) + shine(10, 7, 4, 1, -10, 0.35));
 });
 
-made('yogurt', 'combined: a hand-drawn yogurt pot with a peeled foil lid and a strawberry icon on its label', () => {
-  const pot = gid('p'), band = gid('b'), foil = gid('f'), cream = gid('c');
+made('yogurt', 'combined: a hand-drawn yogurt pot with a peeled foil lid, a spoon dipped in it and a strawberry icon on its label', () => {
+  const pot = gid('p'), band = gid('b'), foil = gid('f'), cream = gid('c'), spoon = gid('s');
   return svg(defs(SOFT,
     lin(pot, 6, 0, 26, 0, [[0, '#dcd6e6'], [0.35, '#ffffff'], [0.7, '#f4f1f8'], [1, '#c3bbd2']]),
     lin(band, 6, 0, 26, 0, [[0, '#e86aa0'], [0.4, '#ff9cc5'], [1, '#d4508a']]),
     lin(foil, 0, 4, 0, 10, [[0, '#f1f3f7'], [0.5, '#c5cad6'], [1, '#9aa1b3']]),
-    rad(cream, 16, 10, 10, [[0, '#ffffff'], [1, '#f3eee6']])) +
-    `<ellipse cx="16" cy="29" rx="8.5" ry="1.2" fill="#5b5070" opacity="0.25" filter="url(#hsoft)"/>` +
+    rad(cream, 16, 10, 10, [[0, '#ffffff'], [1, '#f3eee6']]),
+    lin(spoon, 7, 0, 9, 0, [[0, '#f1f3f5'], [1, '#adb5bd']])) +
+    `<g transform="rotate(-28 8 10)"><rect x="7" y="0.8" width="2" height="10" rx="1" fill="url(#${spoon})"/>` +
+    `<path d="M7.6 9.5 V2" stroke="#fff" stroke-width="0.4" opacity="0.8" stroke-linecap="round"/></g>` +
     `<path d="M5.5 10 L8.5 28 Q8.7 29.2 10 29.2 H22 Q23.3 29.2 23.5 28 L26.5 10Z" fill="url(#${pot})"/>` +
     `<path d="M6.5 15.5 L7.7 23 H24.3 L25.5 15.5Z" fill="url(#${band})"/>` +
     `<ellipse cx="16" cy="10" rx="10.8" ry="2.6" fill="#b9b1c9"/>` +
@@ -278,23 +344,28 @@ made('fig', 'drawn: a purple fig with a short stem and a cut half showing pink s
       .map(([x, y]) => `<ellipse cx="${x}" cy="${y}" rx="0.3" ry="0.45" fill="#fff3c2"/>`).join('') + '</g>');
 });
 
-// Tomato icon: 0-1 and 18-20 stem, 2-4 body, 5-17 and 21-22 the green calyx.
-made('mangosteen', 'combined: the tomato icon recoloured to a deep purple rind with a thick brown stalk, and a cut half showing the white segments', () => {
-  const whole = icon('tomato').recolour(hueRule({ from: 330, to: 40, minS: 0.2, hue: 318, setS: 0.55, lightMul: 0.42 }))
-    .recolour(hueRule({ from: 60, to: 170, hue: 95, setS: 0.35, lightMul: 0.7 }));
-  const shell = gid('s'), seg = gid('g');
+made('mangosteen', 'drawn: a round deep purple mangosteen crowned with its thick green sepals and stalk, and a cut half in front: a thick magenta rind round six snow-white segments', () => {
+  const skin = gid('s'), sepal = gid('p'), rind = gid('r'), inner = gid('i'), seg = gid('g');
+  const sepals = [-70, -25, 25, 70].map((r) => `<path d="M12 6.8 C9.8 6.8 8.6 5 9.4 3.6 C10.2 2.4 11.3 2.8 12 4 C12.7 2.8 13.8 2.4 14.6 3.6 C15.4 5 14.2 6.8 12 6.8Z" fill="url(#${sepal})" transform="rotate(${r} 12 6.6) translate(0 -1.6)"/>`).join('');
   const segs = [];
   for (let i = 0; i < 6; i++) {
-    const a = (i * 60 + 30) * Math.PI / 180;
-    segs.push(`<ellipse cx="${(23 + Math.cos(a) * 2.3).toFixed(2)}" cy="${(23 + Math.sin(a) * 2.3).toFixed(2)}" rx="2.05" ry="1.45" transform="rotate(${i * 60 + 30} ${(23 + Math.cos(a) * 2.3).toFixed(2)} ${(23 + Math.sin(a) * 2.3).toFixed(2)})" fill="url(#${seg})"/>`);
+    const ang = i * 60 + 30, a = ang * Math.PI / 180;
+    const x = (22.5 + Math.cos(a) * 2.4).toFixed(2), y = (22.5 + Math.sin(a) * 2.4).toFixed(2);
+    segs.push(`<ellipse cx="${x}" cy="${y}" rx="2.3" ry="1.6" transform="rotate(${ang} ${x} ${y})" fill="url(#${seg})" stroke="#e3d9cc" stroke-width="0.2"/>`);
   }
   return svg(defs(SOFT,
-    rad(shell, 23, 23, 7, [[0, '#f7d6e6'], [0.6, '#c35a8f'], [0.85, '#6d1d4c'], [1, '#3d0d2b']]),
-    rad(seg, 23, 22, 5, [[0, '#ffffff'], [1, '#ece6dc']])) +
-    whole.at({ x: -3.5, y: -2, scale: 0.8 }) +
-    `<path d="M12.5 5.5 Q12 2.5 13.6 1.2" stroke="#5b4326" stroke-width="1.6" fill="none" stroke-linecap="round"/>` +
-    `<circle cx="23" cy="23" r="7.3" fill="url(#${shell})"/>` + segs.join('') +
-    `<circle cx="23" cy="23" r="0.9" fill="#f4efe6"/>`);
+    rad(skin, 9, 11, 12, [[0, '#8e4a7e'], [0.45, '#5a1d4f'], [1, '#2a0a25']], 8, 10),
+    rad(sepal, 12, 5, 4, [[0, '#a9c46c'], [0.7, '#6b8e3a'], [1, '#4a6b25']]),
+    rad(rind, 22.5, 22.5, 8.5, [[0, '#f06595'], [0.75, '#a61e4d'], [0.9, '#5a1d4f'], [1, '#2a0a25']]),
+    rad(inner, 22.5, 22.5, 6, [[0, '#ffdeeb'], [1, '#e64980']]),
+    rad(seg, 22.5, 21.5, 5, [[0, '#ffffff'], [1, '#f1ece4']])) +
+    `<circle cx="12" cy="15.5" r="9.5" fill="url(#${skin})"/>` +
+    shine(8, 12, 1.5, 3.5, 25, 0.4) +
+    `<path d="M12 5 Q11.6 2.4 13 0.8" stroke="#6b4a2a" stroke-width="1.3" fill="none" stroke-linecap="round"/>` +
+    sepals + `<ellipse cx="12" cy="6.2" rx="2" ry="1" fill="#4a6b25"/>` +
+    `<circle cx="22.5" cy="22.5" r="8.4" fill="url(#${rind})"/>` +
+    `<circle cx="22.5" cy="22.5" r="6.1" fill="url(#${inner})"/>` + segs.join('') +
+    `<circle cx="22.5" cy="22.5" r="0.8" fill="#f8f1e8"/>`);
 });
 
 // Avocado icon: 0 skin, 1-3 flesh, 4-5 stone.
@@ -333,10 +404,21 @@ made('pomegranate', 'combined: the red-apple icon without stem and leaf, recolou
     seeds.map(([x, y]) => `<g transform="translate(${x.toFixed(2)} ${y.toFixed(2)})"><circle r="0.78" fill="url(#${seed})"/></g>`).join(''));
 });
 
-// Jack-o-lantern icon: 7-9 the carved face.
-made('pumpkin', 'edited: the jack-o-lantern icon with its carved face dropped and ribs drawn in', () =>
-  svg(icon('jack-o-lantern').drop(7, 8, 9).at() +
-    `<g fill="none" stroke="#c2410c" stroke-width="0.7" opacity="0.55" stroke-linecap="round"><path d="M16 8.2 V27.5"/><path d="M11.5 8.8 Q8.5 17 11.5 27"/><path d="M20.5 8.8 Q23.5 17 20.5 27"/><path d="M7 10.5 Q4 17 6.8 25"/><path d="M25 10.5 Q28 17 25.2 25"/></g>`));
+made('pumpkin', 'drawn: a wide ribbed orange pumpkin with a curled green stalk, a leaf and a curly tendril', () => {
+  const side = gid('s'), mid = gid('m'), stalk = gid('k'), leaf = gid('l');
+  const lobe = (cx, rx, fill) => `<ellipse cx="${cx}" cy="19.5" rx="${rx}" ry="10" fill="url(#${fill})" stroke="#c2410c" stroke-width="0.35"/>`;
+  return svg(defs(SOFT,
+    rad(side, 10, 16, 13, [[0, '#ffa94d'], [0.6, '#f76707'], [1, '#c2410c']]),
+    rad(mid, 15, 15, 12, [[0, '#ffc078'], [0.55, '#fd7e14'], [1, '#d9480f']]),
+    lin(stalk, 14, 0, 18, 0, [[0, '#8ce99a'], [1, '#2b8a3e']]),
+    lin(leaf, 0, 3, 0, 12, [[0, '#69db7c'], [1, '#2b8a3e']])) +
+    `<path d="M17.5 8.5 C19 5.5 22 4 25.5 4.5 C26 7.5 23.5 10 20 10 Z" fill="url(#${leaf})"/>` +
+    `<path d="M18.5 9 C20.5 7.5 22.5 6.3 25 5" stroke="#2b8a3e" stroke-width="0.4" fill="none"/>` +
+    `<path d="M12.8 9.5 C11 7 8.5 7 8 5 C7.6 3.4 9.4 2.5 10.4 3.6 C11.2 4.5 10.2 5.6 9.4 5" stroke="#37b24d" stroke-width="0.6" fill="none" stroke-linecap="round"/>` +
+    lobe(7, 6.5, side) + lobe(25, 6.5, side) + lobe(11.5, 7, mid) + lobe(20.5, 7, mid) + lobe(16, 7, mid) +
+    `<path d="M14.8 10.5 C14.6 7.5 14.4 5 13 3 C14.5 2 16.5 2 17.5 3 C16.8 5.5 17 8 17.2 10.5Z" fill="url(#${stalk})" stroke="#2b8a3e" stroke-width="0.3"/>` +
+    shine(11, 15, 1, 4, 10, 0.45) + shine(20, 14, 0.8, 3, -8, 0.35));
+});
 
 made('radish', 'drawn: a round magenta radish with a white root tip and green leaves', () => {
   const root = gid('r'), leaf = gid('l'), tip = gid('t');
@@ -369,17 +451,20 @@ made('toucan', 'combined: the blackbird icon recoloured black, with a hand-drawn
 });
 
 // Eagle icon: 0-5 head and beak, 20-22 feet, 29-31 eye.
-made('vulture', 'combined: the eagle icon recoloured dark brown with a bare pink head, a hooked grey beak and a hand-drawn white neck ruff', () => {
+made('vulture', 'combined: the eagle icon recoloured dark brown with a bare pink head, a hooked grey beak and a hand-drawn collar of pale soft feathers round the base of its neck', () => {
   const e = icon('eagle')
     .recolour(hueRule({ from: 290, to: 45, minS: 0.1, hue: 20, setS: 0.28, lightMul: 0.45 }))
     .recolour(hueRule({ from: 200, to: 320, hue: 350, setS: 0.55, lightMul: 0.85 }), [0])
     .recolour(([h, s, l]) => [25, 0.25, l * 0.4], [1])
     .recolour(hueRule({ from: 30, to: 60, hue: 40, setS: 0.1, lightMul: 0.8 }), [2, 3, 4, 5]);
   const ruff = gid('r');
-  const puffs = [[8.5, 16.5, 2.2], [11, 17.5, 2.2], [13.5, 17, 2], [7, 14.5, 1.8], [10, 15, 2], [12.5, 15, 1.8]];
-  return svg(defs(SOFT, rad(ruff, 10, 15, 5, [[0, '#ffffff'], [0.7, '#f1ece4'], [1, '#c9bfb2']])) +
+  // A collar of soft feathers where the bare neck meets the body: a crescent with a scalloped edge.
+  const scallops = [[6.2, 15.6], [7.7, 16.5], [9.3, 17.1], [11, 17.2], [12.6, 16.8], [14, 16]];
+  return svg(defs(SOFT, lin(ruff, 0, 12.5, 0, 18, [[0, '#fbf7f0'], [0.6, '#ece3d6'], [1, '#b8a994']])) +
     `<g transform="translate(16 16) rotate(12) translate(-16 -16) translate(0 -1)">` + e.at() + '</g>' +
-    puffs.map(([x, y, r]) => `<circle cx="${x}" cy="${y}" r="${r}" fill="url(#${ruff})"/>`).join(''));
+    scallops.map(([x, y]) => `<circle cx="${x}" cy="${y}" r="1.05" fill="url(#${ruff})"/>`).join('') +
+    `<path d="M5 14 Q10 12.4 15.4 14.4 Q15.3 16.2 14 16.4 Q10 17.6 6.1 16 Q4.9 15.3 5 14Z" fill="url(#${ruff})"/>` +
+    [[7, 14.4], [9, 14.2], [11, 14.3], [13, 14.7], [8, 15.6], [10, 15.9], [12, 15.8]].map(([x, y]) => `<path d="M${x} ${y} q0.4 0.6 0.9 0.5" stroke="#b8a994" stroke-width="0.22" fill="none" stroke-linecap="round"/>`).join(''));
 });
 
 // Seal icon: 32-33 spots, 15-31 face.
@@ -399,19 +484,23 @@ made('walrus', 'combined: the seal icon tinted brown, its spots dropped, with ha
 });
 
 // ---------------------------------------------------------------- vehicles
-const YELLOW = hueRule({ from: 90, to: 170, hue: 44, setS: 0.95, lightMul: 1.05 });
+// The tractor's green paint, its dark teal edging included, to construction yellow; its glass is left
+// to GLASS below.
+const YELLOW = ([h, sat, l]) => (h >= 90 && (h <= 170 || (h <= 185 && l < 0.3)) ? [44, 0.95, Math.min(1, l * 1.05)] : null);
+// Tractor icon part 12 is its cab glass, flat cyan: a sky reflection instead (added to the icon's defs).
+const GLASS = (id) => lin(id, 12, 7.5, 20, 14, [[0, '#d0ebff'], [0.2, '#74c0fc'], [0.6, '#339af0'], [1, '#1864ab']]);
 
 // Tractor icon: 1-3 body, 12-25 cab, 4-5, 11, 26-28 wheels, 29-33 exhaust.
 made('backhoe', 'combined: the tractor icon recoloured yellow, with a hand-drawn loader bucket in front and a digging arm with a toothed bucket behind', () => {
-  const t = icon('tractor').recolour(YELLOW);
+  const t = icon('tractor').recolour(YELLOW).addDefs(GLASS('glass')).fill('url(#glass)', [12]);
   const arm = gid('a'), bk = gid('b');
   return svg(defs(SOFT,
     lin(arm, 0, 0, 0, 32, [[0, '#ffd43b'], [1, '#e8a600']]),
     lin(bk, 0, 18, 0, 30, [[0, '#868e96'], [1, '#495057']])) +
     t.at({ x: 1.5, y: 3, scale: 0.78 }) +
     // digging arm at the rear (right)
-    `<path d="M24.5 16 L28 6.5 L30.3 7.3 L27.2 16.8Z" fill="url(#${arm})" stroke="#b07800" stroke-width="0.3"/>` +
-    `<path d="M28.6 6.3 L31 16 L29 16.6 L26.8 7.5Z" fill="url(#${arm})" stroke="#b07800" stroke-width="0.3"/>` +
+    `<path d="M24.5 16 L28 6.5 L30.3 7.3 L27.2 16.8Z" fill="url(#${arm})"/>` +
+    `<path d="M28.6 6.3 L31 16 L29 16.6 L26.8 7.5Z" fill="url(#${arm})"/>` +
     `<path d="M27.2 15.2 L31.8 15.2 L31 19.5 L28.5 20.2 Q27 18.5 27.2 15.2Z" fill="url(#${bk})"/>` +
     `<path d="M28.6 20.1 l0.5 1 l0.5 -1.1 l0.5 1 l0.5 -1.2" stroke="#495057" stroke-width="0.45" fill="none"/>` +
     `<circle cx="28.9" cy="6.9" r="0.8" fill="#495057"/>` +
@@ -422,53 +511,65 @@ made('backhoe', 'combined: the tractor icon recoloured yellow, with a hand-drawn
 });
 
 made('bulldozer', 'combined: the cab of the tractor icon recoloured yellow, on a hand-drawn crawler track with a big pushing blade', () => {
-  const t = icon('tractor').drop(4, 5, 11, 26, 27, 28).recolour(YELLOW);
+  const t = icon('tractor').recolour(YELLOW).addDefs(GLASS('glass')).fill('url(#glass)', [12]).drop(4, 5, 11, 26, 27, 28);
   const track = gid('t'), blade = gid('b');
   const rollers = [9.5, 13.5, 17.5, 21.5, 25.5];
   return svg(defs(SOFT,
     lin(track, 0, 21, 0, 30, [[0, '#5c5f66'], [1, '#25262b']]),
-    lin(blade, 0, 0, 6, 0, [[0, '#ffe066'], [1, '#e8a600']])) +
+    lin(blade, 0, 0, 5, 0, [[0, '#fff3bf'], [0.35, '#ffd43b'], [1, '#d99a00']])) +
     t.at({ x: 2, y: -1, scale: 0.85 }) +
     `<rect x="6" y="20.5" width="23.5" height="9" rx="4.5" fill="url(#${track})"/>` +
     `<rect x="7.2" y="21.6" width="21.1" height="6.8" rx="3.4" fill="#868e96"/>` +
     rollers.map((x) => `<circle cx="${x}" cy="25" r="1.9" fill="#495057"/><circle cx="${x}" cy="25" r="0.7" fill="#ced4da"/>`).join('') +
-    `<path d="M6 20.5 L6 20.5" stroke="#000"/>` +
     Array.from({ length: 12 }, (_, i) => `<rect x="${8 + i * 1.8}" y="20.3" width="0.8" height="0.6" fill="#1c1d21"/>`).join('') +
     `<path d="M8 19 L3.5 21" stroke="#e8a600" stroke-width="1.4" stroke-linecap="round"/>` +
-    `<path d="M0.8 12.5 Q3.5 14 4 18.5 Q4.3 24 2.5 29.5 L0.5 29.5 Q2.2 21 0.8 12.5Z" fill="url(#${blade})" stroke="#b07800" stroke-width="0.35"/>`);
+    `<path d="M0.8 12.5 Q3.5 14 4 18.5 Q4.3 24 2.5 29.5 L0.5 29.5 Q2.2 21 0.8 12.5Z" fill="url(#${blade})"/>` +
+    `<path d="M1.4 13.6 Q3.2 15.5 3.4 19" stroke="#fff9db" stroke-width="0.4" fill="none" opacity="0.8" stroke-linecap="round"/>`);
 });
 
 // Delivery truck icon: 0-2, 6-8 cab, 3-5 box, 9-17 chassis, 18-26 wheels and details.
-made('dump truck', 'combined: the delivery-truck icon without its box, the cab recoloured yellow, with a hand-drawn tipping bed heaped with earth', () => {
+made('dump truck', 'combined: the delivery-truck icon without its box, the cab recoloured yellow, with a hand-drawn tipper bed raised on its ram, tipping out a load of earth', () => {
   const t = icon('delivery-truck').drop(3, 4, 5)
     .recolour(hueRule({ from: 330, to: 30, minS: 0.3, hue: 44, setS: 0.95, lightMul: 1.2 }))
     .recolour(hueRule({ from: 230, to: 290, minS: 0, hue: 44, setS: 0.9, lightMul: 1 }), [0]);
-  const bed = gid('b'), dirt = gid('d');
+  const bed = gid('b'), dirt = gid('d'), ram = gid('r');
   return svg(defs(SOFT,
-    lin(bed, 0, 8, 0, 21, [[0, '#ff922b'], [1, '#d9480f']]),
-    rad(dirt, 22, 9, 9, [[0, '#a9744f'], [1, '#5c3b22']])) +
-    `<path d="M13.5 10 Q17 4.5 21.5 5.2 Q26 4 29.5 8.5 L29.5 11 H13.5Z" fill="url(#${dirt})"/>` +
-    [[17, 8], [21, 6.5], [25, 7.5], [19.5, 9.5], [27.5, 9.5]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.8" fill="#7b5236"/>`).join('') +
-    `<path d="M13.2 9.5 H30.5 L29.3 20.5 H14.4Z" fill="url(#${bed})" stroke="#b33b07" stroke-width="0.35"/>` +
-    [17.5, 21.5, 25.5].map((x) => `<path d="M${x} 10.5 V19.5" stroke="#e8590c" stroke-width="0.7" opacity="0.8"/>`).join('') +
-    `<path d="M13.5 10.2 H30.3" stroke="#ffc078" stroke-width="0.5"/>` +
-    t.at());
+    lin(bed, 0, 6, 0, 20, [[0, '#ffa94d'], [0.6, '#f76707'], [1, '#c2410c']]),
+    rad(dirt, 24, 20, 9, [[0, '#b08060'], [1, '#5c3b22']]),
+    lin(ram, 0, 0, 1.5, 0, [[0, '#ced4da'], [1, '#495057']])) +
+    `<g transform="translate(-1.2 0)">` +
+    `<path d="M17 19.5 L19.5 11" stroke="url(#${ram})" stroke-width="1.4" stroke-linecap="round"/>` +
+    `<g transform="rotate(-26 30 19.5)">` +
+    `<path d="M13 11 Q16 5 21 6 Q26 4.5 30.5 10.5 H13Z" fill="url(#${dirt})"/>` +
+    [[16.5, 8.5], [20.5, 7], [24.5, 7.5], [19, 9.8], [27.5, 9.5]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.8" fill="#7b5236"/>`).join('') +
+    `<path d="M12.7 10 H30.8 L29.8 19.8 H14Z" fill="url(#${bed})"/>` +
+    [17.5, 21.5, 25.5].map((x) => `<path d="M${x} 11 V19" stroke="#d9480f" stroke-width="0.7" opacity="0.7"/>`).join('') +
+    `<path d="M13 10.6 H30.5" stroke="#ffd8a8" stroke-width="0.5"/>` + '</g>' +
+    `<path d="M29.5 19.8 Q31.5 22 31.8 27.8 H26.5 Q27.5 23 29.5 19.8Z" fill="url(#${dirt})"/>` +
+    [[29.5, 24], [30.5, 26.5], [28.6, 26.8]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.6" fill="#7b5236"/>`).join('') +
+    t.at({ x: -1, scale: 0.94 }) + '</g>');
 });
 
 made('forklift', 'combined: a hand-drawn forklift (orange body, roof cage, mast and forks) lifting the package icon', () => {
-  const body = gid('b'), mast = gid('m');
+  const body = gid('b'), mast = gid('m'), mast2 = gid('n'), cage = gid('c'), roof = gid('r');
   return svg(defs(SOFT,
     lin(body, 0, 12, 0, 27, [[0, '#ffa94d'], [1, '#e8590c']]),
-    lin(mast, 0, 0, 2, 0, [[0, '#868e96'], [1, '#495057']])) +
+    lin(mast, 8, 0, 9.6, 0, [[0, '#ced4da'], [0.4, '#868e96'], [1, '#343a40']]),
+    lin(mast2, 10, 0, 11.2, 0, [[0, '#adb5bd'], [1, '#343a40']]),
+    lin(cage, 14, 6, 27, 21, [[0, '#868e96'], [1, '#212529']]),
+    lin(roof, 0, 5.7, 0, 7.1, [[0, '#868e96'], [1, '#212529']])) +
     // mast and forks at the front (left)
     `<rect x="8" y="3" width="1.6" height="24" rx="0.4" fill="url(#${mast})"/>` +
-    `<rect x="10" y="3" width="1.2" height="24" rx="0.4" fill="url(#${mast})"/>` +
+    `<rect x="10" y="3" width="1.2" height="24" rx="0.4" fill="url(#${mast2})"/>` +
+    `<path d="M8.5 3.6 V26.4" stroke="#f1f3f5" stroke-width="0.35" opacity="0.8"/>` +
+    [7, 12, 17, 22].map((y) => `<rect x="7.8" y="${y}" width="3.6" height="0.6" rx="0.2" fill="#495057"/>`).join('') +
     `<path d="M9 14 V18.5 H1.2 V19.8 H9.6" stroke="none" fill="#495057"/>` +
     `<rect x="1" y="18.5" width="9" height="1.3" rx="0.3" fill="#495057"/>` +
     icon('package').at({ x: -11, y: -4.2, scale: 0.36 }) +
     // roof cage
-    `<path d="M15 21 L15.5 6.5 H25 L26.5 14" stroke="#343a40" stroke-width="1" fill="none" stroke-linejoin="round"/>` +
-    `<rect x="14.5" y="5.7" width="11.5" height="1.4" rx="0.6" fill="#343a40"/>` +
+    `<path d="M15 21 L15.5 6.5 H25 L26.5 14" stroke="url(#${cage})" stroke-width="1" fill="none" stroke-linejoin="round"/>` +
+    `<path d="M15.3 20 L15.75 7.2" stroke="#adb5bd" stroke-width="0.3" opacity="0.8"/>` +
+    `<rect x="14.5" y="5.7" width="11.5" height="1.4" rx="0.6" fill="url(#${roof})"/>` +
     // seat and wheel column
     `<path d="M20 16 V11.5 Q20 10.5 21 10.5 H21.8 V16Z" fill="#343a40"/>` +
     `<path d="M16.5 13.5 L18 10.5" stroke="#343a40" stroke-width="0.8" stroke-linecap="round"/>` +
@@ -479,18 +580,24 @@ made('forklift', 'combined: a hand-drawn forklift (orange body, roof cage, mast 
     shine(20, 18, 4, 0.5, 0, 0.5));
 });
 
-made('garbage truck', 'combined: the delivery-truck icon with its box recoloured green and rounded off, a hand-drawn loading hopper at the back, a lifting arm and a recycling-symbol icon on the side', () => {
+made('garbage truck', 'combined: the delivery-truck icon with its box recoloured green and rounded off, a hand-drawn loading hopper at the back, a lifting arm tipping a wheelie bin into it and a recycling-symbol icon on the side', () => {
   const t = icon('delivery-truck')
     .recolour(hueRule({ from: 30, to: 60, hue: 130, setS: 0.55, lightMul: 0.9 }), [3, 4, 5])
     .recolour(hueRule({ from: 330, to: 30, minS: 0.3, hue: 140, setS: 0.5, lightMul: 0.85 }), [9, 10, 11, 12, 13, 14, 15, 16, 17]);
-  const hop = gid('h');
-  return svg(defs(SOFT, lin(hop, 0, 8, 0, 24, [[0, '#69db7c'], [1, '#2b8a3e']])) +
+  const hop = gid('h'), bin = gid('n');
+  return svg(defs(SOFT, lin(hop, 0, 8, 0, 24, [[0, '#69db7c'], [1, '#2b8a3e']]),
+    lin(bin, 23, 0, 30, 0, [[0, '#8ce99a'], [0.5, '#40c057'], [1, '#2b8a3e']])) +
     t.at({ x: -1.5 }) +
     `<path d="M13.4 7.3 Q21 2.5 28.5 6.5 L28.5 8 H13.4Z" fill="url(#${hop})"/>` +
     `<path d="M28 6 Q31.8 7 31.8 12 V22 Q31.8 24 29.5 24 H28Z" fill="url(#${hop})" stroke="#237032" stroke-width="0.35"/>` +
     `<path d="M28.6 13 H31.3 V19.5 H28.6Z" fill="#1b4d27"/>` +
     `<path d="M28.8 15 H31.1 M28.8 17 H31.1" stroke="#69db7c" stroke-width="0.3"/>` +
-    icon('recycling-symbol').at({ x: 4.5, y: -1.5, scale: 0.34 }));
+    icon('recycling-symbol').at({ x: 4.5, y: -1.5, scale: 0.34 }) +
+    // the lifting arm holds a wheelie bin upside down over the hopper
+    `<path d="M30.8 14 Q32 9 29.5 6" stroke="#495057" stroke-width="1.2" fill="none" stroke-linecap="round"/>` +
+    `<g transform="translate(-0.3 4.2) rotate(150 27 3.2)"><path d="M23.8 -0.5 H30.2 L29.4 6.5 Q29.3 7 28.8 7 H25.2 Q24.7 7 24.6 6.5Z" fill="url(#${bin})"/>` +
+    `<rect x="23.4" y="-1.3" width="7.2" height="1.3" rx="0.5" fill="#2b8a3e"/><circle cx="25.6" cy="7.1" r="0.8" fill="#343a40"/></g>` +
+    [[24.2, 9.8], [25.6, 10.9], [23.6, 11.8]].map(([x, y]) => `<rect x="${x}" y="${y}" width="1.1" height="0.8" rx="0.2" fill="#fab005" transform="rotate(${x * 40} ${x} ${y})"/>`).join(''));
 });
 
 made('jet fighter', 'drawn: a grey delta-wing jet fighter with a glass canopy and a flame from its engine', () => {
@@ -499,9 +606,10 @@ made('jet fighter', 'drawn: a grey delta-wing jet fighter with a glass canopy an
     lin(hull, 0, 12, 0, 20, [[0, '#e9ecef'], [0.5, '#adb5bd'], [1, '#6c757d']]),
     lin(wing, 0, 8, 0, 28, [[0, '#ced4da'], [1, '#7b8590']]),
     lin(glass, 0, 11, 0, 16, [[0, '#a5d8ff'], [1, '#1c7ed6']]),
-    lin(fl, 0, 0, 4, 0, [[0, '#ffd43b', 0], [0.5, '#ff922b'], [1, '#fff3bf']])) +
-    `<g transform="rotate(-30 16 16)">` +
-    `<path d="M0.5 16 L-3 14.3 L-3 17.7Z" fill="url(#${fl})"/>` +
+    lin(fl, -3.5, 0, 1.2, 0, [[0, '#ff922b', 0.1], [0.45, '#ff922b'], [0.8, '#ffd43b'], [1, '#fff3bf']])) +
+    `<g transform="translate(1.5 -1) rotate(-30 16 16) translate(1.5 0) scale(0.92)">` +
+    `<path d="M1.2 14.4 Q-1 15.2 -3.5 16 Q-1 16.8 1.2 17.6Z" fill="url(#${fl})"/>` +
+    `<path d="M1.2 15.1 Q0 15.5 -1.5 16 Q0 16.5 1.2 16.9Z" fill="#fff9db"/>` +
     `<path d="M12 16.5 L21 16.5 L8 29.5 L5 29.5Z" fill="url(#${wing})"/>` +
     `<path d="M12 15.5 L21 15.5 L8 2.5 L5 2.5Z" fill="url(#${wing})"/>` +
     `<path d="M1.5 16 L3.5 9 L6 9 L6.5 13.5Z" fill="#868e96"/>` +
@@ -524,30 +632,106 @@ made('road roller', 'combined: the tractor icon recoloured yellow, its front whe
 });
 
 // Bus icon: 0-2 the white upper body, 4 the orange lower body.
-made('school bus', 'edited: the bus icon with its whole body recoloured school-bus yellow and a black stripe added', () =>
-  svg(icon('bus')
+made('school bus', 'edited: the bus icon with its whole body recoloured school-bus yellow and a black stripe, made one window longer (long and low, as a school bus is), with a hand-drawn yellow bonnet and grille in front', () => {
+  const bus = () => icon('bus')
     .recolour(([h, s, l]) => [46, 0.95, Math.min(0.62, l * 0.66)], [0, 1, 2])
     .recolour(hueRule({ from: 0, to: 70, hue: 44, setS: 0.95, lightMul: 1 }), [4]).at() +
-    `<rect x="2.3" y="20.2" width="27.4" height="0.8" fill="#212529" opacity="0.85"/>`));
+    `<rect x="2.3" y="20.2" width="27.4" height="0.8" fill="#212529" opacity="0.85"/>`;
+  // Cut after the second window and put in another copy of it (window and pillar, 5.5 wide).
+  const cut = 18.3, pitch = 5.5;
+  const l = gid('l'), m = gid('m'), r = gid('r'), hood = gid('h');
+  return svg(`<defs><clipPath id="${l}"><rect x="-1" y="0" width="${cut + 1}" height="32"/></clipPath>` +
+    `<clipPath id="${m}"><rect x="${cut - pitch}" y="0" width="${pitch}" height="32"/></clipPath>` +
+    `<clipPath id="${r}"><rect x="${cut}" y="0" width="${33 - cut}" height="32"/></clipPath></defs>` +
+    defs(SOFT, lin(hood, 0, 15, 0, 25, [[0, '#ffe066'], [0.5, '#fcc419'], [1, '#e8a600']])) +
+    // the school bus's bonnet in front of its windscreen
+    `<path d="M6.5 15.2 H3 Q0.6 15.2 0.6 17.6 V24.8 H6.5Z" fill="url(#${hood})"/>` +
+    `<path d="M1.6 16.8 V23.2 M2.7 16.8 V23.2" stroke="#495057" stroke-width="0.5" stroke-linecap="round"/>` +
+    `<circle cx="4.6" cy="17.6" r="1" fill="#fff9db" stroke="#e8a600" stroke-width="0.3"/>` +
+    `<rect x="0.2" y="24" width="6.5" height="1.5" rx="0.6" fill="#343a40"/>` + shine(3.8, 15.9, 2.2, 0.35, 0, 0.7) +
+    `<g transform="translate(5.2 6.5) scale(${(26.4 / (32 + pitch)).toFixed(4)})">` +
+    `<g clip-path="url(#${l})">${bus()}</g>` +
+    `<g transform="translate(${pitch} 0)"><g clip-path="url(#${m})">${bus()}</g></g>` +
+    `<g transform="translate(${pitch} 0)"><g clip-path="url(#${r})">${bus()}</g></g></g>`);
+});
 
-made('swat truck', 'combined: the delivery-truck icon recoloured navy and black, armoured window slits, white lettering and the light bar of the police-car icon', () => {
-  const t = icon('delivery-truck')
-    .recolour(([h, s, l]) => [222, Math.min(0.45, s), l * 0.38], [3, 4, 5, 9, 10, 11, 12, 13, 14, 15, 16, 17])
-    .recolour(([h, s, l]) => [222, 0.2, l * 0.45], [0, 1, 2]);
-  return svg(t.at() +
-    `<rect x="16" y="10" width="3" height="1" rx="0.4" fill="#91a7ff"/><rect x="21.5" y="10" width="3" height="1" rx="0.4" fill="#91a7ff"/><rect x="26" y="10" width="2.3" height="1" rx="0.4" fill="#91a7ff"/>` +
-    `<text x="21.8" y="18.6" font-family="DejaVu Sans, sans-serif" font-weight="bold" font-size="4.6" text-anchor="middle" fill="#ffffff">SWAT</text>` +
-    `<path d="M0.3 20.5 H3 V26.5 H0.3Z M0.3 22 H3 M0.3 25 H3" fill="#343a40" stroke="#212529" stroke-width="0.5"/>` +
-    `<rect x="17" y="4.2" width="8" height="3.2" rx="0.8" fill="#343a40"/><rect x="19" y="2.6" width="4" height="2" rx="0.6" fill="#212529"/>` +
-    `<rect x="4.5" y="10.2" width="6.5" height="1.8" rx="0.8" fill="#343a40"/><rect x="4.8" y="10.4" width="3" height="1.4" rx="0.6" fill="#ff3b3b"/><rect x="7.8" y="10.4" width="3" height="1.4" rx="0.6" fill="#3b82ff"/>`);
+made('swat truck', 'drawn: a navy armoured truck with a sloped armoured windscreen, slit windows, a black push bar in front, a roof hatch with a searchlight, a periscope mast, red and blue lamps, a rear ladder and a star badge', () => {
+  const body = gid('b'), glass = gid('g'), tyre = gid('t'), steel = gid('s'), red = gid('r'), blue = gid('u'), badge = gid('k');
+  const wheel = (x) => `<circle cx="${x}" cy="25" r="4" fill="url(#${tyre})"/><circle cx="${x}" cy="25" r="1.9" fill="url(#${steel})"/><circle cx="${x}" cy="25" r="0.7" fill="#343a40"/>`;
+  return svg(defs(SOFT,
+    lin(body, 0, 6, 0, 25, [[0, '#4c6ef5'], [0.25, '#364fc7'], [0.7, '#1e2a6e'], [1, '#141a44']]),
+    lin(glass, 8, 8, 12, 14, [[0, '#d0ebff'], [0.4, '#74c0fc'], [1, '#1864ab']]),
+    rad(tyre, 0, 0, 4, [[0, '#495057'], [1, '#141517']]),
+    lin(steel, 0, 23, 0, 27, [[0, '#f1f3f5'], [1, '#868e96']]),
+    rad(red, 0, 0, 1.6, [[0, '#fff5f5'], [0.4, '#ff6b6b'], [1, '#c92a2a']]),
+    rad(blue, 0, 0, 1.6, [[0, '#e7f5ff'], [0.4, '#4dabf7'], [1, '#1864ab']]),
+    rad(badge, 21, 15, 3, [[0, '#ffffff'], [1, '#ced4da']])) +
+    // roof hatch with a searchlight, and the lamps over the cab
+    `<g transform="translate(32 0) scale(-1 1)"><path d="M8 7 V2.5 Q8 1.6 9 1.6 H11 Q12 1.6 12 2.5 V7Z" fill="#343a40"/><rect x="7.6" y="3.2" width="4.8" height="0.8" fill="#495057"/></g>` +
+    `<rect x="19" y="3.6" width="6" height="3.6" rx="1.2" fill="#1e2a6e"/><rect x="18.2" y="3" width="7.6" height="1.3" rx="0.6" fill="#364fc7"/>` +
+    `<path d="M25.5 3.2 H28 Q29 3.2 29 4.2 V5.2 Q29 6 28 6 H25.5Z" fill="#495057"/><ellipse cx="28.9" cy="4.6" rx="0.6" ry="1.2" fill="#fff9db"/>` +
+    `<rect x="11.4" y="5.4" width="6" height="1.4" rx="0.5" fill="#343a40"/>` +
+    `<g transform="translate(13 4.7)"><rect x="-1.5" y="-1.3" width="3" height="2" rx="0.9" fill="url(#${red})"/></g>` +
+    `<g transform="translate(15.9 4.7)"><rect x="-1.5" y="-1.3" width="3" height="2" rx="0.9" fill="url(#${blue})"/></g>` +
+    // the armoured body
+    `<path d="M2.5 24 V16.5 Q2.5 15 4 14.5 L8 13.2 L10.3 7.8 Q10.8 6.6 12 6.6 H28.6 Q30 6.6 30 8 V24 Z" fill="url(#${body})"/>` +
+    `<path d="M8.9 12.7 L10.9 8 H14.6 V12.7Z" fill="url(#${glass})"/>` +
+    `<path d="M10.5 11.5 L11.9 8.4" stroke="#fff" stroke-width="0.5" opacity="0.7" stroke-linecap="round"/>` +
+    [16.5, 21, 25.5].map((x) => `<rect x="${x}" y="9" width="3" height="1.4" rx="0.5" fill="#0b1030"/><rect x="${x + 0.3}" y="9.25" width="1.2" height="0.5" rx="0.25" fill="#74c0fc" opacity="0.8"/>`).join('') +
+    `<path d="M3 17.5 H29.5" stroke="#5c7cfa" stroke-width="0.4" opacity="0.8"/>` +
+    [[5, 16], [13, 14.5], [29, 14.5], [29, 21.5], [13, 21.5]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.35" fill="#0b1030"/>`).join('') +
+    // star badge on a shield
+    `<path d="M21 11.8 L24 12.8 V15.6 Q24 18 21 19.2 Q18 18 18 15.6 V12.8Z" fill="url(#${badge})"/>` +
+    `<path d="M21 13.1 L21.7 14.6 L23.3 14.7 L22.1 15.8 L22.5 17.3 L21 16.5 L19.5 17.3 L19.9 15.8 L18.7 14.7 L20.3 14.6Z" fill="#364fc7"/>` +
+    // rear ladder and push bar
+    `<path d="M30.4 8 V22.5 M31.7 8 V22.5" stroke="#495057" stroke-width="0.5"/>` +
+    [10, 13, 16, 19, 22].map((y) => `<path d="M30.4 ${y} H31.7" stroke="#495057" stroke-width="0.45"/>`).join('') +
+    `<path d="M3 15.5 L0.3 13.5 V27.5 L3 26Z" fill="#212529"/><path d="M1.1 15 V26.3 M2.1 15.6 V25.8" stroke="#495057" stroke-width="0.45"/>` +
+    `<path d="M3 24 H29.5 V25.2 H3Z" fill="#0b1030"/>` +
+    wheel(8.5) + wheel(23.5) +
+    shine(18, 7.8, 8, 0.5, 0, 0.45));
+});
+
+made('road roller', 'drawn: a yellow road roller, its wide steel drum seen end-on at a slant so that it reads as a roller, held in a yoke, with a canopy on posts over the seat and a big rubber wheel behind', () => {
+  const paint = gid('p'), drum = gid('d'), face = gid('f'), tyre = gid('t'), steel = gid('s'), roof = gid('r');
+  return svg(defs(SOFT,
+    lin(paint, 0, 12, 0, 25, [[0, '#ffe066'], [0.45, '#fcc419'], [1, '#d99a00']]),
+    lin(drum, 0, 16, 0, 30, [[0, '#f8f9fa'], [0.35, '#ced4da'], [0.75, '#868e96'], [1, '#495057']]),
+    rad(face, 5, 21, 7, [[0, '#e9ecef'], [0.7, '#adb5bd'], [1, '#6c757d']]),
+    rad(tyre, 0, 0, 5, [[0, '#495057'], [0.8, '#212529'], [1, '#141517']]),
+    lin(steel, 0, 21, 0, 28, [[0, '#f1f3f5'], [1, '#868e96']]),
+    lin(roof, 0, 4, 0, 7, [[0, '#ffe066'], [1, '#e8a600']])) +
+    // canopy on posts
+    `<path d="M15.5 6.5 V15 M26.5 6.5 V15" stroke="#343a40" stroke-width="0.9" stroke-linecap="round"/>` +
+    `<path d="M13.5 6.8 Q13.5 4.6 15.5 4.6 H27 Q29 4.6 29 6.4 Z" fill="url(#${roof})"/>` +
+    // seat and steering wheel
+    `<path d="M21 15 V11.5 Q21 10.6 21.9 10.6 H23 V15Z" fill="#343a40"/>` +
+    `<path d="M17.5 15 L18.6 11.2" stroke="#343a40" stroke-width="0.7" stroke-linecap="round"/><ellipse cx="18.7" cy="11" rx="1.4" ry="0.45" fill="#343a40"/>` +
+    // body and exhaust
+    `<path d="M28.3 12 V7.5" stroke="#495057" stroke-width="1" stroke-linecap="round"/>` +
+    `<path d="M11 15 H29 Q31 15 31 17 V23 Q31 24.5 29.5 24.5 H11Z" fill="url(#${paint})"/>` +
+    `<path d="M11.5 15.9 H30" stroke="#fff3bf" stroke-width="0.5" opacity="0.9"/>` +
+    [26.5, 28, 29.5].map((x) => `<path d="M${x} 17.5 V21.5" stroke="#b07800" stroke-width="0.5" stroke-linecap="round"/>`).join('') +
+    // rear wheel
+    `<circle cx="24" cy="25.5" r="4.8" fill="url(#${tyre})"/><circle cx="24" cy="25.5" r="2.4" fill="url(#${steel})"/><circle cx="24" cy="25.5" r="0.8" fill="#495057"/>` +
+    // the drum: a cylinder whose near end faces us at a slant, its far end hidden
+    `<path d="M5.5 16.5 H12 A3.2 6.6 0 0 1 12 29.7 H5.5Z" fill="url(#${drum})"/>` +
+    [19, 21.5, 24.5, 27].map((y) => `<path d="M6 ${y} H12.8" stroke="#fff" stroke-width="0.3" opacity="0.35"/>`).join('') +
+    `<ellipse cx="5.5" cy="23.1" rx="3.2" ry="6.6" fill="url(#${face})"/>` +
+    `<ellipse cx="5.5" cy="23.1" rx="2.3" ry="5.2" fill="none" stroke="#f8f9fa" stroke-width="0.35" opacity="0.7"/>` +
+    // yoke: over the drum and down to its hub
+    `<path d="M4.6 23.1 V15.2 Q4.6 14 5.8 14 H13.5 V17.5 H6.6 V23.1Z" fill="url(#${paint})"/>` +
+    `<circle cx="5.6" cy="23.1" r="1.3" fill="#e8a600"/><circle cx="5.6" cy="23.1" r="0.5" fill="#495057"/>` +
+    shine(20, 16.2, 6, 0.35, 0, 0.6));
 });
 
 // Pickup truck icon: cab at the left, bed at the right.
 made('tow truck', 'combined: the pickup-truck icon with a hand-drawn towing boom, cable and hook on its bed, and an amber light on the roof', () => {
   const t = icon('pickup-truck');
   const boom = gid('b');
-  return svg(defs(SOFT, lin(boom, 0, 6, 0, 18, [[0, '#ffd43b'], [1, '#f08c00']])) +
-    `<path d="M18 17.5 L27.5 6 L29.5 7.3 L21.5 18.5Z" fill="url(#${boom})" stroke="#b35c00" stroke-width="0.3"/>` +
+  return svg(defs(SOFT, lin(boom, 18, 6, 29, 18, [[0, '#ffe066'], [0.5, '#fcc419'], [1, '#e67700']])) +
+    `<path d="M18 17.5 L27.5 6 L29.5 7.3 L21.5 18.5Z" fill="url(#${boom})"/>` +
+    `<path d="M19.3 17 L27.8 6.8" stroke="#fff3bf" stroke-width="0.35" opacity="0.8"/>` +
     `<path d="M20 17.5 L23 13.5" stroke="#b35c00" stroke-width="0.9"/>` +
     `<path d="M28.6 7 V17" stroke="#343a40" stroke-width="0.4"/>` +
     `<path d="M28.6 17 Q28.6 19.5 30.4 19.4 Q31.6 19.1 31.2 17.6" stroke="#343a40" stroke-width="0.85" fill="none" stroke-linecap="round"/>` +
@@ -587,4 +771,93 @@ made('coconut', 'combined: the halved-coconut icon in front of a hand-drawn whol
     icon('coconut').at({ x: -3.5, y: 4, scale: 0.78 }));
 });
 
-made('steak', 'edited: the cut-of-meat icon, turned', () => svg(icon('cut-of-meat').at({ rotate: -28, scale: 0.92 })));
+
+// ---------------------------------------------------------------- food that kept too close a shadow
+made('french fries', 'combined: the french-fries icon with more hand-drawn fries standing out of the box at different heights and angles', () => {
+  const fry = gid('f');
+  const fries = [[10.5, -26, 14], [14, -9, 16.3], [18.5, 7, 15.3], [22, 22, 14], [16.3, -2, 12], [8, -38, 10.5], [24.5, 36, 10.5]];
+  return svg(defs(lin(fry, 0, 0, 2.4, 0, [[0, '#ffe066'], [0.6, '#fcc419'], [1, '#e8a600']])) +
+    fries.map(([x, r, len]) => `<g transform="rotate(${r} ${x} 17)"><rect x="${x - 1.2}" y="${17 - len}" width="2.4" height="${len}" rx="0.6" fill="url(#${fry})" stroke="#d08c00" stroke-width="0.25"/></g>`).join('') +
+    icon('french-fries').at({ y: 3, scale: 0.82 }));
+});
+
+// Honey pot icon as it is, with a hand-drawn wooden dipper leaning out of it.
+made('honey', 'combined: the honey-pot icon with a hand-drawn wooden honey dipper leaning out of it, honey dripping from its grooved head', () => {
+  const wood = gid('w'), head = gid('h'), drip = gid('d');
+  return svg(defs(SOFT,
+    lin(wood, 0, 0, 2, 0, [[0, '#e0a96d'], [1, '#9c6232']]),
+    rad(head, 26, 5, 4, [[0, '#f2c185'], [1, '#a8672d']]),
+    lin(drip, 0, 3, 0, 12, [[0, '#ffd43b'], [1, '#f08c00']])) +
+    `<g transform="translate(-2.5 4) rotate(35 22 12)"><rect x="21" y="2" width="1.8" height="16" rx="0.9" fill="url(#${wood})"/>` +
+    `<rect x="19" y="-4.5" width="5.8" height="7.5" rx="2.6" fill="url(#${head})"/>` +
+    [-3, -1.4, 0.2, 1.8].map((y) => `<rect x="18.7" y="${y}" width="6.4" height="0.7" rx="0.35" fill="#7a4a22" opacity="0.75"/>`).join('') +
+    `<path d="M19.6 2.5 Q19 6 20.5 6.5 Q21.6 6 21 3Z" fill="url(#${drip})"/></g>` +
+    icon('honey-pot').at({ x: -3.5, y: 3, scale: 0.8 }));
+});
+
+// Kiwi fruit icon (a cut half) in front of a hand-drawn whole fuzzy kiwi.
+made('kiwifruit', 'combined: the kiwi-fruit icon (a cut half) in front of a hand-drawn whole brown kiwi fruit', () => {
+  const skin = gid('s');
+  return svg(defs(SOFT, rad(skin, 19, 7, 11, [[0, '#c49a6c'], [0.6, '#8f6437'], [1, '#5c3d1e']], 17, 5)) +
+    `<ellipse cx="21" cy="10" rx="10" ry="7.5" transform="rotate(-25 21 10)" fill="url(#${skin})"/>` +
+    [[16, 6], [19, 4.5], [22.5, 5], [25.5, 7], [27.5, 10], [18, 9], [21.5, 8.5], [24.5, 11], [20, 12.5]].map(([x, y]) => `<path d="M${x} ${y} l0.5 -0.4" stroke="#e3c6a2" stroke-width="0.3" opacity="0.8" stroke-linecap="round"/>`).join('') +
+    `<circle cx="28.8" cy="6.2" r="0.7" fill="#4a2f16"/>` +
+    icon('kiwi-fruit').at({ x: -4, y: 4, scale: 0.74 }));
+});
+
+// Sushi icon: rice recoloured from lilac to white.
+made('sushi', 'edited: the sushi icon with its rice recoloured white (it was lilac) and a band of seaweed round each piece', () => {
+  const s = icon('sushi').recolour(hueRule({ from: 230, to: 300, hue: 40, setS: 0.12, lightMul: 1.12, light: 0.04 }));
+  return svg(s.at() + `<rect x="13.2" y="5" width="3.2" height="11.5" rx="0.4" fill="#1e3a2a" transform="rotate(0)" opacity="0.92"/>` +
+    `<rect x="10.6" y="16.2" width="3.2" height="11.5" rx="0.4" fill="#1e3a2a" opacity="0.92"/>`);
+});
+
+// ---------------------------------------------------------------- fruits and animals kept apart in shadow
+made('orange', 'combined: the tangerine icon with a hand-drawn round slice of orange in front of it', () => {
+  const peel = gid('p'), pulp = gid('q');
+  const segs = Array.from({ length: 8 }, (_, i) => {
+    const a0 = (i / 8) * Math.PI * 2 + 0.1, a1 = ((i + 1) / 8) * Math.PI * 2 - 0.1;
+    const p = (a, r) => `${(9 + Math.cos(a) * r).toFixed(2)} ${(23.5 + Math.sin(a) * r).toFixed(2)}`;
+    return `<path d="M${p((a0 + a1) / 2, 0.9)} L${p(a0, 5.6)} A5.6 5.6 0 0 1 ${p(a1, 5.6)}Z" fill="url(#${pulp})"/>`;
+  }).join('');
+  return svg(defs(SOFT,
+    rad(peel, 9, 23.5, 7.5, [[0, '#fff4e6'], [0.85, '#ffe8cc'], [1, '#f76707']]),
+    rad(pulp, 9, 23.5, 6, [[0, '#ffd8a8'], [0.6, '#ffa94d'], [1, '#f76707']])) +
+    icon('tangerine').at({ x: 4, y: -3.5, scale: 0.8 }) +
+    `<circle cx="9" cy="23.5" r="7.6" fill="#e8590c"/><circle cx="9" cy="23.5" r="6.9" fill="url(#${peel})"/>` + segs +
+    shine(6.5, 21, 1.5, 0.8, -40, 0.7));
+});
+
+made('potato', 'combined: two potato icons, a big one lying in front of a smaller one', () =>
+  svg(icon('potato').at({ x: 6, y: -6, scale: 0.6, rotate: 50 }) + icon('potato').at({ x: -3, y: 3, scale: 0.78, rotate: -20 })));
+
+// Koala icon: 0-4 and 7-11 the ears.
+made('koala', 'combined: the koala icon with hand-drawn big fluffy ears behind its own, so that it is not taken for a bear', () => {
+  const fur = gid('f'), innerL = gid('i'), innerR = gid('i');
+  // Tufts round the ear's outer edge, uneven like fur; a white fringe inside.
+  const tufts = [[0, 1.6], [0.55, 1.2], [1.1, 1.8], [1.75, 1.3], [2.4, 1.7], [3.0, 1.2], [3.6, 1.5], [4.3, 1.9], [5.0, 1.3], [5.6, 1.6]];
+  const ear = (cx, cy, inner) => `<circle cx="${cx}" cy="${cy}" r="6.6" fill="url(#${fur})"/>` +
+    tufts.map(([a, r]) => `<circle cx="${(cx + Math.cos(a) * 6).toFixed(2)}" cy="${(cy + Math.sin(a) * 6).toFixed(2)}" r="${r}" fill="url(#${fur})"/>`).join('') +
+    `<circle cx="${cx}" cy="${cy}" r="4.6" fill="url(#${inner})" filter="url(#hsoft)"/>`;
+  return svg(defs(SOFT,
+    rad(fur, 16, 10, 18, [[0, '#e9ecef'], [0.6, '#ced4da'], [1, '#868e96']]),
+    rad(innerL, 6.8, 10.5, 4.2, [[0, '#ffffff'], [0.6, '#f1f3f5'], [1, '#d0c4cf']]),
+    rad(innerR, 25.2, 10.5, 4.2, [[0, '#ffffff'], [0.6, '#f1f3f5'], [1, '#d0c4cf']])) +
+    '<g transform="translate(16 17) scale(0.9) translate(-16 -16)">' + ear(6.8, 10.5, innerL) + ear(25.2, 10.5, innerR) +
+    icon('koala').drop(0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11).at({ y: 2.5, scale: 0.86 }) + '</g>');
+});
+
+// Ambulance icon with a light bar on its box, so that its shadow is not a plain van's.
+made('ambulance', 'combined: the ambulance icon with a hand-drawn light bar of red and blue lamps on its roof', () => {
+  const red = gid('r'), blue = gid('b');
+  return svg(defs(SOFT,
+    rad(red, 0, 0, 2, [[0, '#fff5f5'], [0.4, '#ff6b6b'], [1, '#c92a2a']]),
+    rad(blue, 0, 0, 2, [[0, '#e7f5ff'], [0.4, '#4dabf7'], [1, '#1864ab']])) +
+    `<g transform="translate(0 3.6)"><rect x="16.5" y="6.2" width="11.5" height="1.6" rx="0.5" fill="#495057"/>` +
+    `<g transform="translate(19.3 5.3)"><rect x="-2.2" y="-1.9" width="4.4" height="2.6" rx="1.2" fill="url(#${red})"/></g>` +
+    `<g transform="translate(25.2 5.3)"><rect x="-2.2" y="-1.9" width="4.4" height="2.6" rx="1.2" fill="url(#${blue})"/></g>` +
+    `<path d="M19.3 2.2 V0.8 M17 2.8 L16 1.6 M21.6 2.8 L22.6 1.6 M25.2 2.2 V0.8 M22.9 2.8 L22.4 1.9 M27.5 2.8 L28.5 1.6" stroke="#ffd43b" stroke-width="0.45" stroke-linecap="round"/></g>` +
+    icon('ambulance').at({ y: 1.5 }));
+});
+
+made('steak', 'edited: the cut-of-meat icon, turned', () => svg(icon('cut-of-meat').at({ rotate: 40, scale: 0.95 })));

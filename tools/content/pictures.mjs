@@ -7,25 +7,25 @@ const HERE = new URL('.', import.meta.url).pathname;
 
 // Names shown by one Fluent icon unchanged.
 export const EXACT = {
-  bread: 'bread', burger: 'hamburger', candy: 'candy', cheese: 'cheese-wedge', chocolate: 'chocolate-bar',
+  burger: 'hamburger', candy: 'candy', cheese: 'cheese-wedge', chocolate: 'chocolate-bar',
   croissant: 'croissant', cupcake: 'cupcake', donut: 'doughnut', dumpling: 'dumpling', egg: 'egg',
-  'french fries': 'french-fries', honey: 'honey-pot', 'hot dog': 'hot-dog', 'ice cream': 'soft-ice-cream',
-  kiwifruit: 'kiwi-fruit', lollipop: 'lollipop', pancake: 'pancakes', pizza: 'pizza', spaghetti: 'spaghetti',
+  'hot dog': 'hot-dog', 'ice cream': 'soft-ice-cream',
+  lollipop: 'lollipop', pancake: 'pancakes', pizza: 'pizza', spaghetti: 'spaghetti',
   steak: 'cut-of-meat', waffles: 'waffle',
   apple: 'red-apple', avocado: 'avocado', carrot: 'carrot', cherry: 'cherries', coconut: 'coconut',
-  corn: 'ear-of-corn', grapes: 'grapes', 'green apple': 'green-apple', lemon: 'lemon', orange: 'tangerine',
-  peach: 'peach', pear: 'pear', potato: 'potato', strawberry: 'strawberry', tomato: 'tomato',
+  corn: 'ear-of-corn', grapes: 'grapes', 'green apple': 'green-apple', lemon: 'lemon',
+  peach: 'peach', pear: 'pear', strawberry: 'strawberry', tomato: 'tomato',
   watermelon: 'watermelon',
   bear: 'bear', cow: 'cow', crab: 'crab', crow: 'blackbird', dog: 'dog', duck: 'duck', eagle: 'eagle',
   elephant: 'elephant', fish: 'fish', fox: 'fox', gorilla: 'gorilla', hippopotamus: 'hippopotamus',
-  horse: 'horse', koala: 'koala', lion: 'lion', macaw: 'parrot', monkey: 'monkey', octopus: 'octopus',
+  horse: 'horse', lion: 'lion', macaw: 'parrot', monkey: 'monkey', octopus: 'octopus',
   owl: 'owl', pig: 'pig', rabbit: 'rabbit', rooster: 'rooster', shark: 'shark', tiger: 'tiger',
   turkey: 'turkey', turtle: 'turtle',
-  airplane: 'airplane', ambulance: 'ambulance', bicycle: 'bicycle', boat: 'motor-boat',
+  airplane: 'airplane', bicycle: 'bicycle', boat: 'motor-boat',
   'fire truck': 'fire-engine', helicopter: 'helicopter', 'police car': 'police-car', sailboat: 'sailboat',
   scooter: 'kick-scooter', suv: 'sport-utility-vehicle', tractor: 'tractor', train: 'locomotive',
   tram: 'tram-car', van: 'minibus',
-  cookie: 'cookie', soup: 'pot-of-food', sushi: 'sushi',
+  cookie: 'cookie', soup: 'pot-of-food',
 };
 
 // Edited and combined pictures; filled in below.

@@ -1,40 +1,61 @@
 #!/usr/bin/env python3
-"""Makes the game's sound effects with sox's synthesiser: content/sfx/*.wav, mono 16-bit 22.05 kHz,
-peaks at -3 dBFS (the click and the pops a little softer)."""
+"""Makes the game's sound effects with sox's synthesiser: content/sfx/*.wav, mono 16-bit 22.05 kHz.
+Every effect sounds just under the voice (UNDER_VOICE dB below the spoken clips' mean loudness, the
+click a little softer), peaks at most -1 dBFS, and no stage clips (the run fails if one does).
+Run after voice.py: the level is taken from the clips it made."""
 import random
-import subprocess
+import sys
 import tempfile
 from pathlib import Path
 
+sys.path.insert(0, str(Path(__file__).parent))
+import audio  # noqa: E402
+import voice  # noqa: E402
+
 OUT = Path(__file__).resolve().parent.parent.parent / "content" / "sfx"
 FMT = ["-r", "22050", "-c", "1", "-b", "16"]
+WORK = ["-r", "22050", "-c", "1", "-b", "32"]
+UNDER_VOICE = 2.0
+SOFTER = {"click.wav": 2.0}
+PEAK_MAX = -1.0
+TARGET = None  # dB, set in main from the voice
+CLIPPED = []
+# The effects that may follow a synth in tone(); what comes before the first of them is the synth's own.
+EFFECTS = {"lowpass", "highpass", "bandpass", "fade", "remix", "tremolo"}
 
 
 def sox(*args):
-    subprocess.run(["sox", "-R", *map(str, args)], check=True, capture_output=True)
+    CLIPPED.extend(audio.sox(*args))
 
 
 def tone(tmp, name, *effects):
-    """A synthesised piece: sox -n <file> synth ... and more effects."""
+    """A synthesised piece: sox -n <file> synth ... and more effects, 10 dB down so that filters and
+    mixing have room (the level is set once, at the end)."""
     path = Path(tmp) / f"{name}.wav"
-    sox("-n", *FMT, path, *effects)
+    after_synth = next((i for i, e in enumerate(effects) if e in EFFECTS), len(effects))
+    sox("-n", *WORK, path, *effects[:after_synth], "gain", -10, *effects[after_synth:])
     return path
 
 
-def mix(out, parts, peak=-3.0):
-    """Mixes (path, delay seconds, volume) parts into one clip, normalised to the peak."""
+def mix(out, parts):
+    """Mixes (path, delay seconds, volume) parts into one clip at the effects' loudness."""
     with tempfile.TemporaryDirectory() as tmp:
         placed = []
         for i, (p, delay, vol) in enumerate(parts):
             q = Path(tmp) / f"p{i}.wav"
-            sox("-v", vol, p, *FMT, q, "pad", delay, 0)
+            sox("-v", vol, p, *WORK, q, "pad", delay, 0)
             placed.append(q)
         mixed = Path(tmp) / "mix.wav"
         if len(placed) == 1:
-            sox(placed[0], mixed)
+            sox(placed[0], *WORK, mixed)
         else:
-            sox("-m", *placed, *FMT, mixed)
-        sox(mixed, *FMT, OUT / out, "highpass", 40, "norm", peak, "fade", "t", 0, "-0", 0.01)
+            # sox -m scales each input by 1/n, so the sum cannot clip.
+            sox("-m", *placed, *WORK, mixed)
+        shaped = Path(tmp) / "shaped.wav"
+        sox(mixed, *WORK, shaped, "highpass", 40, "gain", "-n", -6, "fade", "t", 0, "-0", 0.01)
+        _, peak, _ = audio.stats(shaped)
+        gain = min(TARGET - SOFTER.get(out, 0.0) - audio.loudness(shaped), PEAK_MAX - 0.1 - peak)
+        sox(shaped, *FMT, OUT / out, "gain", f"{gain:.2f}")
 
 
 def bell(tmp, name, freq, length, vol=1.0):
@@ -49,11 +70,11 @@ def main():
         # Shadow appears: a soft low swell of filtered noise with a hum under it.
         mix("shadow_appear.wav", [
             (tone(t, "sa1", "synth", 0.45, "brownnoise", "lowpass", 900, "fade", "h", 0.2, 0.45, 0.22), 0, 0.8),
-            (tone(t, "sa2", "synth", 0.45, "sine", "180-120", "fade", "h", 0.15, 0.45, 0.25), 0, 0.5)], peak=-6)
+            (tone(t, "sa2", "synth", 0.45, "sine", "180-120", "fade", "h", 0.15, 0.45, 0.25), 0, 0.5)])
         # Picture appears: a rising bubbly "bloop".
         mix("picture_appear.wav", [
             (tone(t, "pa1", "synth", 0.22, "sine", "300-900", "fade", "q", 0.01, 0.22, 0.12), 0, 1),
-            (tone(t, "pa2", "synth", 0.15, "sine", "600-1400", "fade", "q", 0.005, 0.15, 0.1), 0.08, 0.4)], peak=-5)
+            (tone(t, "pa2", "synth", 0.15, "sine", "600-1400", "fade", "q", 0.005, 0.15, 0.1), 0.08, 0.4)])
         # Snap into place: a click and a bright two-note ding.
         f1, f2 = 1318.5, 1760.0
         mix("snap.wav", [
@@ -62,7 +83,7 @@ def main():
         # Sparkle: a shower of small high bells.
         notes = [2093, 2349, 2637, 3136, 3520, 4186]
         mix("sparkle.wav", [(bell(t, f"sp{i}", random.choice(notes), 0.3)[0], i * 0.06 + random.random() * 0.02,
-                             0.5 + random.random() * 0.4) for i in range(10)], peak=-5)
+                             0.5 + random.random() * 0.4) for i in range(10)])
         # Puzzle landing: a soft thud.
         mix("puzzle_land.wav", [
             (tone(t, "pl1", "synth", 0.3, "sine", "110-50", "fade", "q", 0.002, 0.3, 0.27), 0, 1),
@@ -70,14 +91,13 @@ def main():
         # Puzzle piece snap: a wooden knock.
         mix("piece_snap.wav", [
             (tone(t, "ps1", "synth", 0.09, "sine", 720, "sine", 1180, "remix", "1v0.6,2v0.4", "fade", "q", 0.001, 0.09, 0.085), 0, 1),
-            (tone(t, "ps2", "synth", 0.015, "whitenoise", "bandpass", 2500, 1500, "fade", "q", 0.001, 0.015, 0.012), 0, 0.6)], peak=-4)
+            (tone(t, "ps2", "synth", 0.015, "whitenoise", "bandpass", 2500, 1500, "fade", "q", 0.001, 0.015, 0.012), 0, 0.6)])
         # Balloon pops: short bursts of noise, each a different colour.
         for i, (lp, hp, ln) in enumerate([(6000, 300, 0.09), (4000, 200, 0.12), (8000, 500, 0.07)], 1):
             mix(f"balloon_pop_{i}.wav", [
                 (tone(t, f"bp{i}", "synth", ln, "whitenoise", "lowpass", lp, "highpass", hp,
                       "fade", "q", 0.001, ln, ln * 0.9), 0, 1),
-                (tone(t, f"bq{i}", "synth", 0.05, "sine", f"{300 + 80 * i}-80", "fade", "q", 0.001, 0.05, 0.045), 0, 0.6)],
-                peak=-3)
+                (tone(t, f"bq{i}", "synth", 0.05, "sine", f"{300 + 80 * i}-80", "fade", "q", 0.001, 0.05, 0.045), 0, 0.6)])
         # Fruit splashes: a wet splat, a falling bloop in filtered noise.
         for i, (f0, bp) in enumerate([(700, 1200), (520, 900), (900, 1600)], 1):
             mix(f"splash_{i}.wav", [
@@ -97,21 +117,28 @@ def main():
         # Bubble pop: a small quick blip upwards.
         mix("bubble_pop.wav", [
             (tone(t, "bb1", "synth", 0.07, "sine", "500-1800", "fade", "q", 0.002, 0.07, 0.05), 0, 1),
-            (tone(t, "bb2", "synth", 0.01, "whitenoise", "highpass", 3000, "fade", "q", 0.001, 0.01, 0.008), 0.05, 0.4)], peak=-4)
+            (tone(t, "bb2", "synth", 0.01, "whitenoise", "highpass", 3000, "fade", "q", 0.001, 0.01, 0.008), 0.05, 0.4)])
         # Button click.
         mix("click.wav", [
             (tone(t, "ck1", "synth", 0.04, "sine", 1500, "fade", "q", 0.001, 0.04, 0.035), 0, 1),
-            (tone(t, "ck2", "synth", 0.01, "whitenoise", "highpass", 2500, "fade", "q", 0.001, 0.01, 0.008), 0, 0.5)], peak=-6)
+            (tone(t, "ck2", "synth", 0.01, "whitenoise", "highpass", 2500, "fade", "q", 0.001, 0.01, 0.008), 0, 0.5)])
         # Celebration jingle: a happy rising arpeggio that lands on a bright chord.
         arp = [523.25, 659.25, 783.99, 1046.5, 783.99, 1046.5]
         parts = [(bell(t, f"cj{i}", f, 0.5)[0], i * 0.12, 0.8) for i, f in enumerate(arp)]
         parts += [(bell(t, f"ch{i}", f, 1.3)[0], 0.78, 0.55) for i, f in enumerate([523.25, 659.25, 783.99, 1046.5, 1318.5])]
         parts += [(bell(t, f"cs{i}", random.choice(notes), 0.3)[0], 0.8 + i * 0.07, 0.3) for i in range(8)]
-        mix("celebrate.wav", parts, peak=-2)
+        mix("celebrate.wav", parts)
 
 
 if __name__ == "__main__":
+    spoken = [audio.loudness(p) for p, _, _ in voice.clips()]
+    voice_level = sum(spoken) / len(spoken)
+    TARGET = voice_level - UNDER_VOICE
     main()
+    print(f"voice loudness {voice_level:.1f} dB (clips {min(spoken):.1f} to {max(spoken):.1f}); effects aimed at {TARGET:.1f}")
     for p in sorted(OUT.glob("*.wav")):
-        d = subprocess.run(["soxi", "-D", str(p)], capture_output=True, text=True).stdout.strip()
-        print(f"{p.name}: {float(d):.2f} s")
+        _, peak, dur = audio.stats(p)
+        print(f"  {p.name}: {dur:.2f} s, loudness {audio.loudness(p):.1f} dB, peak {peak:.1f} dBFS")
+    print(f"sox clipping in the effects: {sum(n for _, n in CLIPPED)} samples" +
+          ("".join(f"\n  CLIPPED {stage} {n}" for stage, n in CLIPPED)))
+    sys.exit(1 if CLIPPED else 0)

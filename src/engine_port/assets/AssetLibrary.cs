@@ -1,7 +1,7 @@
 namespace Playroom.EnginePort;
 
 /// <summary>
-/// Pictures and clips by path under content/, e.g. "blocks/fire truck_S" is content/blocks/fire truck_S.png.
+/// Pictures, clips and fonts by path under content/, e.g. "blocks/fire truck_S" is content/blocks/fire truck_S.png.
 /// Cached; a missing file answers null and writes one log line.
 /// </summary>
 public sealed class AssetLibrary
@@ -10,6 +10,7 @@ public sealed class AssetLibrary
     private readonly Dictionary<string, Texture?> _textures = new();
     private readonly Dictionary<string, Sprite?> _sprites = new();
     private readonly Dictionary<string, AudioClip?> _clips = new();
+    private readonly Dictionary<string, Font?> _fonts = new();
 
     internal AssetLibrary(Runtime runtime, string? root)
     {
@@ -22,8 +23,6 @@ public sealed class AssetLibrary
     /// <summary>content/ beside the program, or the nearest one above it (a build inside the repository).</summary>
     public static string? FindContentRoot()
     {
-        var env = Environment.GetEnvironmentVariable("PLAYROOM_CONTENT");
-        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return Path.GetFullPath(env);
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
@@ -59,6 +58,18 @@ public sealed class AssetLibrary
         var sprite = texture is null ? null : Sprite.Create(texture);
         _sprites[path] = sprite;
         return sprite;
+    }
+
+    /// <summary>A TrueType font, e.g. "fonts/Comfortaa-Bold" is content/fonts/Comfortaa-Bold.ttf.</summary>
+    public Font? LoadFont(string path)
+    {
+        if (_fonts.TryGetValue(path, out var cached)) return cached;
+        var file = FileFor(path, ".ttf");
+        Font? font = null;
+        if (file is null || !File.Exists(file)) _runtime.Log.Write($"Font not found: {path}");
+        else font = Font.Open(Path.GetFileName(path), file, _runtime.Log);
+        _fonts[path] = font;
+        return font;
     }
 
     /// <summary>An OGG or WAV clip.</summary>

@@ -5,6 +5,7 @@ namespace Playroom.EnginePort;
 /// <summary>
 /// A sound. Its length comes from the file's header; the samples are decoded on first play.
 /// </summary>
+[SharedByCopies]
 public sealed class AudioClip
 {
     private readonly string? _path;
@@ -53,8 +54,10 @@ public sealed class AudioClip
                 return new AudioClip(name, path, log, reader.SampleRate, reader.Channels, reader.TotalSamples, null);
             }
             using var f = File.OpenRead(path);
-            var (rate, channels, bits, dataBytes, _) = ReadWavHeader(f);
+            var (rate, channels, bits, dataBytes, _, declared) = ReadWavHeader(f);
             if (bits != 16) throw new InvalidDataException($"{bits}-bit samples; only 16-bit is supported");
+            if (dataBytes < 2 * channels) throw new InvalidDataException("no sound after its header");
+            if (dataBytes < declared) log.Write($"Clip '{name}' is cut short in {path}: {dataBytes} of {declared} bytes of sound; playing what is there");
             return new AudioClip(name, path, log, rate, channels, dataBytes / (2 * channels), null);
         }
         catch (Exception e)
@@ -64,7 +67,8 @@ public sealed class AudioClip
         }
     }
 
-    private static (int Rate, int Channels, int Bits, long DataBytes, long DataOffset) ReadWavHeader(Stream s)
+    /// <summary>The format, the sound bytes present and where they start, and how many the header promised.</summary>
+    private static (int Rate, int Channels, int Bits, long DataBytes, long DataOffset, long Declared) ReadWavHeader(Stream s)
     {
         using var r = new BinaryReader(s, System.Text.Encoding.ASCII, leaveOpen: true);
         if (new string(r.ReadChars(4)) != "RIFF") throw new InvalidDataException("not a RIFF file");
@@ -89,8 +93,8 @@ public sealed class AudioClip
             else if (id == "data")
             {
                 if (channels == 0) throw new InvalidDataException("data before format");
-                size = Math.Min(size, s.Length - s.Position);
-                return (rate, channels, bits, size, s.Position);
+                var present = Math.Min(size, s.Length - s.Position);
+                return (rate, channels, bits, present, s.Position, size);
             }
             else s.Position += size + (size & 1);
         }
@@ -112,7 +116,7 @@ public sealed class AudioClip
                 return pcm;
             }
             using var f = File.OpenRead(_path);
-            var (_, _, _, dataBytes, offset) = ReadWavHeader(f);
+            var (_, _, _, dataBytes, offset, _) = ReadWavHeader(f);
             var bytes = new byte[dataBytes];
             f.Position = offset;
             f.ReadExactly(bytes);

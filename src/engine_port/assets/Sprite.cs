@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Playroom.EnginePort;
 
 /// <summary>A rectangle of a texture with a pivot and a pixel density (pixels per world unit).</summary>
+[SharedByCopies]
 public sealed class Sprite
 {
     private Sprite(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit, string name)

@@ -4,8 +4,10 @@ namespace Playroom.EnginePort;
 
 /// <summary>
 /// A picture's pixels. Decoded from its file on first use, alpha premultiplied once; the renderer
-/// makes the GPU copy on first draw and keeps it in <see cref="GpuHandle"/>. The CPU copy stays.
+/// makes the GPU copy on first draw and keeps it in <see cref="GpuHandle"/>. A picture from a file
+/// then lets go of its CPU copy (decoded again if something reads it); one made in code keeps it.
 /// </summary>
+[SharedByCopies]
 public sealed class Texture
 {
     private readonly string? _path;
@@ -32,6 +34,9 @@ public sealed class Texture
     /// <summary>Set by the renderer that owns the GPU copy.</summary>
     public object? GpuHandle { get; set; }
 
+    /// <summary>The <see cref="Version"/> the GPU copy was made from; the renderer uploads again when they differ.</summary>
+    public int GpuVersion { get; set; }
+
     /// <summary>Bumped when the pixels change, so caches built from them know; decoding the same file again does not count.</summary>
     public int Version { get; private set; }
 
@@ -41,18 +46,44 @@ public sealed class Texture
     /// </summary>
     internal void ReleaseCpuCopy()
     {
-        if (_path != null) _pixels = null;
+        lock (_decodeLock) if (_path != null) _pixels = null;
     }
+
+    // Pictures a scene is about to show are decoded ahead on the thread pool; one decode per picture.
+    private readonly object _decodeLock = new();
 
     /// <summary>RGBA, 4 bytes a pixel, rows top to bottom, alpha premultiplied.</summary>
     public byte[] Pixels
     {
         get
         {
-            if (_pixels != null) return _pixels;
-            _pixels = Decode() ?? new byte[Width * Height * 4];
-            return _pixels;
+            var pixels = _pixels;
+            if (pixels != null) return pixels;
+            lock (_decodeLock)
+            {
+                _pixels ??= Decode() ?? new byte[Width * Height * 4];
+                return _pixels;
+            }
         }
+    }
+
+    /// <summary>
+    /// Paints a rectangle of a texture made in code (a glyph cache, say) from straight RGBA rows;
+    /// the next frame that draws it shows the new pixels.
+    /// </summary>
+    public void SetPixels(int x, int y, int width, int height, ReadOnlySpan<byte> straightRgba)
+    {
+        if (_path != null) throw new InvalidOperationException($"Picture '{Name}' comes from a file; its pixels are not painted.");
+        if (x < 0 || y < 0 || width < 0 || height < 0 || x + width > Width || y + height > Height || straightRgba.Length < width * height * 4)
+            throw new ArgumentException($"Rectangle {x},{y} {width}x{height} does not fit the {Width}x{Height} texture.");
+        var pixels = Pixels;
+        for (var row = 0; row < height; row++)
+        {
+            var to = pixels.AsSpan(((y + row) * Width + x) * 4, width * 4);
+            straightRgba.Slice(row * width * 4, width * 4).CopyTo(to);
+            Premultiply(to);
+        }
+        Version++;
     }
 
     /// <summary>Alpha (0 to 255) at pixel x, y counted from the top left.</summary>
@@ -105,12 +136,39 @@ public sealed class Texture
         catch (Exception e)
         {
             _failed = true;
-            _log?.Write($"Picture '{Name}' could not be decoded from {_path}: {e.Message}");
+            _log?.Write($"Picture '{Name}' could not be decoded from {_path}: {Reason(e)}");
             return null;
         }
     }
 
-    private static void Premultiply(byte[] rgba)
+    /// <summary>
+    /// The decoder's own message, if it says anything readable; a file cut short makes it report
+    /// a run of NUL bytes for a chunk name, which says nothing to a reader.
+    /// </summary>
+    private static string Reason(Exception e)
+    {
+        var m = e.Message.Trim();
+        foreach (var c in m)
+            if (char.IsControl(c)) return "the file is cut short or damaged";
+        return e is EndOfStreamException || m.Length == 0 ? "the file is cut short or damaged" : m;
+    }
+
+    /// <summary>
+    /// Whether the picture can be drawn: pixels at hand, a GPU copy made from them, or a decode that
+    /// works now (the one a first draw would do anyway).
+    /// </summary>
+    public bool IsUsable
+    {
+        get
+        {
+            if (_failed) return false;
+            if (_pixels != null || GpuHandle != null) return true;
+            _ = Pixels;
+            return !_failed;
+        }
+    }
+
+    private static void Premultiply(Span<byte> rgba)
     {
         for (var i = 0; i < rgba.Length; i += 4)
         {

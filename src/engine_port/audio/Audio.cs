@@ -12,6 +12,9 @@ public interface IVoice
 public interface IAudioBackend
 {
     IVoice Play(AudioClip clip, float volume, bool loop);
+
+    /// <summary>Holds every playing sound where it is, or lets them go on (the game under a full-screen ad).</summary>
+    void SetPaused(bool paused) { }
 }
 
 /// <summary>
@@ -53,10 +56,42 @@ public sealed class AudioSystem
     internal void Register(AudioSource s) => _sources.Add(s);
     internal void Unregister(AudioSource s) => _sources.Remove(s);
 
+    private readonly List<IVoice> _detached = new();
+
+    /// <summary>Sounds that belong to no object and are still playing.</summary>
+    public int DetachedPlaying
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _detached.Count; i++) if (_detached[i].IsPlaying) n++;
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// A sound that belongs to no object, so it plays to its end even when the scene that asked for it
+    /// is gone: a button's click as the button's own scene closes.
+    /// </summary>
+    public void PlayDetached(AudioClip? clip, float volume)
+    {
+        if (clip is null) return;
+        var v = Play(clip, Math.Clamp(volume, 0f, 1f), false);
+        if (v != null) _detached.Add(v);
+    }
+
     /// <summary>Forgets voices that have ended.</summary>
     internal void Collect()
     {
         for (var i = 0; i < _sources.Count; i++) _sources[i].Prune();
+        for (var i = _detached.Count - 1; i >= 0; i--)
+            if (!_detached[i].IsPlaying) _detached.RemoveAt(i);
+    }
+
+    internal void SetPaused(bool paused)
+    {
+        try { Backend.SetPaused(paused); }
+        catch (Exception e) { _runtime.Log.Write($"Could not {(paused ? "pause" : "resume")} the sound: {e.Message}"); }
     }
 
     internal IVoice? Play(AudioClip clip, float volume, bool loop)

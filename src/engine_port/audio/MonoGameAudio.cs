@@ -9,12 +9,15 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     {
         private bool _disposed;
 
+        public bool Disposed => _disposed;
+
         public bool IsPlaying
         {
             get
             {
                 if (_disposed) return false;
-                if (instance.State == SoundState.Playing) return true;
+                // A sound held while the game is paused still counts as playing.
+                if (instance.State is SoundState.Playing or SoundState.Paused) return true;
                 instance.Dispose();
                 _disposed = true;
                 return false;
@@ -30,6 +33,24 @@ public sealed class MonoGameAudioBackend : IAudioBackend
             instance.Dispose();
             _disposed = true;
         }
+
+        public void Hold(bool paused)
+        {
+            if (_disposed) return;
+            if (paused && instance.State == SoundState.Playing) instance.Pause();
+            else if (!paused && instance.State == SoundState.Paused) instance.Resume();
+        }
+    }
+
+    private readonly List<Voice> _voices = new();
+    private bool _paused;
+    private static readonly Predicate<Voice> Gone = v => v.Disposed;
+
+    public void SetPaused(bool paused)
+    {
+        _paused = paused;
+        _voices.RemoveAll(Gone);
+        foreach (var v in _voices) v.Hold(paused);
     }
 
     private MonoGameAudioBackend() { }
@@ -37,6 +58,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     /// <summary>The device backend, or null when no sound device opens.</summary>
     public static MonoGameAudioBackend? TryCreate(DebugLog log)
     {
+        AlsaErrors.Silence(log);
         try
         {
             using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
@@ -64,6 +86,10 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         instance.Volume = volume;
         instance.IsLooped = loop;
         instance.Play();
-        return new Voice(instance);
+        var voice = new Voice(instance);
+        if (_voices.Count >= 64) _voices.RemoveAll(Gone);
+        _voices.Add(voice);
+        if (_paused) voice.Hold(true);
+        return voice;
     }
 }

@@ -9,7 +9,6 @@ public abstract class Behaviour : Component
     internal bool WasCreated;
     internal bool WasStarted;
     internal bool WasDestroyed;
-    internal long Sequence;
 
     /// <summary>The object first became active in a scene (at once for an active copy).</summary>
     protected internal virtual void OnCreated() { }
@@ -29,7 +28,6 @@ public abstract class Behaviour : Component
     protected internal override void OnCopied()
     {
         WasCreated = WasStarted = WasDestroyed = false;
-        Sequence = 0;
     }
 
     internal override void Engage()
@@ -71,5 +69,3 @@ public abstract class Behaviour : Component
 
     public GameObject? Find(string name) => Runtime.Find(name);
 }
-
-internal enum Hook { Created, Enabled, Started, Update, PressBegan, PressEnded, Disabled, Destroyed }

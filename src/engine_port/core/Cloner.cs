@@ -5,101 +5,230 @@ namespace Playroom.EnginePort;
 
 /// <summary>
 /// Copies an object hierarchy: components field by field, children, and references that point
-/// inside the copied hierarchy re-pointed to the copy. Arrays and lists are copied, not shared.
+/// inside the copied hierarchy re-pointed to the copy. Arrays and the common collections (lists,
+/// dictionaries, sets, queues, stacks) are copied, not shared, so a copy never changes its template.
+/// A field holding any other mutable object would be shared: the first copy of such a field says so
+/// in the log, since that is a fault waiting to happen in every copy.
 /// </summary>
-internal static class Cloner
+internal sealed class Cloner(Runtime runtime)
 {
-    private sealed record FieldPlan(FieldInfo Field, FieldKind Kind);
-    private enum FieldKind { Reference, Array, List }
+    private enum Kind { Shared, Repoint, Array, Collection, Unknown }
 
-    private static readonly Dictionary<Type, FieldPlan[]> Plans = new();
+    private delegate object CollectionCopy(object source, Cloner cloner);
 
-    public static GameObject Clone(Runtime runtime, GameObject source)
+    private sealed record TypeKind(Kind Kind, CollectionCopy? Copy);
+
+    // Both depend only on the type, so they serve every runtime.
+    private static readonly Dictionary<Type, TypeKind> Kinds = new();
+    private static readonly Dictionary<Type, FieldInfo[]> Plans = new();
+
+    private readonly HashSet<(Type, string)> _warned = new();
+    private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Component Copy, FieldInfo Field, object Value)> _suspects = new();
+    private readonly List<Component> _copies = new();
+
+    public GameObject Clone(GameObject source)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(runtime, source, map);
-        foreach (var pair in map)
-            if (pair.Value is Component c) Repoint(c, map);
-        foreach (var pair in map)
-            if (pair.Value is Component c) c.OnCopied();
+        var copy = CopyTree(source);
+        foreach (var c in _copies) CopyFields(c);
+        foreach (var c in _copies) c.OnCopied();
+        // Whatever OnCopied did not replace is really shared with the template.
+        foreach (var (c, field, value) in _suspects)
+            if (StillShared(field.GetValue(c), value) && _warned.Add((c.GetType(), field.Name)))
+                runtime.Log.Write($"Copies of {c.GetType().Name} share {field.DeclaringType!.Name}.{Label(field)} ({value.GetType().Name}) with their template: the copier cannot duplicate it.");
+        // Let go of the template's objects until the next copy.
+        _suspects.Clear();
+        _copies.Clear();
+        _map.Clear();
         return copy;
     }
 
-    private static GameObject CopyTree(Runtime runtime, GameObject source, Dictionary<object, object> map)
+    // An auto-property's field is named after the property, the way the code spells it.
+    private static string Label(FieldInfo f) =>
+        f.Name.StartsWith('<') && f.Name.IndexOf('>') is var end and > 1 ? f.Name[1..end] : f.Name;
+
+    // A struct comes back in a fresh box each time: it is still shared if its fields still are.
+    private static bool StillShared(object? now, object value) =>
+        value.GetType().IsValueType ? Equals(now, value) : ReferenceEquals(now, value);
+
+    private GameObject CopyTree(GameObject source)
     {
         var copy = new GameObject(source.Name, runtime) { Tag = source.Tag };
         if (!source.ActiveSelf) copy.SetActive(false);
         copy.Transform.CopyLocalFrom(source.Transform);
-        map[source] = copy;
-        map[source.Transform] = copy.Transform;
+        _map[source] = copy;
+        _map[source.Transform] = copy.Transform;
         foreach (var c in source.ComponentList)
         {
             if (c.Removed) continue;
             var cc = c.ShallowCopy();
             cc.GameObject = copy;
             copy.ComponentList.Add(cc);
-            map[c] = cc;
+            _map[c] = cc;
+            _copies.Add(cc);
         }
         foreach (var child in source.Transform.ChildList)
         {
-            var childCopy = CopyTree(runtime, child.GameObject, map);
+            var childCopy = CopyTree(child.GameObject);
             childCopy.Transform.AttachClone(copy.Transform);
         }
         return copy;
     }
 
-    private static void Repoint(Component c, Dictionary<object, object> map)
+    private void CopyFields(Component c)
     {
-        foreach (var plan in PlanFor(c.GetType()))
+        foreach (var field in PlanFor(c.GetType()))
         {
-            var value = plan.Field.GetValue(c);
+            var value = field.GetValue(c);
             if (value is null) continue;
-            switch (plan.Kind)
+            if (field.FieldType.IsValueType || KindOf(value.GetType()).Kind == Kind.Unknown)
             {
-                case FieldKind.Reference:
-                    if (map.TryGetValue(value, out var mapped)) plan.Field.SetValue(c, mapped);
-                    break;
-                case FieldKind.Array:
-                    var array = (Array)((Array)value).Clone();
-                    for (var i = 0; i < array.Length; i++)
-                    {
-                        var item = array.GetValue(i);
-                        if (item != null && map.TryGetValue(item, out var m)) array.SetValue(m, i);
-                    }
-                    plan.Field.SetValue(c, array);
-                    break;
-                case FieldKind.List:
-                    var list = (IList)Activator.CreateInstance(value.GetType())!;
-                    foreach (var item in (IList)value)
-                        list.Add(item != null && map.TryGetValue(item, out var m2) ? m2 : item);
-                    plan.Field.SetValue(c, list);
-                    break;
+                _suspects.Add((c, field, value));
+                continue;
             }
+            var copied = Copy(value);
+            if (!ReferenceEquals(copied, value)) field.SetValue(c, copied);
         }
     }
 
-    private static FieldPlan[] PlanFor(Type type)
+    /// <summary>The copy's version of a value: mapped into the copy, duplicated, or the same object.</summary>
+    private object Copy(object value)
+    {
+        if (_map.TryGetValue(value, out var mapped)) return mapped;
+        var kind = KindOf(value.GetType());
+        switch (kind.Kind)
+        {
+            case Kind.Array:
+                var source = (Array)value;
+                var array = (Array)source.Clone();
+                _map[value] = array;
+                if (source.Rank == 1 && !source.GetType().GetElementType()!.IsValueType)
+                    for (var i = 0; i < array.Length; i++)
+                        if (array.GetValue(i) is { } item) array.SetValue(Copy(item), i);
+                return array;
+            case Kind.Collection:
+                var collection = kind.Copy!(value, this);
+                _map[value] = collection;
+                return collection;
+            default:
+                return value;
+        }
+    }
+
+    private T Item<T>(T item) => item is null || typeof(T).IsValueType ? item : (T)Copy(item);
+
+    // One generic copier per collection shape; each keeps the source's comparer and order.
+    private static object CopyList<T>(object s, Cloner k)
+    {
+        var src = (List<T>)s;
+        var list = new List<T>(src.Count);
+        foreach (var x in src) list.Add(k.Item(x));
+        return list;
+    }
+
+    private static object CopyDictionary<TKey, TValue>(object s, Cloner k) where TKey : notnull
+    {
+        var src = (Dictionary<TKey, TValue>)s;
+        var d = new Dictionary<TKey, TValue>(src.Count, src.Comparer);
+        foreach (var (key, value) in src) d.Add(k.Item(key), k.Item(value));
+        return d;
+    }
+
+    private static object CopyHashSet<T>(object s, Cloner k)
+    {
+        var src = (HashSet<T>)s;
+        var set = new HashSet<T>(src.Count, src.Comparer);
+        foreach (var x in src) set.Add(k.Item(x));
+        return set;
+    }
+
+    private static object CopyQueue<T>(object s, Cloner k)
+    {
+        var src = (Queue<T>)s;
+        var q = new Queue<T>(src.Count);
+        foreach (var x in src) q.Enqueue(k.Item(x));
+        return q;
+    }
+
+    private static object CopyStack<T>(object s, Cloner k)
+    {
+        var items = ((Stack<T>)s).ToArray(); // top first
+        var stack = new Stack<T>(items.Length);
+        for (var i = items.Length - 1; i >= 0; i--) stack.Push(k.Item(items[i]));
+        return stack;
+    }
+
+    private static readonly Dictionary<Type, string> Copiers = new()
+    {
+        [typeof(List<>)] = nameof(CopyList),
+        [typeof(Dictionary<,>)] = nameof(CopyDictionary),
+        [typeof(HashSet<>)] = nameof(CopyHashSet),
+        [typeof(Queue<>)] = nameof(CopyQueue),
+        [typeof(Stack<>)] = nameof(CopyStack),
+    };
+
+    private static TypeKind KindOf(Type t)
+    {
+        lock (Kinds)
+        {
+            if (Kinds.TryGetValue(t, out var k)) return k;
+            k = Classify(t);
+            Kinds[t] = k;
+            return k;
+        }
+    }
+
+    private static TypeKind Classify(Type t)
+    {
+        if (t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t)) return new(Kind.Repoint, null);
+        if (t.IsArray) return new(Kind.Array, null);
+        if (t.IsGenericType && Copiers.TryGetValue(t.GetGenericTypeDefinition(), out var name))
+        {
+            var method = typeof(Cloner).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t.GetGenericArguments());
+            return new(Kind.Collection, method.CreateDelegate<CollectionCopy>());
+        }
+        return new(IsShared(t, new HashSet<Type>()) ? Kind.Shared : Kind.Unknown, null);
+    }
+
+    /// <summary>
+    /// Safe to share between a template and its copies: values, text, delegates, types, engine assets
+    /// and materials, and objects whose fields are all read-only and safe to share themselves.
+    /// </summary>
+    private static bool IsShared(Type t, HashSet<Type> seen)
+    {
+        if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal) || typeof(Delegate).IsAssignableFrom(t)
+            || typeof(MemberInfo).IsAssignableFrom(t) || t.IsDefined(typeof(SharedByCopiesAttribute), inherit: true))
+            return true;
+        if (t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t)) return true;
+        if (t.IsInterface || t == typeof(object) || typeof(IEnumerable).IsAssignableFrom(t) && !t.IsValueType) return false;
+        if (!seen.Add(t)) return true; // a cycle: the other fields decide
+        for (var b = t; b != null && b != typeof(object) && b != typeof(ValueType); b = b.BaseType)
+            foreach (var f in b.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsInitOnly && !t.IsValueType) return false;
+                var ft = f.FieldType;
+                if (!ft.IsValueType && !ft.IsSealed && !ft.IsArray && !typeof(Component).IsAssignableFrom(ft)
+                    && !typeof(Delegate).IsAssignableFrom(ft) && !ft.IsDefined(typeof(SharedByCopiesAttribute), inherit: true))
+                    return false; // could hold anything
+                if (!IsShared(ft, seen)) return false;
+            }
+        return true;
+    }
+
+    /// <summary>The fields of a component type that a copy may have to duplicate or re-point.</summary>
+    private static FieldInfo[] PlanFor(Type type)
     {
         lock (Plans)
         {
             if (Plans.TryGetValue(type, out var plan)) return plan;
-            var fields = new List<FieldPlan>();
-            for (var t = type; t != null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
-            {
+            var fields = new List<FieldInfo>();
+            for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    var ft = f.FieldType;
-                    if (ft.IsArray) fields.Add(new(f, FieldKind.Array));
-                    else if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>)) fields.Add(new(f, FieldKind.List));
-                    else if (IsEngineReference(ft)) fields.Add(new(f, FieldKind.Reference));
-                }
-            }
+                    if (!f.FieldType.IsValueType || !IsShared(f.FieldType, new HashSet<Type>()))
+                        fields.Add(f);
             plan = fields.ToArray();
             Plans[type] = plan;
             return plan;
         }
     }
-
-    private static bool IsEngineReference(Type t) =>
-        t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t) || t == typeof(object);
 }

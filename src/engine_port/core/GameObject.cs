@@ -33,7 +33,6 @@ public sealed class GameObject
     public bool IsLive => Runtime != null && !IsTemplate && !IsDestroyed && Registered;
 
     internal bool Registered;
-    internal long Sequence;
     internal nkast.Aether.Physics2D.Dynamics.Body? Body;
     internal int HierarchyIndex;
 

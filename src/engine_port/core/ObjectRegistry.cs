@@ -15,8 +15,8 @@ public sealed class ObjectRegistry
     private readonly List<Component> _pendingComponentDestroy = new();
     private readonly List<GameObject> _batch = new();
     private int _batchDepth;
-    private long _sequence;
     private bool _needsCompaction;
+    private bool _hierarchyChanged = true;
     private static readonly Predicate<Behaviour> IsGone = b => b.WasDestroyed;
 
     internal ObjectRegistry(Runtime runtime) => _runtime = runtime;
@@ -24,15 +24,13 @@ public sealed class ObjectRegistry
     /// <summary>Root objects of every loaded scene and the persistent ones, in creation order.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
 
-    internal int BehaviourCount => _behaviours.Count;
-
     internal void Register(GameObject go)
     {
         go.Registered = true;
-        go.Sequence = ++_sequence;
+        _hierarchyChanged = true;
         if (go.Transform.Parent is null) _roots.Add(go);
         foreach (var c in go.ComponentList)
-            if (c is Behaviour b) AddBehaviour(b);
+            if (c is Behaviour b) _behaviours.Add(b);
         if (_batchDepth > 0) _batch.Add(go);
         else Activate(go);
     }
@@ -50,15 +48,9 @@ public sealed class ObjectRegistry
         for (var i = 0; i < count; i++) Activate(items[i]);
     }
 
-    private void AddBehaviour(Behaviour b)
-    {
-        b.Sequence = ++_sequence;
-        _behaviours.Add(b);
-    }
-
     internal void ComponentAdded(Component c)
     {
-        if (c is Behaviour b) AddBehaviour(b);
+        if (c is Behaviour b) _behaviours.Add(b);
         if (_batchDepth > 0 && _batch.Contains(c.GameObject)) return;
         if (!c.GameObject.ActiveInHierarchy) return;
         if (c is Behaviour nb && !nb.WasCreated) CallHook(nb, Hook.Created);
@@ -186,9 +178,17 @@ public sealed class ObjectRegistry
         }
     }
 
-    /// <summary>Numbers live objects in drawing order of the hierarchy: parents before children, siblings in order.</summary>
+    /// <summary>Something was added, moved to another parent or to another place among its siblings.</summary>
+    internal void HierarchyChanged() => _hierarchyChanged = true;
+
+    /// <summary>
+    /// Numbers objects in hierarchy order (parents before children, siblings in order, roots in creation
+    /// order) for <see cref="DrawOrder"/>: once after each change, shared by drawing and press picking.
+    /// </summary>
     internal void IndexHierarchy()
     {
+        if (!_hierarchyChanged) return;
+        _hierarchyChanged = false;
         var n = 0;
         for (var i = 0; i < _roots.Count; i++) Index(_roots[i], ref n);
     }
@@ -225,6 +225,7 @@ public sealed class ObjectRegistry
 
     internal void Reparent(GameObject go, Transform? from, Transform? to)
     {
+        _hierarchyChanged = true;
         if (!go.Registered) return;
         if (from is null && to is not null) _roots.Remove(go);
         else if (from is not null && to is null) _roots.Add(go);
@@ -233,6 +234,7 @@ public sealed class ObjectRegistry
     internal void MoveRootToEnd(GameObject go)
     {
         if (_roots.Remove(go)) _roots.Add(go);
+        _hierarchyChanged = true;
     }
 
     internal void ScheduleDestroy(GameObject go)
@@ -279,6 +281,7 @@ public sealed class ObjectRegistry
         for (var i = 0; i < list.Count; i++) RetireComponent(list[i]);
         go.IsDestroyed = true;
         _runtime.Tweens.CancelAll(go);
+        _runtime.Scheduler.CancelDestroys(go);
         if (go.Transform.Parent is null) _roots.Remove(go);
         else go.Transform.DetachFromParent();
     }

@@ -1,19 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
 
 namespace Playroom.EnginePort;
-
-/// <summary>Draws a frame: the world, the GUI pass and whatever the host lays over them.</summary>
-public interface IFrameRenderer
-{
-    void Render(Runtime runtime);
-}
-
-/// <summary>Opens a web address; replaced in tests.</summary>
-public interface IUrlOpener
-{
-    void Open(string url);
-}
 
 /// <summary>
 /// One running game: clock, input, objects, scenes, scheduling, tweens, physics, audio and assets.
@@ -25,7 +12,9 @@ public sealed class Runtime
     private int _pendingLoad = -1;
     private long _physicsOwed;
     private bool _loadingScene;
+    private bool _paused;
     private string? _redirectFrom, _redirectTo;
+    private readonly Cloner _cloner;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -44,8 +33,12 @@ public sealed class Runtime
         Audio = new AudioSystem(this, options.AudioBackend);
         Assets = new AssetLibrary(this, options.ContentRoot ?? AssetLibrary.FindContentRoot());
         Templates = new TemplateLibrary(this);
+        Overlays = new OverlayLayer(Log);
         Scenes = options.Scenes ?? new SceneList();
         UrlOpener = options.UrlOpener ?? new ProcessUrlOpener(Log);
+        Ads = new AdLayer(this);
+        Overlays.Add(Ads.Overlay);
+        _cloner = new Cloner(this);
     }
 
     public Clock Clock { get; }
@@ -61,13 +54,17 @@ public sealed class Runtime
     public AudioSystem Audio { get; }
     public AssetLibrary Assets { get; }
     public TemplateLibrary Templates { get; }
+
+    /// <summary>Layers drawn over everything and asked first about presses (the ads).</summary>
+    public OverlayLayer Overlays { get; }
+
+    /// <summary>What the current frame shows, recorded in step 8 when a renderer will play it.</summary>
+    public DrawList DrawList { get; } = new();
     public SceneList Scenes { get; }
     public IUrlOpener UrlOpener { get; set; }
+    public AdLayer Ads { get; }
     public Services Services { get; } = new();
     public bool QuitRequested { get; private set; }
-
-    /// <summary>Raised after each completed frame (hosts use it for figures).</summary>
-    public event Action? FrameEnded;
 
     public Scene? ActiveScene => _activeScene;
 
@@ -114,7 +111,7 @@ public sealed class Runtime
     /// <summary>A copy of a template (or of a live object) at a world position and rotation.</summary>
     public GameObject Instantiate(GameObject original, Vector3 position, float rotation = 0, Transform? parent = null)
     {
-        var copy = Cloner.Clone(this, original);
+        var copy = _cloner.Clone(original);
         copy.Transform.LocalPosition = position;
         copy.Transform.LocalRotation = rotation;
         Objects.BeginBatch();
@@ -276,19 +273,27 @@ public sealed class Runtime
     // One frame, in order:
     //  1. read the pointer (one snapshot per frame);
     //  2. fixed physics steps owed by the clock (1/60 s each), first contacts delivered after each step;
-    //  3. press began / press ended hooks;
+    //  3. presses: overlays (the ads) are asked first and keep what lands on them, then press began / ended hooks;
     //  4. started hooks of behaviours that have not started yet;
     //  5. per-frame updates, in creation order;
-    //  6. routines whose waits are over, then delayed calls that are due (by due time, then by request);
-    //  7. tweens advance;
-    //  8. draw the world, the GUI pass, then whatever the host lays on top (headless: GUI pass only);
-    //  9. end of frame: end-of-frame routines resume, destroys take effect, a requested scene load happens.
+    //  6. routines whose waits are over, then delayed calls and destroys that are due (by due time, then
+    //     by request); no wait ends in the frame it began in, so a frame wait started here resumes next frame;
+    //  7. tweens advance, all but those started during this frame: those are drawn where they start
+    //     and take their first step next frame, so a tween of T s started in frame N ends in frame N + 60·T;
+    //  8. record the draw list: the world by DrawOrder, the GUI pass, then the overlays (headless: GUI pass
+    //     only); the host presents it only when it differs from the last list it presented;
+    //  9. end of frame: end-of-frame routines resume, destroys take effect, a requested scene load happens;
+    //     then the ad networks' events that arrived from their threads are delivered, on this thread.
+    // While a full-screen ad is up the game stands still: the pointer is read and routed (the ad takes
+    // every press), the ad's own time runs, the frame is drawn and the ad events are delivered; nothing
+    // else runs and the game clock does not advance.
 
-    /// <summary>Runs one whole frame of the given length.</summary>
+    /// <summary>Runs one whole frame of the given length; with a renderer, its draw list is played back.</summary>
     public void Frame(long deltaTicks, IFrameRenderer? renderer = null)
     {
         Update(deltaTicks);
-        Draw(renderer);
+        Draw(record: renderer != null);
+        if (renderer != null) Render(renderer);
         EndFrame();
     }
 
@@ -297,6 +302,15 @@ public sealed class Runtime
     /// <summary>Steps 1 to 7.</summary>
     public void Update(long deltaTicks)
     {
+        var wasPaused = _paused;
+        _paused = Ads.IsFullScreen;
+        if (_paused != wasPaused) Audio.SetPaused(_paused);
+        if (_paused)
+        {
+            try { Input.BeginFrame(); Ads.Advance(deltaTicks, Input); Input.RoutePresses(); }
+            catch (Exception e) { Log.Exception(e, "the full-screen ad"); }
+            return;
+        }
         Clock.BeginFrame(deltaTicks);
         // Each step is guarded on its own: a fault in one (hooks are guarded inside already) is
         // logged and the rest of the frame still runs, so the game never stops for it.
@@ -317,12 +331,15 @@ public sealed class Runtime
         try { Tweens.Advance(Clock.DeltaTicks); } catch (Exception e) { Log.Exception(e, "the tweens"); }       // 7
     }
 
-    /// <summary>Step 8.</summary>
-    public void Draw(IFrameRenderer? renderer)
+    /// <summary>
+    /// Step 8: records the frame's draw list (the world in draw order, the GUI pass, the overlays).
+    /// Headless, with nothing to show it on, only the GUI pass runs.
+    /// </summary>
+    public void Draw(bool record)
     {
         try
         {
-            if (renderer != null) renderer.Render(this);
+            if (record) Record();
             else RunGuiPass();
         }
         catch (Exception e)
@@ -331,9 +348,45 @@ public sealed class Runtime
         }
     }
 
-    private readonly Gui _gui = new();
+    /// <summary>Plays the recorded draw list back; a failing device is logged and the game goes on.</summary>
+    public void Render(IFrameRenderer renderer)
+    {
+        try { renderer.Render(DrawList); }
+        catch (Exception e) { Log.Exception(e, "drawing the frame"); }
+    }
 
-    /// <summary>The GUI pass; the renderer calls it after the world so it can draw what the pass asked for.</summary>
+    private readonly Gui _gui = new();
+    private readonly DrawQueue _queue = new();
+
+    private void Record()
+    {
+        var camera = MainCamera;
+        var sky = camera?.BackgroundColor ?? Color.Black;
+        DrawList.Begin(sky, Screen.Width, Screen.Height);
+        if (Screen.Width != Screen.WindowWidth || Screen.Height != Screen.WindowHeight)
+        {
+            // The view inside bands: the window is cleared to the bands' colour, the view to the sky.
+            DrawList.SetView(Screen.ViewLeft, Screen.ViewTop, Screen.BandColor);
+            DrawList.Fill(new Rect(0, 0, Screen.Width, Screen.Height), sky);
+        }
+        if (camera != null)
+        {
+            _queue.Collect(this);
+            for (var i = 0; i < _queue.Count; i++)
+            {
+                var d = _queue[i];
+                try { d.Record(DrawList, camera); }
+                catch (Exception e) { Log.Exception(e, $"drawing {d.GetType().Name} on {((Component)d).GameObject.Name}"); }
+            }
+        }
+        var gui = RunGuiPass();
+        gui.SortForDrawing();
+        var commands = gui.Commands;
+        for (var i = 0; i < commands.Count; i++) DrawList.Stretch(commands[i].Rect, commands[i].Texture, commands[i].Color);
+        Overlays.Record(DrawList);
+    }
+
+    /// <summary>The GUI pass: behaviours say what to draw over the world this frame.</summary>
     public Gui RunGuiPass()
     {
         _gui.Begin(Screen);
@@ -344,49 +397,18 @@ public sealed class Runtime
     /// <summary>Step 9.</summary>
     public void EndFrame()
     {
-        try { Scheduler.RunEndOfFrame(); } catch (Exception e) { Log.Exception(e, "end-of-frame routines"); }
-        try { Objects.FlushDestroys(); } catch (Exception e) { Log.Exception(e, "destroying objects"); }
-        try { Audio.Collect(); } catch (Exception e) { Log.Exception(e, "the audio"); }
-        if (_pendingLoad >= 0)
+        if (!_paused)
         {
-            var index = _pendingLoad;
-            _pendingLoad = -1;
-            LoadSceneNow(index);
+            try { Scheduler.RunEndOfFrame(); } catch (Exception e) { Log.Exception(e, "end-of-frame routines"); }
+            try { Objects.FlushDestroys(); } catch (Exception e) { Log.Exception(e, "destroying objects"); }
+            try { Audio.Collect(); } catch (Exception e) { Log.Exception(e, "the audio"); }
+            if (_pendingLoad >= 0)
+            {
+                var index = _pendingLoad;
+                _pendingLoad = -1;
+                LoadSceneNow(index);
+            }
         }
-        FrameEnded?.Invoke();
-    }
-}
-
-public sealed class RuntimeOptions
-{
-    public int? Seed { get; set; }
-    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
-    public int Width { get; set; } = 1280;
-    public int Height { get; set; } = 720;
-    public string? ContentRoot { get; set; }
-    public DebugLog? Log { get; set; }
-    public IAudioBackend? AudioBackend { get; set; }
-    public SceneList? Scenes { get; set; }
-    public IUrlOpener? UrlOpener { get; set; }
-}
-
-/// <summary>Starts the desktop's opener with the address as a single argument: no shell, no parsing.</summary>
-internal sealed class ProcessUrlOpener(DebugLog log) : IUrlOpener
-{
-    public void Open(string url)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo { UseShellExecute = false };
-            if (OperatingSystem.IsWindows()) { psi.FileName = "explorer.exe"; }
-            else if (OperatingSystem.IsMacOS()) { psi.FileName = "open"; }
-            else { psi.FileName = "xdg-open"; }
-            psi.ArgumentList.Add(url);
-            Process.Start(psi)?.Dispose();
-        }
-        catch (Exception e)
-        {
-            log.Write($"Could not open {url}: {e.Message}");
-        }
+        try { Ads.DeliverEvents(); } catch (Exception e) { Log.Exception(e, "the ad events"); }
     }
 }

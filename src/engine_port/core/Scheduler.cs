@@ -1,51 +1,21 @@
 using System.Collections;
-using System.Reflection;
 
 namespace Playroom.EnginePort;
-
-/// <summary>Yield this from a routine to wait a number of seconds of game time.</summary>
-public sealed class WaitSeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Yield this from a routine to resume at the end of the frame, after drawing.</summary>
-public sealed class WaitForEndOfFrame
-{
-    public static readonly WaitForEndOfFrame Instance = new();
-}
-
-/// <summary>A running routine. Yield null to wait one frame; yield another routine to wait for it.</summary>
-public sealed class Routine
-{
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal Behaviour Owner = null!;
-    internal long ResumeAt;
-    internal WaitKind Waiting;
-    internal Routine? WaitingFor;
-    public bool IsDone { get; internal set; }
-}
-
-internal enum WaitKind { NextFrame, Until, EndOfFrame, Routine }
 
 /// <summary>Routines, delayed calls by name and delayed destroys. Everything here has an owner and dies with it.</summary>
 public sealed class Scheduler
 {
+    /// <summary>A call by name, owned by its behaviour, or a destroy, owned by the object it destroys.</summary>
     private sealed class DelayedCall
     {
-        public Behaviour Owner = null!;
-        public string Method = "";
-        public Action Action = null!;
+        public BoundOperation? Operation;
+        public GameObject? Doomed;
         public long Due;
         public long Repeat;
         public long Order;
         public bool Cancelled;
-    }
 
-    private sealed class DelayedDestroy
-    {
-        public GameObject Target = null!;
-        public long Due;
+        public bool OwnerGone => Operation is { } op ? op.Target.WasDestroyed || op.Target.GameObject.IsDestroyed : Doomed!.IsDestroyed;
     }
 
     private readonly Runtime _runtime;
@@ -53,9 +23,7 @@ public sealed class Scheduler
     private List<Routine> _endOfFrame = new();
     private List<Routine> _resuming = new();
     private readonly List<DelayedCall> _calls = new();
-    private readonly List<DelayedDestroy> _destroys = new();
     private long _order;
-    private static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
 
     internal Scheduler(Runtime runtime) => _runtime = runtime;
 
@@ -87,6 +55,7 @@ public sealed class Scheduler
 
     private void Step(Routine r)
     {
+        r.WaitedIn = _runtime.Clock.FrameCount;
         while (!r.IsDone)
         {
             if (r.Stack.Count == 0) { r.IsDone = true; return; }
@@ -133,17 +102,21 @@ public sealed class Scheduler
 
     private bool Alive(Routine r) => !r.IsDone && !r.Owner.WasDestroyed && !r.Owner.GameObject.IsDestroyed;
 
-    /// <summary>Step 6: routines whose waits are over, then due delayed calls, then delayed destroys.</summary>
+    /// <summary>Step 6: routines whose waits are over, then due delayed calls and destroys.</summary>
     internal void RunDue()
     {
         var now = _runtime.Clock.Ticks;
+        var frame = _runtime.Clock.FrameCount;
         var count = _routines.Count;
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
             if (!Alive(r)) { r.IsDone = true; continue; }
-            // A routine owned by an inactive object or disabled behaviour is paused until it comes back.
+            // A routine owned by an inactive object is paused until the object comes back.
             if (!r.Owner.GameObject.ActiveInHierarchy) continue;
+            // Started or resumed earlier in this frame (an update, a press, a started hook): a wait,
+            // even of a frame or of no time, ends in a later frame, so no loop runs a step twice.
+            if (r.WaitedIn == frame) continue;
             switch (r.Waiting)
             {
                 case WaitKind.NextFrame: Step(r); break;
@@ -154,14 +127,14 @@ public sealed class Scheduler
         }
         _routines.RemoveAll(static r => r.IsDone);
 
-        // Due calls in due-time order, then request order; the list is kept sorted.
+        // Due calls and destroys in due-time order, then request order; the list is kept sorted.
         while (_calls.Count > 0 && _calls[0].Due <= now)
         {
             var call = _calls[0];
             _calls.RemoveAt(0);
-            if (call.Cancelled || call.Owner.WasDestroyed || call.Owner.GameObject.IsDestroyed) continue;
-            try { call.Action(); }
-            catch (Exception e) { _runtime.Log.Exception(e, $"{call.Owner.GetType().Name}.{call.Method} on {call.Owner.GameObject.Name}"); }
+            if (call.Cancelled || call.OwnerGone) continue;
+            if (call.Operation is { } op) op.Call();
+            else _runtime.Destroy(call.Doomed!);
             if (call.Repeat > 0 && !call.Cancelled)
             {
                 call.Due += call.Repeat;
@@ -169,13 +142,6 @@ public sealed class Scheduler
                 call.Order = ++_order;
                 Insert(call);
             }
-        }
-
-        for (var i = _destroys.Count - 1; i >= 0; i--)
-        {
-            if (_destroys[i].Due > now) continue;
-            _runtime.Destroy(_destroys[i].Target);
-            _destroys.RemoveAt(i);
         }
     }
 
@@ -198,15 +164,15 @@ public sealed class Scheduler
 
     internal void Invoke(Behaviour owner, string method, float delay, float repeat)
     {
-        var action = ResolveMethod(owner, method);
-        if (action is null)
+        var operation = BoundOperation.Bind(owner, method);
+        if (operation is null)
         {
             _runtime.Log.Write($"Trying to call {owner.GetType().Name}.{method}, which does not exist.");
             return;
         }
         var call = new DelayedCall
         {
-            Owner = owner, Method = method, Action = action,
+            Operation = operation,
             Due = _runtime.Clock.Ticks + Clock.FromSeconds(Math.Max(0, delay)),
             Repeat = repeat > 0 ? Clock.FromSeconds(repeat) : 0,
             Order = ++_order,
@@ -227,29 +193,12 @@ public sealed class Scheduler
         _calls.Insert(lo, call);
     }
 
-    private static Action? ResolveMethod(Behaviour owner, string name)
-    {
-        var type = owner.GetType();
-        MethodInfo? mi;
-        lock (Methods)
-        {
-            if (!Methods.TryGetValue((type, name), out mi))
-            {
-                for (var t = type; t != null && mi == null; t = t.BaseType)
-                    mi = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-                Methods[(type, name)] = mi;
-            }
-        }
-        if (mi is null) return null;
-        return mi.IsStatic ? mi.CreateDelegate<Action>() : mi.CreateDelegate<Action>(owner);
-    }
-
     internal void CancelInvokes(Behaviour owner, string? method)
     {
         for (var i = _calls.Count - 1; i >= 0; i--)
         {
             var c = _calls[i];
-            if (c.Owner == owner && (method is null || c.Method == method))
+            if (c.Operation?.Target == owner && (method is null || c.Operation.Name == method))
             {
                 c.Cancelled = true;
                 _calls.RemoveAt(i);
@@ -260,10 +209,25 @@ public sealed class Scheduler
     internal bool IsInvoking(Behaviour owner, string method)
     {
         foreach (var c in _calls)
-            if (c.Owner == owner && c.Method == method) return true;
+            if (c.Operation?.Target == owner && c.Operation.Name == method) return true;
         return false;
     }
 
-    internal void DestroyLater(GameObject target, float delay) =>
-        _destroys.Add(new DelayedDestroy { Target = target, Due = _runtime.Clock.Ticks + Clock.FromSeconds(delay) });
+    internal void DestroyLater(GameObject target, float delay) => Insert(new DelayedCall
+    {
+        Doomed = target,
+        Due = _runtime.Clock.Ticks + Clock.FromSeconds(delay),
+        Order = ++_order,
+    });
+
+    /// <summary>A destroyed object's own pending destroys go with it.</summary>
+    internal void CancelDestroys(GameObject target)
+    {
+        for (var i = _calls.Count - 1; i >= 0; i--)
+        {
+            if (_calls[i].Doomed != target) continue;
+            _calls[i].Cancelled = true;
+            _calls.RemoveAt(i);
+        }
+    }
 }

@@ -95,6 +95,7 @@ public sealed class Transform
         if (Parent is null) { GameObject.Runtime?.Objects.MoveRootToEnd(GameObject); return; }
         Parent.ChildList.Remove(this);
         Parent.ChildList.Add(this);
+        GameObject.Runtime?.Objects.HierarchyChanged();
     }
 
     public int GetSiblingIndex() => Parent?.ChildList.IndexOf(this) ?? 0;

@@ -3,16 +3,24 @@ using System.Text.Json;
 
 namespace Playroom.EnginePort;
 
-/// <summary>Frame and memory figures of a run, written as JSON at quit (the --stats option).</summary>
+/// <summary>
+/// Frame and memory figures of a run, written as JSON at quit (the --stats option). Update time is
+/// everything a frame does but draw; draw time (recording, playback, present) counts presented frames
+/// only, and a frame that is not presented adds its recording to its update time.
+/// </summary>
 public sealed class FrameStats
 {
     private const int Capacity = 1 << 17; // about 36 minutes at 60 Hz; older frames are overwritten
     private readonly float[] _update = new float[Capacity];
     private readonly float[] _draw = new float[Capacity];
+    private long _drawn;
     private readonly long[] _bytes = new long[Capacity];
     private readonly bool[] _steady = new bool[Capacity];
     private readonly Stopwatch _watch = new();
-    private long _frameStart, _updateEnd, _allocStart;
+    private long _frameStart, _updateEnd, _drawEnd, _allocStart;
+    private bool _presented;
+    private long _lastFrameStart;
+    private double _gameSeconds;
     private int _lastLoadCount;
     private int _framesSinceLoad;
     private readonly int _gc0 = GC.CollectionCount(0), _gc1 = GC.CollectionCount(1), _gc2 = GC.CollectionCount(2);
@@ -36,12 +44,22 @@ public sealed class FrameStats
 
     public void UpdateDone() => _updateEnd = _watch.ElapsedTicks;
 
+    public void DrawDone(bool presented)
+    {
+        _drawEnd = _watch.ElapsedTicks;
+        _presented = presented;
+    }
+
     public void FrameDone(Runtime runtime)
     {
         var end = _watch.ElapsedTicks;
+        _lastFrameStart = _frameStart;
+        _gameSeconds = runtime.Clock.Time;
         var i = (int)(Frames % Capacity);
-        _update[i] = (float)((_updateEnd - _frameStart) * 1000.0 / Stopwatch.Frequency);
-        _draw[i] = (float)((end - _updateEnd) * 1000.0 / Stopwatch.Frequency);
+        var drawTicks = _drawEnd - _updateEnd;
+        var updateTicks = end - _frameStart - (_presented ? drawTicks : 0);
+        _update[i] = (float)(updateTicks * 1000.0 / Stopwatch.Frequency);
+        if (_presented) _draw[(int)(_drawn++ % Capacity)] = (float)(drawTicks * 1000.0 / Stopwatch.Frequency);
         _bytes[i] = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
         // Steady state: more than a second after the last scene load.
         if (runtime.SceneLoadCount != _lastLoadCount) { _lastLoadCount = runtime.SceneLoadCount; _framesSinceLoad = 0; }
@@ -50,8 +68,8 @@ public sealed class FrameStats
         Frames++;
     }
 
-    /// <summary>Called once the first frame of the start-up scene is on screen.</summary>
-    public void FramePresented(Runtime runtime)
+    /// <summary>Called after each frame that reached the screen; the first one of the start-up scene ends start-up.</summary>
+    public void FrameShown(Runtime runtime)
     {
         if (StartupMs is not null) return;
         var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -59,9 +77,10 @@ public sealed class FrameStats
         if (runtime.ActiveSceneName == StartupScene) StartupMs = ms;
     }
 
-    public void Write(string target, Runtime? runtime = null)
+    public void Write(string target, Runtime? runtime = null, long? framesPresented = null)
     {
         var n = (int)Math.Min(Frames, Capacity);
+        var drawn = (int)Math.Min(_drawn, Capacity);
         var steadyBytes = new List<long>();
         for (var i = 0; i < n; i++) if (_steady[i]) steadyBytes.Add(_bytes[i]);
         using var ms = new MemoryStream();
@@ -71,8 +90,12 @@ public sealed class FrameStats
             if (StartupMs is double s) w.WriteNumber("startup_ms", Math.Round(s, 1)); else w.WriteNull("startup_ms");
             if (FirstFrameMs is double ff) w.WriteNumber("first_frame_ms", Math.Round(ff, 1));
             w.WriteNumber("frames", Frames);
+            // Wall time from the first frame to the last, beside the game time the last frame showed.
+            w.WriteNumber("wall_seconds", Math.Round(_lastFrameStart / (double)Stopwatch.Frequency, 4));
+            w.WriteNumber("game_seconds", Math.Round(_gameSeconds, 4));
+            if (framesPresented is long p) w.WriteNumber("frames_presented", p);
             Summary(w, "update_ms", _update, n);
-            Summary(w, "draw_ms", _draw, n);
+            Summary(w, "draw_ms", _draw, drawn);
             w.WriteStartObject("gc_collections");
             w.WriteNumber("gen0", GC.CollectionCount(0) - _gc0);
             w.WriteNumber("gen1", GC.CollectionCount(1) - _gc1);
@@ -94,7 +117,15 @@ public sealed class FrameStats
         }
         var text = System.Text.Encoding.UTF8.GetString(ms.ToArray());
         if (target == "-") Console.WriteLine(text);
-        else File.WriteAllText(target, text + "\n");
+        else
+        {
+            // Checked at start, but the disk may have filled or the folder gone since: a line, not a crash at quit.
+            try { File.WriteAllText(target, text + "\n"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"The figures could not be written to {target}: {e.Message}");
+            }
+        }
     }
 
     private static void Summary(Utf8JsonWriter w, string name, float[] values, int n)

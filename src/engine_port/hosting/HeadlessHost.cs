@@ -5,18 +5,14 @@ public static class HeadlessHost
 {
     public static int Run(Runtime runtime, HostOptions options, FrameStats? stats = null)
     {
+        var driver = new FrameDriver(runtime, options, null, stats);
         runtime.LoadSceneNow(0);
-        while (!runtime.QuitRequested && (options.Seconds is not double s || runtime.Clock.Time < s))
+        do
         {
-            stats?.BeginFrame();
-            runtime.Update(Clock.TicksPerFrame60);
-            stats?.UpdateDone();
-            runtime.Draw(null);
-            runtime.EndFrame();
-            stats?.FrameDone(runtime);
-            stats?.FramePresented(runtime);
-        }
-        if (options.Stats != null) stats?.Write(options.Stats, runtime);
+            driver.BeginFrame(Clock.TicksPerFrame60);
+            driver.EndFrame(presented: false);
+        } while (!driver.Quitting);
+        if (options.Stats != null) stats?.Write(options.Stats, runtime, driver.FramesPresented);
         return 0;
     }
 }

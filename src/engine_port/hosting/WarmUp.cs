@@ -27,7 +27,12 @@ internal static class WarmUp
         private void Ping() { }
     }
 
-    public static Task Start() => Task.Run(() =>
+    private sealed class NoRenderer : IFrameRenderer
+    {
+        public void Render(DrawList list) { }
+    }
+
+    public static Task Start(DebugLog log) => Task.Run(() =>
     {
         try
         {
@@ -46,17 +51,18 @@ internal static class WarmUp
             });
             var runtime = new Runtime(new RuntimeOptions { Scenes = scenes, Log = new DebugLog(TextWriter.Null), ContentRoot = "" });
             runtime.LoadSceneNow(0);
-            var list = new DrawList();
+            var driver = new FrameDriver(runtime, new HostOptions(), new NoRenderer());
             for (var i = 0; i < 4; i++)
             {
-                runtime.Frame();
-                list.Collect(runtime);
+                driver.BeginFrame(Clock.TicksPerFrame60);
+                driver.EndFrame(presented: true);
                 runtime.Physics.OverlapPoint(Vector2.Zero, forPress: true);
             }
         }
-        catch
+        catch (Exception e)
         {
-            // Only a head start; the real frames work the same without it.
+            // Only a head start: the real frames work the same without it, just compiled as they come.
+            log.Write($"The warm-up stopped early: {e.GetType().Name}: {e.Message}");
         }
     });
 }

@@ -1,120 +1,13 @@
-using Vector2 = System.Numerics.Vector2;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
-using Microsoft.Xna.Framework.Input.Touch;
 using XColor = Microsoft.Xna.Framework.Color;
 
 namespace Playroom.EnginePort;
 
-/// <summary>The mouse, the keyboard's back key and touches, flipped to a bottom-left origin.</summary>
-internal sealed class DevicePointer(Game game) : IPointerSource
-{
-    // The framework's mouse state can stop following the pointer while a button is held (seen with
-    // synthetic input on a virtual X display: a drag would freeze), so on X the pointer is read from
-    // the X server itself, through a connection of our own.
-    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
-
-    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
-    private static extern IntPtr XDefaultRootWindow(IntPtr display);
-
-    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
-    private static extern int XQueryPointer(IntPtr display, IntPtr window, out IntPtr root, out IntPtr child,
-        out int rootX, out int rootY, out int winX, out int winY, out uint mask);
-
-    [System.Runtime.InteropServices.DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_GetWindowPosition")]
-    private static extern void GetWindowPosition(IntPtr window, out int x, out int y);
-
-    private IntPtr _x11;
-    private bool _held;
-    private bool _downLastRead;
-
-    // A click shorter than a frame (a touchpad's tap) would fall between two polls: a watch on the
-    // window system's events counts left-button presses so that such a click still reads as one frame down.
-    private static int _pressesSincePoll;
-    private static bool _watching;
-
-    [System.Runtime.InteropServices.DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_AddEventWatch")]
-    private static extern unsafe void AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userdata);
-
-    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
-    private static unsafe int OnEvent(IntPtr userdata, IntPtr sdlEvent)
-    {
-        const uint MouseButtonDown = 0x401;
-        var type = *(uint*)sdlEvent;
-        if (type == MouseButtonDown && *((byte*)sdlEvent + 16) == 1) Interlocked.Increment(ref _pressesSincePoll);
-        return 1;
-    }
-
-    internal static unsafe void WatchEvents()
-    {
-        if (_watching) return;
-        _watching = true;
-        try { AddEventWatch(&OnEvent, IntPtr.Zero); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-    }
-    private IntPtr _root;
-    private bool _nativeFailed = !OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
-    private bool TryNative(out int x, out int y, out bool left)
-    {
-        x = y = 0;
-        left = false;
-        if (_nativeFailed) return false;
-        try
-        {
-            if (_x11 == IntPtr.Zero)
-            {
-                _x11 = XOpenDisplay(IntPtr.Zero);
-                if (_x11 == IntPtr.Zero) { _nativeFailed = true; return false; }
-                _root = XDefaultRootWindow(_x11);
-            }
-            if (XQueryPointer(_x11, _root, out _, out _, out var gx, out var gy, out _, out _, out var mask) == 0) return false;
-            GetWindowPosition(game.Window.Handle, out var wx, out var wy);
-            x = gx - wx;
-            y = gy - wy;
-            left = (mask & (1u << 8)) != 0; // Button1Mask
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _nativeFailed = true;
-            return false;
-        }
-    }
-
-    public PointerState Read()
-    {
-        var s = new PointerState();
-        var height = game.GraphicsDevice.PresentationParameters.BackBufferHeight;
-        var mouse = Mouse.GetState();
-        s.MouseDown = mouse.LeftButton == ButtonState.Pressed;
-        s.MousePosition = new Vector2(mouse.X, height - mouse.Y);
-        if (TryNative(out var nx, out var ny, out var left))
-        {
-            s.MousePosition = new Vector2(nx, height - ny);
-            // Presses count only inside our window, as the framework's own state would.
-            var inside = nx >= 0 && ny >= 0 && nx < game.GraphicsDevice.PresentationParameters.BackBufferWidth && ny < height;
-            s.MouseDown = left && (inside || _held);
-            _held = s.MouseDown;
-        }
-        s.BackDown = Keyboard.GetState().IsKeyDown(Keys.Escape);
-        // A whole click between two polls: down now, up on the next read.
-        var presses = Interlocked.Exchange(ref _pressesSincePoll, 0);
-        if (presses > 0 && !s.MouseDown && !_downLastRead) s.MouseDown = true;
-        _downLastRead = s.MouseDown;
-        var touches = TouchPanel.GetState();
-        s.TouchCount = Math.Min(touches.Count, 2);
-        if (touches.Count > 0) { s.Touch0 = new Vector2(touches[0].Position.X, height - touches[0].Position.Y); s.TouchId0 = touches[0].Id; }
-        if (touches.Count > 1) { s.Touch1 = new Vector2(touches[1].Position.X, height - touches[1].Position.Y); s.TouchId1 = touches[1].Id; }
-        return s;
-    }
-}
-
 /// <summary>
-/// The window: feeds the runtime the clock, the pointer and a renderer, nothing more.
-/// One tick of the framework is one frame of the runtime; drawing happens inside the frame.
+/// The window: feeds the frame driver a paced clock, the device pointer and a renderer, and presents
+/// the frames the driver says changed. One tick of the framework is one frame of the runtime.
 /// </summary>
 public sealed class WindowHost : Game
 {
@@ -122,16 +15,10 @@ public sealed class WindowHost : Game
     private readonly Runtime _runtime;
     private readonly HostOptions _options;
     private readonly FrameStats? _stats;
-    private MonoGameRenderer? _renderer;
-    private bool _f11Was;
-    private bool _started;
-    private bool _audioOpened;
+    private readonly FramePacer _pacer = new(new StopwatchClock());
+    private FrameDriver? _driver;
+    private bool _f11Was, _started, _audioOpened, _hidden;
     private int _windowedW, _windowedH;
-    private readonly System.Diagnostics.Stopwatch _frameClock = new();
-    private long _lastFrame;
-
-    /// <summary>Frames a second when the display does not pace us (no vertical sync, as under a virtual display).</summary>
-    public int FrameRateCap { get; set; } = 60;
 
     public WindowHost(Runtime runtime, HostOptions options, FrameStats? stats)
     {
@@ -151,18 +38,14 @@ public sealed class WindowHost : Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
-        Window.Title = "Playroom";
+        Window.Title = options.Title;
         Window.ClientSizeChanged += (_, _) => SyncScreenSize();
     }
 
-    /// <summary>Overlays drawn over everything (test ads), set before the window opens.</summary>
-    public List<IOverlay> Overlays { get; } = new();
-
-    public static int Run(Runtime runtime, HostOptions options, FrameStats? stats, IEnumerable<IOverlay>? overlays = null)
+    public static int Run(Runtime runtime, HostOptions options, FrameStats? stats)
     {
-        WarmUp.Start();
+        WarmUp.Start(runtime.Log);
         using var host = new WindowHost(runtime, options, stats);
-        if (overlays != null) host.Overlays.AddRange(overlays);
         host.Run();
         return 0;
     }
@@ -170,11 +53,30 @@ public sealed class WindowHost : Game
     protected override void Initialize()
     {
         base.Initialize();
-        _renderer = new MonoGameRenderer(GraphicsDevice);
-        _renderer.Overlays.AddRange(Overlays);
-        _runtime.Input.Source = new DevicePointer(this);
-        DevicePointer.WatchEvents();
+        var renderer = new MonoGameRenderer(GraphicsDevice);
+        _driver = new FrameDriver(_runtime, _options, renderer, _stats);
+        _runtime.Input.Source = new DevicePointer(this, _runtime.Log, _runtime.Screen);
+        WindowEvents.Watch(_runtime.Log);
         SyncScreenSize();
+        // Hidden until the first frame worth seeing is in the back buffer: no black window meanwhile.
+        // The GL driver learns the window's size at a swap; let it learn it now, unseen, or the first
+        // frame on screen would be laid out for the window's size at its creation.
+        _hidden = SdlWindow.SetVisible(Window.Handle, false, _runtime.Log);
+        if (_hidden)
+        {
+            GraphicsDevice.Clear(XColor.Black);
+            GraphicsDevice.Present();
+        }
+        _driver.BeforeFirstPresent = first =>
+        {
+            // The first frame's new pictures decode on the pool while this thread readies the
+            // drawing path (shaders, atlas) with one quad.
+            renderer.Prefetch(first);
+            var warm = new DrawList();
+            warm.Begin(Color.Black, 1, 1);
+            warm.Fill(new Rect(0, 0, 1, 1), Color.Black);
+            renderer.Render(warm);
+        };
     }
 
     private void SyncScreenSize()
@@ -190,14 +92,15 @@ public sealed class WindowHost : Game
         }
         _runtime.Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         _runtime.Screen.FullScreen = _graphics.IsFullScreen;
+        _driver?.Invalidate();
     }
 
     private void ToggleFullScreen()
     {
         if (!_graphics.IsFullScreen)
         {
-            _windowedW = _runtime.Screen.Width;
-            _windowedH = _runtime.Screen.Height;
+            _windowedW = _runtime.Screen.WindowWidth;
+            _windowedH = _runtime.Screen.WindowHeight;
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             _graphics.PreferredBackBufferWidth = mode.Width;
             _graphics.PreferredBackBufferHeight = mode.Height;
@@ -215,6 +118,7 @@ public sealed class WindowHost : Game
 
     protected override void Update(GameTime gameTime)
     {
+        var driver = _driver!;
         var f11 = IsActive && Keyboard.GetState().IsKeyDown(Keys.F11);
         if ((f11 && !_f11Was) || _runtime.Screen.FullScreenToggleRequested)
         {
@@ -223,60 +127,40 @@ public sealed class WindowHost : Game
             catch (Exception e) { _runtime.Log.Exception(e, "switching full screen"); }
         }
         _f11Was = f11;
-        base.Update(gameTime);
-    }
-
-    protected override void Draw(GameTime gameTime)
-    {
+        if (WindowEvents.TakeRedraw()) driver.Invalidate();
         if (!_started)
         {
             _started = true;
             _runtime.LoadSceneNow(0);
         }
-        var ticks = _runtime.Clock.FrameCount == 0 ? 0 : Clock.FromSeconds(PaceFrame());
-        _stats?.BeginFrame();
-        _runtime.Update(ticks);
-        _stats?.UpdateDone();
-        _runtime.Draw(_renderer);
-        bool quitting = _runtime.QuitRequested || (_options.Seconds is double s && _runtime.Clock.Time >= s);
-        _runtime.EndFrame();
-        _stats?.FrameDone(_runtime);
-        // After the frame's figures: the read-back is a one-off cost of quitting, not of a frame.
-        if (quitting && _options.Screenshot != null) SaveScreenshot(_options.Screenshot);
-        base.Draw(gameTime);
-        if (quitting) Exit();
-    }
-
-    /// <summary>Waits out the rest of the frame's time slot; answers the real seconds since the last frame.</summary>
-    private double PaceFrame()
-    {
-        if (!_frameClock.IsRunning) { _frameClock.Start(); _lastFrame = 0; return 0; }
-        var slot = System.Diagnostics.Stopwatch.Frequency / Math.Max(1, FrameRateCap);
-        var target = _lastFrame + slot;
-        long now;
-        while ((now = _frameClock.ElapsedTicks) < target)
+        var lost = _pacer.LostSeconds;
+        var ticks = _pacer.NextFrame(wait: driver.Revealed);
+        if (_pacer.LostSeconds > lost)
+            _runtime.Log.Write($"A frame came {_pacer.LastStallSeconds:0.000} s after the last; game time counts {FramePacer.MaxFrameSeconds:0.000} s of it.");
+        var present = driver.BeginFrame(ticks);
+        if (present)
         {
-            if (target - now > System.Diagnostics.Stopwatch.Frequency / 500) Thread.Sleep(1);
-            else Thread.SpinWait(64);
+            if (driver.Quitting && _options.Screenshot != null) SaveScreenshot(_options.Screenshot);
+            if (_hidden)
+            {
+                _hidden = false;
+                SdlWindow.SetVisible(Window.Handle, true, _runtime.Log);
+            }
+            GraphicsDevice.Present();
         }
-        var seconds = (now - _lastFrame) / (double)System.Diagnostics.Stopwatch.Frequency;
-        // Keep the slots on a steady grid, but do not try to catch up after a long stall.
-        _lastFrame = now - target > slot ? now : target;
-        // A stall (a dragged window, a debugger) counts as at most a third of a second of game time.
-        return Math.Min(seconds, 1.0 / 3.0);
-    }
-
-    protected override void EndDraw()
-    {
-        base.EndDraw();
-        _stats?.FramePresented(_runtime);
+        driver.EndFrame(present);
         // The sound device opens after the first frame is on screen: start-up scenes play nothing.
-        if (!_audioOpened)
+        if (present && !_audioOpened)
         {
             _audioOpened = true;
             if (MonoGameAudioBackend.TryCreate(_runtime.Log) is { } audio) _runtime.Audio.Backend = audio;
         }
+        base.Update(gameTime);
+        if (driver.Quitting) Exit();
     }
+
+    /// <summary>Frames are presented from <see cref="Update"/>, and only when they change.</summary>
+    protected override bool BeginDraw() => false;
 
     private void SaveScreenshot(string path)
     {
@@ -303,7 +187,7 @@ public sealed class WindowHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (_options.Stats != null) _stats?.Write(_options.Stats, _runtime);
+        if (_options.Stats != null) _stats?.Write(_options.Stats, _runtime, _driver?.FramesPresented);
         base.OnExiting(sender, args);
     }
 }

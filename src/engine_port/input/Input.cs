@@ -70,6 +70,7 @@ public sealed class Input
     private readonly Touch[] _touches = new Touch[2];
     private int _touchCount;
     private GameObject? _pressed;
+    private IOverlay? _pressedOverlay;
 
     internal Input(Runtime runtime) => _runtime = runtime;
 
@@ -119,6 +120,31 @@ public sealed class Input
             PointerIsDown = _now.MouseDown;
             PointerPosition = _now.MousePosition;
         }
+        // A press that begins in the bands around the view is no press at all, up to its release:
+        // it must not reach objects waiting just outside the view.
+        if (PointerWentDown && !InsideView(PointerPosition)) _pressOutside = true;
+        if (_pressOutside)
+        {
+            if (!PointerIsDown && !PointerWentDown) _pressOutside = false;
+            PointerWentDown = PointerIsDown = PointerWentUp = false;
+        }
+    }
+
+    private bool _pressOutside;
+
+    private bool InsideView(Vector2 p) =>
+        p.X >= 0 && p.Y >= 0 && p.X < _runtime.Screen.Width && p.Y < _runtime.Screen.Height;
+
+    /// <summary>
+    /// A press the game is following ends now, as when another screen takes over on a phone (a
+    /// full-screen ad opening under a child's finger); the rest of that press reaches nobody.
+    /// </summary>
+    internal void EndGamePress()
+    {
+        if (_pressed is null) return;
+        var target = _pressed;
+        _pressed = null;
+        if (!target.IsDestroyed) _runtime.Objects.CallOnObject(target, Hook.PressEnded);
     }
 
     private TouchPhase PhaseOf(int i)
@@ -133,7 +159,15 @@ public sealed class Input
     internal void RoutePresses()
     {
         if (_pressed != null && _pressed.IsDestroyed) _pressed = null;
-        if (PointerWentDown)
+        // Overlays lie over the world, so they hear of a press first; one that takes it hides it from colliders.
+        var overlayPoint = new Vector2(PointerPosition.X, _runtime.Screen.Height - PointerPosition.Y);
+        if (PointerWentDown && _runtime.Overlays.Count > 0 && _runtime.Overlays.TakerAt(overlayPoint) is { } overlay)
+        {
+            _pressedOverlay = overlay;
+            try { overlay.OnPressBegan(overlayPoint); }
+            catch (Exception e) { _runtime.Log.Exception(e, $"the overlay {overlay.GetType().Name} pressed"); }
+        }
+        else if (PointerWentDown)
         {
             var camera = _runtime.MainCamera;
             if (camera != null)
@@ -145,6 +179,19 @@ public sealed class Input
                     _pressed = hit.GameObject;
                     _runtime.Objects.CallOnObject(_pressed, Hook.PressBegan);
                 }
+            }
+        }
+        if (_pressedOverlay != null)
+        {
+            // The whole press belongs to the overlay: behaviours that read the pointer see none of it.
+            var ended = PointerWentUp;
+            PointerWentDown = PointerIsDown = PointerWentUp = false;
+            if (ended)
+            {
+                var target = _pressedOverlay;
+                _pressedOverlay = null;
+                try { target.OnPressEnded(overlayPoint); }
+                catch (Exception e) { _runtime.Log.Exception(e, $"the overlay {target.GetType().Name} released"); }
             }
         }
         if (PointerWentUp && _pressed != null)

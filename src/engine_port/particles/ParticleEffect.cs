@@ -14,6 +14,7 @@ public readonly record struct FloatRange(float Min, float Max)
 public readonly record struct ParticleBurst(float Time, int Count);
 
 /// <summary>Colours at points of a particle's life (0 at birth, 1 at death), blended in between. Immutable, so shared freely.</summary>
+[SharedByCopies]
 public sealed class ColorGradient
 {
     private readonly float[] _times;
@@ -60,7 +61,7 @@ public struct Particle
 /// gravity by <see cref="GravityModifier"/>, change colour over their life, and are drawn as tinted
 /// sprites in the effect's sorting order. Particles live in the world: moving the object later does not move them.
 /// </summary>
-public sealed class ParticleEffect : Behaviour
+public sealed class ParticleEffect : Behaviour, IDrawable
 {
     public float Duration { get; set; } = 5f;
     public bool Loop { get; set; } = true;
@@ -111,6 +112,32 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>The colour a particle shows now.</summary>
     public Color ColorOf(in Particle p) =>
         ColorOverLife is { } g ? p.StartColor * g.Evaluate(p.Lifetime > 0 ? p.Age / p.Lifetime : 1) : p.StartColor;
+
+    bool IDrawable.IsVisible => _count > 0;
+
+    /// <summary>Each particle is the effect's sprite, tinted by its colour and sized by its diameter.</summary>
+    void IDrawable.Record(DrawList list, Camera camera)
+    {
+        var sprite = Sprite ?? ParticleDot.Sprite;
+        var rect = sprite.Rect;
+        var source = DrawList.SourceOf(sprite);
+        var origin = new Vector2(rect.Width / 2, rect.Height / 2);
+        var perPixel = camera.PixelsPerUnit / MathF.Max(rect.Width, rect.Height);
+        for (var i = 0; i < _count; i++)
+        {
+            ref readonly var p = ref _particles[i];
+            var screen = camera.WorldToScreenPoint(new Vector3(p.Position, 0));
+            list.Add(new DrawCommand
+            {
+                Texture = sprite.Texture,
+                Source = source,
+                Position = new Vector2(screen.X, list.ScreenHeight - screen.Y),
+                Origin = origin,
+                Scale = new Vector2(p.Size * perPixel),
+                Color = ColorOf(p),
+            });
+        }
+    }
 
     /// <summary>Starts a cycle from its beginning (bursts again), keeping the particles already out.</summary>
     public void Play()

@@ -5,6 +5,7 @@ using AVec = nkast.Aether.Physics2D.Common.Vector2;
 namespace Playroom.EnginePort;
 
 /// <summary>Friction and bounciness shared by the colliders that use it.</summary>
+[SharedByCopies]
 public sealed class PhysicsMaterial
 {
     public float Friction { get; set; } = 0.4f;

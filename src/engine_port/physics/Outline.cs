@@ -10,7 +10,9 @@ namespace Playroom.EnginePort;
 /// <summary>
 /// The shape of a sprite's opaque pixels in local units around its pivot: the outline of its largest
 /// blob (with its holes) and the convex pieces that make up the same area.
+/// Never changed once made, so every collider on the sprite shares it.
 /// </summary>
+[SharedByCopies]
 public sealed class SpriteOutline
 {
     internal SpriteOutline(Vector2[] outer, Vector2[][] holes, Vector2[][] pieces)
@@ -43,6 +45,10 @@ public sealed class OutlineCache
     }
 
     private readonly ConditionalWeakTable<Sprite, Entry> _table = new();
+    private readonly DebugLog? _log;
+
+    /// <param name="log">Where a shape the cutter refuses is reported.</param>
+    public OutlineCache(DebugLog? log = null) => _log = log;
 
     // The tracer's buffers are large; one per thread serves every cache.
     [ThreadStatic] private static OutlineTracer? _tracer;
@@ -56,7 +62,7 @@ public sealed class OutlineCache
         if (_table.TryGetValue(sprite, out var e) && e.Version == sprite.Texture.Version) return e.Outline;
         var pixels = sprite.Texture.Pixels;
         TraceCount++;
-        var outline = (_tracer ??= new OutlineTracer()).Trace(sprite, pixels);
+        var outline = (_tracer ??= new OutlineTracer()).Trace(sprite, pixels, _log);
         _table.AddOrUpdate(sprite, new Entry(outline, sprite.Texture.Version));
         return outline;
     }
@@ -81,7 +87,7 @@ internal sealed class OutlineTracer
     private int[] _rowFirst = [], _holeRowFirst = [];
     private byte[] _grid = [];
 
-    public SpriteOutline Trace(Sprite sprite, byte[] pixels)
+    public SpriteOutline Trace(Sprite sprite, byte[] pixels, DebugLog? log = null)
     {
         var tex = sprite.Texture;
         int w = (int)sprite.Rect.Width, h = (int)sprite.Rect.Height;
@@ -123,7 +129,7 @@ internal sealed class OutlineTracer
             return a;
         }).ToArray();
         var minArea = 0.25f / (ppu * ppu);
-        return new SpriteOutline(outerLocal, holesLocal, Decompose(outerLocal, holesLocal, minArea));
+        return new SpriteOutline(outerLocal, holesLocal, Decompose(outerLocal, holesLocal, minArea, sprite, log));
     }
 
     // ---- runs and blobs ---------------------------------------------------------------------------
@@ -374,30 +380,29 @@ internal sealed class OutlineTracer
 
     // ---- convex pieces ------------------------------------------------------------------------------
 
-    private static Vector2[][] Decompose(Vector2[] outer, Vector2[][] holes, float minArea)
+    private static Vector2[][] Decompose(Vector2[] outer, Vector2[][] holes, float minArea, Sprite sprite, DebugLog? log)
     {
         var pieces = new List<Vector2[]>();
         try
         {
+            // Triangulated, then merged into convex pieces. Not the recursive convex partition: some
+            // ordinary blob outlines (pixel staircases) send it into endless recursion, and a stack
+            // overflow cannot be caught; the triangulation has never failed on them.
             var verts = ToVertices(outer);
-            if (holes.Length == 0)
-            {
-                foreach (var p in Triangulate.ConvexPartition(verts, TriangulationAlgorithm.Bayazit, true, 0.001f))
-                    AddPiece(pieces, FromVertices(p), minArea);
-            }
-            else
+            if (holes.Length > 0)
             {
                 verts.Holes = new List<Vertices>();
                 foreach (var hole in holes) verts.Holes.Add(ToVertices(hole));
-                var triangles = new List<List<Vector2>>();
-                foreach (var t in Triangulate.ConvexPartition(verts, TriangulationAlgorithm.Delauny, false, 0.001f, true))
-                    triangles.Add(FromVertices(t).ToList());
-                foreach (var p in Geometry.MergeConvex(triangles, nkast.Aether.Physics2D.Settings.MaxPolygonVertices))
-                    AddPiece(pieces, p.ToArray(), minArea);
             }
+            var triangles = new List<List<Vector2>>();
+            foreach (var t in Triangulate.ConvexPartition(verts, TriangulationAlgorithm.Delauny, false, 0.001f, true))
+                triangles.Add(FromVertices(t).ToList());
+            foreach (var p in Geometry.MergeConvex(triangles, nkast.Aether.Physics2D.Settings.MaxPolygonVertices))
+                AddPiece(pieces, p.ToArray(), minArea);
         }
-        catch (Exception)
+        catch (Exception e)
         {
+            log?.Write($"Outline of sprite {sprite.Name}: the convex cut failed ({e.GetType().Name}: {e.Message}), so its hull stands in.");
             pieces.Clear();
         }
         if (pieces.Count == 0)

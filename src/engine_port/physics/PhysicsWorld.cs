@@ -54,6 +54,7 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Runtime runtime)
     {
         _runtime = runtime;
+        Outlines = new OutlineCache(runtime.Log);
         World = new World(AVec.Zero);
         _collect = f => { _queryHits.Add(f); return true; };
         _rayHit = RayHit;
@@ -67,7 +68,7 @@ public sealed class PhysicsWorld
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
 
     /// <summary>The traced outlines of polygon colliders, one per sprite.</summary>
-    public OutlineCache Outlines { get; } = new();
+    public OutlineCache Outlines { get; }
 
     internal int NextColliderId() => ++_nextColliderId;
 
@@ -301,8 +302,8 @@ public sealed class PhysicsWorld
     // ---- queries ------------------------------------------------------------------------------------
 
     /// <summary>
-    /// The collider under a world point. When several overlap, the one drawn in front wins:
-    /// higher sorting order, then nearer the camera, then later in the hierarchy. None: null.
+    /// The collider under a world point. When several overlap, the one whose object is drawn in front
+    /// wins (last by <see cref="DrawOrder"/>). None: null.
     /// </summary>
     public Collider? OverlapPoint(Vector2 point, bool forPress = false)
     {
@@ -317,7 +318,7 @@ public sealed class PhysicsWorld
         {
             var f = _queryHits[i];
             if (f.Tag is not Collider c || !c.Engaged || !f.TestPoint(ref p)) continue;
-            if (best is null || InFront(c.GameObject, best.GameObject)) best = c;
+            if (best is null || DrawOrder.Of(c.GameObject).CompareTo(DrawOrder.Of(best.GameObject)) > 0) best = c;
         }
         _queryHits.Clear();
         return best;
@@ -345,16 +346,5 @@ public sealed class PhysicsWorld
         if (f.Tag is not Collider { Engaged: true } c) return -1; // skip it
         if (fraction < _rayFraction) { _rayFraction = fraction; _rayBest = c; }
         return fraction;
-    }
-
-    private static bool InFront(GameObject a, GameObject b)
-    {
-        var ra = a.GetComponent<SpriteRenderer>();
-        var rb = b.GetComponent<SpriteRenderer>();
-        int oa = ra?.SortingOrder ?? 0, ob = rb?.SortingOrder ?? 0;
-        if (oa != ob) return oa > ob;
-        float za = a.Transform.Position.Z, zb = b.Transform.Position.Z;
-        if (za != zb) return za < zb;
-        return a.HierarchyIndex > b.HierarchyIndex;
     }
 }

@@ -5,60 +5,30 @@ using XVec = Microsoft.Xna.Framework.Vector2;
 
 namespace Playroom.EnginePort;
 
-/// <summary>Something drawn over everything else after the GUI pass (the test ads).</summary>
-public interface IOverlay
-{
-    void Draw(OverlayCanvas canvas);
-}
-
-/// <summary>What an overlay may draw with: textures stretched over screen rectangles (pixels, top left origin).</summary>
-public sealed class OverlayCanvas
-{
-    internal SpriteBatch? Batch;
-    internal Func<Texture, Texture2D?> Upload = _ => null;
-    internal Texture2D? White;
-
-    public int Width { get; internal set; }
-    public int Height { get; internal set; }
-
-    public void Fill(Rect rect, Color color)
-    {
-        if (Batch is null || White is null) return;
-        Batch.Draw(White, ToX(rect), MonoGameRenderer.Premultiplied(color));
-    }
-
-    public void DrawTexture(Rect rect, Texture texture, Color color)
-    {
-        if (Batch is null) return;
-        var t = Upload(texture);
-        if (t != null) Batch.Draw(t, ToX(rect), MonoGameRenderer.Premultiplied(color));
-    }
-
-    private static XRect ToX(Rect r) => new((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
-}
-
-/// <summary>Draws the world with one sprite batch: premultiplied alpha, textures uploaded on first draw.</summary>
+/// <summary>
+/// Plays a draw list back with one sprite batch: premultiplied alpha, textures uploaded on first draw
+/// (and again when their pixels change), small pictures packed into shared atlas textures, and quads
+/// regrouped by texture where that changes no overlap.
+/// </summary>
 public sealed class MonoGameRenderer : IFrameRenderer
 {
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
-    private readonly DrawList _list = new();
-    private readonly Texture2D _white;
-    private readonly OverlayCanvas _canvas = new();
-    private readonly Func<Texture, Texture2D?> _upload;
+    private readonly TextureBatcher _batcher = new();
+    private readonly TextureAtlas _atlas;
+    private Texture2D?[] _resolved = new Texture2D?[256];
+    private XRect[] _sources = new XRect[256];
+    private readonly List<Texture> _toDecode = new();
 
     public MonoGameRenderer(GraphicsDevice device)
     {
         _device = device;
         _batch = new SpriteBatch(device);
-        _white = new Texture2D(device, 1, 1);
-        _white.SetData([XColor.White]);
-        _upload = Upload;
-        _canvas.Upload = _upload;
-        _canvas.White = _white;
+        _atlas = new TextureAtlas(device);
     }
 
-    public List<IOverlay> Overlays { get; } = new();
+    /// <summary>Times the last frame changed texture between two quads (each one costs a draw call).</summary>
+    public int TextureSwitches { get; private set; }
 
     internal static XColor Premultiplied(Color c)
     {
@@ -66,98 +36,125 @@ public sealed class MonoGameRenderer : IFrameRenderer
         return new XColor(MathUtil.Clamp01(c.R) * a, MathUtil.Clamp01(c.G) * a, MathUtil.Clamp01(c.B) * a, a);
     }
 
-    private Texture2D? Upload(Texture texture)
+    /// <summary>The GPU texture holding a picture and where its pixels start there.</summary>
+    private Texture2D? Upload(Texture texture, out int x, out int y)
     {
-        if (texture.GpuHandle is Texture2D existing && !existing.IsDisposed) return existing;
+        x = y = 0;
+        var handle = texture.GpuHandle;
+        if (handle is TextureAtlas.Slot slot && slot.Page.GraphicsDevice == _device && !slot.Page.IsDisposed)
+        {
+            (x, y) = (slot.X, slot.Y);
+            if (texture.GpuVersion == texture.Version) return slot.Page;
+            if (texture.Failed) return null;
+            _atlas.Upload(slot, texture.Width, texture.Height, texture.Pixels);
+            texture.GpuVersion = texture.Version;
+            return slot.Page;
+        }
+        if (handle is Texture2D own && own.GraphicsDevice == _device && !own.IsDisposed)
+        {
+            if (texture.GpuVersion == texture.Version) return own;
+            if (texture.Failed) return null;
+            own.SetData(texture.Pixels);
+            texture.GpuVersion = texture.Version;
+            return own;
+        }
         var pixels = texture.Pixels;
         if (texture.Failed) return null;
-        var t = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
-        t.SetData(pixels);
-        texture.GpuHandle = t;
+        Texture2D result;
+        if (TextureAtlas.Fits(texture))
+        {
+            var placed = _atlas.Add(texture.Width, texture.Height, pixels);
+            (x, y) = (placed.X, placed.Y);
+            texture.GpuHandle = placed;
+            result = placed.Page;
+        }
+        else
+        {
+            result = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+            result.SetData(pixels);
+            texture.GpuHandle = result;
+        }
+        texture.GpuVersion = texture.Version;
         texture.ReleaseCpuCopy();
-        return t;
+        return result;
     }
 
-    public void Render(Runtime runtime)
+    /// <summary>
+    /// Pictures a frame shows for the first time (a scene's first frame shows a dozen) are decoded side
+    /// by side on the thread pool: that frame is the one a child waits for.
+    /// </summary>
+    private void DecodeNewPictures(DrawList list)
     {
-        var camera = runtime.MainCamera;
-        int w = _device.PresentationParameters.BackBufferWidth, h = _device.PresentationParameters.BackBufferHeight;
-        _device.Clear(camera is null ? XColor.Black : Premultiplied(camera.BackgroundColor));
+        for (var i = 0; i < list.Count; i++)
+        {
+            var t = list[i].Texture;
+            if (t.GpuHandle is null && !t.IsDecoded && !t.Failed && !_toDecode.Contains(t)) _toDecode.Add(t);
+        }
+        if (_toDecode.Count > 1) Parallel.ForEach(_toDecode, static t => _ = t.Pixels);
+        _toDecode.Clear();
+    }
+
+    /// <summary>
+    /// Starts decoding, on the thread pool, the pictures of a frame about to be drawn (a new scene's
+    /// first frame), so that their decoding overlaps whatever the main thread does before drawing it.
+    /// </summary>
+    public void Prefetch(DrawList list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var t = list[i].Texture;
+            if (t.GpuHandle is null && !t.IsDecoded && !t.Failed && !_toDecode.Contains(t)) _toDecode.Add(t);
+        }
+        foreach (var t in _toDecode) ThreadPool.QueueUserWorkItem(static t => _ = t.Pixels, t, preferLocal: false);
+        _toDecode.Clear();
+    }
+
+    public void Render(DrawList list)
+    {
+        // The whole window first (bands, if the view does not fill it), then the view's own pixels.
+        var pp = _device.PresentationParameters;
+        _device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        _device.Clear(Premultiplied(list.BandColor));
+        _device.Viewport = new Viewport(list.ViewLeft, list.ViewTop, Math.Min(list.ScreenWidth, pp.BackBufferWidth), Math.Min(list.ScreenHeight, pp.BackBufferHeight));
+        var n = list.Count;
+        if (_resolved.Length < n)
+        {
+            _resolved = new Texture2D?[Math.Max(n, _resolved.Length * 2)];
+            _sources = new XRect[_resolved.Length];
+        }
+        DecodeNewPictures(list);
+        for (var i = 0; i < n; i++)
+        {
+            ref readonly var c = ref list[i];
+            _resolved[i] = Upload(c.Texture, out var x, out var y);
+            _sources[i] = new XRect(x + (int)c.Source.X, y + (int)c.Source.Y, (int)c.Source.Width, (int)c.Source.Height);
+        }
+        var order = _batcher.Order(list, _resolved);
+        var switches = 0;
+        Texture2D? bound = null;
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         // End the batch even if a draw fails, or every later frame would fail to begin.
         try
         {
-            if (camera != null)
+            for (var k = 0; k < n; k++)
             {
-                _list.Collect(runtime);
-                var ppu = camera.PixelsPerUnit;
-                for (var i = 0; i < _list.Count; i++)
-                {
-                    ref var e = ref _list[i];
-                    if (e.Effect != null) DrawParticles(e.Effect, camera, ppu, h);
-                    else DrawSprite(e.Renderer, camera, ppu, h);
-                }
+                var i = order[k];
+                var texture = _resolved[i];
+                if (texture is null) continue;
+                ref readonly var c = ref list[i];
+                if (bound != null && texture != bound) switches++;
+                bound = texture;
+                var effects = SpriteEffects.None;
+                if (c.FlipX) effects |= SpriteEffects.FlipHorizontally;
+                if (c.FlipY) effects |= SpriteEffects.FlipVertically;
+                _batch.Draw(texture, new XVec(c.Position.X, c.Position.Y), _sources[i], Premultiplied(c.Color), c.Rotation, new XVec(c.Origin.X, c.Origin.Y), new XVec(c.Scale.X, c.Scale.Y), effects, 0f);
             }
-            var gui = runtime.RunGuiPass();
-            gui.SortForDrawing();
-            var commands = gui.Commands;
-            for (var i = 0; i < commands.Count; i++)
-            {
-                var cmd = commands[i];
-                var t = Upload(cmd.Texture);
-                if (t is null) continue;
-                _batch.Draw(t, new XRect((int)cmd.Rect.X, (int)cmd.Rect.Y, (int)cmd.Rect.Width, (int)cmd.Rect.Height), Premultiplied(cmd.Color));
-            }
-            _canvas.Batch = _batch;
-            _canvas.Width = w;
-            _canvas.Height = h;
-            for (var i = 0; i < Overlays.Count; i++) Overlays[i].Draw(_canvas);
         }
         finally
         {
             _batch.End();
+            Array.Clear(_resolved, 0, n);
+            TextureSwitches = switches;
         }
-    }
-
-    /// <summary>Each particle is its effect's sprite, tinted by its colour and sized by its diameter.</summary>
-    private void DrawParticles(ParticleEffect effect, Camera camera, float ppu, int screenH)
-    {
-        var sprite = effect.Sprite ?? ParticleDot.Sprite;
-        var texture = Upload(sprite.Texture);
-        if (texture is null) return;
-        var rect = sprite.Rect;
-        var src = new XRect((int)rect.X, (int)(sprite.Texture.Height - rect.YMax), (int)rect.Width, (int)rect.Height);
-        var origin = new XVec(rect.Width / 2, rect.Height / 2);
-        var perPixel = ppu / MathF.Max(rect.Width, rect.Height);
-        var particles = effect.Particles;
-        for (var i = 0; i < particles.Length; i++)
-        {
-            ref readonly var p = ref particles[i];
-            var color = effect.ColorOf(p);
-            if (color.A <= 0) continue;
-            var screen = camera.WorldToScreenPoint(new System.Numerics.Vector3(p.Position, 0));
-            _batch.Draw(texture, new XVec(screen.X, screenH - screen.Y), src, Premultiplied(color), 0f, origin,
-                p.Size * perPixel, SpriteEffects.None, 0f);
-        }
-    }
-
-    private void DrawSprite(SpriteRenderer r, Camera camera, float ppu, int screenH)
-    {
-        var sprite = r.Sprite!;
-        var texture = Upload(sprite.Texture);
-        if (texture is null) return;
-        var t = r.Transform;
-        var screen = camera.WorldToScreenPoint(t.Position);
-        var scale = t.LossyScale;
-        var rect = sprite.Rect;
-        var src = new XRect((int)rect.X, (int)(sprite.Texture.Height - rect.YMax), (int)rect.Width, (int)rect.Height);
-        var origin = new XVec(sprite.Pivot.X * rect.Width, (1 - sprite.Pivot.Y) * rect.Height);
-        var k = ppu / sprite.PixelsPerUnit;
-        var effects = SpriteEffects.None;
-        float sx = scale.X * k, sy = scale.Y * k;
-        if (r.FlipX ^ (sx < 0)) effects |= SpriteEffects.FlipHorizontally;
-        if (r.FlipY ^ (sy < 0)) effects |= SpriteEffects.FlipVertically;
-        _batch.Draw(texture, new XVec(screen.X, screenH - screen.Y), src, Premultiplied(r.Color),
-            -t.Rotation * MathUtil.Deg2Rad, origin, new XVec(MathF.Abs(sx), MathF.Abs(sy)), effects, 0f);
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Playroom.EnginePort;
 
 /// <summary>Draws a sprite at its object's transform, tinted by a colour, in a sorting order.</summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, IDrawable
 {
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
@@ -12,6 +12,10 @@ public sealed class SpriteRenderer : Component
     public int SortingOrder { get; set; }
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
+
+    bool IDrawable.IsVisible => Sprite != null && Color.A > 0;
+
+    void IDrawable.Record(DrawList list, Camera camera) => list.WorldSprite(Sprite!, Transform, camera, Color, FlipX, FlipY);
 
     /// <summary>The world-space box around the drawn sprite (empty at the object's position when there is none).</summary>
     public Bounds Bounds

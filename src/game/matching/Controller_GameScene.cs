@@ -11,7 +11,7 @@ namespace Playroom.Matching;
 /// shows their shadows in one row and the pictures in the other, and celebrates when all are placed.
 /// Sits on the main camera object, where the pictures find it.
 /// </summary>
-public sealed class Controller_GameScene : Behaviour
+public sealed class Controller_GameScene : Behaviour, IMatchingLevel
 {
     public static int objCount = 3;
     public static bool oneAtATime;
@@ -48,16 +48,9 @@ public sealed class Controller_GameScene : Behaviour
     protected override void OnCreated()
     {
         objCount = 3;
-        try
-        {
-            var voice = Find("AudioObject");
-            var script = voice?.GetComponent<AudioObjectScript>();
-            if (script != null) audioScript = script;
-        }
-        catch
-        {
-            // No voice: praise and encouragement are skipped.
-        }
+        // No voice: praise and encouragement are skipped.
+        var script = Find("AudioObject")?.GetComponent<AudioObjectScript>();
+        if (script != null) audioScript = script;
     }
 
     protected override void OnStarted()
@@ -81,13 +74,16 @@ public sealed class Controller_GameScene : Behaviour
         StartRoutine(InstantiateOverTime());
     }
 
-    private List<int> GetRandPosOfArrayList(int length)
+    private List<int> GetRandPosOfArrayList(int length) => RandomOrder(length, Random);
+
+    /// <summary>0 to <paramref name="length"/> − 1 in a random order, every order equally likely; both matching games use it.</summary>
+    internal static List<int> RandomOrder(int length, EngineRandom random)
     {
         var seq = new int[length];
         for (var i = 0; i < length; i++) seq[i] = i;
         for (var i = 0; i < length; i++)
         {
-            var j = Random.Range(i, length - 1);
+            var j = random.Range(i, length - 1);
             (seq[i], seq[j]) = (seq[j], seq[i]);
         }
         return new List<int>(seq);
@@ -116,6 +112,7 @@ public sealed class Controller_GameScene : Behaviour
             var row = currentRowSet[k];
             var renderer = shadow.GetComponent<SpriteRenderer>();
             if (renderer != null) renderer.Sprite = row[4] as Sprite;
+            if (shadow.GetComponent<StandIn>() is { } standIn) standIn.shape = row[3] as Sprite;
             shadow.Name = row[0] + "_shadow";
             row[2] = true;
             shadow.Transform.Position = shadowPositions[k];
@@ -153,6 +150,11 @@ public sealed class Controller_GameScene : Behaviour
     {
         var renderer = picture.GetComponent<SpriteRenderer>();
         if (renderer != null) renderer.Sprite = row[3] as Sprite;
+        if (picture.GetComponent<StandIn>() is { } standIn)
+        {
+            standIn.shape = row[4] as Sprite;
+            standIn.Refresh(); // before the collider is fitted to the picture
+        }
         picture.Name = (string)row[0];
         var source = picture.GetComponent<AudioSource>();
         if (source != null) source.Clip = row[5] as AudioClip;
@@ -182,6 +184,15 @@ public sealed class Controller_GameScene : Behaviour
         Invoke(nameof(PlayAppreciateSound), 1f);
         Invoke(nameof(ActivateTrigger), 0.5f);
     }
+
+    /// <summary>One fewer to place; in the one-at-a-time mode the next picture comes a second later.</summary>
+    public void PictureSnapped()
+    {
+        objCount -= 1;
+        if (objCount >= 1 && oneAtATime) Invoke(nameof(DisplayOneImage), 1f);
+    }
+
+    public void PictureMissed() => PlayEncourageSound();
 
     private void PlayAppreciateSound() => audioScript?.PlayAppreciateSound();
 

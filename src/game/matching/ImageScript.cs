@@ -6,6 +6,7 @@ namespace Playroom.Matching;
 /// <summary>
 /// A picture the child drags onto its shadow. It follows the pointer while pressed, snaps when it
 /// comes within 2 units of its own shadow, says its name and sparkles; dropped elsewhere it springs back.
+/// Snaps and misses are told to the level on the main camera's object, whichever game that is.
 /// </summary>
 public sealed class ImageScript : Behaviour
 {
@@ -19,10 +20,21 @@ public sealed class ImageScript : Behaviour
     private SpriteRenderer? sprite;
     private bool isTouchDevice = true;
 
+    /// <summary>
+    /// Copies of a template set this: their level does not place them, so a miss returns them to
+    /// where they were made.
+    /// </summary>
+    public bool returnToWhereMade;
+    private IMatchingLevel? level;
+
     public bool IsSnapped => snapped;
     public bool IsDragged => drag;
 
-    protected override void OnCreated() => isTouchDevice = Runtime.IsTouchPlatform;
+    protected override void OnCreated()
+    {
+        isTouchDevice = Runtime.IsTouchPlatform;
+        if (returnToWhereMade) initialPosition = Transform.Position;
+    }
 
     protected override void OnStarted()
     {
@@ -31,6 +43,7 @@ public sealed class ImageScript : Behaviour
         goName = GameObject.Name;
         target = Find(goName + "_shadow")?.Transform;
         mainAudio = GetComponent<AudioSource>();
+        level = MainCamera?.GetComponent<IMatchingLevel>();
     }
 
     protected override void OnUpdate()
@@ -67,9 +80,7 @@ public sealed class ImageScript : Behaviour
         if (collider != null) collider.Enabled = false;
         Invoke(nameof(HideShadow), 0.3f);
         if (sprite != null) sprite.SortingOrder = 2;
-        Controller_GameScene.objCount -= 1;
-        if (Controller_GameScene.objCount >= 1 && Controller_GameScene.oneAtATime)
-            Invoke(nameof(DisplayNextImage), 1f);
+        level?.PictureSnapped();
         mainAudio?.Play();
         if (sparklesTemplate != null) Instantiate(sparklesTemplate, target.Position, target.Rotation);
     }
@@ -92,12 +103,10 @@ public sealed class ImageScript : Behaviour
             SnapMe();
             return;
         }
-        Controller_GameScene.PlayEncourageSound();
+        level?.PictureMissed();
         Runtime.Tweens.MoveTo(GameObject, TweenRunner.Hash("position", initialPosition, "easetype", Ease.Spring, "time", 0.5f));
         if (sprite != null) sprite.SortingOrder = 2;
     }
 
     private void HideShadow() => target?.GameObject.SetActive(false);
-
-    private void DisplayNextImage() => MainCamera?.GetComponent<Controller_GameScene>()?.DisplayOneImage();
 }

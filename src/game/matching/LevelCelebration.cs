@@ -4,11 +4,12 @@ namespace Playroom.Matching;
 
 /// <summary>
 /// On the trigger object: when the level is done it cheers, throws a burst of stars and, a few
-/// seconds later, starts the next level, so a child who never touches "next" keeps playing.
+/// seconds later, starts the next level by itself, so a child who never touches "next" keeps playing.
 /// </summary>
 public sealed class LevelCelebration : Behaviour
 {
-    public Controller_GameScene? controller;
+    /// <summary>The scene's controller; its "LoadNextScene" (both matching games have one) is called by name, as a control would bind it.</summary>
+    public Behaviour? controller;
     public GameObject? effect;
     public float nextLevelAfter = 3.5f;
 
@@ -16,8 +17,6 @@ public sealed class LevelCelebration : Behaviour
     {
         GetComponent<AudioSource>()?.Play();
         if (effect != null) Instantiate(effect, new System.Numerics.Vector3(0, 0.8f, -1));
-        Invoke(nameof(NextLevel), nextLevelAfter);
+        controller?.Invoke("LoadNextScene", nextLevelAfter);
     }
-
-    private void NextLevel() => controller?.LoadNextScene();
 }

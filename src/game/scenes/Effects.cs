@@ -6,13 +6,13 @@ namespace Playroom;
 public static class Effects
 {
     /// <summary>A small burst of sparkles with a twinkle, made where a picture snaps.</summary>
-    public static GameObject Sparkles(Scene scene)
+    public static GameObject Sparkles(Runtime runtime)
     {
-        var t = scene.CreateTemplate("Sparkles");
-        t.AddComponent(new AudioSource { Clip = scene.Runtime.Assets.LoadClip("sfx/sparkle"), Volume = 0.35f, PlayOnCreate = true });
+        var t = runtime.CreateTemplate("Sparkles");
+        t.AddComponent(new AudioSource { Clip = runtime.Assets.LoadClip("sfx/sparkle"), Volume = 0.35f, PlayOnCreate = true });
         t.AddComponent(new ParticleEffect
         {
-            Sprite = scene.Runtime.Assets.LoadSprite("tap/particles/sparkle"),
+            Sprite = runtime.Assets.LoadSprite("tap/particles/sparkle"),
             Duration = 0.8f, Loop = false, RateOverTime = 0, Bursts = [new ParticleBurst(0, 18)],
             StartLifetime = new FloatRange(0.45f, 0.9f), StartSpeed = new FloatRange(1.5f, 4.5f), StartSize = new FloatRange(0.25f, 0.55f),
             ShapeRadius = 0.8f, SortingOrder = 8,

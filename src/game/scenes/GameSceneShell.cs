@@ -6,12 +6,14 @@ namespace Playroom;
 
 /// <summary>
 /// What every game scene stands on: the main camera fitted to the screen, a backdrop stretched over
-/// the fitted view, and the home and next buttons in the bottom corners.
+/// the fitted view, the home and next buttons in the bottom corners, and a fade the scene comes
+/// into view from behind.
 /// </summary>
 public sealed class GameSceneShell
 {
     /// <summary>From a bottom corner of the view to the centre of home or next, in world units.</summary>
-    public static readonly Vector2 ButtonInset = new(1.37f, 1.0f);
+    /// <remarks>Above the strip the ad banner may cover.</remarks>
+    public static readonly Vector2 ButtonInset = new(1.37f, Ads.DisplayAds.BannerClearance + 0.72f);
 
     private GameSceneShell(GameObject camera, CameraResize fitting, GameObject background, MenuButtons buttons)
     {
@@ -33,7 +35,9 @@ public sealed class GameSceneShell
         var cam = SceneKit.Camera(scene, size, sky);
         var background = SceneKit.Backdrop(scene, backgroundPath);
         var fitting = cam.AddComponent(new CameraResize { background = background, Floor = floor });
-        return new GameSceneShell(cam, fitting, background, NavigationButtons(scene));
+        var buttons = NavigationButtons(scene);
+        scene.Create("Fade").AddComponent(new Fading { fadeOutTexture = scene.Runtime.Assets.LoadTexture("ui/fade") });
+        return new GameSceneShell(cam, fitting, background, buttons);
     }
 
     /// <summary>Home and next, hidden for the first two seconds of a game scene.</summary>

@@ -13,16 +13,23 @@ public static class GameScenes
         .Add("InitializingScene", s => { StartupScenes.Initializing(s); VoiceObject.Build(s); })
         .Add("Menu", MenuScene.Build)
         .Add("ShadowGame", ShadowGameScene.Build)
-        .Add("BlockGame", PlaceholderScenes.Build)
-        .Add("Puzzle", PlaceholderScenes.Build)
-        .Add("SimplePuzzle", PlaceholderScenes.Build)
+        .Add("BlockGame", BlockGameScene.Build)
+        .Add("Puzzle", PuzzleScene.Build)
+        .Add("SimplePuzzle", SimplePuzzleScene.Build)
         .Add("TapGame", PlaceholderScenes.Build)
-        .Add("HideAndSeek", PlaceholderScenes.Build);
+        .Add("HideAndSeek", HideAndSeekScene.Build);
+
+    /// <summary>The window shapes the scenes are laid out for, from 4:3 to 21:9; others show bands.</summary>
+    public const float NarrowestAspect = 4f / 3f, WidestAspect = 21f / 9f;
 
     /// <summary>A fresh run of the game on this runtime: class-wide state reset, settings handed over.</summary>
     public static void Configure(Runtime runtime, Settings settings)
     {
         GameStatics.ResetAll();
         runtime.Services.Set(settings);
+        runtime.Screen.SetAspectRange(NarrowestAspect, WidestAspect);
+        runtime.Ads.Mode = settings.Ads;
+        BlockTemplates.Register(runtime.Templates);
+        BabyHideNSeekTemplate.Register(runtime.Templates);
     }
 }

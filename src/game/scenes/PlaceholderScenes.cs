@@ -9,10 +9,8 @@ public static class PlaceholderScenes
     {
         var kind = scene.Name switch
         {
-            "BlockGame" => "matching",
             "Puzzle" or "SimplePuzzle" => "puzzle",
             "TapGame" => "tap",
-            "HideAndSeek" => "hideandseek",
             _ => "menu",
         };
         GameSceneShell.Build(scene, "backgrounds/" + kind, new Color(0.62f, 0.83f, 0.96f));

@@ -34,6 +34,14 @@ public static class SceneKit
         return go;
     }
 
+    /// <summary>One line of text centred at <paramref name="at"/>, <paramref name="size"/> world units from ascender to descender.</summary>
+    public static TextRenderer Text(Scene scene, string name, Font? font, string text, Vector3 at, float size, Color color, int order, GameObject? parent = null)
+    {
+        var go = parent is null ? scene.Create(name) : parent.CreateChild(name);
+        go.Transform.Position = at;
+        return go.AddComponent(new TextRenderer { Font = font, Text = text, Size = size, Color = color, SortingOrder = order });
+    }
+
     /// <summary>The scene's backdrop, behind everything; the camera's <see cref="CameraResize"/> stretches it over the view.</summary>
     public static GameObject Backdrop(Scene scene, string path)
     {
@@ -47,13 +55,30 @@ public static class SceneKit
     public static ScreenAnchor AnchorTo(GameObject go, Vector2 anchor, Vector2 offset) =>
         go.AddComponent(new ScreenAnchor { anchor = anchor, offset = offset });
 
-    public static T ButtonOn<T>(GameObject go, Behaviour target, string operation, string? argument = null) where T : Button, new()
+    /// <param name="label">Written on the plain circle that stands in for a missing picture; the object's name if not given.</param>
+    public static T ButtonOn<T>(GameObject go, Behaviour target, string operation, string? argument = null, string? label = null) where T : Button, new()
     {
+        go.AddComponent(new StandIn { label = label ?? Words(go.Name.EndsWith("Button") ? go.Name[..^6] : go.Name), fontPath = UiFont });
         go.AddComponent<CircleCollider>();
         return go.AddComponent(new T { target = target, operation = operation, argument = argument });
     }
 
-    private static Sprite? _ring, _panel, _sky;
+    /// <summary>The font of every text the game writes.</summary>
+    public const string UiFont = "fonts/Comfortaa-Bold";
+
+    /// <summary>"ShadowGame" as "Shadow Game".</summary>
+    private static string Words(string name)
+    {
+        var b = new System.Text.StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1])) b.Append(' ');
+            b.Append(name[i]);
+        }
+        return b.ToString();
+    }
+
+    private static Sprite? _bead, _panel, _sky;
 
     /// <summary>A soft sky over two green hills, drawn in code: the backdrop when a scene's own picture is missing.</summary>
     public static Sprite SkyAndHills() => _sky ??= DrawSkyAndHills();
@@ -77,8 +102,8 @@ public static class SceneKit
         return Sprite.Create(Texture.FromPixels("sky", w, h, px), new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), 100);
     }
 
-    /// <summary>A soft ring, drawn once in code, for the hold-to-open progress.</summary>
-    public static Sprite Ring() => _ring ??= Disc("ring", 128, (d, r) => MathF.Min(d - r * 0.78f, r * 0.98f - d));
+    /// <summary>A white disc with a smooth edge, drawn once in code: beads, keys, slots.</summary>
+    public static Sprite Bead() => _bead ??= Disc("bead", 128, (d, r) => r * 0.98f - d);
 
     /// <summary>A rounded white panel for dialogs.</summary>
     public static Sprite Panel() => _panel ??= Disc("panel", 256, (_, _) => 0, rounded: true);

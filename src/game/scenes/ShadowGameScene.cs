@@ -27,10 +27,11 @@ public static class ShadowGameScene
             imageAppearClip = assets.LoadClip("sfx/picture_appear"),
         });
 
-        var sparkles = Effects.Sparkles(scene);
+        var sparkles = Effects.Sparkles(scene.Runtime);
         for (var i = 0; i < 3; i++)
         {
             var shadow = SceneKit.Picture(scene, $"Shadow{i + 1}", null, Vector3.Zero, PictureScale, 0);
+            shadow.AddComponent(new StandIn { tint = StandIn.ShadowTint });
             shadow.SetActive(false);
             controller.shadowObjects[i] = shadow;
 
@@ -38,6 +39,7 @@ public static class ShadowGameScene
             picture.AddComponent(new AudioSource { Volume = 1f });
             picture.AddComponent<CircleCollider>();
             picture.AddComponent(new ImageScript { sparklesTemplate = sparkles });
+            picture.AddComponent(new StandIn { tint = StandIn.PictureTint });
             picture.SetActive(false);
             controller.imageObjects[i] = picture;
         }

@@ -1,12 +1,12 @@
 using System.Numerics;
-using System.Reflection;
 using Playroom.EnginePort;
 
 namespace Playroom.Shell;
 
 /// <summary>
 /// A picture button: a press and a release on it call the bound operation of the target behaviour,
-/// by name, with the argument if there is one. It shrinks a little while held, so a child sees it respond.
+/// by name, with the argument if there is one (bound the way delayed calls are). It shrinks a little
+/// while held, so a child sees it respond.
 /// </summary>
 public class Button : Behaviour
 {
@@ -20,6 +20,7 @@ public class Button : Behaviour
     private bool held;
     private double pressedAt;
     private Collider? collider;
+    private BoundOperation? bound;
 
     protected override void OnStarted()
     {
@@ -37,14 +38,17 @@ public class Button : Behaviour
     protected override void OnPressEnded()
     {
         if (!held) return;
-        held = false;
-        Transform.LocalScale = restScale;
-        if (Time.Time - pressedAt < minimumHold) return;
+        var heldFor = Time.Time - pressedAt;
+        Release();
+        if (heldFor < minimumHold) return;
         if (!PointerStillOver()) return; // slid off the button: the press is taken back
         Fire();
     }
 
-    protected override void OnDisabled()
+    protected override void OnDisabled() => Release();
+
+    /// <summary>Back to its resting size; the press is over.</summary>
+    protected void Release()
     {
         if (!held) return;
         held = false;
@@ -62,67 +66,15 @@ public class Button : Behaviour
     protected void Fire()
     {
         if (target is null || operation.Length == 0) return;
-        var type = target.GetType();
-        var flags = BindingFlags.Instance | BindingFlags.Public;
-        var method = argument is null ? type.GetMethod(operation, flags, Type.EmptyTypes) : type.GetMethod(operation, flags, [typeof(string)]);
-        if (method is null)
+        // Found once; found again only if the binding was changed (or re-pointed in a copy).
+        var takesText = argument is not null;
+        if (bound is null || bound.Target != target || bound.Name != operation || bound.TakesText != takesText)
+            bound = BoundOperation.Bind(target, operation, takesText);
+        if (bound is null)
         {
-            Log.Write($"Button {Name}: {type.Name} has no operation {operation}");
+            Log.Write($"Button {Name}: {target.GetType().Name} has no operation {operation}");
             return;
         }
-        method.Invoke(target, argument is null ? null : [argument]);
-    }
-}
-
-/// <summary>
-/// A button for grown-ups: it fires only after being held for a while (two seconds by default),
-/// with a ring that fills as it is held. A child's tap does nothing.
-/// </summary>
-public sealed class HoldButton : Button
-{
-    public float holdSeconds = 2f;
-    public Transform? progress;
-
-    private bool holding;
-    private double since;
-    private bool fired;
-
-    protected override void OnStarted()
-    {
-        base.OnStarted();
-        ShowProgress(0);
-    }
-
-    protected override void OnPressBegan()
-    {
-        holding = true;
-        fired = false;
-        since = Time.Time;
-    }
-
-    protected override void OnPressEnded()
-    {
-        holding = false;
-        ShowProgress(0);
-    }
-
-    protected override void OnUpdate()
-    {
-        if (!holding || fired) return;
-        if (!PointerStillOver()) { holding = false; ShowProgress(0); return; }
-        var f = (float)((Time.Time - since) / holdSeconds);
-        ShowProgress(MathF.Min(1, f));
-        if (f < 1) return;
-        fired = true;
-        holding = false;
-        ShowProgress(0);
-        Fire();
-    }
-
-    private void ShowProgress(float f)
-    {
-        if (progress is null) return;
-        progress.GameObject.SetActive(f > 0);
-        progress.LocalScale = new Vector3(f, f, 1);
+        bound.Call(argument);
     }
 }

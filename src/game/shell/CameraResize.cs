@@ -1,12 +1,14 @@
+using System.Numerics;
 using Playroom.Catalogue;
 using Playroom.EnginePort;
 
 namespace Playroom.Shell;
 
 /// <summary>
-/// Fits a scene to the screen's shape when it opens: a wider view on screens no wider than 1.6 times
-/// their height, the floor moved down to match, and the background stretched over the view.
-/// The aspect ratio of the first fitting of the run serves every later scene.
+/// Fits a scene to the screen's shape: a wider view on screens no wider than 1.6 times their height,
+/// the floor moved down to match, and the background stretched over the view. The aspect ratio of the
+/// first fitting serves every later scene while the window keeps its size; a window that changes size
+/// is fitted again at once, so nothing is left off-screen or beside bands.
 /// </summary>
 public sealed class CameraResize : Behaviour
 {
@@ -14,14 +16,40 @@ public sealed class CameraResize : Behaviour
     public GameObject? Floor;
     private float aspect;
     private Camera? cam;
+    private float sceneSize, sceneFloorY;
+    private int fittedVersion = -1;
+
+    // The screen size the stored aspect was taken from, so a resize (not a new scene) renews it.
+    private static int _aspectWidth, _aspectHeight;
+
+    [StaticReset]
+    private static void ResetAspectSize() => _aspectWidth = _aspectHeight = 0;
 
     protected override void OnCreated()
     {
         cam = MainCamera;
-        if (StaticArrays.aspect == 0) StaticArrays.aspect = (float)Runtime.Screen.Width / (float)Runtime.Screen.Height;
+        if (cam != null) sceneSize = cam.OrthographicSize;
+        if (Floor != null) sceneFloorY = Floor.Transform.Position.Y;
+        Refresh();
+    }
+
+    protected override void OnUpdate() => Refresh();
+
+    /// <summary>Fits again if the screen changed since the last fitting; anything placed from the view asks first.</summary>
+    public void Refresh()
+    {
+        var screen = Runtime.Screen;
+        if (screen.Version == fittedVersion) return;
+        fittedVersion = screen.Version;
+        if (StaticArrays.aspect == 0 || (_aspectWidth != 0 && (_aspectWidth != screen.Width || _aspectHeight != screen.Height)))
+        {
+            StaticArrays.aspect = (float)screen.Width / (float)screen.Height;
+            _aspectWidth = screen.Width;
+            _aspectHeight = screen.Height;
+        }
         aspect = StaticArrays.aspect;
         if (cam is null) return;
-        if (aspect <= 1.6f) cam.OrthographicSize *= 2.298f - 0.749f * aspect;
+        cam.OrthographicSize = aspect <= 1.6f ? sceneSize * (2.298f - 0.749f * aspect) : sceneSize;
         Resize();
     }
 
@@ -34,22 +62,36 @@ public sealed class CameraResize : Behaviour
         if (Floor != null)
         {
             var p = Floor.Transform.Position;
-            Floor.Transform.Position = p with { Y = p.Y - (o - 6) / aspect };
+            Floor.Transform.Position = p with { Y = sceneFloorY - (o - 6) / aspect };
         }
-        background!.Transform.LocalScale = new System.Numerics.Vector3(2 * o * aspect / size.X, 2 * o / size.Y, 1);
+        background!.Transform.LocalScale = new Vector3(2 * o * aspect / size.X, 2 * o / size.Y, 1);
     }
+
+    /// <summary>The fitting of the scene's main camera, brought up to date, if it has one.</summary>
+    internal static void RefreshFor(Camera? camera) => camera?.GameObject.GetComponent<CameraResize>()?.Refresh();
 }
 
-/// <summary>Stretches its own picture over the whole view when the scene starts.</summary>
+/// <summary>Stretches its own picture over the whole view when the scene starts, and again when the view changes.</summary>
 public sealed class BackgroundResize : Behaviour
 {
-    protected override void OnStarted()
+    private Rect fittedView;
+
+    protected override void OnStarted() => Fit();
+
+    protected override void OnUpdate()
+    {
+        CameraResize.RefreshFor(MainCamera);
+        if (MainCamera is { } cam && cam.ViewRect != fittedView) Fit();
+    }
+
+    private void Fit()
     {
         var renderer = GetComponent<SpriteRenderer>();
         var cam = MainCamera;
         if (renderer?.Sprite is null || cam is null) return;
+        fittedView = cam.ViewRect;
         float o = cam.OrthographicSize, H = Runtime.Screen.Height, W = Runtime.Screen.Width;
         var size = renderer.Sprite.Size;
-        Transform.LocalScale = new System.Numerics.Vector3(2 * o / H * W / size.X, 2 * o / size.Y, 1);
+        Transform.LocalScale = new Vector3(2 * o / H * W / size.X, 2 * o / size.Y, 1);
     }
 }

@@ -14,6 +14,8 @@ public sealed class MenuButtons : Behaviour
     public GameObject? nextBtn;
     public GameObject? quitBtn;
     public Transform? Adbox;
+    /// <summary>The grown-ups' gate, which takes the back key for itself while it is open.</summary>
+    public ParentalGate? parentalGate;
 
     private bool IsMenu => Runtime.ActiveSceneName == "Menu";
 
@@ -29,6 +31,7 @@ public sealed class MenuButtons : Behaviour
     protected override void OnUpdate()
     {
         if (!Input.BackWentDown) return;
+        if (parentalGate is { GameObject.ActiveSelf: true }) { parentalGate.Close(); return; }
         if (!IsMenu) LoadScene("Menu");
         else if (quitCanvas is { ActiveSelf: true }) HideQuitDialog();
         else ShowQuitDialog();
@@ -81,5 +84,9 @@ public sealed class MenuButtons : Behaviour
         nextBtn?.SetActive(true);
     }
 
-    private void PlaySound() => audioSource?.Play();
+    // The click outlives this scene: most buttons close it in the same frame.
+    private void PlaySound()
+    {
+        if (audioSource != null) Runtime.Audio.PlayDetached(audioSource.Clip, audioSource.Volume);
+    }
 }

@@ -6,7 +6,8 @@ namespace Playroom.Shell;
 /// <summary>
 /// Keeps an object at a fixed distance from a corner or edge of the camera's view, so buttons stay
 /// on screen whatever the window's shape. Placed each time it is shown (the camera is fitted first, as
-/// the scene's first object), so a button shown later is never drawn at the wrong place for a frame.
+/// the scene's first object), so a button shown later is never drawn at the wrong place for a frame,
+/// and again whenever the view changes.
 /// </summary>
 public sealed class ScreenAnchor : Behaviour
 {
@@ -16,13 +17,24 @@ public sealed class ScreenAnchor : Behaviour
     /// <summary>From the anchor to the object, in world units.</summary>
     public Vector2 offset;
 
+    private Rect placedIn;
+
     protected override void OnEnabled() => Place();
+
+    protected override void OnUpdate()
+    {
+        var cam = MainCamera;
+        CameraResize.RefreshFor(cam);
+        if (cam != null && cam.ViewRect != placedIn) Place();
+    }
 
     public void Place()
     {
         var cam = MainCamera;
         if (cam is null) return;
+        CameraResize.RefreshFor(cam);
         var view = cam.ViewRect;
+        placedIn = view;
         var p = Transform.Position;
         Transform.Position = new Vector3(view.X + view.Width * anchor.X + offset.X, view.Y + view.Height * anchor.Y + offset.Y, p.Z);
     }

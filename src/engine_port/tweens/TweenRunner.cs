@@ -3,66 +3,6 @@ using System.Numerics;
 
 namespace Playroom.EnginePort;
 
-public enum Ease
-{
-    /// <summary>v = 1 − 2^(−10t): fast start, gentle arrival. The default.</summary>
-    EaseOutExpo,
-    /// <summary>Overshoots the end and settles on it.</summary>
-    Spring,
-    Linear,
-}
-
-public enum TweenKind { Move, Rotate, Scale }
-
-public static class Easing
-{
-    public static float Evaluate(Ease ease, float t)
-    {
-        switch (ease)
-        {
-            case Ease.Linear:
-                return t;
-            case Ease.Spring:
-                // v = (sin(π·t·(0.2 + 2.5·t³))·(1 − t)^2.2 + t)·(1 + 1.2·(1 − t))
-                double u = t;
-                return (float)((Math.Sin(Math.PI * u * (0.2 + 2.5 * u * u * u)) * Math.Pow(1 - u, 2.2) + u) * (1 + 1.2 * (1 - u)));
-            default:
-                return 1f - MathF.Pow(2f, -10f * t);
-        }
-    }
-
-    public static bool TryParse(object? value, out Ease ease)
-    {
-        switch (value)
-        {
-            case Ease e: ease = e; return true;
-            case string s:
-                switch (s.Replace("_", "").Replace(" ", "").ToLowerInvariant())
-                {
-                    case "spring": ease = Ease.Spring; return true;
-                    case "linear": ease = Ease.Linear; return true;
-                    case "easeoutexpo": ease = Ease.EaseOutExpo; return true;
-                }
-                break;
-        }
-        ease = Ease.EaseOutExpo;
-        return false;
-    }
-}
-
-/// <summary>A running tween on one object. Positions and rotations are in world space unless said.</summary>
-public sealed class Tween
-{
-    internal GameObject Target = null!;
-    internal TweenKind Kind;
-    internal Vector3 From, To;
-    internal bool HasFrom;
-    internal long Duration, Delay, Elapsed;
-    internal Ease Ease;
-    internal bool Local;
-    public bool IsDone { get; internal set; }
-}
-
 /// <summary>Moves, rotates and scales objects over time. A new tween of a kind replaces the running one of that kind.</summary>
 public sealed class TweenRunner
 {
@@ -155,6 +95,7 @@ public sealed class TweenRunner
         {
             Target = go, Kind = kind, To = to, From = from ?? default, HasFrom = from.HasValue,
             Duration = Clock.FromSeconds(Math.Max(0, time)), Delay = Clock.FromSeconds(Math.Max(0, delay)), Ease = ease, Local = local,
+            StartFrame = _runtime.Clock.FrameCount,
         };
         _tweens.Add(tween);
         return tween;
@@ -170,12 +111,18 @@ public sealed class TweenRunner
 
     internal void Advance(long dt)
     {
+        var frame = _runtime.Clock.FrameCount;
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)
         {
             var t = _tweens[i];
             if (t.IsDone) continue;
             if (t.Target.IsDestroyed) { t.IsDone = true; continue; }
+            // Started during this frame: this frame draws where it starts, and its whole time comes
+            // after, so a tween of T seconds ends in frame start + 60·T.
+            if (t.StartFrame == frame) continue;
+            // Paused with its object, as the object's routines are.
+            if (!t.Target.ActiveInHierarchy) continue;
             t.Elapsed += dt;
             if (t.Elapsed < t.Delay) continue;
             if (!t.HasFrom)

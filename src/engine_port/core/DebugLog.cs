@@ -1,3 +1,6 @@
+using System.Reflection;
+using System.Text;
+
 namespace Playroom.EnginePort;
 
 /// <summary>The debug log: plain lines, no levels. Goes to standard output unless redirected.</summary>
@@ -28,10 +31,22 @@ public sealed class DebugLog
         }
     }
 
+    /// <summary>
+    /// One line naming the fault and every exception inside it, then the stacks, innermost first:
+    /// the cause is what a reader needs, not the wrapper that carried it.
+    /// </summary>
     public void Exception(Exception e, string where)
     {
+        while (e is TargetInvocationException { InnerException: { } cause }) e = cause;
         lock (_gate) ExceptionCount++;
-        Write($"Exception in {where}: {e.GetType().Name}: {e.Message}");
-        Write(e.StackTrace ?? "");
+        var line = new StringBuilder($"Exception in {where}: {e.GetType().Name}: {e.Message}");
+        for (var inner = e.InnerException; inner != null; inner = inner.InnerException)
+            line.Append($" ---> {inner.GetType().Name}: {inner.Message}");
+        Write(line.ToString());
+        Write(StackOf(e));
     }
+
+    private static string StackOf(Exception e) => e.InnerException is null
+        ? e.StackTrace ?? ""
+        : StackOf(e.InnerException) + "\n   --- end of inner exception stack trace ---\n" + e.StackTrace;
 }

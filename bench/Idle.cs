@@ -1,0 +1,172 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Playroom.Bench;
+
+/// <summary>
+/// CPU time per second of wall time while nothing or little changes on screen: the game's still menu, a
+/// shadow-game level waiting for the child, and a picture of that level dragged in circles, beside a
+/// bare framework window that draws the menu's background and six pictures every frame at 60 Hz (the
+/// floor, what drawing every frame costs). Each program runs as a child; its CPU time is read over the
+/// measured seconds after it has settled. Needs DISPLAY; the drag row needs xdotool. Ratio: the still
+/// menu over the floor.
+/// </summary>
+public sealed class IdleSuite : IBenchSuite
+{
+    public string Name => "idle";
+
+    private const double Settle = 3;
+
+    public int Run(string[] args)
+    {
+        var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 20;
+        var game = StartupMenuSuite.FindGame();
+        var self = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "playroom-bench.exe" : "playroom-bench");
+        var run = (Settle + seconds + 1).ToString(CultureInfo.InvariantCulture);
+
+        var floor = Measure(self, ["idle-floor", run], seconds, null);
+        var menu = Measure(game, ["--seconds", run], seconds, null);
+        var level = Measure(game, ["--scene", "ShadowGame", "--seed", "3", "--seconds", run], seconds, null);
+        var drag = Measure(game, ["--scene", "ShadowGame", "--seed", "3", "--seconds", run], seconds, DragScript(seconds + 1));
+
+        Console.WriteLine($"CPU time per second of wall time over {seconds} s (1.0 = one core busy), frames presented a second");
+        Report.Row("program", "cpu per s", "presented per s");
+        Report.Row("bare window drawing every frame (floor)", floor.Cpu, floor.Presented);
+        Report.Row("playroom, still menu", menu.Cpu, menu.Presented);
+        Report.Row("playroom, shadow game waiting", level.Cpu, level.Presented);
+        Report.Row("playroom, shadow game, picture dragged", drag.Cpu, drag.Presented);
+        Report.Ratio(menu.Cpu, floor.Cpu);
+        return 0;
+    }
+
+    /// <summary>Presses the potato of the seed-3 level (its top left) and drags it round a circle, 60 moves a second.</summary>
+    private static List<string> DragScript(double seconds)
+    {
+        // A pause after the press: a move in the same frame would land the press beside the picture.
+        var script = new List<string> { "mousemove", "230", "155", "mousedown", "1", "sleep", "0.1" };
+        var steps = (int)(seconds * 60);
+        for (var i = 0; i < steps; i++)
+        {
+            var a = i * 2 * Math.PI / 120;
+            // From the press point out to the circle over the first half second, then round it.
+            var k = Math.Min(1, i / 30.0);
+            var x = 230 + k * (450 + 90 * Math.Cos(a) - 230);
+            var y = 155 + k * (250 + 70 * Math.Sin(a) - 155);
+            script.AddRange(["mousemove", ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture), "sleep", "0.0166"]);
+        }
+        script.AddRange(["mouseup", "1"]);
+        return script;
+    }
+
+    private static (double Cpu, double Presented) Measure(string program, string[] args, double seconds, List<string>? drag)
+    {
+        var stats = Path.Combine(Path.GetTempPath(), $"playroom-idle-{Guid.NewGuid():N}.json");
+        var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--stats");
+        psi.ArgumentList.Add(stats);
+        if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is null) psi.Environment["ALSOFT_DRIVERS"] = "null";
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        Thread.Sleep(TimeSpan.FromSeconds(Settle));
+        Process? mover = null;
+        if (drag != null)
+        {
+            var x = new ProcessStartInfo("xdotool") { UseShellExecute = false };
+            foreach (var a in drag) x.ArgumentList.Add(a);
+            mover = Process.Start(x);
+        }
+        p.Refresh();
+        var cpu0 = p.TotalProcessorTime;
+        var wall = Stopwatch.StartNew();
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        p.Refresh();
+        var cpu = (p.TotalProcessorTime - cpu0).TotalSeconds / wall.Elapsed.TotalSeconds;
+        p.WaitForExit();
+        mover?.WaitForExit();
+        mover?.Dispose();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(program)} exited with {p.ExitCode}: {error.Result}{output.Result}");
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(stats));
+            var root = doc.RootElement;
+            // Frames presented over the run, less the first picture; the still rows show how few there are.
+            var presented = root.TryGetProperty("frames_presented", out var fp) ? fp.GetDouble() : root.GetProperty("frames").GetDouble();
+            var runSeconds = root.TryGetProperty("wall_seconds", out var ws) ? ws.GetDouble() : seconds;
+            var measured = drag != null ? Math.Max(1e-3, runSeconds - Settle) : runSeconds;
+            return (cpu, Math.Max(0, presented - 1) / measured);
+        }
+        finally
+        {
+            File.Delete(stats);
+        }
+    }
+}
+
+/// <summary>The floor of <see cref="IdleSuite"/>: the menu's background and six pictures drawn every frame, 60 a second.</summary>
+public sealed class IdleFloorSuite : IBenchSuite
+{
+    public string Name => "idle-floor";
+
+    public int Run(string[] args)
+    {
+        var seconds = double.Parse(args[0], CultureInfo.InvariantCulture);
+        var stats = args.Length > 2 && args[1] == "--stats" ? args[2] : null;
+        using var g = new BareMenu(seconds);
+        g.Run();
+        if (stats != null)
+            File.WriteAllText(stats, $"{{\"frames\": {g.Frames}, \"frames_presented\": {g.Frames}, \"wall_seconds\": {seconds.ToString(CultureInfo.InvariantCulture)}}}");
+        return 0;
+    }
+
+    private sealed class BareMenu : Game
+    {
+        private readonly double _seconds;
+        private SpriteBatch? _batch;
+        private Texture2D? _background;
+        private readonly List<Texture2D> _pictures = new();
+        public long Frames;
+
+        public BareMenu(double seconds)
+        {
+            _seconds = seconds;
+            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720, SynchronizeWithVerticalRetrace = true };
+            IsFixedTimeStep = true;
+            TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        }
+
+        protected override void LoadContent()
+        {
+            _batch = new SpriteBatch(GraphicsDevice);
+            var root = Playroom.CommandLine.ContentRoot() ?? "content";
+            using (var f = File.OpenRead(Path.Combine(root, "backgrounds", "menu.png"))) _background = Texture2D.FromStream(GraphicsDevice, f);
+            foreach (var name in new[] { "ShadowGame", "BlockGame", "Puzzle", "SimplePuzzle", "TapGame", "HideAndSeek" })
+            {
+                using var f = File.OpenRead(Path.Combine(root, "menu", name + ".png"));
+                _pictures.Add(Texture2D.FromStream(GraphicsDevice, f));
+            }
+        }
+
+        protected override void Update(GameTime gameTime)
+        {
+            if (gameTime.TotalGameTime.TotalSeconds >= _seconds) Exit();
+            base.Update(gameTime);
+        }
+
+        protected override void Draw(GameTime gameTime)
+        {
+            GraphicsDevice.Clear(Color.CornflowerBlue);
+            _batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend);
+            _batch.Draw(_background!, new Rectangle(0, 0, 1280, 720), Color.White);
+            for (var i = 0; i < _pictures.Count; i++)
+                _batch.Draw(_pictures[i], new Rectangle(150 + 370 * (i % 3), 110 + 320 * (i / 3), 230, 230), Color.White);
+            _batch.End();
+            Frames++;
+            base.Draw(gameTime);
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Playroom.EnginePort;
+
+public enum BannerPosition { Bottom, Top }

@@ -1,0 +1,3 @@
+namespace Playroom.EnginePort;
+
+internal enum Hook { Created, Enabled, Started, Update, PressBegan, PressEnded, Disabled, Destroyed }

@@ -1,0 +1,3 @@
+namespace Playroom.EnginePort;
+
+internal enum WaitKind { NextFrame, Until, EndOfFrame, Routine }

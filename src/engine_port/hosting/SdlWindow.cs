@@ -1,0 +1,32 @@
+using System.Runtime.InteropServices;
+
+namespace Playroom.EnginePort;
+
+/// <summary>The few window calls the framework does not offer, made on the window system library directly.</summary>
+internal static class SdlWindow
+{
+    [DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_ShowWindow")]
+    private static extern void ShowWindow(IntPtr window);
+
+    [DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_HideWindow")]
+    private static extern void HideWindow(IntPtr window);
+
+    [DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_GetWindowPosition")]
+    public static extern void GetPosition(IntPtr window, out int x, out int y);
+
+    /// <summary>Shows or hides the window; answers false (after one log line) where the library lacks the call.</summary>
+    public static bool SetVisible(IntPtr window, bool visible, DebugLog log)
+    {
+        try
+        {
+            if (visible) ShowWindow(window);
+            else HideWindow(window);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            log.Write($"The window could not be {(visible ? "shown" : "hidden")} ({e.GetType().Name}: {e.Message}).");
+            return false;
+        }
+    }
+}

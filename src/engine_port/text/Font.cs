@@ -1,0 +1,65 @@
+using StbTrueTypeSharp;
+
+namespace Playroom.EnginePort;
+
+/// <summary>
+/// A TrueType font. Glyphs are rasterised on the CPU the first time a size shows them, into one glyph
+/// texture per pixel size, so text is quads of a picture like any other: it joins the draw list, batches
+/// with itself and works headless.
+/// </summary>
+public sealed class Font
+{
+    private readonly StbTrueType.stbtt_fontinfo _info;
+    private readonly Dictionary<int, GlyphCache> _caches = new();
+
+    private Font(string name, StbTrueType.stbtt_fontinfo info)
+    {
+        Name = name;
+        _info = info;
+    }
+
+    public string Name { get; }
+
+    /// <summary>A font from the bytes of a TTF file; null when they are not one.</summary>
+    public static Font? FromBytes(string name, byte[] ttf)
+    {
+        var info = StbTrueType.CreateFont(ttf, 0);
+        return info is null ? null : new Font(name, info);
+    }
+
+    internal static Font? Open(string name, string path, DebugLog log)
+    {
+        try
+        {
+            var font = FromBytes(name, File.ReadAllBytes(path));
+            if (font is null) log.Write($"Font '{name}' in {path} is not a TrueType font.");
+            return font;
+        }
+        catch (IOException e)
+        {
+            log.Write($"Font '{name}' could not be read from {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The glyphs for a line height in pixels, rasterised at that height rounded up to a step of a few
+    /// sizes (so text that grows in a tween does not make a texture for every pixel on its way).
+    /// </summary>
+    internal GlyphCache At(float pixelHeight)
+    {
+        var wanted = (int)MathF.Ceiling(Math.Clamp(pixelHeight, 4, 512));
+        var step = wanted <= 32 ? 2 : wanted <= 128 ? 8 : 32;
+        pixelHeight = (wanted + step - 1) / step * step;
+        if (!_caches.TryGetValue((int)pixelHeight, out var cache))
+            _caches[(int)pixelHeight] = cache = new GlyphCache(_info, Name, (int)pixelHeight);
+        return cache;
+    }
+
+    /// <summary>The width in pixels of one line of text at a line height in pixels.</summary>
+    public float Measure(string text, float pixelHeight)
+    {
+        var cache = At(pixelHeight);
+        return cache.Measure(text) * pixelHeight / cache.PixelHeight;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Globalization;
+
+using Playroom.EnginePort;
+
+namespace Playroom;
+
+/// <summary>What the command line asked for: the host's part and the game's own.</summary>
+public sealed class GameOptions
+{
+    public HostOptions Host { get; } = new() { Title = CommandLine.Title };
+    public bool Headless { get; set; }
+    public string? Scene { get; set; }
+    public int? Seed { get; set; }
+    public AdsMode? Ads { get; set; }
+    public bool Help { get; set; }
+}
+
+public sealed class CommandLineException(string message) : Exception(message);
+
+/// <summary>The game cannot start here (no display, no content): one line, status 2.</summary>
+public sealed class StartupException(string message) : Exception(message);
+
+/// <summary>The game's command line: options, usage text, the window's title and where content is found.</summary>
+public static class CommandLine
+{
+    public const string Title = "Playroom";
+
+    /// <summary>Names a content folder to use instead of the one beside the program.</summary>
+    public const string ContentVariable = "PLAYROOM_CONTENT";
+
+    /// <summary>Beyond any screen made, and the size of the largest texture many drivers take.</summary>
+    public const int MaxWindowSide = 8192;
+
+    public const string Usage =
+        "usage: playroom [--headless] [--seconds S] [--scene NAME] [--seed N] [--window WxH] [--fullscreen]\n" +
+        "                [--screenshot FILE] [--stats FILE|-] [--ads test|nofill|error|off]";
+
+    /// <summary>Parses the options; a bad option or value throws with a line that names it.</summary>
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new GameOptions();
+        var host = o.Host;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"option {arg} needs a value");
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--fullscreen": host.FullScreen = true; break;
+                case "-h" or "--help": o.Help = true; break;
+                case "--seconds":
+                {
+                    var v = Value();
+                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s > 0) || double.IsInfinity(s))
+                        throw new CommandLineException($"--seconds: '{v}' is not a positive number of seconds");
+                    host.Seconds = s;
+                    break;
+                }
+                case "--scene":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) throw new CommandLineException("--scene: the scene name is empty");
+                    o.Scene = v;
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+                        throw new CommandLineException($"--seed: '{v}' is not a whole number");
+                    o.Seed = n;
+                    break;
+                }
+                case "--window":
+                {
+                    var v = Value();
+                    var parts = v.ToLowerInvariant().Split('x');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                        || w < 160 || h < 120 || w > MaxWindowSide || h > MaxWindowSide)
+                        throw new CommandLineException($"--window: '{v}' is not a size like 1280x720 (at least 160x120, at most {MaxWindowSide}x{MaxWindowSide})");
+                    host.Width = w;
+                    host.Height = h;
+                    break;
+                }
+                case "--screenshot": host.Screenshot = Value(); break;
+                case "--stats":
+                {
+                    var v = Value();
+                    if (v != "-") CheckWritable(v);
+                    host.Stats = v;
+                    break;
+                }
+                case "--ads":
+                {
+                    var v = Value();
+                    o.Ads = ParseAds(v) ?? throw new CommandLineException($"--ads: '{v}' is not one of test, nofill, error, off");
+                    break;
+                }
+                default:
+                    throw new CommandLineException($"unknown option '{arg}'");
+            }
+        }
+        return o;
+    }
+
+    public static AdsMode? ParseAds(string v) => v switch
+    {
+        "test" => AdsMode.Test,
+        "nofill" => AdsMode.NoFill,
+        "error" => AdsMode.Error,
+        "off" => AdsMode.Off,
+        _ => null,
+    };
+
+    /// <summary>
+    /// The figures are written at quit, after a whole session: a path that cannot take them is
+    /// refused now rather than then. The check leaves nothing behind that was not there.
+    /// </summary>
+    private static void CheckWritable(string path)
+    {
+        if (Directory.Exists(path)) throw new CommandLineException($"--stats: '{path}' is a folder, not a file to write");
+        var existed = File.Exists(path);
+        try
+        {
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            if (!existed) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException($"--stats: '{path}' cannot be written: {e.Message}");
+        }
+    }
+
+    /// <summary>The content folder: the one the variable names, else the nearest "content" above the program.</summary>
+    /// <exception cref="StartupException">No content folder: the game would show a blank window.</exception>
+    public static string ContentRoot()
+    {
+        var named = Environment.GetEnvironmentVariable(ContentVariable);
+        if (!string.IsNullOrEmpty(named))
+        {
+            if (Directory.Exists(named)) return Path.GetFullPath(named);
+            throw new StartupException($"{ContentVariable} names '{named}', which is not a folder; point it at the game's content folder");
+        }
+        return AssetLibrary.FindContentRoot()
+            ?? throw new StartupException($"no content folder: looked for 'content' beside the program ({AppContext.BaseDirectory.TrimEnd('/')}) and in every folder above it; " +
+                                          $"set {ContentVariable} to the game's content folder");
+    }
+}

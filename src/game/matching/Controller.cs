@@ -1,0 +1,154 @@
+using System.Collections;
+using Playroom.Catalogue;
+using Playroom.EnginePort;
+
+namespace Playroom.Matching;
+
+/// <summary>
+/// Runs one level of the block-matching game: draws three names from the block pool, shows their
+/// shadows in the top row and their pictures in the bottom row as copies of the templates "target"
+/// and "main", shows next and quit at 3 s, and praises with one clip when all three are placed.
+/// Sits on the main camera object, where the pictures report their snaps.
+/// </summary>
+public sealed class Controller : Behaviour, IMatchingLevel
+{
+    public static int objCount = 3;
+
+    public GameObject? trigger;
+    public AudioSource? audioSource;
+    public GameObject? nextBtn;
+    public GameObject? quitBtn;
+
+    private List<int> objectsOrder = new();
+    private List<int> positionsOrder = new();
+    private EngineRandom rand = null!;
+    private AudioClip? appreciateSound;
+    private string spritesFolder = "";
+    private string[] drawnNames = [];
+    private int[] pictureSlots = [];
+
+    /// <summary>A shadow picture that is missing is drawn as its picture in this tint instead.</summary>
+    private static readonly Color Silhouette = new(0.16f, 0.18f, 0.28f);
+    private static readonly WaitSeconds Gap = new(0.5f);
+
+    [StaticReset]
+    public static void ResetStatics() => objCount = 3;
+
+    public AudioClip? AppreciateSound => appreciateSound;
+    /// <summary>This level's three names, in the order drawn.</summary>
+    public IReadOnlyList<string> DrawnNames => drawnNames;
+    /// <summary>The bottom slot of each drawn name's picture.</summary>
+    public IReadOnlyList<int> PictureSlots => pictureSlots;
+
+    protected override void OnCreated()
+    {
+        objCount = 3;
+        // Seeded from the engine's generator rather than the clock, so --seed repeats a run.
+        rand = new EngineRandom(Random.Range(0, int.MaxValue));
+    }
+
+    protected override void OnStarted()
+    {
+        objectsOrder = GetRandPosOfArrayList(3);
+        positionsOrder = GetRandPosOfArrayList(3);
+        pictureSlots = objectsOrder.ToArray();
+        StartRoutine(InstantiateOverTime());
+        var n = Random.Range(1, 22);
+        appreciateSound = Runtime.Assets.LoadClip("appreciate/" + "appreciate_" + n);
+        Invoke(nameof(EnableMenuBtns), 3f);
+    }
+
+    private List<int> GetRandPosOfArrayList(int length) => Controller_GameScene.RandomOrder(length, rand);
+
+    /// <summary>Draws <paramref name="size"/> distinct names from the block pool, refilling it first when it runs low.</summary>
+    public string[] GetRandomTriplet(int size)
+    {
+        spritesFolder = "blocks/";
+        return StaticArrays.DrawFromPool(size, rand);
+    }
+
+    private IEnumerator InstantiateOverTime()
+    {
+        var names = drawnNames = GetRandomTriplet(3);
+        var assets = Runtime.Assets;
+
+        var target = Runtime.Templates.Load("target");
+        for (var i = 0; i < 3; i++)
+        {
+            var b = positionsOrder[0];
+            positionsOrder.RemoveAt(0);
+            var picture = assets.LoadSprite(spritesFolder + names[b]);
+            // A name without a picture has nothing to drag: its shadow stays away too.
+            if (target != null && picture != null)
+            {
+                var shadow = assets.LoadSprite(spritesFolder + names[b] + "_S");
+                Dress(target, shadow ?? picture, names[b] + "_shadow", assets.LoadClip("blocks/" + names[b]),
+                    shadow is null ? Silhouette : Color.White);
+                Instantiate(target, StaticArrays.targetPositions[b]);
+            }
+            yield return Gap;
+        }
+
+        var main = Runtime.Templates.Load("main");
+        for (var i = 0; i < 3; i++)
+        {
+            var b = objectsOrder[0];
+            objectsOrder.RemoveAt(0);
+            var picture = assets.LoadSprite(spritesFolder + names[i]);
+            if (main != null && picture != null)
+            {
+                Dress(main, picture, names[i], assets.LoadClip("blocks/" + names[i]), Color.White);
+                // The collider is fitted to a picture when it first meets one: a new one for the new picture.
+                var old = main.GetComponent<CircleCollider>();
+                if (old != null) DestroyNow(old);
+                main.AddComponent<CircleCollider>();
+                Instantiate(main, StaticArrays.initialPositions[b]);
+            }
+            else
+            {
+                // Nothing the child could place: count it as placed, so the level still completes.
+                objCount -= 1;
+            }
+            yield return Gap;
+        }
+    }
+
+    /// <summary>Changes a template before a copy is made: the copy takes the template's state of that moment.</summary>
+    private static void Dress(GameObject template, Sprite picture, string name, AudioClip? clip, Color tint)
+    {
+        var renderer = template.GetComponent<SpriteRenderer>();
+        if (renderer != null)
+        {
+            renderer.Sprite = picture;
+            renderer.Color = tint;
+        }
+        template.Name = name;
+        var source = template.GetComponent<AudioSource>();
+        if (source != null) source.Clip = clip;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (objCount != 0) return;
+        objCount = 3;
+        Invoke(nameof(PlayAppreciateSound), 1f);
+        Invoke(nameof(ActivateTrigger), 0.5f);
+    }
+
+    public void PictureSnapped() => objCount -= 1;
+
+    /// <summary>The spring back is answer enough: this game has no voice to encourage with.</summary>
+    public void PictureMissed() { }
+
+    private void EnableMenuBtns()
+    {
+        nextBtn?.SetActive(true);
+        quitBtn?.SetActive(true);
+    }
+
+    private void PlayAppreciateSound() => audioSource?.PlayOneShot(appreciateSound);
+
+    private void ActivateTrigger() => trigger?.SetActive(true);
+
+    public void LoadNextScene() => Runtime.LoadScene(Runtime.ActiveSceneIndex);
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Playroom.EnginePort;
+
+namespace Playroom.Puzzle;
+
+/// <summary>
+/// One puzzle piece: it follows the finger, snaps onto the picture's centre when it comes close, and
+/// flies back to where it was scattered when dropped elsewhere.
+/// </summary>
+public sealed class PuzzleDraggable : Behaviour
+{
+    private static readonly Vector2 SnapPoint = new(0, 1);
+
+    private bool dragMe;
+    public Vector2 initialPos;
+    private bool isTouchDevice = true;
+    private Controller_PuzzleScene? controller;
+    private IPieceOwner? owner;
+
+    public bool IsPlaced { get; private set; }
+
+    protected override void OnCreated() => isTouchDevice = Runtime.IsTouchPlatform;
+
+    protected override void OnStarted()
+    {
+        try
+        {
+            controller = Find("Object")?.GetComponent<Controller_PuzzleScene>();
+        }
+        catch (Exception e)
+        {
+            Log.Write("Puzzle piece: no puzzle picture (" + e.Message + ")");
+        }
+        // Without a puzzle picture the divider the piece came from counts it.
+        owner = (IPieceOwner?)controller ?? Transform.Parent?.GameObject.GetComponent<TextureDivider>();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!dragMe) return;
+        DragMe();
+        if (DistanceToSnapPoint() < 1.5f) SnapMe();
+    }
+
+    private float DistanceToSnapPoint()
+    {
+        var p = Transform.Position;
+        return Vector2.Distance(SnapPoint, new Vector2(p.X, p.Y));
+    }
+
+    public void DragMe()
+    {
+        var cam = MainCamera;
+        if (cam is null) return;
+        var depth = cam.WorldToScreenPoint(Transform.Position).Z;
+        var pointer = isTouchDevice
+            ? (Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.PointerPosition)
+            : new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
+        Transform.Position = cam.ScreenToWorldPoint(new Vector3(pointer, depth));
+    }
+
+    protected override void OnPressBegan()
+    {
+        dragMe = true;
+        SetOrder(-1);
+        // A press during the fly-out or the return takes the piece from its tween at once.
+        Runtime.Tweens.Stop(GameObject);
+        Runtime.Tweens.RotateTo(GameObject, 0, 0.2f);
+    }
+
+    protected override void OnPressEnded()
+    {
+        if (!dragMe) return;
+        dragMe = false;
+        if (DistanceToSnapPoint() < 0.5f)
+        {
+            SnapMe();
+            return;
+        }
+        Controller_PuzzleScene.PlayEncourageSound();
+        Runtime.Tweens.MoveTo(GameObject, new Vector3(initialPos.X, initialPos.Y, 0), 0.5f);
+        SetOrder(-2);
+    }
+
+    public void SnapMe()
+    {
+        owner?.PlaySnapSound();
+        SetOrder(-2);
+        dragMe = false;
+        Runtime.Tweens.MoveTo(GameObject, new Vector3(SnapPoint, 0), 0.3f);
+        var box = GetComponent<BoxCollider>();
+        if (box != null) box.Enabled = false;
+        IsPlaced = true;
+        if (owner is null) return;
+        owner.count -= 1;
+        if (owner.count <= 0) owner.GameOver();
+    }
+
+    private void SetOrder(int order)
+    {
+        var renderer = GetComponent<SpriteRenderer>();
+        if (renderer != null) renderer.SortingOrder = order;
+    }
+}

@@ -1,0 +1,110 @@
+using Playroom.EnginePort;
+
+namespace Playroom.Shell;
+
+/// <summary>
+/// The grown-ups' gate in front of the ways out of the game (the store link, quitting): a number
+/// written in words, whose digits must be tapped in order on a keypad. A fresh number each time; one
+/// wrong digit closes the gate, so a child's random taps almost never get through (one chance in a
+/// thousand per opening) and no hold, however long, does.
+/// </summary>
+public sealed class ParentalGate : Behaviour
+{
+    /// <summary>Opens the store page or quits when the answer is right.</summary>
+    public MenuButtons? buttons;
+    /// <summary>Shows the number in words.</summary>
+    public TextRenderer? question;
+    /// <summary>One per digit of the answer: shows the digits tapped so far.</summary>
+    public TextRenderer?[] slots = new TextRenderer?[Digits];
+    public AudioSource? click;
+    /// <summary>The font of every text in the gate, loaded when it first opens.</summary>
+    public string? fontPath;
+    /// <summary>Every text in the gate, to be given the font.</summary>
+    public List<TextRenderer> texts = new();
+
+    public const int Digits = 3;
+
+    private readonly int[] answer = new int[Digits];
+    private int typed;
+    private string? packageId; // null: the way out asked for is quitting
+
+    /// <summary>The number asked for now (for tests and the log).</summary>
+    public int Number { get; private set; }
+
+    /// <summary>Shows the gate with a new number; a right answer opens the store page of <paramref name="url"/>.</summary>
+    public void Ask(string url) => Open(url);
+
+    /// <summary>Shows the gate with a new number; a right answer ends the game.</summary>
+    public void AskToQuit() => Open(null);
+
+    private void Open(string? url)
+    {
+        click?.Play();
+        packageId = url;
+        var last = Number;
+        do Number = Runtime.Random.Range(100, 999);
+        while (Number == last); // never the answer just seen
+        for (int i = Digits - 1, n = Number; i >= 0; i--, n /= 10) answer[i] = n % 10;
+        typed = 0;
+        if (!fontLoaded) LoadFont();
+        if (question != null) question.Text = InWords(Number);
+        foreach (var slot in slots)
+            if (slot != null) slot.Text = "";
+        GameObject.SetActive(true);
+    }
+
+    private bool fontLoaded;
+
+    private void LoadFont()
+    {
+        fontLoaded = true;
+        var font = fontPath is null ? null : Runtime.Assets.LoadFont(fontPath);
+        foreach (var text in texts) text.Font = font;
+    }
+
+    /// <summary>A key of the keypad: "0" to "9".</summary>
+    public void Press(string digit)
+    {
+        click?.Play();
+        if (!GameObject.ActiveSelf || typed >= Digits) return;
+        if (digit.Length != 1 || digit[0] - '0' != answer[typed])
+        {
+            Close();
+            return;
+        }
+        if (slots[typed] is { } slot) slot.Text = digit;
+        typed++;
+        if (typed < Digits) return;
+        Close();
+        if (packageId is null) buttons?.Quit();
+        else buttons?.OpenPlaystore(packageId);
+    }
+
+    public void Close()
+    {
+        typed = 0;
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>The number asked now, in the words shown.</summary>
+    public string Question => question?.Text ?? "";
+
+    private static readonly string[] Ones =
+        ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine", "ten",
+         "eleven", "twelve", "thirteen", "fourteen", "fifteen", "sixteen", "seventeen", "eighteen", "nineteen"];
+
+    private static readonly string[] Tens = ["", "", "twenty", "thirty", "forty", "fifty", "sixty", "seventy", "eighty", "ninety"];
+
+    /// <summary>0 to 999 in English words: 472 is "four hundred and seventy-two".</summary>
+    public static string InWords(int n)
+    {
+        if (n < 0 || n > 999) throw new ArgumentOutOfRangeException(nameof(n));
+        if (n >= 100)
+        {
+            var rest = n % 100;
+            return Ones[n / 100] + " hundred" + (rest == 0 ? "" : " and " + InWords(rest));
+        }
+        if (n < 20) return Ones[n];
+        return Tens[n / 10] + (n % 10 == 0 ? "" : "-" + Ones[n % 10]);
+    }
+}

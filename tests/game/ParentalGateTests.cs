@@ -1,0 +1,97 @@
+using Playroom.Shell;
+
+namespace Playroom.Tests.Game;
+
+/// <summary>The ways out of the game, the store link and quitting, behind a grown-ups' question.</summary>
+[Collection(StaticStateCollection.Name)]
+public class ParentalGateTests
+{
+    [Theory]
+    [InlineData(100, "one hundred")]
+    [InlineData(105, "one hundred and five")]
+    [InlineData(472, "four hundred and seventy-two")]
+    [InlineData(919, "nine hundred and nineteen")]
+    [InlineData(990, "nine hundred and ninety")]
+    [InlineData(340, "three hundred and forty")]
+    public void Numbers_read_as_words(int n, string words) => Assert.Equal(words, ParentalGate.InWords(n));
+
+    private static void TapDigits(GameSession g, int number)
+    {
+        foreach (var c in number.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            g.Tap(g.Find("Key" + c));
+    }
+
+    [Fact]
+    public void The_store_link_opens_only_after_the_digits_of_the_number_in_words_are_tapped_in_order()
+    {
+        using var g = new GameSession();
+        var store = g.Find("StoreButton");
+        // A long hold on the link itself only shows the question.
+        g.PressAt(store.Transform.Position);
+        g.World.Seconds(3);
+        g.Release();
+        var gate = g.Find("ParentalGate").GetComponent<ParentalGate>()!;
+        Assert.Empty(g.World.Urls.Opened);
+        Assert.Equal(ParentalGate.InWords(gate.Number), gate.Question);
+        for (var d = 0; d <= 9; d++)
+        {
+            var key = g.Find("Key" + d).Transform;
+            var label = key.Find("Label")!.GameObject.GetComponent<TextRenderer>()!;
+            Assert.Equal(d.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Text);
+            Assert.NotNull(label.Font);
+            Assert.True(Vector3.Distance(key.Position with { Z = 0 }, label.Transform.Position with { Z = 0 }) < 0.01f, $"the label of key {d} is not on it");
+        }
+
+        TapDigits(g, gate.Number);
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.playroom.toddlers"], g.World.Urls.Opened);
+        Assert.Null(g.Runtime.Find("ParentalGate"));
+    }
+
+    [Fact]
+    public void A_wrong_digit_closes_the_gate_and_every_opening_asks_a_fresh_number()
+    {
+        using var g = new GameSession();
+        var numbers = new HashSet<int>();
+        for (var i = 0; i < 6; i++)
+        {
+            g.Tap(g.Find("StoreButton"));
+            var gate = g.Find("ParentalGate").GetComponent<ParentalGate>()!;
+            numbers.Add(gate.Number);
+            Assert.Equal(ParentalGate.InWords(gate.Number), gate.Question);
+            g.Tap(g.Find("Key" + gate.Number / 100));
+            Assert.NotNull(g.Runtime.Find("ParentalGate"));
+            g.Tap(g.Find("Key" + ((gate.Number / 10 % 10) + 1) % 10)); // the second digit, wrong
+            Assert.Null(g.Runtime.Find("ParentalGate"));
+        }
+        Assert.Empty(g.World.Urls.Opened);
+        Assert.True(numbers.Count >= 5, string.Join(", ", numbers));
+
+        // Presses on the shade leave the gate open; the back key closes it without opening the quit dialog.
+        g.Tap(g.Find("StoreButton"));
+        g.PressAt(new Vector3(-8, -5, 0));
+        g.Release();
+        Assert.NotNull(g.Runtime.Find("ParentalGate"));
+        g.Pointer.Back(true);
+        g.World.Frame();
+        g.Pointer.Back(false);
+        g.World.Frame();
+        Assert.Null(g.Runtime.Find("ParentalGate"));
+        Assert.Null(g.Runtime.Find("QuitDialog"));
+    }
+
+    [Fact]
+    public void Yes_in_the_quit_dialog_quits_only_through_the_gate()
+    {
+        using var g = new GameSession();
+        g.Tap(g.Find("QuitButton"));
+        // Held for three seconds, "yes" only asks the question.
+        g.PressAt(g.Find("Yes").Transform.Position);
+        g.World.Seconds(3);
+        g.Release();
+        Assert.False(g.Runtime.QuitRequested);
+        var gate = g.Find("ParentalGate").GetComponent<ParentalGate>()!;
+        TapDigits(g, gate.Number);
+        Assert.True(g.Runtime.QuitRequested);
+        Assert.Empty(g.World.Urls.Opened);
+    }
+}

@@ -1,0 +1,68 @@
+"""Sound helpers shared by the voice and the effects: sox with its clipping report, PCM files read and
+written in Python, short-window levels and the loudness measure the two are matched by."""
+import array
+import math
+import re
+import subprocess
+import tempfile
+import wave
+from pathlib import Path
+
+FRAME = 0.005
+
+
+def stats(path):
+    err = subprocess.run(["sox", str(path), "-n", "stats"], capture_output=True, text=True, check=True).stderr
+    rms = float(re.search(r"RMS lev dB\s+(-?[\d.]+)", err).group(1))
+    peak = float(re.search(r"Pk lev dB\s+(-?[\d.]+)", err).group(1))
+    dur = float(subprocess.run(["soxi", "-D", str(path)], capture_output=True, text=True, check=True).stdout)
+    return rms, peak, dur
+
+
+def sox(*args):
+    """Runs sox and returns how many samples each of its stages clipped, as (stage, count) pairs."""
+    err = subprocess.run(["sox", "-R", *map(str, args)], check=True, capture_output=True, text=True).stderr
+    return [(m.group(1), int(m.group(2))) for m in re.finditer(r"WARN (\S+): .*?clipped (\d+) samples", err)]
+
+
+def read(path):
+    """Rate and samples of a mono 16- or 32-bit PCM file, the samples scaled to 32-bit."""
+    with wave.open(str(path)) as w:
+        assert w.getsampwidth() in (2, 4) and w.getnchannels() == 1
+        samples = array.array("i" if w.getsampwidth() == 4 else "h", w.readframes(w.getnframes()))
+        return w.getframerate(), samples if w.getsampwidth() == 4 else array.array("i", (x << 16 for x in samples))
+
+
+def write(path, rate, samples):
+    with wave.open(str(path), "wb") as w:
+        w.setnchannels(1); w.setsampwidth(4); w.setframerate(rate)
+        w.writeframes(samples.tobytes())
+
+
+def frame_levels(samples, rate, full=2 ** 31):
+    """Level in dBFS of each FRAME-long window."""
+    n = int(rate * FRAME)
+    out = []
+    for i in range(0, len(samples) - n + 1, n):
+        power = sum(x * x for x in samples[i:i + n]) / n
+        out.append(10 * math.log10(power / full ** 2) if power else -200.0)
+    return out
+
+
+def loudness(path):
+    """How loud a clip sounds, in dB: the mean power of its sounding part (10 ms windows within 30 dB of
+    its loudest), after a filter that, like the ear, counts little below 150 Hz and a little more above
+    2 kHz. Effects and voice are matched by it, so a short blip and a long word compare fairly."""
+    with tempfile.TemporaryDirectory() as tmp:
+        weighted = Path(tmp) / "w.wav"
+        # 10 dB down first, so the treble lift cannot clip; added back below.
+        sox(path, "-b", 32, "-t", "wavpcm", weighted, "gain", -10, "highpass", 150, "treble", 3, 2000)
+        rate, s = read(weighted)
+    n = int(rate * 0.01)
+    levels = []
+    for i in range(0, len(s) - n + 1, n):
+        power = sum(x * x for x in s[i:i + n]) / n
+        levels.append(10 * math.log10(power / 2 ** 62) if power else -200.0)
+    top = max(levels)
+    on = [l for l in levels if l >= top - 30]
+    return 10 * math.log10(sum(10 ** (l / 10) for l in on) / len(on)) + 10

@@ -1,0 +1,99 @@
+#!/usr/bin/env python3
+"""Listens to every spoken name with a speech recogniser limited to the 116 names (Debian packages
+pocketsphinx and pocketsphinx-en-us) and reports what it hears. A name a machine mistakes for another
+one among so few is one a child may mishear too.
+
+Each clip is heard as it is, with 0.3 s of silence on both sides, and 10 dB quieter. Exits with 1 if
+a name outside KNOWN is not heard as itself as it is or padded (the quieter take is reported only).
+usage: recognise.py [--dir DIR]   (DIR holds <name>.wav; content/blocks by default)
+"""
+import re
+import subprocess
+import sys
+import tempfile
+from concurrent.futures import ThreadPoolExecutor
+from pathlib import Path
+
+sys.path.insert(0, str(Path(__file__).parent))
+from names import GROUPS  # noqa: E402
+
+CONTENT = Path(__file__).resolve().parent.parent.parent / "content"
+MODEL = Path("/usr/share/pocketsphinx/model/en-us")
+# The recogniser's dictionary spells a few names otherwise or lacks them; this is its vocabulary only,
+# the voice says the names as they are.
+WORDS = {"kiwifruit": "kiwi fruit", "omelette": "omelet"}
+EXTRA_PRONUNCIATIONS = {"toucan": "T UW K AE N"}
+# Heard as another name at every pace tried (0.7 to 1.25 of the voice's own) and through every stage of
+# the processing, the untouched synthesiser output included: the recogniser's ear and this voice disagree
+# on them. Reported on every run, but they do not fail it.
+KNOWN = {"cookie", "pig", "cow"}
+TAKES = {"as is": [], "padded": ["pad", 0.3, 0.3], "quieter": ["gain", -10]}
+REQUIRED = ("as is", "padded")
+
+
+def words(name):
+    return WORDS.get(name, name)
+
+
+def grammar_and_dict(tmp, names):
+    vocab = sorted({w for n in names for w in words(n).split()})
+    entries = []
+    pattern = re.compile(r"^(\S+?)(\(\d+\))?\s+(.*)$")
+    wanted = set(vocab)
+    for line in (MODEL / "cmudict-en-us.dict").read_text().splitlines():
+        m = pattern.match(line)
+        if m and m.group(1) in wanted:
+            entries.append(line)
+    known = {pattern.match(e).group(1) for e in entries}
+    for w in vocab:
+        if w not in known:
+            if w not in EXTRA_PRONUNCIATIONS:
+                raise SystemExit(f"recognise.py: no pronunciation for {w!r}")
+            entries.append(f"{w} {EXTRA_PRONUNCIATIONS[w]}")
+    (tmp / "names.dict").write_text("\n".join(entries) + "\n")
+    alts = " | ".join(words(n) for n in names)
+    (tmp / "names.gram").write_text(f"#JSGF V1.0;\ngrammar names;\npublic <name> = {alts};\n")
+
+
+def hear_one(tmp, key, wav, effects):
+    """The words the recogniser hears in one take of a clip, as it would hear a microphone: it finds the
+    speech in the stream itself, so silence around a word is part of the test."""
+    take = tmp / f"{key}.wav"
+    subprocess.run(["sox", "-R", str(wav), "-r", "16000", "-c", "1", "-b", "16", str(take), *map(str, effects)],
+                   check=True, capture_output=True)
+    out = subprocess.run(["pocketsphinx_continuous", "-hmm", str(MODEL / "en-us"), "-dict", str(tmp / "names.dict"),
+                          "-jsgf", str(tmp / "names.gram"), "-infile", str(take), "-logfn", "/dev/null"],
+                         check=True, capture_output=True, text=True).stdout
+    return " ".join(out.split())
+
+
+def hear(tmp, clips):
+    """clips: id -> (wav path, sox effects). Returns id -> the words heard."""
+    with ThreadPoolExecutor(8) as pool:
+        return dict(zip(clips, pool.map(lambda k: hear_one(tmp, k, *clips[k]), clips)))
+
+
+def main():
+    folder = Path(sys.argv[sys.argv.index("--dir") + 1]) if "--dir" in sys.argv else CONTENT / "blocks"
+    names = [n for group in GROUPS.values() for n in group]
+    with tempfile.TemporaryDirectory() as tmp:
+        tmp = Path(tmp)
+        grammar_and_dict(tmp, names)
+        clips = {}
+        for i, n in enumerate(names):
+            for j, (take, effects) in enumerate(TAKES.items()):
+                clips[f"c{i:03d}_{j}"] = (folder / f"{n}.wav", effects)
+        heard = hear(tmp, clips)
+    failed = False
+    for j, take in enumerate(TAKES):
+        wrong = [(n, heard.get(f"c{i:03d}_{j}", "")) for i, n in enumerate(names)
+                 if heard.get(f"c{i:03d}_{j}", "") != words(n)]
+        print(f"recogniser, {take}: {len(names) - len(wrong)} of {len(names)} names heard as themselves")
+        for n, h in wrong:
+            print(f"  {n} -> {h or '(nothing)'}{' (known)' if n in KNOWN else ''}")
+        failed |= take in REQUIRED and any(n not in KNOWN for n, _ in wrong)
+    return 1 if failed else 0
+
+
+if __name__ == "__main__":
+    sys.exit(main())
