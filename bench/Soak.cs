@@ -28,11 +28,15 @@ public sealed class Soak
     public IReadOnlyList<string> FirstFaults => _faults;
     private readonly List<string> _faults = new();
 
+    /// <summary>Log lines that contain <see cref="Watch"/>, when it is set.</summary>
+    public List<string> Watched { get; } = new();
+    public string? Watch { get; set; }
+
     /// <summary>Plays <paramref name="minutes"/> of game time; the heap is sampled every <paramref name="heapEveryMinutes"/>.</summary>
     public void Run(double minutes, int seed, string? contentRoot = null, double heapEveryMinutes = 10)
     {
         GameStatics.ResetAll();
-        var log = new DebugLog(new FaultLines(_faults));
+        var log = new DebugLog(new FaultLines(this));
         var pointer = new ScriptedPointer();
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -64,7 +68,9 @@ public sealed class Soak
             {
                 loadsSeen = runtime.SceneLoadCount;
                 scene.Loads++;
-                countAt = f + 2; // what a scene holds once its first frames have run
+                // What the scene holds as it opens, before its behaviours make anything: the tap games
+                // spawn from their first frame, and what they spawn depends on the game drawn.
+                countAt = f;
             }
             if (f == countAt)
             {
@@ -136,14 +142,17 @@ public sealed class Soak
     }
 
     /// <summary>Keeps the first few exception reports (and the line after each, its stack), so a failing soak says what failed.</summary>
-    private sealed class FaultLines(List<string> faults) : TextWriter
+    private sealed class FaultLines(Soak soak) : TextWriter
     {
         private bool _takeNext;
         public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
 
         public override void WriteLine(string? line)
         {
-            if (faults.Count >= 10 || line is null) return;
+            if (line is null) return;
+            if (soak.Watch != null && line.Contains(soak.Watch, StringComparison.Ordinal)) soak.Watched.Add(line);
+            var faults = soak._faults;
+            if (faults.Count >= 10) return;
             if (_takeNext || line.StartsWith("Exception in", StringComparison.Ordinal)) faults.Add(line);
             _takeNext = line.StartsWith("Exception in", StringComparison.Ordinal);
         }

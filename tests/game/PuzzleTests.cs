@@ -69,6 +69,12 @@ public class PuzzleTests
         g.World.Seconds(1.05);
         Assert.False(floor.ActiveSelf);
         Assert.True(controller.trigger.ActiveSelf);
+
+        // A tap-and-pop game plays over the finished picture, and the next puzzle comes by itself.
+        g.World.Seconds(3);
+        Assert.True(g.Find("Spawner").Transform.ChildCount > 0);
+        g.World.Seconds(9.1);
+        Assert.NotSame(picture, g.Find("Object"));
     }
 
     [Fact]

@@ -60,7 +60,8 @@ public class WindowShapeTests
         foreach (var r in Visible(g.Runtime))
         {
             var b = r.Bounds;
-            if (r.GameObject.Name == "Floor") continue; // a strip along the bottom, wider than the view on purpose
+            // A strip along the bottom (one picture, or tiles under it), wider than the view on purpose.
+            if (r.GameObject.Name == "Floor" || r.Transform.Parent?.GameObject.Name == "Floor") continue;
             if (r.GameObject.Name == "Background")
             {
                 Assert.True(MathF.Abs(b.Size.X - view.Width) < 0.01f && MathF.Abs(b.Size.Y - view.Height) < 0.01f, $"{when}: the background {b.Size} does not cover the view {view}");
@@ -85,6 +86,8 @@ public class WindowShapeTests
         {
             if (!go.ActiveSelf) return;
             if (go.GetComponent<Playroom.HideAndSeek.BabyPeekaboo>() != null) return; // babies hide beyond the edges by design
+            // The tap games' objects rise and fall in from beyond the edges by design.
+            if (go.GetComponent<Playroom.TapGames.Random>() != null || go.Tag == "bubble") return;
             if (go.GetComponent<SpriteRenderer>() is { Sprite: not null, Enabled: true } r && r.Color.A > 0) found.Add(r);
             for (var i = 0; i < go.Transform.ChildCount; i++) Walk(go.Transform.GetChild(i).GameObject);
         }

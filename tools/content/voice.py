@@ -76,7 +76,7 @@ def clips():
 def lift_onset(path, floor):
     """A word that opens on a fricative ("fish", "fox") starts near silence: its first tens of ms sit far
     under the rest, and the child hears the word begin late. Raises those frames to the floor (dBFS in
-    this file), by at most ONSET_LIFT dB, easing back to unity where the voice first reaches the floor.
+    this file), by at most ONSET_LIFT dB, easing back to no change where the voice first reaches the floor.
     Returns how long the lifted onset is, in seconds."""
     rate, s = read(path)
     n = int(rate * FRAME)
@@ -114,7 +114,7 @@ def make(path, text, rate):
                        "highpass", 80, "rate", 22050,
                        "silence", 1, 0.01, "0.1%", "reverse", "silence", 1, 0.01, "0.1%", "reverse")
         clipped += sox(tmp / "cut.wav", "-b", 32, tmp / "trim.wav", "fade", "t", 0.005, "-0", 0.01, "pad", 0.03, 0.1)
-        # Even out the loud parts: downward only (no gain above unity anywhere), with a look-ahead as long
+        # Even out the loud parts: downward only (never louder than the input anywhere), with a look-ahead as long
         # as the attack, so no transient can overshoot.
         clipped += sox(tmp / "trim.wav", "-b", 32, "-t", "wavpcm", tmp / "comp.wav",
                        "compand", COMPAND_TIMES, COMPAND_CURVE, 0, -90, 0.003)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Playroom.EnginePort;
+using Playroom.Shell;
 
 namespace Playroom.Matching;
 
@@ -70,16 +71,7 @@ public sealed class ImageScript : Behaviour
         }
     }
 
-    private void DragMe()
-    {
-        var cam = MainCamera;
-        if (cam is null) return;
-        var d = cam.WorldToScreenPoint(Transform.Position).Z;
-        var p = isTouchDevice
-            ? (Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.PointerPosition)
-            : new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
-        Transform.Position = cam.ScreenToWorldPoint(new Vector3(p, d));
-    }
+    private void DragMe() => PointerFollow.MoveUnder(Transform, MainCamera, Input, isTouchDevice);
 
     private bool TestCollision(Transform? t) =>
         t != null && Vector3.Distance(t.Position, Transform.Position) < 2.0f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playroom.EnginePort;
+using Playroom.Shell;
 
 namespace Playroom.Puzzle;
 
@@ -55,16 +56,7 @@ public sealed class PuzzleDraggable : Behaviour
         return Vector2.Distance(SnapPoint, new Vector2(p.X, p.Y));
     }
 
-    public void DragMe()
-    {
-        var cam = MainCamera;
-        if (cam is null) return;
-        var depth = cam.WorldToScreenPoint(Transform.Position).Z;
-        var pointer = isTouchDevice
-            ? (Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.PointerPosition)
-            : new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
-        Transform.Position = cam.ScreenToWorldPoint(new Vector3(pointer, depth));
-    }
+    public void DragMe() => PointerFollow.MoveUnder(Transform, MainCamera, Input, isTouchDevice);
 
     protected override void OnPressBegan()
     {

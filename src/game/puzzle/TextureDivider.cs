@@ -32,11 +32,10 @@ public sealed class TextureDivider : Behaviour, IPieceOwner
             return;
         }
         source = renderer.Sprite.Texture;
-        int w = source.Width / 2, h = source.Height / 2;
         for (var c = 0; c < 2; c++)
         for (var r = 0; r < 2; r++)
         {
-            var sprite = Sprite.Create(source, new Rect(w * c, h * r, w, h), new Vector2(1 - c, 1 - r), 100);
+            var sprite = PuzzleQuarters.Cut(source, c, r);
             var piece = Runtime.CreateObject("");
             piece.SetActive(false);
             piece.AddComponent(new SpriteRenderer { Sprite = sprite });

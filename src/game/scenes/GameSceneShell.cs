@@ -13,6 +13,9 @@ public sealed class GameSceneShell
 {
     /// <summary>From a bottom corner of the view to the centre of home or next, in world units.</summary>
     /// <remarks>Above the strip the ad banner may cover.</remarks>
+    /// <summary>Above everything a game shows, so a bubble or a piece drifting over home or next never hides it.</summary>
+    public const int ButtonOrder = 15;
+
     public static readonly Vector2 ButtonInset = new(1.37f, Ads.DisplayAds.BannerClearance + 0.72f);
 
     private GameSceneShell(GameObject camera, CameraResize fitting, GameObject background, MenuButtons buttons)
@@ -44,10 +47,10 @@ public sealed class GameSceneShell
     private static MenuButtons NavigationButtons(Scene scene)
     {
         var buttons = SceneKit.Navigation(scene);
-        var home = SceneKit.Picture(scene, "HomeButton", "ui/home", Vector3.Zero, 0.5f, 6);
+        var home = SceneKit.Picture(scene, "HomeButton", "ui/home", Vector3.Zero, 0.5f, ButtonOrder);
         SceneKit.ButtonOn<Button>(home, buttons, nameof(MenuButtons.LoadScene), "Menu");
         SceneKit.AnchorTo(home, new Vector2(0, 0), ButtonInset);
-        var next = SceneKit.Picture(scene, "NextButton", "ui/next", Vector3.Zero, 0.5f, 6);
+        var next = SceneKit.Picture(scene, "NextButton", "ui/next", Vector3.Zero, 0.5f, ButtonOrder);
         SceneKit.ButtonOn<Button>(next, buttons, nameof(MenuButtons.LoadPlayScene));
         SceneKit.AnchorTo(next, new Vector2(1, 0), new Vector2(-ButtonInset.X, ButtonInset.Y));
         buttons.homeBtn = home;

@@ -16,7 +16,7 @@ public static class GameScenes
         .Add("BlockGame", BlockGameScene.Build)
         .Add("Puzzle", PuzzleScene.Build)
         .Add("SimplePuzzle", SimplePuzzleScene.Build)
-        .Add("TapGame", PlaceholderScenes.Build)
+        .Add("TapGame", TapGameScene.Build)
         .Add("HideAndSeek", HideAndSeekScene.Build);
 
     /// <summary>The window shapes the scenes are laid out for, from 4:3 to 21:9; others show bands.</summary>

@@ -12,7 +12,7 @@ namespace Playroom;
 public static class PuzzleScene
 {
     /// <summary>Catalogue pictures are 512 px (5.12 units): at this scale the scattered quarters, tilted, clear the guide, each other and the top of the view.</summary>
-    public const float PictureScale = 0.9f;
+    public const float PictureScale = 0.85f;
 
     public static void Build(Scene scene)
     {
@@ -22,7 +22,9 @@ public static class PuzzleScene
         floor.AddComponent<BoxCollider>();
         GameSceneShell.Build(scene, "backgrounds/puzzle", new Color(0.8f, 0.92f, 0.98f), floor: floor);
 
+        // Shown when the picture is whole: a tap-and-pop game over it, and the next puzzle 12 s later.
         var trigger = scene.Create("Trigger");
+        TapGameKit.AddSpawner(scene, trigger);
         trigger.SetActive(false);
 
         var picture = SceneKit.Picture(scene, "Object", null, new Vector3(0, 3.2f, 0), PictureScale, -3);
