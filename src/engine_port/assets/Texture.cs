@@ -45,9 +45,15 @@ public sealed class Texture
     /// Lets go of the CPU copy of a picture that came from a file, once the GPU has its own:
     /// a long session would otherwise hold every picture ever shown twice. It is decoded again if needed.
     /// </summary>
-    internal void ReleaseCpuCopy()
+    /// <returns>Whether a copy was let go (one made in code keeps its pixels).</returns>
+    internal bool ReleaseCpuCopy()
     {
-        lock (_decodeLock) if (_path != null) _pixels = null;
+        lock (_decodeLock)
+        {
+            if (_path is null || _pixels is null) return false;
+            _pixels = null;
+            return true;
+        }
     }
 
     // Pictures a scene is about to show are decoded ahead on the thread pool; one decode per picture.

@@ -19,6 +19,8 @@ public sealed class MonoGameRenderer : IFrameRenderer
     private readonly TextureAtlas _atlas;
     private readonly TextureBudget _budget;
     private long _ownBytes; // pictures too large for the atlas, each on a texture of its own
+    private long _decodedSinceCollect;
+    private const long CollectAfterBytes = 16L << 20;
     private Texture2D?[] _resolved = new Texture2D?[256];
     private XRect[] _sources = new XRect[256];
     private readonly List<Texture> _toDecode = new();
@@ -89,7 +91,7 @@ public sealed class MonoGameRenderer : IFrameRenderer
         _budget.Add(copy);
         texture.GpuHandle = copy;
         texture.GpuVersion = texture.Version;
-        texture.ReleaseCpuCopy();
+        if (texture.ReleaseCpuCopy()) _decodedSinceCollect += (long)texture.Width * texture.Height * 4;
         return copy;
     }
 
@@ -112,6 +114,19 @@ public sealed class MonoGameRenderer : IFrameRenderer
             // Another renderer may have made the picture's copy since; that one stays.
             if (ReferenceEquals(copy.Picture.GpuHandle, copy)) copy.Picture.GpuHandle = null;
         }
+    }
+
+    /// <summary>
+    /// Decoded pixels handed to the GPU are garbage of the large-object heap, which is only collected
+    /// with everything else; a session that shows a new picture every few seconds would otherwise grow
+    /// that heap by tens of megabytes between collections. With the game's small live heap, a full
+    /// collection every few dozen pictures costs a millisecond or two, in a frame that decoded anyway.
+    /// </summary>
+    private void CollectDecodedPixels()
+    {
+        if (_decodedSinceCollect < CollectAfterBytes) return;
+        _decodedSinceCollect = 0;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
     }
 
     /// <summary>Counts the frame's pictures that have their GPU copies as drawn; answers what the others' copies will cost.</summary>
@@ -222,5 +237,6 @@ public sealed class MonoGameRenderer : IFrameRenderer
             TextureSwitches = switches;
         }
         LetGoOverBudget(0);
+        CollectDecodedPixels();
     }
 }
