@@ -29,8 +29,8 @@ public sealed class MonoGameRenderer : IFrameRenderer
     /// <summary>
     /// What the GPU copies of pictures may hold on the device before the ones drawn longest ago are let
     /// go: about one scene's pictures (a background is 5.8 MB, an atlas page 4.3 MB). A scene that
-    /// draws more keeps what it draws; holding a second scene's as well would cost more memory than
-    /// decoding them again saves.
+    /// draws more keeps what it draws. Keeping the last scene's too would spare decoding them on a
+    /// return, at the price of a few megabytes more at the session's peak.
     /// </summary>
     public const long DefaultBudgetBytes = 16L << 20;
 
@@ -46,9 +46,6 @@ public sealed class MonoGameRenderer : IFrameRenderer
         _atlas = new TextureAtlas(device);
         _budget = new TextureBudget(budgetBytes, KeepFrames, () => _atlas.PageBytes + _ownBytes);
     }
-
-    /// <summary>What the pictures' GPU copies hold on the device now: atlas pages and textures of their own.</summary>
-    public long PictureBytes => _budget.HeldBytes;
 
     /// <summary>Times the last frame changed texture between two quads (each one costs a draw call).</summary>
     public int TextureSwitches { get; private set; }
