@@ -118,17 +118,6 @@ public class BlockGameTests
         Assert.True(drawn.Count > 3, "the clip is drawn at random");
     }
 
-    /// <summary>Holds a picture and glides it towards its shadow a frame at a time until it snaps.</summary>
-    private static void DragHome(GameSession g, GameObject picture)
-    {
-        var shadow = g.Find(picture.Name + "_shadow");
-        var script = picture.GetComponent<ImageScript>()!;
-        g.PressAt(picture.Transform.Position);
-        for (var step = 0; step < 20 && !script.IsSnapped; step++)
-            g.MoveTo(Vector3.Lerp(picture.Transform.Position, shadow.Transform.Position, 0.35f), steps: 1);
-        Assert.True(script.IsSnapped, $"{picture.Name} did not snap");
-    }
-
     [Fact]
     public void A_level_is_completed_by_dragging_each_picture_onto_its_shadow_then_praised_and_the_next_follows()
     {
@@ -143,7 +132,7 @@ public class BlockGameTests
             // One voice at a time: a name still being said would hold the next one back.
             while (g.Runtime.Audio.IsPlaying(AudioObjectScript.SpeechGroup)) g.World.Frame();
             var before = Controller.objCount;
-            DragHome(g, picture);
+            g.DragOntoShadow(picture);
             lastSnap = g.Runtime.Clock.FrameCount;
             Assert.Equal(before - 1, Controller.objCount);
             var voice = picture.GetComponent<AudioSource>()!;
@@ -207,9 +196,9 @@ public class BlockGameTests
         Assert.Same(g.Runtime.Assets.LoadSprite("blocks/fire truck_S"), stand_in.Sprite);
         Assert.NotEqual(Color.White, stand_in.Color with { A = 1 }); // the picture, darkened to a silhouette
         Assert.Equal(2, Controller.objCount);
-        DragHome(g, g.Find("fire truck_S"));
+        g.DragOntoShadow(g.Find("fire truck_S"));
         g.Release();
-        DragHome(g, g.Find("apple"));
+        g.DragOntoShadow(g.Find("apple"));
         g.Release();
         g.World.Seconds(0.6);
         Assert.True(c.trigger!.ActiveSelf);

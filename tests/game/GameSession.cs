@@ -67,6 +67,17 @@ public sealed class GameSession : IDisposable
         Release();
     }
 
+    /// <summary>Holds a matching picture and glides it towards its shadow a frame at a time until it snaps; the finger stays down.</summary>
+    public void DragOntoShadow(GameObject picture)
+    {
+        var shadow = Find(picture.Name + "_shadow");
+        var script = picture.GetComponent<Playroom.Matching.ImageScript>()!;
+        PressAt(picture.Transform.Position);
+        for (var step = 0; step < 20 && !script.IsSnapped; step++)
+            MoveTo(Vector3.Lerp(picture.Transform.Position, shadow.Transform.Position, 0.35f), steps: 1);
+        Assert.True(script.IsSnapped, $"{picture.Name} did not snap");
+    }
+
     /// <summary>A press and a release on an object, as a child's tap.</summary>
     public void Tap(GameObject go, int holdFrames = 6)
     {

@@ -55,12 +55,7 @@ public class HintTests
 
     private static void DragHome(GameSession g, GameObject picture)
     {
-        var shadow = g.Find(picture.Name + "_shadow");
-        var script = picture.GetComponent<ImageScript>()!;
-        g.PressAt(picture.Transform.Position);
-        for (var step = 0; step < 20 && !script.IsSnapped; step++)
-            g.MoveTo(Vector3.Lerp(picture.Transform.Position, shadow.Transform.Position, 0.35f), steps: 1);
-        Assert.True(script.IsSnapped);
+        g.DragOntoShadow(picture);
         g.Release();
     }
 

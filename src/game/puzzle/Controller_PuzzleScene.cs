@@ -149,12 +149,7 @@ public sealed class Controller_PuzzleScene : Behaviour, IPieceOwner
     private IEnumerator FinalAnimation()
     {
         yield return new WaitSeconds(0.5f);
-        var renderer = GetComponent<SpriteRenderer>();
-        if (renderer != null)
-        {
-            renderer.Color = Color.White;
-            renderer.SortingOrder = 3;
-        }
+        PuzzleQuarters.ShowWhole(GetComponent<SpriteRenderer>());
         foreach (var piece in pieceObjects) piece?.SetActive(false);
         GetComponent<AudioSource>()?.PlayOneShot(currentDataRow?[5] as AudioClip);
         Runtime.Tweens.ScaleTo(GameObject, Transform.LocalScale * 1.2f, 2f);

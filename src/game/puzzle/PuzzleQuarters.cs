@@ -10,6 +10,14 @@ namespace Playroom.Puzzle;
 /// </summary>
 public static class PuzzleQuarters
 {
+    /// <summary>The guide back in full colour, in front of the placed pieces: the picture is whole again.</summary>
+    public static void ShowWhole(SpriteRenderer? guide)
+    {
+        if (guide is null) return;
+        guide.Color = Color.White;
+        guide.SortingOrder = 3;
+    }
+
     public static Sprite Cut(Texture source, int column, int row)
     {
         int w = source.Width / 2, h = source.Height / 2;

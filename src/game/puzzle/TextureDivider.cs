@@ -67,12 +67,7 @@ public sealed class TextureDivider : Behaviour, IPieceOwner
     private IEnumerator FinalAnimation()
     {
         yield return new WaitSeconds(0.5f);
-        var renderer = GetComponent<SpriteRenderer>();
-        if (renderer != null)
-        {
-            renderer.Color = Color.White;
-            renderer.SortingOrder = 3;
-        }
+        PuzzleQuarters.ShowWhole(GetComponent<SpriteRenderer>());
         for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(false);
         Runtime.Tweens.ScaleTo(GameObject, Transform.LocalScale * 1.2f, 2f);
         yield return new WaitSeconds(1f);
