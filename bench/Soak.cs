@@ -46,6 +46,10 @@ public sealed class Soak
         });
         runtime.Input.Source = pointer;
         GameScenes.Configure(runtime, new Settings());
+        // The test ads answer within the frame that asked, not after real time has passed, so a soak
+        // depends on its seed alone and not on how fast the machine runs it.
+        runtime.Ads.Latency = TimeSpan.FromMilliseconds(1);
+        runtime.Ads.SettleEachFrame = true;
         var toddler = new Toddler(runtime, pointer, seed);
         runtime.LoadSceneNow(0);
 
@@ -88,6 +92,7 @@ public sealed class Soak
     }
 
     private int _visits;
+    private bool _askedOnce;
 
     /// <summary>A grown-up's steps: back to the menu, then a tap on the next game's picture, each game in turn.</summary>
     private int GrownUp(Runtime runtime, ScriptedPointer pointer, int step)
@@ -102,13 +107,28 @@ public sealed class Soak
                 pointer.Back(false);
                 return runtime.ActiveSceneName == "Menu" ? 3 : 2;
             case 3:
+                var cam = runtime.MainCamera;
+                // On the first visit the grown-up looks at the store link's question once and closes it,
+                // so the question (and its font) is sure to be used whatever the toddler does.
+                if (_visits == 0 && !_askedOnce && runtime.Find("StoreButton") is { } store && cam != null)
+                {
+                    _askedOnce = true;
+                    var s = cam.WorldToScreenPoint(store.Transform.Position);
+                    pointer.Press(s.X, s.Y);
+                    return 5;
+                }
                 var game = MenuScene.Games[_visits++ % MenuScene.Games.Length];
                 var button = runtime.Find(game + "Button");
-                var cam = runtime.MainCamera;
                 if (button is null || cam is null || runtime.Find("QuitDialog") != null) { pointer.Back(true); return 2; }
                 var p = cam.WorldToScreenPoint(button.Transform.Position);
                 pointer.Press(p.X, p.Y);
                 return 4;
+            case 5:
+                pointer.Release();
+                return 6;
+            case 6:
+                pointer.Back(true); // closes the question
+                return 2;
             default:
                 pointer.Release();
                 return 0;
