@@ -6,6 +6,11 @@ public abstract class Component
     private bool _enabled = true;
     private bool _engaged;
 
+    /// <summary>This component as a drawable, or null: asked once, not on every frame's walk.</summary>
+    internal readonly IDrawable? Drawable;
+
+    protected Component() => Drawable = this as IDrawable;
+
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
     public Runtime Runtime => GameObject.Runtime ?? throw new InvalidOperationException("Object is not part of a runtime.");
