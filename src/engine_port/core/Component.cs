@@ -6,10 +6,14 @@ public abstract class Component
     private bool _enabled = true;
     private bool _engaged;
 
-    /// <summary>This component as a drawable, or null: asked once, not on every frame's walk.</summary>
-    internal readonly IDrawable? Drawable;
+    // Asked once, not on every frame's walk. A flag, not a reference to itself: a copy starts as a
+    // field-for-field duplicate, and a reference would still name the original.
+    private readonly bool _drawable;
 
-    protected Component() => Drawable = this as IDrawable;
+    protected Component() => _drawable = this is IDrawable;
+
+    /// <summary>This component as a drawable, or null.</summary>
+    internal IDrawable? Drawable => _drawable ? System.Runtime.CompilerServices.Unsafe.As<IDrawable>(this) : null;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
