@@ -12,6 +12,12 @@ public abstract class Component
 
     protected Component() => _drawable = this is IDrawable;
 
+    /// <summary>Its place among its object's components when it was added: ties in draw order go by it.</summary>
+    internal int Slot;
+
+    /// <summary>Where it stands in the runtime's list of engaged drawables; -1 when not there.</summary>
+    internal int DrawIndex = -1;
+
     /// <summary>This component as a drawable, or null.</summary>
     internal IDrawable? Drawable => _drawable ? System.Runtime.CompilerServices.Unsafe.As<IDrawable>(this) : null;
 
@@ -56,6 +62,7 @@ public abstract class Component
         var c = (Component)MemberwiseClone();
         c._engaged = false;
         c.Removed = false;
+        c.DrawIndex = -1;
         return c;
     }
 }

@@ -89,6 +89,7 @@ public sealed class GameObject
     {
         if (component.GameObject != null) throw new InvalidOperationException("Component already belongs to an object.");
         component.GameObject = this;
+        component.Slot = ComponentList.Count == 0 ? 0 : ComponentList[^1].Slot + 1;
         ComponentList.Add(component);
         if (IsLive) Runtime!.Objects.ComponentAdded(component);
         return component;

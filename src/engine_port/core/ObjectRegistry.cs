@@ -12,6 +12,8 @@ public sealed class ObjectRegistry
     // (a bubble, a piece, a button) only answer presses and contacts.
     private readonly List<Behaviour> _updating = new();
     private readonly List<Behaviour> _drawingGui = new();
+    // The engaged drawables, in no order (each frame sorts them): drawing need not walk the hierarchy.
+    private readonly List<Component> _drawables = new();
     private List<Behaviour> _pendingStart = new();
     private List<Behaviour> _startingNow = new();
     private readonly List<GameObject> _pendingDestroy = new();
@@ -97,7 +99,7 @@ public sealed class ObjectRegistry
         bool should = go.IsLive && !c.Removed && c.Enabled && go.ActiveInHierarchy
                       && (c is not Behaviour b || b.WasCreated);
         if (should == c.Engaged) return;
-        c.Engaged = should;
+        SetEngaged(c, should);
         try
         {
             if (should) c.Engage();
@@ -108,6 +110,28 @@ public sealed class ObjectRegistry
             _runtime.Log.Exception(e, $"{c.GetType().Name} on {go.Name}");
         }
     }
+
+    private void SetEngaged(Component c, bool engaged)
+    {
+        c.Engaged = engaged;
+        if (c.Drawable is null) return;
+        if (engaged)
+        {
+            c.DrawIndex = _drawables.Count;
+            _drawables.Add(c);
+        }
+        else if (c.DrawIndex >= 0)
+        {
+            var last = _drawables[^1];
+            _drawables[c.DrawIndex] = last;
+            last.DrawIndex = c.DrawIndex;
+            _drawables.RemoveAt(_drawables.Count - 1);
+            c.DrawIndex = -1;
+        }
+    }
+
+    /// <summary>Every engaged drawable component, in no particular order.</summary>
+    internal IReadOnlyList<Component> Drawables => _drawables;
 
     internal void QueueStart(Behaviour b) => _pendingStart.Add(b);
 
@@ -309,7 +333,7 @@ public sealed class ObjectRegistry
         if (c.Removed) return;
         if (c.Engaged)
         {
-            c.Engaged = false;
+            SetEngaged(c, false);
             try { c.Disengage(); }
             catch (Exception e) { _runtime.Log.Exception(e, $"{c.GetType().Name} on {c.GameObject.Name}"); }
         }

@@ -23,26 +23,20 @@ public sealed class DrawQueue
     {
         Array.Clear(_entries, 0, Count);
         Count = 0;
-        runtime.Objects.IndexHierarchy();
-        var roots = runtime.Objects.Roots;
-        for (var i = 0; i < roots.Count; i++) Visit(roots[i]);
-        _entries.AsSpan(0, Count).Sort(ByKey);
-    }
-
-    private void Visit(GameObject go)
-    {
-        if (!go.ActiveSelf || go.IsDestroyed) return;
-        var list = go.ComponentList;
-        for (var i = 0; i < list.Count; i++)
+        var registry = runtime.Objects;
+        registry.IndexHierarchy();
+        var drawables = registry.Drawables;
+        if (_entries.Length < drawables.Count) _entries = new Entry[Math.Max(drawables.Count, _entries.Length * 2)];
+        for (var i = 0; i < drawables.Count; i++)
         {
-            var c = list[i];
-            if (c.Drawable is not { } d || !c.Engaged || !d.IsVisible) continue;
-            if (Count == _entries.Length) Array.Resize(ref _entries, Count * 2);
+            var c = drawables[i];
+            var d = c.Drawable!;
+            if (!d.IsVisible) continue;
+            var go = c.GameObject;
             ref var e = ref _entries[Count++];
             e.Drawable = d;
-            e.Key = new DrawOrder(d.SortingOrder, go.Transform.Position.Z, go.HierarchyIndex, i);
+            e.Key = new DrawOrder(d.SortingOrder, go.Transform.Position.Z, go.HierarchyIndex, c.Slot);
         }
-        var children = go.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++) Visit(children[i].GameObject);
+        _entries.AsSpan(0, Count).Sort(ByKey);
     }
 }
