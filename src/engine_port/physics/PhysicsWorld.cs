@@ -50,6 +50,7 @@ public sealed class PhysicsWorld
     private readonly HashSet<(int, int)> _heldByRefit = new();
     private int _refitting;
     private int _nextColliderId;
+    private bool _worldUsed; // a body has been made in the current world
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -79,8 +80,9 @@ public sealed class PhysicsWorld
     /// </summary>
     internal void SceneUnloaded()
     {
-        if (World.BodyList.Count > 0) return; // an object kept across loads still has a body in it
+        if (!_worldUsed || World.BodyList.Count > 0) return; // an object kept across loads still has a body in it
         World = NewWorld();
+        _worldUsed = false;
         _links.TrimExcess();
         _queryHits.TrimExcess();
         _touching.Clear();
@@ -108,6 +110,7 @@ public sealed class PhysicsWorld
         var t = go.Transform;
         var p = t.Position;
         var body = World.CreateBody(new AVec(p.X, p.Y), t.Rotation * MathUtil.Deg2Rad, BodyType.Static);
+        _worldUsed = true;
         var link = new BodyLink(go, body) { Version = t.Version, X = p.X, Y = p.Y, Angle = body.Rotation };
         body.Tag = link;
         go.Body = body;
