@@ -65,6 +65,22 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_copy_draws_itself_where_it_stands_and_a_hidden_original_draws_nothing()
+    {
+        using var w = new TestWorld();
+        w.AddCamera();
+        var original = w.Runtime.CreateObject("original");
+        original.AddComponent(new SpriteRenderer { Sprite = Sprite.Create(A) });
+        original.SetActive(false);
+        var copy = w.Runtime.Instantiate(original, new Vector3(1, 0, 0));
+        copy.SetActive(true);
+
+        var list = Record(w);
+        Assert.Equal(1, list.Count);
+        Assert.True(list[0].Position.X > 640, "the copy is drawn right of the centre, where it stands");
+    }
+
+    [Fact]
     public void An_overlay_that_takes_a_press_hides_it_from_the_world_and_one_beside_it_does_not()
     {
         using var w = new TestWorld();

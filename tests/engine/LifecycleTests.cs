@@ -51,6 +51,33 @@ public class LifecycleTests
         Assert.Equal(["c.started", "c.update"], journal);
     }
 
+    private class Ticker : Behaviour
+    {
+        public List<string> Journal = new();
+        protected override void OnUpdate() => Journal.Add($"{Name}.update");
+        protected override void OnGui(Gui gui) => Journal.Add($"{Name}.gui");
+    }
+
+    private sealed class InheritedTicker : Ticker;
+
+    private sealed class Quiet : Behaviour;
+
+    [Fact]
+    public void Updates_and_gui_reach_inherited_hooks_in_creation_order_however_the_behaviour_was_added()
+    {
+        using var w = new TestWorld();
+        var journal = new List<string>();
+        w.Runtime.CreateObject("a").AddComponent(new Ticker { Journal = journal });
+        w.Runtime.CreateObject("q").AddComponent(new Quiet());
+        var late = w.Runtime.CreateObject("b");
+        w.Runtime.CreateObject("c").AddComponent(new InheritedTicker { Journal = journal });
+        w.Frame();
+        late.AddComponent(new InheritedTicker { Journal = journal }); // added after its object went live
+        journal.Clear();
+        w.Frame();
+        Assert.Equal(["a.update", "c.update", "b.update", "a.gui", "c.gui", "b.gui"], journal);
+    }
+
     [Fact]
     public void Persistent_objects_survive_loads_and_are_found_by_name()
     {

@@ -272,6 +272,16 @@ public class PhysicsTests
         Assert.Null(physics.OverlapPoint(new Vector2(10.8f, 0)));
         small.Transform.LocalScale = new Vector3(2, 2, 1);
         Assert.NotNull(physics.OverlapPoint(new Vector2(10.8f, 0)));
+        w.Frame();
+        // A new size on a settled shape, and a parent's new scale, refit it too.
+        small.GetComponent<CircleCollider>()!.Radius = 1;
+        Assert.NotNull(physics.OverlapPoint(new Vector2(11.8f, 0)));
+        var holder = w.Runtime.CreateObject("holder");
+        small.Transform.SetParent(holder.Transform);
+        w.Frame();
+        Assert.Null(physics.OverlapPoint(new Vector2(12.5f, 0)));
+        holder.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
+        Assert.NotNull(physics.OverlapPoint(new Vector2(12.5f, 0)));
     }
 
     [Fact]

@@ -45,7 +45,7 @@ cp "$here/OFL.txt" "$content/fonts/OFL.txt"
 echo "== squeezing PNG files (lossless, RGBA kept)"
 find "$content" -name '*.png' -print0 | xargs -0 -P 8 -n 8 optipng -quiet -o2 -nc -nb
 
-echo "== voice (fails if any stage of the processing clips)"
+echo "== voice (each name said the way the recogniser hears it; fails if any stage of the processing clips)"
 python3 voice.py
 python3 categories.py
 

@@ -4,7 +4,8 @@ pocketsphinx and pocketsphinx-en-us) and reports what it hears. A name a machine
 one among so few is one a child may mishear too.
 
 Each clip is heard as it is, with 0.3 s of silence on both sides, and 10 dB quieter. Exits with 1 if
-a name outside KNOWN is not heard as itself as it is or padded (the quieter take is reported only).
+a name is not heard as itself as it is or padded (the quieter take is reported only). voice.py asks it
+too, to choose how each name is said.
 usage: recognise.py [--dir DIR]   (DIR holds <name>.wav; content/blocks by default)
 """
 import re
@@ -18,15 +19,12 @@ sys.path.insert(0, str(Path(__file__).parent))
 from names import GROUPS  # noqa: E402
 
 CONTENT = Path(__file__).resolve().parent.parent.parent / "content"
+NAMES = [n for group in GROUPS.values() for n in group]
 MODEL = Path("/usr/share/pocketsphinx/model/en-us")
 # The recogniser's dictionary spells a few names otherwise or lacks them; this is its vocabulary only,
 # the voice says the names as they are.
 WORDS = {"kiwifruit": "kiwi fruit", "omelette": "omelet"}
 EXTRA_PRONUNCIATIONS = {"toucan": "T UW K AE N"}
-# Heard as another name at every pace tried (0.7 to 1.25 of the voice's own) and through every stage of
-# the processing, the untouched synthesiser output included: the recogniser's ear and this voice disagree
-# on them. Reported on every run, but they do not fail it.
-KNOWN = {"cookie", "pig", "cow"}
 TAKES = {"as is": [], "padded": ["pad", 0.3, 0.3], "quieter": ["gain", -10]}
 REQUIRED = ("as is", "padded")
 
@@ -73,25 +71,31 @@ def hear(tmp, clips):
         return dict(zip(clips, pool.map(lambda k: hear_one(tmp, k, *clips[k]), clips)))
 
 
-def main():
-    folder = Path(sys.argv[sys.argv.index("--dir") + 1]) if "--dir" in sys.argv else CONTENT / "blocks"
-    names = [n for group in GROUPS.values() for n in group]
+def listen(clips):
+    """clips: (name, the wav that says it) pairs. Returns, for each, {take: the words heard in that take}."""
     with tempfile.TemporaryDirectory() as tmp:
         tmp = Path(tmp)
-        grammar_and_dict(tmp, names)
-        clips = {}
-        for i, n in enumerate(names):
-            for j, (take, effects) in enumerate(TAKES.items()):
-                clips[f"c{i:03d}_{j}"] = (folder / f"{n}.wav", effects)
-        heard = hear(tmp, clips)
+        grammar_and_dict(tmp, NAMES)
+        heard = hear(tmp, {f"c{i:04d}_{j}": (wav, effects) for i, (_, wav) in enumerate(clips)
+                           for j, effects in enumerate(TAKES.values())})
+    return [{take: heard[f"c{i:04d}_{j}"] for j, take in enumerate(TAKES)} for i in range(len(clips))]
+
+
+def right(name, takes):
+    """The takes (from listen) in which name was heard as itself."""
+    return {take for take, h in takes.items() if h == words(name)}
+
+
+def main():
+    folder = Path(sys.argv[sys.argv.index("--dir") + 1]) if "--dir" in sys.argv else CONTENT / "blocks"
+    heard = dict(zip(NAMES, listen([(n, folder / f"{n}.wav") for n in NAMES])))
     failed = False
-    for j, take in enumerate(TAKES):
-        wrong = [(n, heard.get(f"c{i:03d}_{j}", "")) for i, n in enumerate(names)
-                 if heard.get(f"c{i:03d}_{j}", "") != words(n)]
-        print(f"recogniser, {take}: {len(names) - len(wrong)} of {len(names)} names heard as themselves")
+    for take in TAKES:
+        wrong = [(n, heard[n][take]) for n in NAMES if take not in right(n, heard[n])]
+        print(f"recogniser, {take}: {len(NAMES) - len(wrong)} of {len(NAMES)} names heard as themselves")
         for n, h in wrong:
-            print(f"  {n} -> {h or '(nothing)'}{' (known)' if n in KNOWN else ''}")
-        failed |= take in REQUIRED and any(n not in KNOWN for n, _ in wrong)
+            print(f"  {n} -> {h or '(nothing)'}")
+        failed |= take in REQUIRED and bool(wrong)
     return 1 if failed else 0
 
 

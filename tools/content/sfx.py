@@ -131,7 +131,7 @@ def main():
 
 
 if __name__ == "__main__":
-    spoken = [audio.loudness(p) for p, _, _ in voice.clips()]
+    spoken = [audio.loudness(p) for p in voice.all_paths()]
     voice_level = sum(spoken) / len(spoken)
     TARGET = voice_level - UNDER_VOICE
     main()

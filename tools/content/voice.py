@@ -10,10 +10,14 @@ Processing, each stage with headroom so that none clips (sox reports any clippin
 peak normalised to -6 dBFS, high-pass at 80 Hz, resampled, silence trimmed, 30 ms of silence in front and
 100 ms behind, short fades, a gentle downward compressor, a faint first sound (the "f" of "fish") lifted to
 be heard, and one gain to about -18 dBFS RMS with peaks at most -1 dBFS; mono, 16-bit, 22.05 kHz.
+How each name is said (its pace, alone or cut from a short phrase) is chosen by listening to it with
+recognise.py; the build prints the choices.
 usage: voice.py [--check] [--only FOLDER]   (--check only measures the clips already made;
        --only makes just the clips under content/FOLDER, e.g. --only peekaboo)
 """
 import array
+import re
+import shutil
 import subprocess
 import sys
 import tempfile
@@ -23,6 +27,7 @@ from pathlib import Path
 sys.path.insert(0, str(Path(__file__).parent))
 from names import GROUPS  # noqa: E402
 from audio import FRAME, frame_levels, read, sox, stats, write  # noqa: E402
+import recognise  # noqa: E402
 
 CONTENT = Path(__file__).resolve().parent.parent.parent / "content"
 TARGET_RMS = -18.0
@@ -48,11 +53,16 @@ SAY = {
     "chocolate fondue": "chocolate fon doo",
 }
 
-# Names a little slower than the voice's own pace, so a child hears each sound. Short words lose their
-# shape when slowed: these go at the slowest pace at which recognise.py hears them in every take (a
-# sweep from 0.8 to 1.05); cookie, cow and pig, which it mishears at every pace, at the voice's own.
-NAME_RATE = 0.9
-NAME_RATES = {"boat": 0.95, "fig": 1.0, "toast": 1.0, "fish": 1.05, "cookie": 1.0, "cow": 1.0, "pig": 1.0}
+# How each name is said is chosen by listening (choose()): the first of CARRIERS in which recognise.py
+# hears it as itself in every take. Alone comes first, at the slowest of PACES that passes: a little
+# slower than the voice's own pace so a child hears each sound, faster for short words that lose their
+# shape when slowed. A few short words this voice says unclearly on their own (to the recogniser "cookie"
+# is "turkey", "pig" "pancake") it says clearly inside a short phrase: those are cut out of one where the
+# synthesiser's own timing puts them, at the one of CARRIER_PACES that makes the word as long as it is
+# alone. Same voice, the real word. The build prints every choice that is not alone at PACES[0].
+PACES = (0.9, 0.95, 1.0, 1.05)
+CARRIERS = ("{}", "Here is a {}.", "Who wants a {}?", "{}, {}.")
+CARRIER_PACES = (0.7, 0.75, 0.8, 0.85, 0.9, 0.95, 1.0, 1.05)
 PHRASE_RATE = 0.85
 
 PRAISE = ["Great job!", "Well done!", "You did it!", "Awesome!", "Fantastic!", "That's right!", "Super!",
@@ -64,13 +74,24 @@ ENCOURAGE = ["Try again!", "Keep trying!", "Oops! Try again.", "You can do it!"]
 PEEKABOO = ["Peekaboo!", "I see you!", "Hee hee!", "You found me!"]
 
 
-def clips():
-    names = [n for group in GROUPS.values() for n in group]
-    out = [(CONTENT / "blocks" / f"{n}.wav", SAY.get(n, n), NAME_RATES.get(n, NAME_RATE)) for n in names]
-    out += [(CONTENT / "appreciate" / f"appreciate_{i}.wav", t, PHRASE_RATE) for i, t in enumerate(PRAISE, 1)]
-    out += [(CONTENT / "encourage" / f"encourage_{i}.wav", t, PHRASE_RATE) for i, t in enumerate(ENCOURAGE, 1)]
-    out += [(CONTENT / "peekaboo" / f"peekaboo_{i}.wav", t, PHRASE_RATE) for i, t in enumerate(PEEKABOO, 1)]
+def names():
+    return [n for group in GROUPS.values() for n in group]
+
+
+def name_path(name):
+    return CONTENT / "blocks" / f"{name}.wav"
+
+
+def phrases():
+    """(path, text) of every clip that is not a name."""
+    out = [(CONTENT / "appreciate" / f"appreciate_{i}.wav", t) for i, t in enumerate(PRAISE, 1)]
+    out += [(CONTENT / "encourage" / f"encourage_{i}.wav", t) for i, t in enumerate(ENCOURAGE, 1)]
+    out += [(CONTENT / "peekaboo" / f"peekaboo_{i}.wav", t) for i, t in enumerate(PEEKABOO, 1)]
     return out
+
+
+def all_paths():
+    return [name_path(n) for n in names()] + [p for p, _ in phrases()]
 
 
 def lift_onset(path, floor):
@@ -99,15 +120,96 @@ def lift_onset(path, floor):
     return (first_loud - start) * FRAME
 
 
-def make(path, text, rate):
-    """Speaks and shapes one clip; returns the clipping every sox stage reported, as (stage, count) pairs."""
+def speak(text, raw, rate):
+    """The synthesiser's own output for text at pace rate, into raw."""
+    with tempfile.TemporaryDirectory() as tmp:
+        txt = Path(tmp) / "t.txt"
+        txt.write_text(text + "\n")
+        subprocess.run(["text2wave", "-eval", VOICE, "-eval", RATE.format(rate), "-o", str(raw), str(txt)],
+                       check=True, capture_output=True)
+
+
+# Speaks a phrase and lists its words and sounds with their times: "W index word" for each word,
+# "S index sound start end" for each sound (the index of its word; -1 for a pause).
+TIMED = """
+{voice}
+{rate}
+(let ((u (SynthText "{text}")) (i 0))
+  (utt.save.wave u "{out}" 'riff)
+  (mapcar (lambda (w)
+            (format t "W %d %s\\n" i (item.name w))
+            (mapcar (lambda (syl)
+                      (mapcar (lambda (s)
+                                (format t "S %d %s %f %f\\n" i (item.name s) (item.feat s "segment_start") (item.feat s "end")))
+                              (item.daughters syl)))
+                    (item.relation.daughters w 'SylStructure))
+            (set! i (+ i 1)))
+          (utt.relation.items u 'Word))
+  (mapcar (lambda (s)
+            (if (string-equal (item.name s) "pau")
+                (format t "S -1 pau %f %f\\n" (item.feat s "segment_start") (item.feat s "end"))))
+          (utt.relation.items u 'Segment)))
+"""
+
+
+def letters(word):
+    return re.sub(r"[^a-z]", "", word.lower())
+
+
+def speak_within(carrier, text, raw, rate):
+    """Speaks carrier (a phrase holding text) at pace rate and cuts the first text out of it into raw. A
+    pause on either side is kept (the chain trims it); the sound of a word next to it is not: the cut
+    lies at the quietest moment of the word's first sound (a stop's closure) and where its last ends."""
+    with tempfile.TemporaryDirectory() as tmp:
+        full, scm = Path(tmp) / "full.wav", Path(tmp) / "s.scm"
+        scm.write_text(TIMED.format(voice=VOICE, rate=RATE.format(rate), text=carrier.replace('"', ""), out=full))
+        out = subprocess.run(["festival", "-b", str(scm)], check=True, capture_output=True, text=True).stdout
+        words, sounds = {}, []
+        for f in (line.split() for line in out.splitlines()):
+            if f[:1] == ["W"]:
+                words[int(f[1])] = letters(f[2])
+            elif f[:1] == ["S"]:
+                sounds.append((int(f[1]), f[2], float(f[3]), float(f[4])))
+        target = [w for w in map(letters, text.split()) if w]
+        order = [words[i] for i in sorted(words)]
+        first = next(i for i in range(len(order)) if order[i:i + len(target)] == target)
+        mine = [s for s in sounds if first <= s[0] < first + len(target)]
+        start, end = mine[0][2], mine[-1][3]
+        before = [s for s in sounds if s[0] == -1 and abs(s[3] - start) < 1e-4]
+        after = [s for s in sounds if s[0] == -1 and abs(s[2] - end) < 1e-4]
+        if before:
+            start = before[0][2]
+        else:
+            hz, samples = read(full)
+            levels = frame_levels(samples, hz)
+            frames = range(int(start / FRAME), max(int(start / FRAME) + 1, min(int(mine[0][3] / FRAME), len(levels))))
+            start = min(frames, key=lambda i: levels[i]) * FRAME
+        if after:
+            end = after[0][3]
+        subprocess.run(["sox", str(full), str(raw), "trim", f"{start:.4f}", f"={end:.4f}"], check=True,
+                       capture_output=True)
+
+
+def make(path, text, rate, carrier="{}"):
+    """Speaks and shapes one clip: text alone, or cut out of carrier (a phrase, {} where text goes).
+    Returns the clipping every sox stage reported, as (stage, count) pairs."""
+    with tempfile.TemporaryDirectory() as tmp:
+        raw = Path(tmp) / "raw.wav"
+        if carrier == "{}":
+            speak(text, raw, rate)
+        else:
+            speak_within(carrier.replace("{}", text), text, raw, rate)
+        return shape(raw, path)
+
+
+def shape(raw, path):
+    """The processing chain from the synthesiser's output raw to the clip path; returns the clipping every
+    sox stage reported, as (stage, count) pairs."""
     path.parent.mkdir(parents=True, exist_ok=True)
     clipped = []
     with tempfile.TemporaryDirectory() as tmp:
         tmp = Path(tmp)
-        (tmp / "t.txt").write_text(text + "\n")
-        subprocess.run(["text2wave", "-eval", VOICE, "-eval", RATE.format(rate), "-o", str(tmp / "raw.wav"), str(tmp / "t.txt")],
-                       check=True, capture_output=True)
+        (tmp / "raw.wav").symlink_to(Path(raw).resolve())
         # Headroom first: the synthesiser's peaks come within 1 dB of full scale, and the high-pass and
         # the resampling overshoot a little. Everything in between stays 32-bit.
         clipped += sox(tmp / "raw.wav", "-b", 32, tmp / "cut.wav", "gain", "-n", HEADROOM,
@@ -135,7 +237,7 @@ def onset(path):
 
 
 def check():
-    rows = [(p, *stats(p), onset(p)) for p, _, _ in clips()]
+    rows = [(p, *stats(p), onset(p)) for p in all_paths()]
     bad = [r for r in rows if r[2] > PEAK_MAX + 0.01 or abs(r[1] - TARGET_RMS) > 1.5 or not 0.25 <= r[3] <= 2.5
            or r[4] > MAX_ONSET]
     rms = [r[1] for r in rows]; peak = [r[2] for r in rows]; dur = [r[3] for r in rows]
@@ -151,13 +253,57 @@ def check():
     return 1 if bad else 0
 
 
+def choose(todo):
+    """Makes the clip of each name in todo in the first of CARRIERS in which the recogniser hears it in
+    every take; failing that, the first in which it hears it as it is and padded; failing that, alone.
+    Returns name -> (carrier, pace, the clipping its sox stages reported)."""
+    best = {}  # name -> (score, carrier, pace, report, wav); score 2: every take right, 1: the required ones
+    alone = {}  # name -> length of the clip alone at PACES[0]
+    with tempfile.TemporaryDirectory() as tmp:
+        tmp = Path(tmp)
+        for k, carrier in enumerate(CARRIERS):
+            jobs = [(n, pace, tmp / f"{k}_{i}_{j}.wav") for i, n in enumerate(todo) if best.get(n, (0,))[0] < 2
+                    for j, pace in enumerate(PACES if k == 0 else CARRIER_PACES)]
+            if not jobs:
+                break
+            with ThreadPoolExecutor(8) as pool:
+                reports = list(pool.map(lambda j: make(j[2], SAY.get(j[0], j[0]), j[1], carrier), jobs))
+            heard = recognise.listen([(n, wav) for n, _, wav in jobs])
+            found = {}
+            for (n, pace, wav), report, takes in zip(jobs, reports, heard):
+                ok = recognise.right(n, takes)
+                score = 2 if ok == set(recognise.TAKES) else 1 if set(recognise.REQUIRED) <= ok else 0
+                length = stats(wav)[2]
+                if k == 0 and pace == PACES[0]:
+                    alone[n] = length
+                # Alone: the first pace (slowest) of the best score. In a phrase: the length nearest alone's.
+                rank = (-score, 0 if k == 0 else abs(length - alone[n]))
+                if n not in found or rank < found[n][0]:
+                    found[n] = (rank, (score, carrier, pace, report, wav))
+            for n, (_, way) in found.items():
+                if n not in best or way[0] > best[n][0]:
+                    best[n] = way
+        for n in todo:
+            name_path(n).parent.mkdir(parents=True, exist_ok=True)
+            shutil.copyfile(best[n][4], name_path(n))
+    return {n: best[n][1:4] for n in todo}
+
+
 def build(only=None):
     """Makes every clip (or those under content/ONLY); returns 1 if any sox stage clipped a sample."""
-    todo = [c for c in clips() if only is None or c[0].parent.name == only]
+    reports = {}
+    if only in (None, "blocks"):
+        print(f"how the names are said (each alone at {PACES[0]} unless listed):")
+        for n, (carrier, pace, report) in choose(names()).items():
+            reports[name_path(n)] = report
+            if (carrier, pace) != (CARRIERS[0], PACES[0]):
+                said = "alone" if carrier == "{}" else 'cut from "' + carrier.replace("{}", n) + '"'
+                print(f"  {n}: {said} at {pace}")
+    todo = [c for c in phrases() if only is None or c[0].parent.name == only]
     with ThreadPoolExecutor(8) as pool:
-        reports = list(pool.map(lambda c: make(*c), todo))
-    clipped = [(p, r) for (p, _, _), r in zip(todo, reports) if r]
-    print(f"sox clipping: {sum(n for _, r in clipped for _, n in r)} samples in {len(clipped)} of {len(todo)} clips")
+        reports.update(zip([p for p, _ in todo], pool.map(lambda c: make(c[0], c[1], PHRASE_RATE), todo)))
+    clipped = [(p, r) for p, r in reports.items() if r]
+    print(f"sox clipping: {sum(n for _, r in clipped for _, n in r)} samples in {len(clipped)} of {len(reports)} clips")
     for p, r in clipped:
         print(f"  CLIPPED {p.relative_to(CONTENT)}: " + ", ".join(f"{stage} {n}" for stage, n in r))
     return 1 if clipped else 0

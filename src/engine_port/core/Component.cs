@@ -6,6 +6,15 @@ public abstract class Component
     private bool _enabled = true;
     private bool _engaged;
 
+    // Asked once, not on every frame's walk. A flag, not a reference to itself: a copy starts as a
+    // field-for-field duplicate, and a reference would still name the original.
+    private readonly bool _drawable;
+
+    protected Component() => _drawable = this is IDrawable;
+
+    /// <summary>This component as a drawable, or null.</summary>
+    internal IDrawable? Drawable => _drawable ? System.Runtime.CompilerServices.Unsafe.As<IDrawable>(this) : null;
+
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
     public Runtime Runtime => GameObject.Runtime ?? throw new InvalidOperationException("Object is not part of a runtime.");

@@ -8,7 +8,10 @@ public sealed class ObjectRegistry
 {
     private readonly Runtime _runtime;
     private readonly List<GameObject> _roots = new();
-    private readonly List<Behaviour> _behaviours = new();
+    // Only behaviours that have something to do each frame are visited each frame: most objects
+    // (a bubble, a piece, a button) only answer presses and contacts.
+    private readonly List<Behaviour> _updating = new();
+    private readonly List<Behaviour> _drawingGui = new();
     private List<Behaviour> _pendingStart = new();
     private List<Behaviour> _startingNow = new();
     private readonly List<GameObject> _pendingDestroy = new();
@@ -30,12 +33,19 @@ public sealed class ObjectRegistry
         _hierarchyChanged = true;
         if (go.Transform.Parent is null) _roots.Add(go);
         foreach (var c in go.ComponentList)
-            if (c is Behaviour b) _behaviours.Add(b);
+            if (c is Behaviour b) Track(b);
         if (_batchDepth > 0) _batch.Add(go);
         else Activate(go);
     }
 
     /// <summary>Objects registered inside a batch are all created before any of them is activated.</summary>
+    private void Track(Behaviour b)
+    {
+        var hooks = FrameHooks.Of(b.GetType());
+        if (hooks.Update) _updating.Add(b);
+        if (hooks.Gui) _drawingGui.Add(b);
+    }
+
     internal void BeginBatch() => _batchDepth++;
 
     internal void EndBatch()
@@ -50,7 +60,7 @@ public sealed class ObjectRegistry
 
     internal void ComponentAdded(Component c)
     {
-        if (c is Behaviour b) _behaviours.Add(b);
+        if (c is Behaviour b) Track(b);
         if (_batchDepth > 0 && _batch.Contains(c.GameObject)) return;
         if (!c.GameObject.ActiveInHierarchy) return;
         if (c is Behaviour nb && !nb.WasCreated) CallHook(nb, Hook.Created);
@@ -160,20 +170,20 @@ public sealed class ObjectRegistry
 
     internal void RunUpdates()
     {
-        var count = _behaviours.Count;
+        var count = _updating.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = _updating[i];
             if (b.Engaged && b.WasStarted && !b.WasDestroyed) CallHook(b, Hook.Update);
         }
     }
 
     internal void RunGui(Gui gui)
     {
-        var count = _behaviours.Count;
+        var count = _drawingGui.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = _drawingGui[i];
             if (b.Engaged && b.WasStarted && !b.WasDestroyed) CallGui(b, gui);
         }
     }
@@ -255,7 +265,8 @@ public sealed class ObjectRegistry
         _pendingDestroy.Clear();
         if (_needsCompaction)
         {
-            _behaviours.RemoveAll(IsGone);
+            _updating.RemoveAll(IsGone);
+            _drawingGui.RemoveAll(IsGone);
             _needsCompaction = false;
         }
     }

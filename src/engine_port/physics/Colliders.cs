@@ -36,7 +36,11 @@ public abstract class Collider : Component
     }
 
     /// <summary>A changed size or offset rebuilds the shapes before the next step or query.</summary>
-    private protected void Reshape() => BuiltScale = new Vector3(float.NaN);
+    private protected void Reshape()
+    {
+        BuiltScale = new Vector3(float.NaN);
+        if (GameObject?.Body?.Tag is BodyLink link) link.BuiltScale = BuiltScale;
+    }
 
     internal override void Engage() => Runtime.Physics.AddCollider(this);
     internal override void Disengage() => Runtime.Physics.RemoveCollider(this);

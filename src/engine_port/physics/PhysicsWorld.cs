@@ -16,6 +16,8 @@ internal sealed class BodyLink(GameObject go, Body body)
     public readonly GameObject Object = go;
     public readonly Body Body = body;
     public Rigidbody? Rigidbody;
+    public readonly List<Collider> Colliders = new(1); // the engaged ones, whose shapes are on the body
+    public Vector3 BuiltScale = new(float.NaN); // every collider's shapes fit this scale; NaN: look again
     public int Version = -1;
     public float X, Y, Angle; // the body pose last written to the transform
 
@@ -133,6 +135,8 @@ public sealed class PhysicsWorld
         if (c.Id == 0) c.Id = NextColliderId();
         if (go.GetComponent<SpriteRenderer>()?.Sprite is { } sprite) c.FitToSprite(sprite);
         var link = LinkFor(go);
+        if (!link.Colliders.Contains(c)) link.Colliders.Add(c);
+        link.BuiltScale = new Vector3(float.NaN);
         Build(c, link, go.Transform.LossyScale);
     }
 
@@ -149,6 +153,7 @@ public sealed class PhysicsWorld
         {
             foreach (var f in c.Fixtures) link.Body.Remove(f);
             c.Fixtures.Clear();
+            link.Colliders.Remove(c);
             link.Rigidbody?.ApplyMass();
             ReleaseIfUnused(link);
         }
@@ -189,11 +194,14 @@ public sealed class PhysicsWorld
                 link.Version = t.Version;
                 link.X = p.X; link.Y = p.Y; link.Angle = angle;
             }
+            // Most steps nothing changed size: one comparison instead of a look at every collider.
             var scale = t.LossyScale;
-            var list = link.Object.ComponentList;
-            for (var k = 0; k < list.Count; k++)
+            if (scale == link.BuiltScale) continue;
+            var colliders = link.Colliders;
+            for (var k = 0; k < colliders.Count; k++)
             {
-                if (list[k] is Collider c && c.Engaged && c.BuiltScale != scale)
+                var c = colliders[k];
+                if (c.Engaged && c.BuiltScale != scale)
                 {
                     _refitting = c.Id;
                     foreach (var f in c.Fixtures) body.Remove(f);
@@ -202,6 +210,7 @@ public sealed class PhysicsWorld
                     Build(c, link, scale);
                 }
             }
+            link.BuiltScale = scale;
         }
     }
 

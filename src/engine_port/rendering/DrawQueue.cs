@@ -35,7 +35,8 @@ public sealed class DrawQueue
         var list = go.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i] is not IDrawable d || !list[i].Engaged || !d.IsVisible) continue;
+            var c = list[i];
+            if (c.Drawable is not { } d || !c.Engaged || !d.IsVisible) continue;
             if (Count == _entries.Length) Array.Resize(ref _entries, Count * 2);
             ref var e = ref _entries[Count++];
             e.Drawable = d;
