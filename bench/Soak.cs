@@ -143,10 +143,11 @@ public sealed class Soak
 
     private void SampleHeap(double minutes)
     {
+        // The working set first: reading it the first time leaves the runtime's pooled file buffers
+        // behind (about 12 KB), which would otherwise count as the game's growth from the second sample on.
+        using (var self = Process.GetCurrentProcess()) PeakWorkingSet = Math.Max(PeakWorkingSet, self.PeakWorkingSet64);
         var heap = GC.GetTotalMemory(forceFullCollection: true);
         if (Heap.Count == 0 || Heap[^1].Minutes != minutes) Heap.Add((minutes, heap));
-        using var self = Process.GetCurrentProcess();
-        PeakWorkingSet = Math.Max(PeakWorkingSet, self.PeakWorkingSet64);
     }
 
     private static int Count(GameObject go)

@@ -20,6 +20,8 @@ public class PhysicsOutlineTests
         { "two blobs", [(30, 30), (55, 12)], [(88, 88), (75, 50)] },
         // Its staircase outline once sent the convex cutter into endless recursion: a stack overflow.
         { "cut disc", [(55, 32), (62, 42), (50, 40)], [(55, 25), (70, 45), (40, 38)] },
+        // Thousands of runs, more than the tracer keeps room for between traces.
+        { "comb", [(50, 92), (40, 50), (61, 30)], [(5, 5), (95, 50), (50, 10)] },
     };
 
     private static Func<int, int, bool> Shape(string name) => name switch
@@ -28,6 +30,7 @@ public class PhysicsOutlineTests
         "ring" => Ring,
         "border" => (x, y) => x >= 20 && x < 80 && y >= 20 && y < 80,
         "cut disc" => (x, y) => (x - 55) * (x - 55) + (y - 38) * (y - 38) < 121 && y >= 30,
+        "comb" => (x, y) => (x >= 10 && x < 90 && y >= 90 && y < 95) || (x >= 20 && x < 80 && x % 2 == 0 && y >= 20 && y < 90),
         _ => (x, y) => (x >= 10 && x < 60 && y >= 10 && y < 60) || (x >= 80 && x < 95 && y >= 80 && y < 95),
     };
 

@@ -308,6 +308,71 @@ public class PhysicsTests
         Assert.Null(physics.Raycast(new Vector2(4, 4), new Vector2(0, 1)));
     }
 
+    [Fact]
+    public void A_scene_left_behind_keeps_none_of_its_objects_alive_and_the_next_scene_still_hears_its_contacts()
+    {
+        var left = new List<WeakReference>();
+        ContactProbe? landing = null;
+        void Boxes(Scene s, int count, List<WeakReference>? keep)
+        {
+            var floor = s.Create("floor");
+            floor.Transform.Position = new Vector3(0, -0.5f, 0);
+            floor.AddComponent(new BoxCollider { Size = new Vector2(40, 1) });
+            keep?.Add(new WeakReference(floor));
+            for (var i = 0; i < count; i++)
+            {
+                var box = s.Create("box");
+                box.Transform.Position = new Vector3(i * 0.3f, 0.5f + i * 0.6f, 0); // a heap that touches
+                box.AddComponent(new BoxCollider { Size = new Vector2(0.5f, 0.5f) });
+                box.AddComponent(new Rigidbody());
+                landing = box.AddComponent(new ContactProbe());
+                keep?.Add(new WeakReference(box));
+            }
+        }
+        var scenes = new SceneList()
+            .Add("Busy", s => Boxes(s, 8, left))
+            .Add("Quiet", s => Boxes(s, 1, null));
+        using var w = new TestWorld(scenes: scenes);
+        LeaveABusyScene(w);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        // The physics library's freed slots used to go on pointing at the old scene's fixtures and bodies.
+        Assert.Equal(0, left.Count(r => r.IsAlive));
+
+        w.Seconds(2);
+        Assert.Equal("floor", Assert.Single(landing!.Contacts).Other.Name);
+    }
+
+    [Fact]
+    public void A_collider_kept_across_loads_is_still_in_the_world_of_the_next_scene()
+    {
+        var scenes = new SceneList()
+            .Add("One", s =>
+            {
+                var kept = s.Create("kept");
+                kept.AddComponent(new BoxCollider { Size = new Vector2(1, 1) });
+                s.Runtime.DontDestroyOnLoad(kept);
+                s.Create("gone").AddComponent(new BoxCollider { Size = new Vector2(1, 1) }).Offset = new Vector2(5, 0);
+            })
+            .Add("Two", s => s.Create("other"));
+        using var w = new TestWorld(scenes: scenes);
+        w.Runtime.LoadSceneNow(0);
+        w.Runtime.LoadScene("Two");
+        w.Frame();
+        Assert.Equal("kept", w.Runtime.Physics.OverlapPoint(Vector2.Zero)?.GameObject.Name);
+        Assert.Null(w.Runtime.Physics.OverlapPoint(new Vector2(5, 0)));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void LeaveABusyScene(TestWorld w)
+    {
+        w.Runtime.LoadSceneNow(0);
+        w.Seconds(2); // the boxes fall, touch and come to rest
+        w.Runtime.LoadScene("Quiet");
+        w.Frame();
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

@@ -222,6 +222,7 @@ public sealed class Runtime
         {
             if (_activeScene != null) Objects.DestroyScene(_activeScene);
             Objects.FlushDestroys();
+            Physics.SceneUnloaded();
             _activeScene = new Scene(this, Scenes.NameAt(index), index);
             SceneLoadCount++;
             Objects.BeginBatch();

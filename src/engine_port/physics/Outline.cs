@@ -57,6 +57,12 @@ public sealed class OutlineCache
     /// <summary>How many sprites have been traced (look-ups served from the cache do not count).</summary>
     public int TraceCount { get; private set; }
 
+    /// <summary>
+    /// Forgets every sprite, once no collider is left to hold an outline: the entries of sprites that
+    /// live on in the asset cache would otherwise stay for every picture ever traced.
+    /// </summary>
+    internal void Forget() => _table.Clear();
+
     public SpriteOutline Get(Sprite sprite)
     {
         // The cache is asked first: the pixels may have been let go after upload and cost a decode.
@@ -86,13 +92,32 @@ internal sealed class OutlineTracer
     private const int MaxHoles = 4;
     private const float MinImportance = 0.75f; // pixels: anything flatter is staircase
 
-    // Reused between traces (one tracer per thread), so a trace allocates little.
-    private int[] _runStart = new int[1024], _runEnd = new int[1024], _parent = new int[1024];
-    private long[] _size = new long[1024];
+    // Reused between traces (one tracer per thread), so a trace allocates little. The run buffers keep
+    // what most pictures need; a busier one grows them for its own trace only, so a long session
+    // does not hold the most detailed picture's worth from then on.
+    private const int KeptRuns = 1024;
+    private int[] _runStart = new int[KeptRuns], _runEnd = new int[KeptRuns], _parent = new int[KeptRuns];
+    private long[] _size = new long[KeptRuns];
     private int[] _rowFirst = [], _holeRowFirst = [];
     private byte[] _grid = [];
 
     public SpriteOutline Trace(Sprite sprite, byte[] pixels, DebugLog? log = null)
+    {
+        try
+        {
+            return TraceLargestBlob(sprite, pixels, log);
+        }
+        finally
+        {
+            if (_runStart.Length > KeptRuns)
+            {
+                _runStart = new int[KeptRuns]; _runEnd = new int[KeptRuns]; _parent = new int[KeptRuns];
+                _size = new long[KeptRuns];
+            }
+        }
+    }
+
+    private SpriteOutline TraceLargestBlob(Sprite sprite, byte[] pixels, DebugLog? log)
     {
         var tex = sprite.Texture;
         int w = (int)sprite.Rect.Width, h = (int)sprite.Rect.Height;

@@ -52,19 +52,49 @@ public sealed class PhysicsWorld
     private readonly HashSet<(int, int)> _heldByRefit = new();
     private int _refitting;
     private int _nextColliderId;
+    private bool _worldUsed; // a body has been made in the current world
 
     internal PhysicsWorld(Runtime runtime)
     {
         _runtime = runtime;
         Outlines = new OutlineCache(runtime.Log);
-        World = new World(AVec.Zero);
         _collect = f => { _queryHits.Add(f); return true; };
         _rayHit = RayHit;
-        World.ContactManager.BeginContact = OnBeginContact;
-        World.ContactManager.EndContact = OnEndContact;
+        World = NewWorld();
     }
 
-    public World World { get; }
+    public World World { get; private set; }
+
+    private World NewWorld()
+    {
+        var world = new World(AVec.Zero);
+        world.ContactManager.BeginContact = OnBeginContact;
+        world.ContactManager.EndContact = OnEndContact;
+        world.ContactManager.ContactFilter = _ignored.Count > 0 ? ShouldCollide : null;
+        return world;
+    }
+
+    /// <summary>
+    /// Once a scene's objects are gone, a world with no bodies left starts afresh: the library's freed
+    /// tree nodes, island slots and pooled contacts go on pointing at the old scene's fixtures and bodies
+    /// (and through them at whole destroyed objects) until a later scene happens to reuse them, and its
+    /// pools stay the size the busiest scene so far needed.
+    /// </summary>
+    internal void SceneUnloaded()
+    {
+        if (!_worldUsed || World.BodyList.Count > 0) return; // an object kept across loads still has a body in it
+        World = NewWorld();
+        _worldUsed = false;
+        _links.TrimExcess();
+        _queryHits.TrimExcess();
+        _touching.Clear();
+        _touching.TrimExcess();
+        _ignored.TrimExcess(); // a destroyed collider's pairs went with it; a disabled one keeps its own
+        _begun.TrimExcess();
+        _heldByRefit.Clear();
+        _heldByRefit.TrimExcess();
+        Outlines.Forget();
+    }
 
     /// <summary>Each dynamic body falls by this times its gravity scale.</summary>
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
@@ -82,6 +112,7 @@ public sealed class PhysicsWorld
         var t = go.Transform;
         var p = t.Position;
         var body = World.CreateBody(new AVec(p.X, p.Y), t.Rotation * MathUtil.Deg2Rad, BodyType.Static);
+        _worldUsed = true;
         var link = new BodyLink(go, body) { Version = t.Version, X = p.X, Y = p.Y, Angle = body.Rotation };
         body.Tag = link;
         go.Body = body;
