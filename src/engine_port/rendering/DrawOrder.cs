@@ -25,7 +25,7 @@ public readonly record struct DrawOrder(int SortingOrder, float Z, int Hierarchy
         var list = go.ComponentList;
         var order = 0;
         for (var i = 0; i < list.Count; i++)
-            if (list[i] is IDrawable d && !list[i].Removed) { order = d.SortingOrder; break; }
+            if (list[i].Drawable is { } d && !list[i].Removed) { order = d.SortingOrder; break; }
         return new DrawOrder(order, go.Transform.Position.Z, go.HierarchyIndex);
     }
 }
