@@ -58,10 +58,15 @@ public sealed class Soak
         var loadsSeen = runtime.SceneLoadCount;
         var countAt = -1L;
         var grownUp = 0;
-        for (long f = 0; f < frames && !runtime.QuitRequested; f++)
+        // The heap is read with the menu on screen, as the grown-up reaches it: read in the middle of a
+        // game it would mostly weigh which game and how many balloons happen to be up at that moment.
+        _sampleDue = false;
+        long f;
+        for (f = 0; (f < frames || _sampleDue) && !runtime.QuitRequested; f++)
         {
-            if (f % 3600 == 1800) grownUp = 1; // once a minute, half a minute in
-            if (grownUp > 0) grownUp = GrownUp(runtime, pointer, grownUp);
+            if (f == frames) grownUp = 1; // the end: home once more, for the last reading
+            else if (f % 3600 == 1800 && grownUp == 0) grownUp = 1; // once a minute, half a minute in
+            if (grownUp > 0) grownUp = GrownUp(runtime, pointer, grownUp, f);
             else toddler.Frame();
             var before = log.ExceptionCount;
             runtime.Frame();
@@ -84,18 +89,19 @@ public sealed class Soak
                 else if (live != scene.FirstLoadObjects) scene.LoadsOffLevel++;
                 scene.LastLoadObjects = live;
             }
-            if ((f + 1) % heapEvery == 0) SampleHeap((f + 1) / 3600.0);
+            if ((f + 1) % heapEvery == 0 || f + 1 == frames) _sampleDue = true;
         }
-        SampleHeap(frames / 3600.0);
+        if (_sampleDue) SampleHeap(f / 3600.0); // quit by the child before the menu came back
         Quit = runtime.QuitRequested;
         Exceptions = log.ExceptionCount;
     }
 
     private int _visits;
     private bool _askedOnce;
+    private bool _sampleDue;
 
     /// <summary>A grown-up's steps: back to the menu, then a tap on the next game's picture, each game in turn.</summary>
-    private int GrownUp(Runtime runtime, ScriptedPointer pointer, int step)
+    private int GrownUp(Runtime runtime, ScriptedPointer pointer, int step, long frame)
     {
         switch (step)
         {
@@ -105,8 +111,14 @@ public sealed class Soak
                 return 2;
             case 2:
                 pointer.Back(false);
-                return runtime.ActiveSceneName == "Menu" ? 3 : 2;
+                // Not home yet (the back key closed an ad first): press it again, as a grown-up would.
+                return runtime.ActiveSceneName == "Menu" ? 3 : 1;
             case 3:
+                if (_sampleDue && runtime.Find("QuitDialog") is null)
+                {
+                    _sampleDue = false;
+                    SampleHeap(frame / 3600.0);
+                }
                 var cam = runtime.MainCamera;
                 // On the first visit the grown-up looks at the store link's question once and closes it,
                 // so the question (and its font) is sure to be used whatever the toddler does.
@@ -196,8 +208,8 @@ public sealed class SoakSuite : IBenchSuite
         Report.Row("scene", "frames", "loads", "exceptions", "objects after first load", "after last load", "loads off that level");
         foreach (var (name, s) in soak.Scenes)
             Report.Row(name, s.Frames, s.Loads, s.Exceptions, s.FirstLoadObjects, s.LastLoadObjects, s.LoadsOffLevel);
-        Console.WriteLine("managed heap after a full collection:");
-        foreach (var (m, heap) in soak.Heap) Report.Row($"  {m:0} min", $"{heap / 1048576.0:0.00} MB");
+        Console.WriteLine("managed heap after a full collection, with the menu on screen:");
+        foreach (var (m, heap) in soak.Heap) Report.Row($"  {m:0.0} min", $"{heap / 1048576.0:0.00} MB");
         Console.WriteLine($"peak working set: {soak.PeakWorkingSet / 1048576.0:0} MB");
         Console.WriteLine($"exceptions: {soak.Exceptions}; quit by the child: {(soak.Quit ? "yes" : "no")}");
         foreach (var line in soak.FirstFaults) Console.WriteLine("  " + line);
