@@ -67,7 +67,7 @@ public class FadeTests
         Assert.True(fade.Alpha > 0.98f, "opaque as the scene opens");
         g.World.Seconds(0.8);
         Assert.InRange(fade.Alpha, 0.1f, 0.9f);
-        var picture = g.Find("Main Camera").GetComponent<Controller_GameScene>()!.imageObjects.First(p => p.ActiveSelf);
+        var picture = g.Controller.imageObjects.First(p => p.ActiveSelf);
         g.PressAt(picture.Transform.Position);
         Assert.True(picture.GetComponent<ImageScript>()!.IsDragged, "the press reached the picture under the fade");
         g.Release();

@@ -35,6 +35,9 @@ public sealed class GameSession : IDisposable
 
     public GameObject Find(string name) => Runtime.Find(name) ?? throw new Xunit.Sdk.XunitException($"no active object '{name}'");
 
+    /// <summary>The matching games' controller, on the main camera.</summary>
+    public Controller_GameScene Controller => Find("Main Camera").GetComponent<Controller_GameScene>()!;
+
     public void PressAt(Vector3 world)
     {
         var p = World.ScreenOf(world);

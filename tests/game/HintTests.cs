@@ -26,7 +26,7 @@ public class HintTests
             g.World.Seconds(3.1);
             Settle(g);
             var pictures = scene == "ShadowGame"
-                ? g.Find("Main Camera").GetComponent<Controller_GameScene>()!.imageObjects
+                ? g.Controller.imageObjects
                 : g.Find("Main Camera").GetComponent<Controller>()!.DrawnNames.Select(g.Find).ToArray();
             return (g, pictures);
         }
@@ -158,7 +158,7 @@ public class HintTests
             voice.PlayAppreciateSound(); // as if the last level had just been praised
             g.Open("ShadowGame");
             g.World.Seconds(3);
-            var category = g.Find("Main Camera").GetComponent<Controller_GameScene>()!.DrawnCategory;
+            var category = g.Controller.DrawnCategory;
             var opening = heard.All.Where(p => DataFeed.OBJECT_TYPES.Contains(p.Name)).Last();
             Assert.Equal(category, opening.Name);
             var praise = heard.All.Last(p => p.Name.StartsWith("appreciate_"));

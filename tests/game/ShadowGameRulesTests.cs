@@ -7,7 +7,6 @@ namespace Playroom.Tests.Game;
 [Collection(StaticStateCollection.Name)]
 public class ShadowGameRulesTests
 {
-    private static Controller_GameScene Controller(GameSession g) => g.Find("Main Camera").GetComponent<Controller_GameScene>()!;
 
     /// <summary>A level in the all-at-once mode, all three pictures at rest.</summary>
     private static GameSession AllAtOnce()
@@ -28,7 +27,7 @@ public class ShadowGameRulesTests
     public void A_held_picture_snaps_closer_than_2_units_from_its_shadow(float distance, bool snaps)
     {
         using var g = AllAtOnce();
-        var picture = Controller(g).imageObjects[0];
+        var picture = g.Controller.imageObjects[0];
         var shadow = g.Find(picture.Name + "_shadow").Transform.Position;
         g.PressAt(picture.Transform.Position);
         // Keep the picture's own depth: the distance is measured in three dimensions.
@@ -45,7 +44,7 @@ public class ShadowGameRulesTests
     public void A_drop_on_another_shadow_springs_back_and_encourages_only_into_silence()
     {
         using var g = AllAtOnce();
-        var pictures = Controller(g).imageObjects;
+        var pictures = g.Controller.imageObjects;
         var voice = g.Find("AudioObject").GetComponent<AudioSource>()!;
         var picture = pictures[0];
         var home = picture.GetComponent<ImageScript>()!.initialPosition;
@@ -73,7 +72,7 @@ public class ShadowGameRulesTests
     public void A_press_on_a_snapped_picture_does_nothing()
     {
         using var g = AllAtOnce();
-        var picture = Controller(g).imageObjects[0];
+        var picture = g.Controller.imageObjects[0];
         var shadow = g.Find(picture.Name + "_shadow");
         g.Drag(picture.Transform.Position, shadow.Transform.Position);
         g.World.Seconds(0.6);
@@ -103,7 +102,7 @@ public class ShadowGameRulesTests
         LeaveUndisplayed(left);
         g.Open("ShadowGame");
         g.World.Frame();
-        var rows = Controller(g).CurrentRowSet;
+        var rows = g.Controller.CurrentRowSet;
         Assert.Equal(3, rows.Count);
         var category = (string)rows[0][1];
         var all = DataFeed.data_table.Select(DataFeed.Attributes[1] + "='" + category + "'");
@@ -127,7 +126,7 @@ public class ShadowGameRulesTests
     public void The_shadow_of_drawn_object_k_stands_in_shadow_slot_k()
     {
         using var g = AllAtOnce();
-        var c = Controller(g);
+        var c = g.Controller;
         var slots = c.ImagesOnTop ? StaticArrays.bottomPositions : StaticArrays.topPositions;
         for (var k = 0; k < 3; k++)
             Assert.Equal(slots[k], g.Find((string)c.CurrentRowSet[k][0] + "_shadow").Transform.Position);
@@ -144,7 +143,7 @@ public class ShadowGameRulesTests
         g.Runtime.LoadScene("ShadowGame");
         g.World.Frame();
         g.World.Seconds(2.5);
-        var c = Controller(g);
+        var c = g.Controller;
         for (var tries = 0; tries < 3; tries++)
         {
             var picture = c.imageObjects.First(p => p.ActiveSelf && !p.GetComponent<ImageScript>()!.IsSnapped);
@@ -168,7 +167,7 @@ public class ShadowGameRulesTests
         }
         g.Open("ShadowGame");
         g.World.Seconds(2.4);
-        var c = Controller(g);
+        var c = g.Controller;
         for (var placed = 0; placed < 3; placed++)
         {
             var picture = c.imageObjects.First(p => p.ActiveSelf && !p.GetComponent<ImageScript>()!.IsSnapped);

@@ -8,7 +8,7 @@ namespace Playroom.Tests.Game;
 public class ShadowGameTests
 {
     private static IEnumerable<GameObject> ShownPictures(GameSession g) =>
-        g.Runtime.Find("Main Camera")!.GetComponent<Controller_GameScene>()!.imageObjects.Where(p => p.ActiveSelf);
+        g.Controller.imageObjects.Where(p => p.ActiveSelf);
 
     private static int SnapFrame;
 
@@ -52,11 +52,11 @@ public class ShadowGameTests
             if (!modes.Add(mode)) continue;
             g.World.Seconds(2.3);
             Assert.Equal(mode ? 1 : 3, ShownPictures(g).Count());
-            var trigger = g.Runtime.Find("Main Camera")!.GetComponent<Controller_GameScene>()!.trigger!;
+            var trigger = g.Controller.trigger!;
 
             var spoken = CompleteLevel(g);
 
-            var names = g.Runtime.Find("Main Camera")!.GetComponent<Controller_GameScene>()!.CurrentRowSet.Select(r => (string)r[0]);
+            var names = g.Controller.CurrentRowSet.Select(r => (string)r[0]);
             Assert.Equal(names.Order(), spoken.Order());
             var praise = g.Find("AudioObject").GetComponent<AudioSource>()!;
             // The controller updates before the pictures, so it sees the count reach 0 one frame after

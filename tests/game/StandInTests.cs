@@ -8,7 +8,6 @@ namespace Playroom.Tests.Game;
 [Collection(StaticStateCollection.Name)]
 public class StandInTests
 {
-    private static Controller_GameScene Controller(GameSession g) => g.Find("Main Camera").GetComponent<Controller_GameScene>()!;
 
     /// <summary>Some opaque pixels in a colour that shows.</summary>
     private static void AssertVisible(GameObject go)
@@ -53,7 +52,7 @@ public class StandInTests
         foreach (var go in Shown(g)) _ = go.GetComponent<SpriteRenderer>()!.Sprite?.Texture.Pixels;
         g.World.Frame();
 
-        var c = Controller(g);
+        var c = g.Controller;
         for (var placed = 0; placed < 3; placed++)
         {
             foreach (var go in Shown(g)) AssertVisible(go);
@@ -72,7 +71,7 @@ public class StandInTests
 
     private static List<GameObject> Shown(GameSession g)
     {
-        var c = Controller(g);
+        var c = g.Controller;
         return [.. c.imageObjects.Where(p => p.ActiveSelf), .. c.shadowObjects.Where(s => s.ActiveSelf)];
     }
 
