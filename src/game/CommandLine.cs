@@ -1,6 +1,7 @@
 using System.Globalization;
 
 using Playroom.EnginePort;
+using Playroom.Languages;
 
 namespace Playroom;
 
@@ -12,6 +13,8 @@ public sealed class GameOptions
     public string? Scene { get; set; }
     public int? Seed { get; set; }
     public AdsMode? Ads { get; set; }
+    /// <summary>Wins over the family's setting and the system's language.</summary>
+    public Language? Language { get; set; }
     public bool Help { get; set; }
 }
 
@@ -33,7 +36,7 @@ public static class CommandLine
 
     public const string Usage =
         "usage: playroom [--headless] [--seconds S] [--scene NAME] [--seed N] [--window WxH] [--fullscreen]\n" +
-        "                [--screenshot FILE] [--stats FILE|-] [--ads test|nofill|error|off]";
+        "                [--screenshot FILE] [--stats FILE|-] [--ads test|nofill|error|off] [--language en|es|fr|de]";
 
     /// <summary>Parses the options; a bad option or value throws with a line that names it.</summary>
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -102,6 +105,12 @@ public static class CommandLine
                 {
                     var v = Value();
                     o.Ads = ParseAds(v) ?? throw new CommandLineException($"--ads: '{v}' is not one of test, nofill, error, off");
+                    break;
+                }
+                case "--language":
+                {
+                    var v = Value();
+                    o.Language = LanguageChoice.FromCode(v) ?? throw new CommandLineException($"--language: '{v}' is not one of {string.Join(", ", LanguageChoice.Codes)}");
                     break;
                 }
                 default:

@@ -1,5 +1,6 @@
 using Playroom;
 using Playroom.EnginePort;
+using Playroom.Languages;
 
 // The window head: command line -> settings -> host -> first scene.
 GameOptions options;
@@ -51,7 +52,8 @@ var runtime = new Runtime(new RuntimeOptions
     Scenes = GameScenes.List,
     ContentRoot = contentRoot,
 });
-GameScenes.Configure(runtime, settings);
+var language = LanguageChoice.Choose(options.Language, setting: null, LanguageChoice.System());
+GameScenes.Configure(runtime, settings, language);
 host.StartupScene = options.Scene ?? GameScenes.AfterStartup;
 if (options.Scene != null) runtime.RedirectFirstLoad(GameScenes.AfterStartup, options.Scene);
 var stats = new FrameStats(host.StartupScene);

@@ -43,6 +43,35 @@ public class AssetAndAudioTests
         Assert.Contains("Clip not found: appreciate/appreciate_99", w.Log.Lines);
     }
 
+    [Fact]
+    public void A_clip_speaks_in_the_clip_language_and_one_missing_or_broken_there_falls_back_with_one_line_each()
+    {
+        var root = Fixtures.ContentFolder("blocks/apple.wav", "blocks/bear.wav", "blocks/cat.wav", "sfx/click.wav",
+            "lang/es/blocks/apple.wav", "lang/es/blocks/cat.wav");
+        File.WriteAllText(Path.Combine(root, "lang/es/blocks/cat.wav"), "not a clip");
+        using var w = new TestWorld(contentRoot: root);
+        var assets = w.Runtime.Assets;
+        assets.ClipLanguage = "es";
+        Assert.Equal("lang/es/blocks/apple", assets.LoadClip("blocks/apple")!.AssetPath);
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.Equal("blocks/bear", assets.LoadClip("blocks/bear")!.AssetPath);
+            Assert.Equal("blocks/cat", assets.LoadClip("blocks/cat")!.AssetPath);
+            // The effects are no language's: the folder is not in lang/es, and nothing is said of it.
+            Assert.Equal("sfx/click", assets.LoadClip("sfx/click")!.AssetPath);
+        }
+        Assert.Single(w.Log.Lines, l => l == "Clip not in 'es', the one at its own path speaks: blocks/bear");
+        Assert.Single(w.Log.Lines, l => l == "Clip not in 'es', the one at its own path speaks: blocks/cat");
+        Assert.DoesNotContain(w.Log.Lines, l => l.Contains("click") || l.Contains("apple"));
+
+        assets.ClipLanguage = null;
+        Assert.Equal("blocks/apple", assets.LoadClip("blocks/apple")!.AssetPath);
+        assets.ClipLanguage = "fr"; // no such folder: every clip at its own path, said once
+        Assert.Equal("blocks/apple", assets.LoadClip("blocks/apple")!.AssetPath);
+        Assert.Equal("blocks/bear", assets.LoadClip("blocks/bear")!.AssetPath);
+        Assert.Single(w.Log.Lines, l => l.Contains("'fr'"));
+    }
+
     [Theory]
     // file, how much of it is kept, the start of its one log line, the reason that line ends with
     [InlineData("cut.png", 60, "Picture 'cut' could not be decoded", "the file is cut short or damaged")]

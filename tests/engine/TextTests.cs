@@ -61,4 +61,29 @@ public class TextTests
         }
         Assert.InRange(textures.Count, 2, 10);
     }
+
+    [Fact]
+    public void Accented_letters_and_inverted_marks_each_draw_a_glyph_of_their_own_with_ink()
+    {
+        using var w = new TestWorld(contentRoot: AssetLibrary.FindContentRoot());
+        var font = LoadFont(w);
+        const string letters = "áéíóúñüöäßçèà¿¡ÄÖÜÉÀÇœ";
+        var list = new DrawList();
+        list.Begin(Color.Black, 800, 600);
+        list.Text(font, letters, new Vector2(400, 300), 40, Color.White);
+        Assert.Equal(letters.Length, list.Count);
+        var sources = new HashSet<(float, float)>();
+        for (var i = 0; i < list.Count; i++)
+        {
+            Assert.True(font.HasGlyph(letters[i]), $"no glyph for '{letters[i]}'");
+            var s = list[i].Source;
+            Assert.True(sources.Add((s.X, s.Y)), $"'{letters[i]}' shares a glyph");
+            var ink = 0;
+            for (var y = (int)s.Y; y < s.YMax; y++)
+            for (var x = (int)s.X; x < s.XMax; x++)
+                if (list[i].Texture.AlphaAt(x, y) > 128) ink++;
+            Assert.True(ink > 0, $"'{letters[i]}' is blank");
+        }
+        Assert.False(font.HasGlyph('\u4e00')); // a letter the font has not: the check can say no
+    }
 }

@@ -6,10 +6,11 @@ public class CommandLineTests
     public void Every_option_parses()
     {
         var o = CommandLine.Parse(["--headless", "--seconds", "2.5", "--scene", "Puzzle", "--seed", "-3", "--window", "800x480",
-            "--fullscreen", "--screenshot", "/tmp/s.png", "--stats", "-", "--ads", "nofill"]);
+            "--fullscreen", "--screenshot", "/tmp/s.png", "--stats", "-", "--ads", "nofill", "--language", "fr"]);
         Assert.True(o.Headless && o.Host.FullScreen);
         Assert.Equal((2.5, "Puzzle", -3, 800, 480), (o.Host.Seconds!.Value, o.Scene, o.Seed!.Value, o.Host.Width, o.Host.Height));
         Assert.Equal(("/tmp/s.png", "-", AdsMode.NoFill), (o.Host.Screenshot, o.Host.Stats, o.Ads!.Value));
+        Assert.Equal(Playroom.Languages.Language.French, o.Language);
         Assert.Equal("Playroom", o.Host.Title);
     }
 
@@ -22,6 +23,9 @@ public class CommandLineTests
     [InlineData(new[] { "--window", "800" }, "--window: '800'")]
     [InlineData(new[] { "--window", "0x0" }, "--window: '0x0'")]
     [InlineData(new[] { "--ads", "maybe" }, "--ads: 'maybe'")]
+    [InlineData(new[] { "--language", "it" }, "--language: 'it' is not one of en, es, fr, de")]
+    [InlineData(new[] { "--language", "es_ES" }, "--language: 'es_ES'")]
+    [InlineData(new[] { "--language" }, "option --language needs a value")]
     [InlineData(new[] { "--scene", "--headless" }, "option --scene needs a value")]
     public void A_bad_option_names_itself(string[] args, string message)
     {

@@ -1,4 +1,5 @@
 using Playroom.Catalogue;
+using Playroom.Languages;
 using Playroom.Matching;
 
 namespace Playroom.Tests.Game;
@@ -9,11 +10,12 @@ namespace Playroom.Tests.Game;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public GameSession(int seed = 1, int width = 1280, int height = 720, AdsMode ads = AdsMode.Test, string? contentRoot = null)
+    public GameSession(int seed = 1, int width = 1280, int height = 720, AdsMode ads = AdsMode.Test, string? contentRoot = null,
+        Language language = Language.English)
     {
         GameStatics.ResetAll();
         World = new TestWorld(width, height, contentRoot: contentRoot ?? AssetLibrary.FindContentRoot(), scenes: GameScenes.List, seed: seed);
-        GameScenes.Configure(World.Runtime, new Settings { Ads = ads });
+        GameScenes.Configure(World.Runtime, new Settings { Ads = ads }, language);
         // The test ad network answers each load at the end of the frame that made it, from its timer thread.
         Runtime.Ads.Latency = TimeSpan.FromMilliseconds(1);
         Runtime.Ads.SettleEachFrame = true;

@@ -1,3 +1,4 @@
+using Playroom.Languages;
 using Playroom.Shell;
 
 namespace Playroom.Tests.Game;
@@ -6,15 +7,6 @@ namespace Playroom.Tests.Game;
 [Collection(StaticStateCollection.Name)]
 public class ParentalGateTests
 {
-    [Theory]
-    [InlineData(100, "one hundred")]
-    [InlineData(105, "one hundred and five")]
-    [InlineData(472, "four hundred and seventy-two")]
-    [InlineData(919, "nine hundred and nineteen")]
-    [InlineData(990, "nine hundred and ninety")]
-    [InlineData(340, "three hundred and forty")]
-    public void Numbers_read_as_words(int n, string words) => Assert.Equal(words, ParentalGate.InWords(n));
-
     private static void TapDigits(GameSession g, int number)
     {
         foreach (var c in number.ToString(System.Globalization.CultureInfo.InvariantCulture))
@@ -32,7 +24,7 @@ public class ParentalGateTests
         g.Release();
         var gate = g.Find("ParentalGate").GetComponent<ParentalGate>()!;
         Assert.Empty(g.World.Urls.Opened);
-        Assert.Equal(ParentalGate.InWords(gate.Number), gate.Question);
+        Assert.Equal(NumberWords.InWords(gate.Number, Language.English), gate.Question);
         for (var d = 0; d <= 9; d++)
         {
             var key = g.Find("Key" + d).Transform;
@@ -57,7 +49,7 @@ public class ParentalGateTests
             g.Tap(g.Find("StoreButton"));
             var gate = g.Find("ParentalGate").GetComponent<ParentalGate>()!;
             numbers.Add(gate.Number);
-            Assert.Equal(ParentalGate.InWords(gate.Number), gate.Question);
+            Assert.Equal(NumberWords.InWords(gate.Number, Language.English), gate.Question);
             g.Tap(g.Find("Key" + gate.Number / 100));
             Assert.NotNull(g.Runtime.Find("ParentalGate"));
             g.Tap(g.Find("Key" + ((gate.Number / 10 % 10) + 1) % 10)); // the second digit, wrong

@@ -6,8 +6,10 @@ namespace Playroom.Tests;
 /// </summary>
 public sealed class RecordingAudio : IAudioBackend
 {
-    public sealed class Played(string name, long start, long end) : IVoice
+    public sealed class Played(string name, string? path, long start, long end) : IVoice
     {
+        /// <summary>The content path the clip came from, e.g. "lang/es/blocks/apple".</summary>
+        public string? Path { get; } = path;
         private long _end = end;
         internal Clock Clock = null!;
         public string Name { get; } = name;
@@ -32,7 +34,7 @@ public sealed class RecordingAudio : IAudioBackend
     public IEnumerable<Played> Named(string name) => All.Where(p => p.Name == name);
 
     public IVoice Play(AudioClip clip, float volume, bool loop) =>
-        Add(new Played(clip.Name, _clock.Ticks, loop ? long.MaxValue : _clock.Ticks + Clock.FromSeconds(clip.Length)) { Clock = _clock });
+        Add(new Played(clip.Name, clip.AssetPath, _clock.Ticks, loop ? long.MaxValue : _clock.Ticks + Clock.FromSeconds(clip.Length)) { Clock = _clock });
 
     private Played Add(Played p)
     {

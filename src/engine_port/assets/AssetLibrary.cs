@@ -72,22 +72,87 @@ public sealed class AssetLibrary
         return font;
     }
 
-    /// <summary>An OGG or WAV clip.</summary>
+    private string? _clipLanguage;
+    private readonly Dictionary<string, bool> _languageFolders = new();
+
+    /// <summary>
+    /// The language clips are spoken in: clip "X" is looked for as "lang/CODE/X" first. Null: every clip
+    /// at its own path. A language holds only the folders it speaks (names, praise, not the effects);
+    /// a clip missing from a folder it holds is the one at its own path, with one log line.
+    /// Changing it forgets the clips loaded so far.
+    /// </summary>
+    public string? ClipLanguage
+    {
+        get => _clipLanguage;
+        set
+        {
+            if (value == _clipLanguage) return;
+            _clipLanguage = value;
+            _clips.Clear();
+            _languageFolders.Clear();
+        }
+    }
+
+    /// <summary>An OGG or WAV clip, in <see cref="ClipLanguage"/> where it has one.</summary>
     public AudioClip? LoadClip(string path)
     {
         if (_clips.TryGetValue(path, out var cached)) return cached;
         AudioClip? clip = null;
-        string? found = null;
-        foreach (var ext in new[] { ".ogg", ".wav" })
+        if (_clipLanguage != null && SpokenInLanguage(path))
         {
-            var file = FileFor(path, ext);
-            if (file != null && File.Exists(file)) { found = file; break; }
+            var spoken = "lang/" + _clipLanguage + "/" + path;
+            var file = ClipFile(spoken);
+            if (file != null) clip = OpenClip(spoken, file);
+            // Never silence: the clip at its own path speaks instead.
+            if (clip is null) _runtime.Log.Write($"Clip not in '{_clipLanguage}', the one at its own path speaks: {path}");
         }
-        if (found is null) _runtime.Log.Write($"Clip not found: {path}");
-        else clip = AudioClip.Open(Path.GetFileName(path), found, _runtime.Log);
+        if (clip is null)
+        {
+            var file = ClipFile(path);
+            if (file is null) _runtime.Log.Write($"Clip not found: {path}");
+            else clip = OpenClip(path, file);
+        }
         _clips[path] = clip;
         return clip;
     }
+
+    private string? ClipFile(string path)
+    {
+        foreach (var ext in ClipExtensions)
+        {
+            var file = FileFor(path, ext);
+            if (file != null && File.Exists(file)) return file;
+        }
+        return null;
+    }
+
+    private static readonly string[] ClipExtensions = [".ogg", ".wav"];
+
+    private AudioClip? OpenClip(string path, string file)
+    {
+        var clip = AudioClip.Open(Path.GetFileName(path), file, _runtime.Log);
+        if (clip != null) clip.AssetPath = path;
+        return clip;
+    }
+
+    /// <summary>Whether the language has the folder of <paramref name="path"/>; a language with no folder at all is said once.</summary>
+    private bool SpokenInLanguage(string path)
+    {
+        var slash = path.LastIndexOf('/');
+        var folder = slash < 0 ? "" : path[..slash];
+        if (_languageFolders.TryGetValue(folder, out var has)) return has;
+        if (_languageFolders.Count == 0 && !LanguageFolderHas(""))
+        {
+            _runtime.Log.Write($"No clips in '{_clipLanguage}' (no folder lang/{_clipLanguage} in the content): every clip speaks from its own path");
+            _languageFolders[""] = false;
+        }
+        has = LanguageFolderHas(folder);
+        _languageFolders[folder] = has;
+        return has;
+    }
+
+    private bool LanguageFolderHas(string folder) =>
+        FileFor("lang/" + _clipLanguage + "/" + folder, "") is { } dir && Directory.Exists(dir);
 }
 
 /// <summary>Templates loadable by path. Loading a path twice gives the same template.</summary>

@@ -25,6 +25,8 @@ public sealed class AudioClip
     }
 
     public string Name { get; }
+    /// <summary>The content path it was loaded from, e.g. "lang/es/blocks/apple"; null for a clip made in code.</summary>
+    public string? AssetPath { get; internal set; }
     public int SampleRate { get; }
     public int Channels { get; }
     public long Frames { get; }

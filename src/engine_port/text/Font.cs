@@ -82,6 +82,9 @@ public sealed class Font
         return cache;
     }
 
+    /// <summary>Whether the font draws <paramref name="c"/> itself, rather than its box for a missing letter.</summary>
+    public bool HasGlyph(char c) => StbTrueType.stbtt_FindGlyphIndex(_info, c) != 0;
+
     /// <summary>The width in pixels of one line of text at a line height in pixels.</summary>
     public float Measure(string text, float pixelHeight)
     {

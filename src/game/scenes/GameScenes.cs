@@ -1,4 +1,5 @@
 using Playroom.EnginePort;
+using Playroom.Languages;
 
 namespace Playroom;
 
@@ -22,10 +23,11 @@ public static class GameScenes
     /// <summary>The window shapes the scenes are laid out for, from 4:3 to 21:9; others show bands.</summary>
     public const float NarrowestAspect = 4f / 3f, WidestAspect = 21f / 9f;
 
-    /// <summary>A fresh run of the game on this runtime: class-wide state reset, settings handed over.</summary>
-    public static void Configure(Runtime runtime, Settings settings)
+    /// <summary>A fresh run of the game on this runtime: class-wide state reset, settings handed over, its language set.</summary>
+    public static void Configure(Runtime runtime, Settings settings, Language language = Language.English)
     {
         GameStatics.ResetAll();
+        LanguageChoice.Apply(runtime, language);
         runtime.Services.Set(settings);
         runtime.Screen.SetAspectRange(NarrowestAspect, WidestAspect);
         runtime.Ads.Mode = settings.Ads;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playroom.EnginePort;
 using Playroom.Ads;
+using Playroom.Languages;
 using Playroom.Shell;
 
 namespace Playroom;
@@ -76,10 +77,13 @@ public static class MenuScene
         panelRenderer.Sprite = SceneKit.Panel();
         panelRenderer.Color = new Color(1f, 0.97f, 0.9f);
         panel.Transform.LocalScale = new Vector3(4.2f, 2.6f, 1);
-        var yes = SceneKit.Picture(scene, "Yes", "ui/yes", new Vector3(-2.4f, 0, -3), 0.8f, 22, dialog);
-        SceneKit.ButtonOn<Button>(yes, gate, nameof(ParentalGate.AskToQuit));
-        var no = SceneKit.Picture(scene, "No", "ui/no", new Vector3(2.4f, 0, -3), 0.8f, 22, dialog);
-        SceneKit.ButtonOn<Button>(no, buttons, nameof(MenuButtons.HideQuitDialog));
+        var words = ScreenText.For(LanguageChoice.Of(scene.Runtime));
+        var question = SceneKit.Text(scene, "QuitQuestion", null, words.QuitQuestion, new Vector3(0, 2.3f, -3), 0.7f, new Color(0.18f, 0.2f, 0.3f), 22, dialog);
+        dialog.AddComponent(new TextFont { fontPath = SceneKit.UiFont, texts = { question } });
+        var yes = SceneKit.Picture(scene, "Yes", "ui/yes", new Vector3(-2.4f, -0.3f, -3), 0.8f, 22, dialog);
+        SceneKit.ButtonOn<Button>(yes, gate, nameof(ParentalGate.AskToQuit), label: words.Yes);
+        var no = SceneKit.Picture(scene, "No", "ui/no", new Vector3(2.4f, -0.3f, -3), 0.8f, 22, dialog);
+        SceneKit.ButtonOn<Button>(no, buttons, nameof(MenuButtons.HideQuitDialog), label: words.No);
         dialog.SetActive(false);
         return dialog;
     }
@@ -111,7 +115,8 @@ public static class MenuScene
             gate.texts.Add(t);
             return t;
         }
-        Text("GateTitle", "For grown-ups: tap the digits of", new Vector3(0, 3.45f, -6), 0.6f, ink, 32, root);
+        var words = ScreenText.For(LanguageChoice.Of(scene.Runtime));
+        Text("GateTitle", words.GateInstruction, new Vector3(0, 3.45f, -6), 0.6f, ink, 32, root);
         gate.question = Text("GateQuestion", "", new Vector3(0, 2.45f, -6), 0.76f, new Color(0.1f, 0.28f, 0.62f), 32, root);
 
         for (var i = 0; i < ParentalGate.Digits; i++)
@@ -141,7 +146,7 @@ public static class MenuScene
         }
 
         var close = SceneKit.Picture(scene, "GateClose", "ui/no", new Vector3(5.95f, 4.05f, -6), 0.42f, 32, root);
-        SceneKit.ButtonOn<Button>(close, gate, nameof(ParentalGate.Close), label: "Close");
+        SceneKit.ButtonOn<Button>(close, gate, nameof(ParentalGate.Close), label: words.Close);
         root.SetActive(false);
         return gate;
     }

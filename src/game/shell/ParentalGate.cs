@@ -1,12 +1,13 @@
 using Playroom.EnginePort;
+using Playroom.Languages;
 
 namespace Playroom.Shell;
 
 /// <summary>
 /// The grown-ups' gate in front of the ways out of the game (the store link, quitting): a number
-/// written in words, whose digits must be tapped in order on a keypad. A fresh number each time; one
-/// wrong digit closes the gate, so a child's random taps almost never get through (one chance in a
-/// thousand per opening) and no hold, however long, does.
+/// written in words, in the game's language, whose digits must be tapped in order on a keypad. A fresh
+/// number each time; one wrong digit closes the gate, so a child's random taps almost never get
+/// through (one chance in a thousand per opening) and no hold, however long, does.
 /// </summary>
 public sealed class ParentalGate : Behaviour
 {
@@ -47,7 +48,7 @@ public sealed class ParentalGate : Behaviour
         for (int i = Digits - 1, n = Number; i >= 0; i--, n /= 10) answer[i] = n % 10;
         typed = 0;
         if (!fontLoaded) LoadFont();
-        if (question != null) question.Text = InWords(Number);
+        if (question != null) question.Text = NumberWords.InWords(Number, LanguageChoice.Of(Runtime));
         foreach (var slot in slots)
             if (slot != null) slot.Text = "";
         GameObject.SetActive(true);
@@ -88,23 +89,4 @@ public sealed class ParentalGate : Behaviour
 
     /// <summary>The number asked now, in the words shown.</summary>
     public string Question => question?.Text ?? "";
-
-    private static readonly string[] Ones =
-        ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine", "ten",
-         "eleven", "twelve", "thirteen", "fourteen", "fifteen", "sixteen", "seventeen", "eighteen", "nineteen"];
-
-    private static readonly string[] Tens = ["", "", "twenty", "thirty", "forty", "fifty", "sixty", "seventy", "eighty", "ninety"];
-
-    /// <summary>0 to 999 in English words: 472 is "four hundred and seventy-two".</summary>
-    public static string InWords(int n)
-    {
-        if (n < 0 || n > 999) throw new ArgumentOutOfRangeException(nameof(n));
-        if (n >= 100)
-        {
-            var rest = n % 100;
-            return Ones[n / 100] + " hundred" + (rest == 0 ? "" : " and " + InWords(rest));
-        }
-        if (n < 20) return Ones[n];
-        return Tens[n / 10] + (n % 10 == 0 ? "" : "-" + Ones[n % 10]);
-    }
 }

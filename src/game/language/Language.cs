@@ -1,0 +1,4 @@
+namespace Playroom.Languages;
+
+/// <summary>The languages the game speaks and writes.</summary>
+public enum Language { English, Spanish, French, German }

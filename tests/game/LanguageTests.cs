@@ -1,0 +1,188 @@
+using Playroom.Languages;
+using Playroom.Matching;
+using Playroom.Shell;
+
+namespace Playroom.Tests.Game;
+
+/// <summary>The game in the family's language: which one a run speaks, the gate's number words, and a level in each.</summary>
+[Collection(StaticStateCollection.Name)]
+public class LanguageTests
+{
+    public static TheoryData<string, string?, Language?, Language> Choices() => new()
+    {
+        // locale variables ("NAME=value ..."), the family's setting, --language: the language
+        { "LANG=es_MX.UTF-8", null, null, Language.Spanish },
+        { "LANG=fr_CA.UTF-8", null, null, Language.French },
+        { "LANG=de_AT.UTF-8", null, null, Language.German },
+        { "LANG=en_GB.UTF-8", null, null, Language.English },
+        { "LANG=it_IT.UTF-8", null, null, Language.English },
+        { "LANG=de", null, null, Language.German },
+        { "LANG=fr_BE@euro", null, null, Language.French },
+        { "LANG=C", null, null, Language.English },
+        { "LANG=POSIX", null, null, Language.English },
+        { "", null, null, Language.English },
+        { "LC_ALL=de_DE.UTF-8 LANG=fr_FR.UTF-8", null, null, Language.German },
+        { "LC_MESSAGES=es_ES.UTF-8 LANG=fr_FR.UTF-8", null, null, Language.Spanish },
+        { "LC_ALL= LANG=fr_FR.UTF-8", null, null, Language.French }, // empty is unset
+        { "LC_ALL=C LANG=fr_FR.UTF-8", null, null, Language.English },
+        { "LANG=en_US.UTF-8 LANGUAGE=it:de:en", null, null, Language.German },
+        { "LANG=es_ES.UTF-8 LANGUAGE=it", null, null, Language.Spanish }, // none of ours listed: the locale's
+        { "LANG=C.UTF-8 LANGUAGE=fr", null, null, Language.English },    // the C locale ignores the list
+        { "LANGUAGE=fr", null, null, Language.English },                 // so does no locale at all
+        { "LANG=de_DE.UTF-8", "es", null, Language.Spanish },
+        { "LANG=de_DE.UTF-8", "xx", null, Language.German },
+        { "LANG=it_IT.UTF-8", "fr", null, Language.French },
+        { "LANG=de_DE.UTF-8", "es", Language.French, Language.French },
+        { "", null, Language.German, Language.German },
+    };
+
+    private static readonly Dictionary<Language, (string Folder, string Words)> Expected = new()
+    {
+        [Language.English] = ("", "four hundred and seventy-two"),
+        [Language.Spanish] = ("lang/es/", "cuatrocientos setenta y dos"),
+        [Language.French] = ("lang/fr/", "quatre cent soixante-douze"),
+        [Language.German] = ("lang/de/", "vierhundertzweiundsiebzig"),
+    };
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void The_option_wins_over_the_setting_which_wins_over_the_locale_and_the_run_speaks_and_writes_it(
+        string variables, string? setting, Language? option, Language expected)
+    {
+        var env = variables.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => v.Split('=')).ToDictionary(v => v[0], v => v[1]);
+        var language = LanguageChoice.Choose(option, setting, LanguageChoice.FromEnvironment(n => env.GetValueOrDefault(n)));
+        Assert.Equal(expected, language);
+
+        var root = Fixtures.ContentFolder("blocks/apple.wav", "lang/es/blocks/apple.wav", "lang/fr/blocks/apple.wav", "lang/de/blocks/apple.wav");
+        using var w = new TestWorld(contentRoot: root);
+        LanguageChoice.Apply(w.Runtime, language);
+        Assert.Equal(Expected[expected].Folder + "blocks/apple", w.Runtime.Assets.LoadClip("blocks/apple")!.AssetPath);
+        Assert.Equal(Expected[expected].Words, NumberWords.InWords(472, LanguageChoice.Of(w.Runtime)));
+    }
+
+    public static TheoryData<Language, int, string> Numbers() => new()
+    {
+        { Language.English, 100, "one hundred" },
+        { Language.English, 101, "one hundred and one" },
+        { Language.English, 111, "one hundred and eleven" },
+        { Language.English, 171, "one hundred and seventy-one" },
+        { Language.English, 200, "two hundred" },
+        { Language.English, 472, "four hundred and seventy-two" },
+        { Language.English, 999, "nine hundred and ninety-nine" },
+        { Language.English, 340, "three hundred and forty" },
+
+        { Language.Spanish, 100, "cien" },
+        { Language.Spanish, 101, "ciento uno" },
+        { Language.Spanish, 111, "ciento once" },
+        { Language.Spanish, 171, "ciento setenta y uno" },
+        { Language.Spanish, 200, "doscientos" },
+        { Language.Spanish, 472, "cuatrocientos setenta y dos" },
+        { Language.Spanish, 999, "novecientos noventa y nueve" },
+        { Language.Spanish, 500, "quinientos" },
+        { Language.Spanish, 716, "setecientos dieciséis" },
+        { Language.Spanish, 922, "novecientos veintidós" },
+        { Language.Spanish, 130, "ciento treinta" },
+
+        { Language.French, 100, "cent" },
+        { Language.French, 101, "cent un" },
+        { Language.French, 111, "cent onze" },
+        { Language.French, 171, "cent soixante et onze" },
+        { Language.French, 200, "deux cents" },
+        { Language.French, 201, "deux cent un" },
+        { Language.French, 472, "quatre cent soixante-douze" },
+        { Language.French, 999, "neuf cent quatre-vingt-dix-neuf" },
+        { Language.French, 121, "cent vingt et un" },
+        { Language.French, 170, "cent soixante-dix" },
+        { Language.French, 180, "cent quatre-vingts" },
+        { Language.French, 381, "trois cent quatre-vingt-un" },
+        { Language.French, 591, "cinq cent quatre-vingt-onze" },
+        { Language.French, 617, "six cent dix-sept" },
+
+        { Language.German, 100, "hundert" },
+        { Language.German, 101, "hunderteins" },
+        { Language.German, 111, "hundertelf" },
+        { Language.German, 171, "hunderteinundsiebzig" },
+        { Language.German, 200, "zweihundert" },
+        { Language.German, 472, "vierhundertzweiundsiebzig" },
+        { Language.German, 999, "neunhundertneunundneunzig" },
+        { Language.German, 117, "hundertsiebzehn" },
+        { Language.German, 330, "dreihundertdreißig" },
+        { Language.German, 516, "fünfhundertsechzehn" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void The_gate_writes_its_number_as_a_grown_up_reads_it(Language language, int n, string words) =>
+        Assert.Equal(words, NumberWords.InWords(n, language));
+
+    [Fact]
+    public void Every_number_the_gate_asks_reads_as_no_other_and_every_word_on_screen_is_in_the_font()
+    {
+        using var w = new TestWorld(contentRoot: AssetLibrary.FindContentRoot());
+        var font = w.Runtime.Assets.LoadFont(SceneKit.UiFont)!;
+        foreach (var language in Enum.GetValues<Language>())
+        {
+            var seen = new Dictionary<string, int>();
+            for (var n = 100; n <= 999; n++)
+            {
+                var words = NumberWords.InWords(n, language);
+                Assert.True(seen.TryAdd(words, n), $"{language}: {n} and {seen.GetValueOrDefault(words)} both read '{words}'");
+                Assert.DoesNotContain("  ", words);
+                Assert.Equal(words.Trim(), words);
+            }
+            var text = ScreenText.For(language);
+            foreach (var line in seen.Keys.Append(text.GateInstruction).Append(text.QuitQuestion).Append(text.Yes).Append(text.No).Append(text.Close))
+                foreach (var c in line)
+                    Assert.True(font.HasGlyph(c), $"{language}: the font has no '{c}' (U+{(int)c:X4}) for '{line}'");
+        }
+    }
+
+    [Theory]
+    [InlineData(Language.English, "For grown-ups", "Stop playing?")]
+    [InlineData(Language.Spanish, "Para adultos", "¿Dejar de jugar?")]
+    [InlineData(Language.French, "Pour les adultes", "Arrêter de jouer\u00a0?")]
+    [InlineData(Language.German, "Für Erwachsene", "Spiel beenden?")]
+    public void In_each_language_the_gate_and_the_quit_dialog_ask_in_it_and_a_shadow_game_level_speaks_its_clips(
+        Language language, string instruction, string quitQuestion)
+    {
+        using var g = new GameSession(contentRoot: LanguageContent.Root, language: language);
+        var folder = Expected[language].Folder;
+
+        g.Tap(g.Find("QuitButton"));
+        Assert.Equal(quitQuestion, Text(g, "QuitQuestion"));
+        g.Tap(g.Find("Yes"));
+        var gate = g.Find("ParentalGate").GetComponent<ParentalGate>()!;
+        Assert.StartsWith(instruction, Text(g, "GateTitle"));
+        Assert.NotNull(g.Find("GateTitle").GetComponent<TextRenderer>()!.Font);
+        Assert.Equal(NumberWords.InWords(gate.Number, language), gate.Question);
+        gate.Close();
+        g.Tap(g.Find("No"));
+
+        var heard = new RecordingAudio(g.Runtime);
+        for (var seed = 1; ; seed++)
+        {
+            g.Open("ShadowGame");
+            if (!Controller_GameScene.oneAtATime) break; // three pictures at once: the level is quick to play
+            g.Open("Menu");
+        }
+        g.World.Seconds(3.1);
+        var names = g.Controller.CurrentRowSet.Select(r => (string)r[0]).ToList();
+        foreach (var picture in g.Controller.imageObjects)
+        {
+            while (g.Runtime.Audio.IsPlaying(AudioObjectScript.SpeechGroup)) g.World.Frame();
+            g.DragOntoShadow(picture);
+            g.Release();
+            g.World.Seconds(0.3);
+        }
+        g.World.Seconds(2.5);
+
+        var spoken = heard.All.Where(p => p.Path is { } path && !path.StartsWith("sfx/")).Select(p => p.Path!).ToList();
+        Assert.Contains(spoken, p => p.StartsWith(folder + "categories/"));
+        foreach (var name in names) Assert.Contains(folder + "blocks/" + name, spoken);
+        Assert.Contains(spoken, p => p.StartsWith(folder + "appreciate/"));
+        Assert.All(spoken, p => Assert.StartsWith(folder, p));
+        Assert.DoesNotContain(g.World.Log.Lines, l => l.StartsWith("Clip not in"));
+    }
+
+    private static string Text(GameSession g, string name) => g.Find(name).GetComponent<TextRenderer>()!.Text;
+}
