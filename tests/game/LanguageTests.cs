@@ -153,7 +153,11 @@ public class LanguageTests
         g.Tap(g.Find("Yes"));
         var gate = g.Find("ParentalGate").GetComponent<ParentalGate>()!;
         Assert.StartsWith(instruction, Text(g, "GateTitle"));
-        Assert.NotNull(g.Find("GateTitle").GetComponent<TextRenderer>()!.Font);
+        var close = g.Find("GateClose");
+        var closeLeft = close.Transform.Position.X - close.GetComponent<SpriteRenderer>()!.Sprite!.Size.X * close.Transform.LossyScale.X / 2;
+        Assert.InRange(Width(g.Find("GateTitle")) / 2, 4, closeLeft);
+        Assert.InRange(Width(g.Find("GateQuestion")), 3, g.Find("ParentalGate").Transform.Find("Panel")!.GameObject.GetComponent<SpriteRenderer>()!.Sprite!.Size.X
+            * g.Find("ParentalGate").Transform.Find("Panel")!.LossyScale.X - 0.4f);
         Assert.Equal(NumberWords.InWords(gate.Number, language), gate.Question);
         gate.Close();
         g.Tap(g.Find("No"));
@@ -185,4 +189,11 @@ public class LanguageTests
     }
 
     private static string Text(GameSession g, string name) => g.Find(name).GetComponent<TextRenderer>()!.Text;
+
+    /// <summary>A line's width in world units.</summary>
+    private static float Width(GameObject go)
+    {
+        var t = go.GetComponent<TextRenderer>()!;
+        return t.Font!.Measure(t.Text, 100) / 100 * t.Size * t.Transform.LossyScale.Y;
+    }
 }

@@ -116,7 +116,9 @@ public static class MenuScene
             return t;
         }
         var words = ScreenText.For(LanguageChoice.Of(scene.Runtime));
-        Text("GateTitle", words.GateInstruction, new Vector3(0, 3.45f, -6), 0.6f, ink, 32, root);
+        gate.title = Text("GateTitle", words.GateInstruction, new Vector3(0, 3.45f, -6), 0.6f, ink, 32, root);
+        // The close button's left edge is 5.4 from the middle, the panel's sides 6.6.
+        (gate.titleWidth, gate.questionWidth) = (10.6f, 12.4f);
         gate.question = Text("GateQuestion", "", new Vector3(0, 2.45f, -6), 0.76f, new Color(0.1f, 0.28f, 0.62f), 32, root);
 
         for (var i = 0; i < ParentalGate.Digits; i++)

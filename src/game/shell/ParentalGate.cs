@@ -15,6 +15,10 @@ public sealed class ParentalGate : Behaviour
     public MenuButtons? buttons;
     /// <summary>Shows the number in words.</summary>
     public TextRenderer? question;
+    /// <summary>The line over the question, which says what to do.</summary>
+    public TextRenderer? title;
+    /// <summary>The widest each line may be, in world units: the title clear of the close button, the question inside the panel.</summary>
+    public float titleWidth = float.MaxValue, questionWidth = float.MaxValue;
     /// <summary>One per digit of the answer: shows the digits tapped so far.</summary>
     public TextRenderer?[] slots = new TextRenderer?[Digits];
     public AudioSource? click;
@@ -48,19 +52,33 @@ public sealed class ParentalGate : Behaviour
         for (int i = Digits - 1, n = Number; i >= 0; i--, n /= 10) answer[i] = n % 10;
         typed = 0;
         if (!fontLoaded) LoadFont();
-        if (question != null) question.Text = NumberWords.InWords(Number, LanguageChoice.Of(Runtime));
+        if (question != null)
+        {
+            question.Text = NumberWords.InWords(Number, LanguageChoice.Of(Runtime));
+            Fit(question, questionSize, questionWidth);
+        }
         foreach (var slot in slots)
             if (slot != null) slot.Text = "";
         GameObject.SetActive(true);
     }
 
     private bool fontLoaded;
+    private float questionSize;
+
+    /// <summary>Some languages' words run long: a line too wide for its room is made smaller, never larger.</summary>
+    private static void Fit(TextRenderer text, float size, float width)
+    {
+        var perUnit = text.Font is null ? 0 : text.Font.Measure(text.Text, 100) / 100;
+        text.Size = perUnit * size > width ? width / perUnit : size;
+    }
 
     private void LoadFont()
     {
         fontLoaded = true;
         var font = fontPath is null ? null : Runtime.Assets.LoadFont(fontPath);
         foreach (var text in texts) text.Font = font;
+        questionSize = question?.Size ?? 0;
+        if (title != null) Fit(title, title.Size, titleWidth);
     }
 
     /// <summary>A key of the keypad: "0" to "9".</summary>
