@@ -48,11 +48,16 @@ public class AssetAndAudioTests
     {
         var root = Fixtures.ContentFolder("blocks/apple.wav", "blocks/bear.wav", "blocks/cat.wav", "sfx/click.wav",
             "lang/es/blocks/apple.wav", "lang/es/blocks/cat.wav");
+        Fixtures.WriteWav(Path.Combine(root, "lang/es/blocks/apple.wav"), 0.5, 22050);
         File.WriteAllText(Path.Combine(root, "lang/es/blocks/cat.wav"), "not a clip");
         using var w = new TestWorld(contentRoot: root);
         var assets = w.Runtime.Assets;
+        // Held before the language is chosen, as the start-up's clips are: it takes on the language in place.
+        var apple = assets.LoadClip("blocks/apple")!;
+        _ = apple.Samples;
         assets.ClipLanguage = "es";
-        Assert.Equal("lang/es/blocks/apple", assets.LoadClip("blocks/apple")!.AssetPath);
+        Assert.Same(apple, assets.LoadClip("blocks/apple"));
+        Assert.Equal(("lang/es/blocks/apple", 0.5, 11025), (apple.AssetPath, apple.Length, apple.Samples.Length));
         for (var i = 0; i < 2; i++)
         {
             Assert.Equal("blocks/bear", assets.LoadClip("blocks/bear")!.AssetPath);
@@ -65,7 +70,7 @@ public class AssetAndAudioTests
         Assert.DoesNotContain(w.Log.Lines, l => l.Contains("click") || l.Contains("apple"));
 
         assets.ClipLanguage = null;
-        Assert.Equal("blocks/apple", assets.LoadClip("blocks/apple")!.AssetPath);
+        Assert.Equal(("blocks/apple", 1.0), (apple.AssetPath, apple.Length));
         assets.ClipLanguage = "fr"; // no such folder: every clip at its own path, said once
         Assert.Equal("blocks/apple", assets.LoadClip("blocks/apple")!.AssetPath);
         Assert.Equal("blocks/bear", assets.LoadClip("blocks/bear")!.AssetPath);

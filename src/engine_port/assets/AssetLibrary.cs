@@ -79,7 +79,8 @@ public sealed class AssetLibrary
     /// The language clips are spoken in: clip "X" is looked for as "lang/CODE/X" first. Null: every clip
     /// at its own path. A language holds only the folders it speaks (names, praise, not the effects);
     /// a clip missing from a folder it holds is the one at its own path, with one log line.
-    /// Changing it forgets the clips loaded so far.
+    /// A change takes effect at once: the clips loaded so far take on the new language's sound in place,
+    /// so whatever holds them speaks it.
     /// </summary>
     public string? ClipLanguage
     {
@@ -88,8 +89,17 @@ public sealed class AssetLibrary
         {
             if (value == _clipLanguage) return;
             _clipLanguage = value;
-            _clips.Clear();
             _languageFolders.Clear();
+            if (_clips.Count == 0) return;
+            var loaded = new List<KeyValuePair<string, AudioClip?>>(_clips);
+            _clips.Clear();
+            foreach (var (path, old) in loaded)
+            {
+                var now = LoadClip(path);
+                if (old is null || now is null || now == old) continue;
+                if (!old.HasFileOf(now)) old.Become(now);
+                _clips[path] = old;
+            }
         }
     }
 

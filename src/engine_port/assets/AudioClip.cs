@@ -8,7 +8,7 @@ namespace Playroom.EnginePort;
 [SharedByCopies]
 public sealed class AudioClip
 {
-    private readonly string? _path;
+    private string? _path;
     private readonly DebugLog? _log;
     private short[]? _samples;
     private bool _failed;
@@ -27,9 +27,9 @@ public sealed class AudioClip
     public string Name { get; }
     /// <summary>The content path it was loaded from, e.g. "lang/es/blocks/apple"; null for a clip made in code.</summary>
     public string? AssetPath { get; internal set; }
-    public int SampleRate { get; }
-    public int Channels { get; }
-    public long Frames { get; }
+    public int SampleRate { get; private set; }
+    public int Channels { get; private set; }
+    public long Frames { get; private set; }
     public double Length => SampleRate > 0 ? Frames / (double)SampleRate : 0;
     public bool IsDecoded => _samples != null;
 
@@ -132,6 +132,23 @@ public sealed class AudioClip
             _log?.Write($"Clip '{Name}' could not be decoded from {_path}: {e.Message}");
             return null;
         }
+    }
+
+    internal bool HasFileOf(AudioClip other) => _path == other._path;
+
+    /// <summary>
+    /// Takes on another clip's sound in place, so that everything holding this clip speaks the new
+    /// one (the language changed). The device copy of the old sound is let go.
+    /// </summary>
+    internal void Become(AudioClip other)
+    {
+        _path = other._path;
+        AssetPath = other.AssetPath;
+        (SampleRate, Channels, Frames) = (other.SampleRate, other.Channels, other.Frames);
+        _samples = other._samples;
+        _failed = false;
+        (DeviceHandle as IDisposable)?.Dispose();
+        DeviceHandle = null;
     }
 
     public override string ToString() => Name;
