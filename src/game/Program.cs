@@ -43,6 +43,7 @@ catch (StartupException e)
 }
 
 var host = options.Host;
+host.FullScreen = options.FullScreen ?? true;
 var runtime = new Runtime(new RuntimeOptions
 {
     Seed = options.Seed,

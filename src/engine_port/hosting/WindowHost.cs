@@ -35,6 +35,7 @@ public sealed class WindowHost : Game
         };
         _windowedW = options.Width;
         _windowedH = options.Height;
+        if (options.FullScreen) FitToDisplay();
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -46,7 +47,8 @@ public sealed class WindowHost : Game
     {
         WarmUp.Start(runtime.Log);
         using var host = new WindowHost(runtime, options, stats);
-        host.Run();
+        try { host.Run(); }
+        finally { host.LetGo(); }
         return 0;
     }
 
@@ -57,6 +59,8 @@ public sealed class WindowHost : Game
         _driver = new FrameDriver(_runtime, _options, renderer, _stats);
         _runtime.Input.Source = new DevicePointer(this, _runtime.Log, _runtime.Screen);
         WindowEvents.Watch(_runtime.Log);
+        _runtime.Lock.Hold = new WindowGrab(Window.Handle, _runtime.Log);
+        WindowGrab.KeepScreenAwake(true, _runtime.Log);
         SyncScreenSize();
         // Hidden until the first frame worth seeing is in the back buffer: no black window meanwhile.
         // The GL driver learns the window's size at a swap; let it learn it now, unseen, or the first
@@ -91,8 +95,25 @@ public sealed class WindowHost : Game
             _graphics.ApplyChanges();
         }
         _runtime.Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-        _runtime.Screen.FullScreen = _graphics.IsFullScreen;
+        SyncWindowState();
         _driver?.Invalidate();
+    }
+
+    /// <summary>Full screen or not, and the focus (a window not shown yet has none the lock could use).</summary>
+    private void SyncWindowState() => _runtime.Screen.SetWindowState(_graphics.IsFullScreen, IsActive && !_hidden);
+
+    private void FitToDisplay()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        _graphics.PreferredBackBufferWidth = mode.Width;
+        _graphics.PreferredBackBufferHeight = mode.Height;
+    }
+
+    /// <summary>The end of the run, however it came: nothing held, and the screen may blank again.</summary>
+    private void LetGo()
+    {
+        _runtime.Lock.Release();
+        WindowGrab.KeepScreenAwake(false, _runtime.Log);
     }
 
     private void ToggleFullScreen()
@@ -101,9 +122,7 @@ public sealed class WindowHost : Game
         {
             _windowedW = _runtime.Screen.WindowWidth;
             _windowedH = _runtime.Screen.WindowHeight;
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            _graphics.PreferredBackBufferWidth = mode.Width;
-            _graphics.PreferredBackBufferHeight = mode.Height;
+            FitToDisplay();
             _graphics.IsFullScreen = true;
         }
         else
@@ -127,6 +146,7 @@ public sealed class WindowHost : Game
             catch (Exception e) { _runtime.Log.Exception(e, "switching full screen"); }
         }
         if (WindowEvents.TakeRedraw()) driver.Invalidate();
+        SyncWindowState();
         if (!_started)
         {
             _started = true;
@@ -194,6 +214,7 @@ public sealed class WindowHost : Game
             _runtime.RequestClose();
             return;
         }
+        LetGo();
         if (_options.Stats != null) _stats?.Write(_options.Stats, _runtime, _driver?.FramesPresented);
         base.OnExiting(sender, args);
     }

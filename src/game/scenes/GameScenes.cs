@@ -28,6 +28,9 @@ public static class GameScenes
         GameStatics.ResetAll();
         runtime.Services.Set(settings);
         runtime.Screen.SetAspectRange(NarrowestAspect, WidestAspect);
+        // Only a grown-up ends the game, through the gate; a close request waits for a scene that answers it.
+        runtime.Input.CloseRequestsQuit = false;
+        runtime.Lock.Enabled = true;
         runtime.Ads.Mode = settings.Ads;
         BlockTemplates.Register(runtime.Templates);
         BabyHideNSeekTemplate.Register(runtime.Templates);
