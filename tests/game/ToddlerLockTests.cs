@@ -165,10 +165,13 @@ public class ToddlerLockTests
             g.World.Frame();
             Assert.True(r.Lock.Held);
 
-            // The gate's question: let go once the keyboard has been still a while; a key closes it and holds again.
+            // The gate's question: let go once no key has been down a while; a key pressed closes it and holds again.
+            g.Pointer.Key(70, true);
             g.Tap(g.Find("QuitButton"));
             g.Tap(g.Find("Yes"));
-            Assert.True(r.Lock.Held, "let go with a child maybe still on the keyboard");
+            g.World.Seconds(LockKeys.QuietSeconds + 0.1);
+            Assert.True(r.Lock.Held, "let go with a key held down");
+            g.Pointer.Key(70, false);
             g.World.Seconds(LockKeys.QuietSeconds + 0.1);
             Assert.False(r.Lock.Held, "held while a grown-up is asked");
             g.Pointer.Key(65, true);

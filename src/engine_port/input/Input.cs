@@ -98,6 +98,9 @@ public sealed class Input
     /// <summary>The back key is held down.</summary>
     public bool BackIsDown => _now.BackDown;
 
+    /// <summary>The keys held down this frame.</summary>
+    public KeySet KeysDown => _now.Keys;
+
     /// <summary>The keys that went down this frame.</summary>
     public KeySet KeysWentDown => _now.Keys.Since(_before.Keys);
 

@@ -6,12 +6,12 @@ namespace Playroom.Shell;
 /// The toddler lock's keys, in every scene. Under the lock F11 asks the grown-ups' gate before
 /// leaving full screen, and so does Escape held for <see cref="HoldSeconds"/> (the way out where F11
 /// is hard to reach); outside it F11 switches full screen at once. While the gate asks, the lock lets
-/// go, but only once the keyboard has been still for <see cref="QuietSeconds"/>: a key pressed
-/// meanwhile closes the gate as a wrong digit does, so a child on the keyboard never meets the desktop.
+/// go, but only once no key has been down for <see cref="QuietSeconds"/>: a key pressed meanwhile
+/// closes the gate as a wrong digit does, so a child on the keyboard does not meet the desktop.
 /// </summary>
 public sealed class LockKeys : Behaviour
 {
-    public const float HoldSeconds = 3f, QuietSeconds = 1f;
+    public const float HoldSeconds = 3f, QuietSeconds = 2f;
 
     /// <summary>Goes to the menu, where the gate is.</summary>
     public MenuButtons? buttons;
@@ -46,7 +46,7 @@ public sealed class LockKeys : Behaviour
 
         if (parentalGate is { GameObject.ActiveSelf: true } gate)
         {
-            quiet = keys.Any ? 0 : quiet + Time.DeltaTime;
+            quiet = keys.Any || Input.KeysDown.Any ? 0 : quiet + Time.DeltaTime;
             if (keys.Any) gate.Close();
         }
         else quiet = 0;
