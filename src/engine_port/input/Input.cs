@@ -16,6 +16,8 @@ public struct PointerState
     public bool BackDown;
     /// <summary>Every key of the keyboard held down (F11 among them toggles full screen).</summary>
     public KeySet Keys;
+    /// <summary>Presses of keys other than the back key since the last read, however short (0 where unknown).</summary>
+    public int KeyPresses;
     public int TouchCount;
     public Vector2 Touch0, Touch1;
     public int TouchId0, TouchId1;
@@ -103,6 +105,17 @@ public sealed class Input
 
     /// <summary>The keys that went down this frame.</summary>
     public KeySet KeysWentDown => _now.Keys.Since(_before.Keys);
+
+    /// <summary>A key other than the back key went down this frame, even one let go before the frame read it.</summary>
+    public bool AnyKeyWentDown
+    {
+        get
+        {
+            var keys = KeysWentDown;
+            keys[KeySet.Escape] = false;
+            return keys.Any || _now.KeyPresses > 0;
+        }
+    }
 
     /// <summary>
     /// The window's close button or the desktop's close shortcut was used before this frame. The game

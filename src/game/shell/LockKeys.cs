@@ -41,18 +41,18 @@ public sealed class LockKeys : Behaviour
     protected override void OnUpdate()
     {
         var locked = Runtime.Lock;
-        var keys = Input.KeysWentDown;
-        keys[KeySet.Escape] = false; // Escape closes the gate through the back key already
+        // Escape closes the gate through the back key already.
+        var pressed = Input.AnyKeyWentDown;
 
         if (parentalGate is { GameObject.ActiveSelf: true } gate)
         {
-            quiet = keys.Any || Input.KeysDown.Any ? 0 : quiet + Time.DeltaTime;
-            if (keys.Any) gate.Close();
+            quiet = pressed || Input.KeysDown.Any ? 0 : quiet + Time.DeltaTime;
+            if (pressed) gate.Close();
         }
         else quiet = 0;
         locked.Suspended = quiet >= QuietSeconds;
 
-        if (keys[KeySet.F11])
+        if (Input.KeysWentDown[KeySet.F11])
         {
             if (locked.On) AskToLeave();
             else Runtime.Screen.ToggleFullScreen();
