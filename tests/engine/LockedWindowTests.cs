@@ -10,12 +10,23 @@ namespace Playroom.Tests.Engine;
 [Collection(RealWindowCollection.Name)]
 public class LockedWindowTests
 {
-    private static Process Start(params string[] args)
+    private static Process Start(params string[] args) => StartWith(null, args);
+
+    /// <summary>The game, with the family's settings file holding <paramref name="settings"/> if given.</summary>
+    private static Process StartWith(string? settings, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "playroom.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
+        // The user's own settings never decide a test.
+        var config = Path.Combine(Path.GetTempPath(), $"playroom-config-{Guid.NewGuid():N}");
+        if (settings != null)
+        {
+            Directory.CreateDirectory(Path.Combine(config, "playroom"));
+            File.WriteAllText(Path.Combine(config, "playroom", "settings.json"), settings);
+        }
+        psi.Environment["XDG_CONFIG_HOME"] = config;
         return Process.Start(psi)!;
     }
 
@@ -45,13 +56,15 @@ public class LockedWindowTests
         SkipWithoutDesktop();
         var shot = Path.Combine(Path.GetTempPath(), $"playroom-locked-{Guid.NewGuid():N}.png");
         using var other = XDisplay.OtherWindow();
-        using var p = Start("--fullscreen", "--seconds", "14", "--screenshot", shot);
+        // Full screen and the lock are where the game starts by itself.
+        using var p = Start("--seconds", "14", "--screenshot", shot);
         var stderr = p.StandardError.ReadToEndAsync();
         try
         {
             var window = XDisplay.WaitForWindow(p.Id);
             WaitForFocus(window);
             Thread.Sleep(1000);
+            Assert.True(XDisplay.IsFullScreen(window));
             Assert.False(XDisplay.KeyboardFree(), "another client took the keyboard");
             XDisplay.Keys("super", "alt+Tab", "ctrl+Escape", "alt+F4", "alt+F4", "ctrl+alt+Right", "super+d", "alt+Tab");
             Thread.Sleep(800);
@@ -105,6 +118,28 @@ public class LockedWindowTests
             if (!p.HasExited) p.Kill(true);
         }
         AssertQuitDialogShown(shot);
+    }
+
+    [SkippableTheory]
+    [InlineData("{ \"fullscreen\": false }", false)]
+    [InlineData("{ \"toddlerLock\": false }", true)]
+    public void The_familys_settings_can_start_in_a_window_or_without_the_lock_and_then_nothing_is_held(string settings, bool fullScreen)
+    {
+        SkipWithoutDesktop();
+        using var p = StartWith(settings, "--seconds", "5");
+        try
+        {
+            var window = XDisplay.WaitForWindow(p.Id);
+            WaitForFocus(window);
+            Thread.Sleep(1000);
+            Assert.Equal(fullScreen, XDisplay.IsFullScreen(window));
+            Assert.True(XDisplay.KeyboardFree(), "the keyboard is held");
+            Assert.True(p.WaitForExit(30_000), "the game did not end at its time");
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(true);
+        }
     }
 
     [SkippableFact]

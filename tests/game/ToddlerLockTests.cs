@@ -21,7 +21,7 @@ public class ToddlerLockTests
         var g = new GameSession();
         var hold = new RecordingHold();
         g.Runtime.Lock.Hold = hold;
-        g.Runtime.Lock.Enabled = lockEnabled;
+        UserSettings.Of(g.Runtime).ToddlerLock = lockEnabled;
         g.Runtime.Screen.SetWindowState(fullScreen, focused: true);
         if (scene != "Menu") g.Open(scene);
         g.World.Seconds(1);
@@ -179,10 +179,18 @@ public class ToddlerLockTests
             Assert.Null(r.Find("ParentalGate"));
             Assert.True(r.Lock.Held);
 
+            // The grown-ups' switch, turned off and on again during play.
+            UserSettings.Of(r).ToddlerLock = false;
+            g.World.Frames(2);
+            Assert.False(r.Lock.Held, "held with the lock switched off");
+            UserSettings.Of(r).ToddlerLock = true;
+            g.World.Frames(2);
+            Assert.True(r.Lock.Held);
+
             r.Quit();
             g.World.Frame();
             Assert.False(r.Lock.Held, "held at quit");
-            Assert.Equal([true, false, true, false, true, false], hold.Calls);
+            Assert.Equal([true, false, true, false, true, false, true, false], hold.Calls);
         }
 
         var (off, offHold) = Session(fullScreen: true, lockEnabled: false);

@@ -53,6 +53,9 @@ public static class XDisplay
         throw new Xunit.Sdk.XunitException("the window did not appear");
     }
 
+    /// <summary>The window manager shows the window full screen.</summary>
+    public static bool IsFullScreen(ulong window) => Run("xprop", "-id", window.ToString(), "_NET_WM_STATE").Contains("_NET_WM_STATE_FULLSCREEN");
+
     public static ulong ActiveWindow() => ulong.TryParse(Run("xdotool", "getactivewindow").Trim(), out var id) ? id : 0;
 
     /// <summary>Key presses as xdotool names them ("super", "alt+Tab").</summary>

@@ -41,6 +41,8 @@ public sealed class LockKeys : Behaviour
     protected override void OnUpdate()
     {
         var locked = Runtime.Lock;
+        // The grown-ups' switch takes effect at once.
+        locked.Enabled = UserSettings.Of(Runtime).ToddlerLock;
         // Escape closes the gate through the back key already.
         var pressed = Input.AnyKeyWentDown;
 
