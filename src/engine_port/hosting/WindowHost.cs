@@ -35,7 +35,14 @@ public sealed class WindowHost : Game
         };
         _windowedW = options.Width;
         _windowedH = options.Height;
-        if (options.FullScreen) FitToDisplay();
+        if (options.FullScreen)
+        {
+            // Started full screen: the window it may leave for must fit on the screen with its frame.
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            if (_windowedW >= mode.Width || _windowedH >= mode.Height)
+                (_windowedW, _windowedH) = (mode.Width * 3 / 4, mode.Height * 3 / 4);
+            FitToDisplay();
+        }
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
