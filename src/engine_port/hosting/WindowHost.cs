@@ -17,6 +17,7 @@ public sealed class WindowHost : Game
     private readonly FrameStats? _stats;
     private readonly FramePacer _pacer = new(new StopwatchClock());
     private FrameDriver? _driver;
+    private WindowGrab? _grab;
     private bool _started, _audioOpened, _hidden;
     private int _windowedW, _windowedH;
 
@@ -66,7 +67,7 @@ public sealed class WindowHost : Game
         _driver = new FrameDriver(_runtime, _options, renderer, _stats);
         _runtime.Input.Source = new DevicePointer(this, _runtime.Log, _runtime.Screen);
         WindowEvents.Watch(_runtime.Log);
-        _runtime.Lock.Hold = new WindowGrab(Window.Handle, _runtime.Log);
+        _runtime.Lock.Hold = _grab = new WindowGrab(Window.Handle, _runtime.Log);
         WindowGrab.KeepScreenAwake(true, _runtime.Log);
         SyncScreenSize();
         // Hidden until the first frame worth seeing is in the back buffer: no black window meanwhile.
@@ -154,6 +155,7 @@ public sealed class WindowHost : Game
         }
         if (WindowEvents.TakeRedraw()) driver.Invalidate();
         SyncWindowState();
+        _grab?.KeepTrying();
         if (!_started)
         {
             _started = true;
