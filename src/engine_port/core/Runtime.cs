@@ -256,7 +256,8 @@ public sealed class Runtime
     /// <summary>
     /// The host's word that the window's close button or the desktop's close shortcut was used. The
     /// game sees it in the next frame and decides (<see cref="Input.CloseRequested"/>); a program that
-    /// does not answer it quits at the end of that frame, as a window would.
+    /// does not answer it quits at the end of that frame, as a window would, unless
+    /// <see cref="Input.CloseRequestsQuit"/> is off.
     /// </summary>
     public void RequestClose() => Input.PostCloseRequest();
 

@@ -119,7 +119,8 @@ public sealed class Input
 
     /// <summary>
     /// The window's close button or the desktop's close shortcut was used before this frame. The game
-    /// answers with <see cref="AnswerCloseRequest"/>; unanswered by the end of the frame, it quits.
+    /// answers with <see cref="AnswerCloseRequest"/>; unanswered by the end of the frame, it quits
+    /// (or waits, see <see cref="CloseRequestsQuit"/>).
     /// </summary>
     public bool CloseRequested { get; private set; }
 
