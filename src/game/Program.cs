@@ -52,8 +52,10 @@ var runtime = new Runtime(new RuntimeOptions
     Scenes = GameScenes.List,
     ContentRoot = contentRoot,
 });
-var language = LanguageChoice.Choose(options.Language, setting: null, LanguageChoice.System());
-GameScenes.Configure(runtime, settings, language);
+var family = UserSettings.Load(UserSettings.DefaultPath(), runtime.Log);
+var language = LanguageChoice.Choose(options.Language, family.Language, LanguageChoice.System());
+GameScenes.Configure(runtime, settings, family, language);
+host.FullScreen = options.FullScreen ?? family.Fullscreen;
 host.StartupScene = options.Scene ?? GameScenes.AfterStartup;
 if (options.Scene != null) runtime.RedirectFirstLoad(GameScenes.AfterStartup, options.Scene);
 var stats = new FrameStats(host.StartupScene);

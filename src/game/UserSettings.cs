@@ -19,7 +19,7 @@ public sealed class UserSettings
     /// <summary>The catalogue's categories, in category-index order.</summary>
     public static readonly string[] AllCategories = ["food", "fruits", "animals", "vehicles"];
 
-    public static readonly string[] Languages = ["en", "es", "fr", "de"];
+    public static readonly string[] Languages = Playroom.Languages.LanguageChoice.Codes;
 
     public const int MaxPlayMinutes = 240;
 

@@ -15,7 +15,7 @@ public sealed class GameSession : IDisposable
     {
         GameStatics.ResetAll();
         World = new TestWorld(width, height, contentRoot: contentRoot ?? AssetLibrary.FindContentRoot(), scenes: GameScenes.List, seed: seed);
-        GameScenes.Configure(World.Runtime, new Settings { Ads = ads }, language);
+        GameScenes.Configure(World.Runtime, new Settings { Ads = ads }, language: language);
         // The test ad network answers each load at the end of the frame that made it, from its timer thread.
         Runtime.Ads.Latency = TimeSpan.FromMilliseconds(1);
         Runtime.Ads.SettleEachFrame = true;
