@@ -90,11 +90,17 @@ public static class CommandLine
                     host.Height = h;
                     break;
                 }
-                case "--screenshot": host.Screenshot = Value(); break;
+                case "--screenshot":
+                {
+                    var v = Value();
+                    CheckWritable(arg, v);
+                    host.Screenshot = v;
+                    break;
+                }
                 case "--stats":
                 {
                     var v = Value();
-                    if (v != "-") CheckWritable(v);
+                    if (v != "-") CheckWritable(arg, v);
                     host.Stats = v;
                     break;
                 }
@@ -121,21 +127,19 @@ public static class CommandLine
     };
 
     /// <summary>
-    /// The figures are written at quit, after a whole session: a path that cannot take them is
-    /// refused now rather than then. The check leaves nothing behind that was not there.
+    /// The figures and the screenshot are written at quit, after a whole session: a path that cannot
+    /// take them is refused now rather than then. The check leaves nothing behind that was not there.
     /// </summary>
-    private static void CheckWritable(string path)
+    private static void CheckWritable(string option, string path)
     {
-        if (Directory.Exists(path)) throw new CommandLineException($"--stats: '{path}' is a folder, not a file to write");
-        var existed = File.Exists(path);
-        try
+        try { RegularFile.CheckWritable(path); }
+        catch (NotAFileException e)
         {
-            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write)) { }
-            if (!existed) File.Delete(path);
+            throw new CommandLineException($"{option}: '{path}' is {e.Kind}, not a file to write");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new CommandLineException($"--stats: '{path}' cannot be written: {e.Message}");
+            throw new CommandLineException($"{option}: '{path}' cannot be written: {e.Message}");
         }
     }
 

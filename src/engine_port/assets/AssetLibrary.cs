@@ -44,7 +44,7 @@ public sealed class AssetLibrary
         if (_textures.TryGetValue(path, out var cached)) return cached;
         var file = FileFor(path, ".png");
         Texture? texture = null;
-        if (file is null || !File.Exists(file)) _runtime.Log.Write($"Picture not found: {path}");
+        if (file is null || !Path.Exists(file)) _runtime.Log.Write($"Picture not found: {path}");
         else texture = Texture.OpenPng(Path.GetFileName(path), file, _runtime.Log);
         _textures[path] = texture;
         return texture;
@@ -66,7 +66,7 @@ public sealed class AssetLibrary
         if (_fonts.TryGetValue(path, out var cached)) return cached;
         var file = FileFor(path, ".ttf");
         Font? font = null;
-        if (file is null || !File.Exists(file)) _runtime.Log.Write($"Font not found: {path}");
+        if (file is null || !Path.Exists(file)) _runtime.Log.Write($"Font not found: {path}");
         else font = Font.Open(Path.GetFileName(path), file, _runtime.Log);
         _fonts[path] = font;
         return font;
@@ -81,7 +81,7 @@ public sealed class AssetLibrary
         foreach (var ext in new[] { ".ogg", ".wav" })
         {
             var file = FileFor(path, ext);
-            if (file != null && File.Exists(file)) { found = file; break; }
+            if (file != null && Path.Exists(file)) { found = file; break; }
         }
         if (found is null) _runtime.Log.Write($"Clip not found: {path}");
         else clip = AudioClip.Open(Path.GetFileName(path), found, _runtime.Log);

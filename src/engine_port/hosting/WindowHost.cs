@@ -16,6 +16,7 @@ public sealed class WindowHost : Game
     private readonly HostOptions _options;
     private readonly FrameStats? _stats;
     private readonly FramePacer _pacer = new(new StopwatchClock());
+    private readonly RunEnd _end;
     private FrameDriver? _driver;
     private bool _started, _audioOpened, _hidden;
     private int _windowedW, _windowedH;
@@ -25,6 +26,7 @@ public sealed class WindowHost : Game
         _runtime = runtime;
         _options = options;
         _stats = stats;
+        _end = new RunEnd(runtime, options, stats);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -44,17 +46,20 @@ public sealed class WindowHost : Game
 
     public static int Run(Runtime runtime, HostOptions options, FrameStats? stats)
     {
+        OutsideAccess.Close(runtime.Log);
         WarmUp.Start(runtime.Log);
         using var host = new WindowHost(runtime, options, stats);
         host.Run();
-        return 0;
+        host._end.Dispose();
+        return host._end.Status;
     }
 
     protected override void Initialize()
     {
         base.Initialize();
         var renderer = new MonoGameRenderer(GraphicsDevice, _runtime.Log);
-        _driver = new FrameDriver(_runtime, _options, renderer, _stats);
+        _driver = new FrameDriver(_runtime, _options, renderer, _stats) { End = _end };
+        LostDisplay.Watch(() => _end.DisplayLost(_driver?.FramesPresented), _runtime.Log);
         _runtime.Input.Source = new DevicePointer(this, _runtime.Log, _runtime.Screen);
         WindowEvents.Watch(_runtime.Log);
         SyncScreenSize();
@@ -180,7 +185,8 @@ public sealed class WindowHost : Game
         }
         catch (Exception e)
         {
-            _runtime.Log.Write($"Could not save the screenshot {path}: {e.Message}");
+            Console.Error.WriteLine($"The screenshot could not be written to {path}: {e.Message}");
+            _end.WriteFailed();
         }
     }
 
@@ -194,7 +200,7 @@ public sealed class WindowHost : Game
             _runtime.RequestClose();
             return;
         }
-        if (_options.Stats != null) _stats?.Write(_options.Stats, _runtime, _driver?.FramesPresented);
+        _end.Finish(_driver?.FramesPresented);
         base.OnExiting(sender, args);
     }
 }

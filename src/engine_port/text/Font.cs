@@ -57,11 +57,11 @@ public sealed class Font
     {
         try
         {
-            var font = FromBytes(name, File.ReadAllBytes(path));
+            var font = FromBytes(name, RegularFile.ReadAll(path));
             if (font is null) log.Write($"Font '{name}' in {path} is not a TrueType font.");
             return font;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write($"Font '{name}' could not be read from {path}: {e.Message}");
             return null;
