@@ -143,18 +143,22 @@ public static class CommandLine
         }
     }
 
-    /// <summary>The content folder: the one the variable names, else the nearest "content" above the program.</summary>
+    /// <summary>The content folder: the one the variable names, else content/ beside the program, else the source tree's.</summary>
     /// <exception cref="StartupException">No content folder: the game would show a blank window.</exception>
     public static string ContentRoot()
     {
         var named = Environment.GetEnvironmentVariable(ContentVariable);
         if (!string.IsNullOrEmpty(named))
         {
-            if (Directory.Exists(named)) return Path.GetFullPath(named);
-            throw new StartupException($"{ContentVariable} names '{named}', which is not a folder; point it at the game's content folder");
+            if (!Directory.Exists(named))
+                throw new StartupException($"{ContentVariable} names '{named}', which is not a folder; point it at the game's content folder");
+            if (!AssetLibrary.IsContentFolder(named))
+                throw new StartupException($"{ContentVariable} names '{named}', which does not hold the game's content (no {AssetLibrary.Marker} in it); point it at the game's content folder");
+            return Path.GetFullPath(named);
         }
+        var source = AssetLibrary.SourceTree is { } s ? $" nor in the source tree it was built from ({s})" : "";
         return AssetLibrary.FindContentRoot()
-            ?? throw new StartupException($"no content folder: looked for 'content' beside the program ({AppContext.BaseDirectory.TrimEnd('/')}) and in every folder above it; " +
+            ?? throw new StartupException($"no content folder: none beside the program ({AssetLibrary.BesideProgram}){source} holds the game's content ({AssetLibrary.Marker}); " +
                                           $"set {ContentVariable} to the game's content folder");
     }
 }

@@ -20,16 +20,27 @@ public sealed class AssetLibrary
 
     public string? Root { get; }
 
-    /// <summary>content/ beside the program, or the nearest one above it (a build inside the repository).</summary>
+    /// <summary>The file every content folder holds (the list of its files and their sources); a folder without it is not one.</summary>
+    public const string Marker = "CREDITS.md";
+
+    /// <summary>content/ beside the program (a published folder), else the content of the source tree the program was built from.</summary>
     public static string? FindContentRoot()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return null;
+        var beside = BesideProgram;
+        if (IsContentFolder(beside)) return beside;
+        return SourceTree is { } source && IsContentFolder(source) ? source : null;
     }
+
+    public static string BesideProgram => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The source tree's content folder, written into the assembly by the build.</summary>
+    public static string? SourceTree =>
+        typeof(AssetLibrary).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .OfType<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "ContentSource")?.Value;
+
+    /// <summary>A folder holding the game's content: its marker is a plain file there.</summary>
+    public static bool IsContentFolder(string dir) =>
+        Directory.Exists(dir) && File.Exists(Path.Combine(dir, Marker)) && RegularFile.Kind(Path.Combine(dir, Marker)) is null;
 
     private string? FileFor(string path, string extension)
     {
