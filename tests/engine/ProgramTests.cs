@@ -119,7 +119,7 @@ public class ProgramTests
     [InlineData(15, "SIGTERM")]
     [InlineData(1, "SIGHUP")]
     [InlineData(2, "SIGINT")]
-    public void A_signal_stops_the_run_with_its_figures_and_one_line(int signal, string name)
+    public async Task A_signal_stops_the_run_with_its_figures_and_one_line(int signal, string name)
     {
         var stats = Path.Combine(Path.GetTempPath(), $"playroom-stats-{Guid.NewGuid():N}.json");
         var psi = Start(Path.Combine(AppContext.BaseDirectory, "playroom.dll"), ["--headless", "--seconds", "100000", "--stats", stats]);
@@ -128,12 +128,13 @@ public class ProgramTests
         var stderr = p.StandardError.ReadToEndAsync();
         try
         {
-            Assert.True(stdout.Wait(30_000), "the game did not start");
+            await stdout.WaitAsync(TimeSpan.FromSeconds(30)); // the game started
             Assert.Equal(0, SendSignal(p.Id, signal));
             Assert.True(p.WaitForExit(20_000), $"{name} did not stop the game");
-            p.StandardOutput.ReadToEnd();
-            Assert.True(p.ExitCode == 0, stderr.Result);
-            Assert.Equal($"Stopped by {name}.", stderr.Result.Trim());
+            await p.StandardOutput.ReadToEndAsync();
+            var err = await stderr;
+            Assert.True(p.ExitCode == 0, err);
+            Assert.Equal($"Stopped by {name}.", err.Trim());
             using var doc = JsonDocument.Parse(File.ReadAllText(stats));
             Assert.True(doc.RootElement.GetProperty("frames").GetInt64() > 0);
         }
@@ -170,7 +171,7 @@ public class ProgramTests
     /// status 2. Runs its own virtual display, so that ending it harms nothing else.
     /// </summary>
     [SkippableFact]
-    public void A_lost_display_ends_the_run_with_its_figures_and_status_2()
+    public async Task A_lost_display_ends_the_run_with_its_figures_and_status_2()
     {
         Skip.If(!File.Exists("/usr/bin/Xvfb"), "no Xvfb to lose");
         var n = Enumerable.Range(170, 30).First(i => !File.Exists($"/tmp/.X{i}-lock") && !File.Exists($"/tmp/.X11-unix/X{i}"));
@@ -187,13 +188,13 @@ public class ProgramTests
             var stderr = p.StandardError.ReadToEndAsync();
             try
             {
-                Assert.True(stdout.Wait(30_000), "the game did not start");
-                Thread.Sleep(1500);
+                await stdout.WaitAsync(TimeSpan.FromSeconds(30)); // the game started
+                await Task.Delay(1500);
                 server.Kill();
                 Assert.True(p.WaitForExit(20_000), "the game ran on without its display");
-                p.StandardOutput.ReadToEnd();
+                await p.StandardOutput.ReadToEndAsync();
                 Assert.Equal(2, p.ExitCode);
-                Assert.Equal("The display went away (its server closed the connection); the game has stopped.", stderr.Result.Trim());
+                Assert.Equal("The display went away (its server closed the connection); the game has stopped.", (await stderr).Trim());
                 using var doc = JsonDocument.Parse(File.ReadAllText(stats));
                 Assert.True(doc.RootElement.GetProperty("frames").GetInt64() > 0);
             }
