@@ -20,6 +20,8 @@ public static class OutsideAccess
         if (OperatingSystem.IsWindows()) return;
         RemoveAttachPoints(log);
         KeepSessionBusUnstarted(log);
+        // The window library would take SIGINT and SIGTERM for itself; the run's end answers them.
+        SetForLibraries("SDL_NO_SIGNAL_HANDLERS", "1", log);
     }
 
     /// <summary>Removes this process's diagnostic socket and debugger pipes; the number removed.</summary>
@@ -53,11 +55,16 @@ public static class OutsideAccess
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name))) return;
         var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
         var bus = string.IsNullOrEmpty(runtimeDir) ? null : Path.Combine(runtimeDir, "bus");
-        var value = bus != null && RegularFile.IsSocket(bus) ? "unix:path=" + bus : "disabled:";
+        SetForLibraries(name, bus != null && RegularFile.IsSocket(bus) ? "unix:path=" + bus : "disabled:", log);
+    }
+
+    /// <summary>Sets a variable where native libraries read it (the process's own environment), and for the framework too.</summary>
+    private static void SetForLibraries(string name, string value, DebugLog log)
+    {
         try { SetEnv(name, value, 1); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            log.Write($"The session bus could not be named for the window library ({e.GetType().Name}).");
+            log.Write($"{name} could not be set for the window library ({e.GetType().Name}).");
         }
         Environment.SetEnvironmentVariable(name, value);
     }
