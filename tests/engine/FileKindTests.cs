@@ -84,6 +84,8 @@ public class FileKindTests
             Assert.Equal("old text"u8.ToArray(), RegularFile.ReadAll(Path.Combine(dir, "link")));
             using (var f = RegularFile.Create(file)) f.Write("new"u8);
             Assert.Equal("new", File.ReadAllText(file)); // emptied first, not overwritten in place
+            RegularFile.CheckWritable(file);
+            Assert.Equal("new", File.ReadAllText(file));
             RegularFile.CheckWritable(Path.Combine(dir, "b.txt"));
             Assert.False(File.Exists(Path.Combine(dir, "b.txt")));
             Assert.Throws<FileNotFoundException>(() => RegularFile.OpenRead(Path.Combine(dir, "none")));

@@ -56,9 +56,14 @@ public static unsafe class RegularFile
     /// </summary>
     public static void CheckWritable(string path)
     {
-        var existed = Path.Exists(path);
+        if (Kind(path) is { } kind) throw new NotAFileException(path, kind);
+        if (Path.Exists(path))
+        {
+            using (Open(path, write: true)) { } // opened, not emptied: the old figures stay until new ones come
+            return;
+        }
         using (Create(path)) { }
-        if (!existed) File.Delete(path);
+        File.Delete(path);
     }
 
     /// <summary>What the path is when it is not a plain file or a link to one ("a named pipe", "a link to a folder"); null for a plain file or nothing.</summary>

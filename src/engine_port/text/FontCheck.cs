@@ -235,20 +235,56 @@ internal static class FontCheck
         }
     }
 
-    /// <summary>Format 4: the rasteriser's own search, run for each of the 65,536 characters, with each read checked.</summary>
+    /// <summary>
+    /// Format 4: the segments the rasteriser's search lands on, and every glyph it would read from them.
+    /// With the usual search header and segments in order the search stays in the segment list and each
+    /// character lands in the first segment that ends at or after it, so each segment's characters are
+    /// looked up; otherwise the search itself is run for each of the 65,536 characters.
+    /// </summary>
     private static void Segments(Table cmap, long s, Action<long, string> glyph)
     {
         var segments = cmap.U16(s + 6) >> 1;
         if (segments == 0) throw new Damaged("cmap: no segments");
         cmap.Need(s, 16 + segments * 8L, "the segment arrays");
+        var ends = new int[segments];
+        var starts = new int[segments];
+        for (var i = 0; i < segments; i++)
+        {
+            ends[i] = cmap.U16(s + 14 + 2L * i);
+            starts[i] = cmap.U16(s + 16 + segments * 2L + 2L * i);
+        }
         int searchRange = cmap.U16(s + 8) >> 1, entrySelector = cmap.U16(s + 10), rangeShift = cmap.U16(s + 12) >> 1;
+        var power = 1;
+        var log = 0;
+        while (power * 2 <= segments) { power *= 2; log++; }
+        var usual = searchRange == power && entrySelector == log && rangeShift == segments - power;
+        for (var i = 1; usual && i < segments; i++) usual = ends[i] > ends[i - 1];
+        void Lookup(int c, int item)
+        {
+            var start = starts[item];
+            if (c < start) return;
+            var offsetAt = s + 16 + segments * 6L + 2L * item;
+            var offset = cmap.U16(offsetAt);
+            if (offset == 0) glyph((c + cmap.S16(s + 16 + segments * 4L + 2L * item)) & 0xFFFF, $"character {c}");
+            else glyph(cmap.U16(offsetAt + offset + (c - start) * 2L), $"character {c}");
+        }
+        if (usual)
+        {
+            for (var item = 0; item < segments; item++)
+            {
+                // Characters past the last segment's end land in it too.
+                var last = item == segments - 1 ? 0xFFFF : ends[item];
+                for (var c = starts[item]; c <= last; c++) Lookup(c, item);
+            }
+            return;
+        }
         var endCount = s + 14;
         for (var c = 0; c <= 0xFFFF; c++)
         {
             var search = endCount;
             if (c >= cmap.U16(search + rangeShift * 2L)) search += rangeShift * 2L;
             search -= 2;
-            int range = searchRange;
+            var range = searchRange;
             for (var e = entrySelector; e > 0; e--)
             {
                 range >>= 1;
@@ -257,11 +293,7 @@ internal static class FontCheck
             search += 2;
             var item = (search - endCount) >> 1;
             if (item < 0 || item >= segments) throw new Damaged($"cmap: the search for character {c} leaves the segments");
-            var start = cmap.U16(endCount + segments * 2L + 2 + 2 * item);
-            if (c < start) continue;
-            var offset = cmap.U16(endCount + segments * 6L + 2 + 2 * item);
-            if (offset == 0) glyph((c + cmap.S16(endCount + segments * 4L + 2 + 2 * item)) & 0xFFFF, $"character {c}");
-            else glyph(cmap.U16(offset + (c - start) * 2L + endCount + segments * 6L + 2 + 2 * item), $"character {c}");
+            Lookup(c, (int)item);
         }
     }
 
