@@ -59,6 +59,7 @@ public static class DisplayCheck
         if (Path.IsPathRooted(wayland)) path = wayland;
         else if (string.IsNullOrEmpty(runtimeDir)) return $"the Wayland display '{wayland}' cannot be found (XDG_RUNTIME_DIR is not set)";
         else path = Path.Combine(runtimeDir, wayland);
+        if (!Path.Exists(path)) return $"the Wayland display '{wayland}' cannot be reached (no socket at {path})";
         try
         {
             using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
