@@ -9,16 +9,25 @@ namespace Playroom.EnginePort;
 /// </summary>
 public sealed class Font
 {
-    private readonly StbTrueType.stbtt_fontinfo _info;
+    private readonly IGlyphSource _source;
     private readonly Dictionary<int, GlyphCache> _caches = new();
 
-    private Font(string name, StbTrueType.stbtt_fontinfo info)
+    private Font(string name, IGlyphSource source)
     {
         Name = name;
-        _info = info;
+        _source = source;
     }
 
     public string Name { get; }
+
+    /// <summary>Whether this is the engine's own stroke font rather than a file's.</summary>
+    public bool IsBuiltIn => _source is BuiltInGlyphs;
+
+    /// <summary>
+    /// The engine's own rounded stroke font (digits, the Latin letters with their accents, common
+    /// punctuation), for when a font file is missing or refused: a grown-up's question is always readable.
+    /// </summary>
+    public static Font BuiltIn() => new("built-in", new BuiltInGlyphs());
 
     /// <summary>A font from the bytes of a TTF file; null when they are not one.</summary>
     public static Font? FromBytes(string name, byte[] ttf)
@@ -27,7 +36,7 @@ public sealed class Font
         // damaged file is turned away here, before it can read outside the bytes.
         if (!HasSoundTables(ttf)) return null;
         var info = StbTrueType.CreateFont(ttf, 0);
-        return info is null ? null : new Font(name, info);
+        return info is null ? null : new Font(name, new TrueTypeGlyphs(info));
     }
 
     private static readonly string[] NeededTables = ["cmap", "head", "hhea", "hmtx", "loca", "glyf", "maxp"];
@@ -78,7 +87,7 @@ public sealed class Font
         var step = wanted <= 32 ? 2 : wanted <= 128 ? 8 : 32;
         pixelHeight = (wanted + step - 1) / step * step;
         if (!_caches.TryGetValue((int)pixelHeight, out var cache))
-            _caches[(int)pixelHeight] = cache = new GlyphCache(_info, Name, (int)pixelHeight);
+            _caches[(int)pixelHeight] = cache = new GlyphCache(_source, Name, (int)pixelHeight);
         return cache;
     }
 
