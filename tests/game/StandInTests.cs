@@ -78,8 +78,7 @@ public class StandInTests
     [Fact]
     public void A_button_without_its_picture_is_a_labelled_circle_that_works()
     {
-        var root = Path.Combine(Path.GetTempPath(), "playroom-standin-" + Guid.NewGuid().ToString("N"));
-        CopyDirectory(AssetLibrary.FindContentRoot()!, root);
+        var root = Fixtures.CopyOfContent();
         File.Delete(Path.Combine(root, "ui/yes.png"));
         File.Delete(Path.Combine(root, "ui/home.png"));
         File.Delete(Path.Combine(root, "menu/ShadowGame.png"));
@@ -127,14 +126,5 @@ public class StandInTests
         var circle = button.GetComponent<SpriteRenderer>()!.Bounds.Size.X;
         var width = label.Font!.Measure(text, 100) / 100 * label.Size * label.Transform.LossyScale.Y;
         Assert.InRange(width, 0.3f * circle, 0.85f * circle);
-    }
-
-    private static void CopyDirectory(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 }
