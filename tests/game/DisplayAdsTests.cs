@@ -306,6 +306,50 @@ public class DisplayAdsTests
     }
 
     [Fact]
+    public void In_the_video_mode_the_interstitial_never_fills_and_the_fifth_puzzle_level_brings_the_skippable_video()
+    {
+        using var g = new GameSession(ads: AdsMode.Video);
+        g.World.Seconds(41);
+        Assert.True(g.Runtime.Ads.BannerRect.Height > 0, "the banner fills");
+        Assert.Contains(g.World.Log.Lines, l => l.Contains("interstitial 'playroom-test-interstitial' failed to load: No fill"));
+        for (var level = 1; level <= 5; level++)
+        {
+            g.Open("Puzzle");
+            g.World.Frame();
+        }
+        var ads = g.Runtime.Ads;
+        Assert.False(DisplayAds.interstitial!.IsLoaded());
+        Assert.Equal(FullScreenAd.Video, ads.FullScreen);
+        Assert.Equal(0, DisplayAds.gamePlayIndex);
+
+        // Not skippable for its first two seconds, while the game's clock stands still.
+        var time = g.Runtime.Clock.Ticks;
+        g.World.Frames(60);
+        Assert.False(ads.VideoSkippable);
+        var skip = ads.SkipButton;
+        g.Pointer.Press(skip.Center.X, skip.Center.Y);
+        g.World.Frame();
+        g.Pointer.Release();
+        g.World.Frame();
+        Assert.Equal(FullScreenAd.Video, ads.FullScreen);
+        g.World.Frames(70);
+        Assert.True(ads.VideoSkippable);
+        Assert.Equal(time, g.Runtime.Clock.Ticks);
+        g.Pointer.Press(skip.Center.X, skip.Center.Y);
+        g.World.Frame();
+        g.Pointer.Release();
+        g.World.Frames(2);
+        Assert.False(ads.IsFullScreen);
+        Assert.Single(g.World.Log.Lines, "Skipped");
+        Assert.Equal("Puzzle", g.Runtime.ActiveSceneName);
+
+        // Ready again for the next time; the interstitial still never fills.
+        g.World.Seconds(15);
+        Assert.True(ads.Video.IsReady());
+        Assert.False(DisplayAds.interstitial!.IsLoaded());
+    }
+
+    [Fact]
     public void With_ads_off_there_is_no_manager_and_nothing_shows()
     {
         using var g = new GameSession(ads: AdsMode.Off);
