@@ -109,6 +109,30 @@ public class AssetAndAudioTests
     }
 
     [Fact]
+    public void Words_begun_just_before_the_sound_device_opens_are_heard_on_it_from_their_start()
+    {
+        using var w = new TestWorld();
+        var silent = w.Runtime.Audio.Backend;
+        var device = new RecordingAudio(w.Runtime);
+        w.Runtime.Audio.Backend = silent; // the device opens later, as in the window
+        var music = w.Runtime.CreateObject("music").AddComponent(new AudioSource { Clip = AudioClip.Silence("long ago", 3) });
+        var voice = w.Runtime.CreateObject("voice").AddComponent(new AudioSource());
+        w.Frame();
+        music.Play();
+        w.Seconds(1.5);
+        voice.PlayOneShot(AudioClip.Silence("category", 2));
+        w.Frames(3);
+
+        w.Runtime.Audio.OpenDevice(device);
+        Assert.Equal(["category"], device.All.Select(p => p.Name)); // begun 1.5 s before: let go
+        Assert.True(voice.IsPlaying && music.IsPlaying);
+        voice.Stop();
+        Assert.False(device.All[0].IsPlaying, "stopping the source stops it on the device");
+        w.Seconds(2.1);
+        Assert.False(music.IsPlaying);
+    }
+
+    [Fact]
     public void Is_playing_ends_when_the_clip_would_on_the_silent_backend_and_one_shots_overlap()
     {
         using var w = new TestWorld();
