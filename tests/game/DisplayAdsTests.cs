@@ -361,6 +361,67 @@ public class DisplayAdsTests
         Assert.False(g.Runtime.Ads.IsFullScreen);
     }
 
+    [Theory]
+    [InlineData("Puzzle", 1280, 720)]
+    [InlineData("Puzzle", 2560, 1440)]
+    [InlineData("Puzzle", 1024, 768)]
+    [InlineData("Puzzle", 320, 240)]
+    [InlineData("TapGame", 1280, 720)]
+    [InlineData("TapGame", 1282, 721)]
+    public void The_grass_goes_under_the_banner_not_a_tip_of_it_above(string scene, int width, int height)
+    {
+        using var g = new GameSession(width: width, height: height);
+        g.World.Seconds(1); // the banner loads in the menu
+        g.Open(scene);
+        g.World.Seconds(1);
+        var banner = g.Runtime.Ads.BannerRect;
+        Assert.True(banner.Height > 0);
+        g.Runtime.Draw(record: true);
+        var list = g.Runtime.DrawList;
+        var grass = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Texture.Name != "grass") continue;
+            // The first row with any ink, on the screen (origin top left).
+            var firstInk = Enumerable.Range((int)c.Source.Y, (int)c.Source.Height)
+                .First(y => Enumerable.Range((int)c.Source.X, (int)c.Source.Width).Any(x => c.Texture.AlphaAt(x, y) > 0));
+            var b = c.ScreenBounds;
+            var top = b.Y + (firstInk - c.Source.Y) * b.Height / c.Source.Height;
+            Assert.True(top >= list.ScreenHeight - banner.Height - 0.5f, $"a grass tip {list.ScreenHeight - top:0.0} px up, over a {banner.Height} px banner");
+            grass++;
+        }
+        Assert.True(grass > 0);
+    }
+
+    [Theory]
+    [InlineData(160, 120)]
+    [InlineData(320, 240)]
+    [InlineData(540, 720)]
+    [InlineData(1280, 720)]
+    public void The_banner_text_fits_the_strip_at_any_width(int width, int height)
+    {
+        using var g = new GameSession(width: width, height: height);
+        g.World.Seconds(1);
+        var banner = g.Runtime.Ads.BannerRect;
+        g.Runtime.Draw(record: true);
+        var list = g.Runtime.DrawList;
+        var glyphs = 0;
+        var tallest = 0f;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i].ScreenBounds;
+            // The view's pixels: a window of another shape shows the view, and its banner, between bands.
+            if (!list[i].Texture.Name.StartsWith("Comfortaa", StringComparison.Ordinal) || b.Y < list.ScreenHeight - banner.Height) continue;
+            Assert.InRange(b.X, 0, list.ScreenWidth);
+            Assert.InRange(b.XMax, 0, list.ScreenWidth);
+            tallest = MathF.Max(tallest, b.Height);
+            glyphs++;
+        }
+        Assert.Equal("TESTTestad·bannerplayroom-test-banner".Length, glyphs);
+        Assert.True(tallest >= 4, $"letters {tallest} px tall");
+    }
+
     public static TheoryData<string, int, int> ScenesAndShapes()
     {
         var data = new TheoryData<string, int, int>();

@@ -51,10 +51,9 @@ public static class PuzzleQuarters
     /// <summary>Where the picture is cut, in pixels from its bottom left; always inside it, so no quarter is empty of canvas.</summary>
     public static Point CutPoint(Texture source)
     {
-        var sums = new Opaque(source);
         int w = source.Width, h = source.Height;
-        if (sums.Total == 0 || w < 2 || h < 2) return new Point(Math.Max(1, w / 2), Math.Max(1, h / 2));
-        var b = sums.Bounds;
+        if (source.OpaqueBounds() is not { } b || w < 2 || h < 2) return new Point(Math.Max(1, w / 2), Math.Max(1, h / 2));
+        var sums = new Opaque(source);
         var middle = new Point(Math.Clamp((b.X0 + b.X1 + 1) / 2, 1, w - 1), Math.Clamp((b.Y0 + b.Y1 + 1) / 2, 1, h - 1));
         if (sums.SmallestShare(middle) >= FairShare) return middle;
 
@@ -83,7 +82,7 @@ public static class PuzzleQuarters
             sums.Quarter(cut, 1, 0) / (float)sums.Total, sums.Quarter(cut, 1, 1) / (float)sums.Total];
     }
 
-    /// <summary>Counts of the opaque pixels (alpha at least half) of every rectangle from the bottom left corner.</summary>
+    /// <summary>Counts of the opaque pixels (alpha at least half, as the bounds count them) of every rectangle from the bottom left corner.</summary>
     private sealed class Opaque
     {
         private readonly int[] _sum; // (w + 1) x (h + 1): pixels below and left of each corner
@@ -95,29 +94,20 @@ public static class PuzzleQuarters
             _h = t.Height;
             _sum = new int[(_w + 1) * (_h + 1)];
             var px = t.Pixels;
-            int x0 = _w, y0 = _h, x1 = -1, y1 = -1;
             for (var y = 0; y < _h; y++)
             {
                 var row = _h - 1 - y; // pixels are stored top row first
                 var line = 0;
                 for (var x = 0; x < _w; x++)
                 {
-                    if (px[(row * _w + x) * 4 + 3] >= 128)
-                    {
-                        line++;
-                        (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
-                    }
+                    if (px[(row * _w + x) * 4 + 3] >= 128) line++;
                     _sum[(y + 1) * (_w + 1) + x + 1] = _sum[y * (_w + 1) + x + 1] + line;
                 }
             }
             Total = _sum[_h * (_w + 1) + _w];
-            Bounds = (x0, y0, x1, y1);
         }
 
         public int Total { get; }
-
-        /// <summary>The opaque pixels' bounds, inclusive.</summary>
-        public (int X0, int Y0, int X1, int Y1) Bounds { get; }
 
         private int Below(int x, int y) => _sum[y * (_w + 1) + x];
 
