@@ -115,7 +115,6 @@ public sealed class TestAdOverlay : IOverlay
         {
             _fontTried = true;
             _font = _runtime.Assets.LoadFont("fonts/Comfortaa-Bold");
-            if (_font is null) _ads.Log.Write("Test ads are drawn without their labels: no font");
         }
         return _font;
     }
