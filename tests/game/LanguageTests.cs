@@ -119,7 +119,9 @@ public class LanguageTests
     public void Every_number_the_gate_asks_reads_as_no_other_and_every_word_on_screen_is_in_the_font()
     {
         using var w = new TestWorld(contentRoot: AssetLibrary.FindContentRoot());
-        var font = w.Runtime.Assets.LoadFont(SceneKit.UiFont)!;
+        // The shipped font, and the built-in letters that stand in when it is missing or refused.
+        Font[] fonts = [w.Runtime.Assets.LoadFont(SceneKit.UiFont)!, Font.BuiltIn()];
+        Assert.False(fonts[0].IsBuiltIn);
         foreach (var language in Enum.GetValues<Language>())
         {
             var seen = new Dictionary<string, int>();
@@ -133,7 +135,8 @@ public class LanguageTests
             var text = ScreenText.For(language);
             foreach (var line in seen.Keys.Append(text.GateInstruction).Append(text.QuitQuestion).Append(text.Yes).Append(text.No).Append(text.Close))
                 foreach (var c in line)
-                    Assert.True(font.HasGlyph(c), $"{language}: the font has no '{c}' (U+{(int)c:X4}) for '{line}'");
+                foreach (var font in fonts)
+                    Assert.True(font.HasGlyph(c), $"{language}: {font.Name} has no '{c}' (U+{(int)c:X4}) for '{line}'");
         }
     }
 
