@@ -52,8 +52,9 @@ ROCKETS.forEach((hue, i) => {
 });
 
 // Fruit for the falling game, named by number, and their juice splashes in matching colours.
-// Apple juice is pale gold (a red splash reads as blood); a few flecks of red peel show whose juice it is.
-const FRUIT = [['red-apple', '#f2cf7a', '#fff6dc', '#c9962e'], ['tangerine', '#ff8a00', '#ffc170', '#c25a00'],
+// Each splash is its fruit's colour: the red apple's a bright cherry red (pink-lit, never dark, so that it
+// reads as juice), with a few flecks of cream apple flesh.
+const FRUIT = [['red-apple', '#f0364a', '#ff9fb0', '#b81d32'], ['tangerine', '#ff8a00', '#ffc170', '#c25a00'],
   ['lemon', '#ffd43b', '#fff3a8', '#d9a400'], ['grapes', '#8e44ad', '#c39bd3', '#5b2370']];
 // A splat: an irregular blob with short arms, and a few loose drops beside it.
 function splat(seed, main, light, dark) {
@@ -83,7 +84,7 @@ function splat(seed, main, light, dark) {
 }
 FRUIT.forEach(([name, main, light, dark], i) => {
   emit(`tap/fruit/${i + 1}`, 256, 256, icon(name).at(), `Fluent ${name}`);
-  const flecks = i === 0 ? [[10, 12, 30], [21, 14, -20], [15, 21, 60], [19.5, 9, 10]].map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="1.1" ry="0.55" fill="#e8263d" transform="rotate(${r} ${x} ${y})"/>`).join('') : '';
+  const flecks = i === 0 ? [[10, 12, 30], [21, 14, -20], [15, 21, 60], [19.5, 9, 10]].map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="1.1" ry="0.55" fill="#fff1d0" transform="rotate(${r} ${x} ${y})"/>`).join('') : '';
   emit(`tap/splash/${i + 1}`, 256, 256, splat(17 + i * 31, main, light, dark) + flecks, 'drawn here');
 });
 
