@@ -98,13 +98,12 @@ public sealed class Controller_GameScene : Behaviour, IMatchingLevel
         if (audioSource != null) audioSource.Volume = 0.3f;
         var c = Random.Range(0, DataFeed.OBJECT_TYPES.Length - 1);
         var category = DataFeed.OBJECT_TYPES[c];
-        var filter = DataFeed.Attributes[1] + "='" + category + "' AND " + DataFeed.Attributes[2] + "=" + false;
-        currentRowSet = DAL.getFixedRandomRowsOrNull(filter, 3);
+        currentRowSet = DAL.getRowsApart(category, 3);
         if (currentRowSet.Length == 0)
         {
             Log.Write("All Images Displayed for the category :" + category);
             DAL.ResetMarkedRows(DataFeed.Attributes[1] + "='" + category + "'");
-            currentRowSet = DAL.getFixedRandomRowsOrNull(filter, 3);
+            currentRowSet = DAL.getRowsApart(category, 3);
         }
         if (currentRowSet.Length < 3) yield break; // a catalogue too small for a level: show nothing rather than fail
         drawnCategory = category;
