@@ -153,9 +153,10 @@ made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recol
   const bowl = icon('bowl-with-spoon').drop(7, 8, 9, 10, 11, 12, 13, 14)
     .recolour(hueRule({ from: 190, to: 270, hue: 40, setS: 0.25, light: 0.38 }));
   return svg(bowl.at({ y: 2.5, scale: 0.95 }) +
-    icon('grapes').at({ x: -7.5, y: -5.5, scale: 0.42, rotate: -20 }) +
-    icon('tangerine').at({ x: 7, y: -6, scale: 0.42, rotate: 15 }) +
-    icon('kiwi-fruit').at({ x: -1, y: -8.5, scale: 0.42 }) +
+    // heaped high, so that its shadow is a bowl with a bumpy crown and not a pancake stack
+    icon('grapes').at({ x: -8, y: -7.5, scale: 0.46, rotate: -20 }) +
+    icon('tangerine').at({ x: 7.5, y: -8, scale: 0.46, rotate: 15 }) +
+    icon('kiwi-fruit').at({ x: -0.5, y: -11, scale: 0.46 }) +
     icon('strawberry').at({ x: 2.5, y: -2.5, scale: 0.38, rotate: 25 }) +
     icon('blueberries').at({ x: -5, y: -1.5, scale: 0.32 }) +
     icon('cherries').at({ x: 9.5, y: -1.5, scale: 0.3, rotate: 10 }) +
@@ -184,7 +185,7 @@ made('jam', 'combined: the jar icon with red glass and a strawberry on its label
     `<ellipse cx="26.1" cy="22.5" rx="1.7" ry="5.6" fill="none" stroke="#fff3bf" stroke-width="0.35" opacity="0.8"/></g>`);
 });
 
-made('jelly', 'drawn: a wobbling fluted red jelly, glossy and see-through, with a swirl of cream and a cherry on top, on the plate of the custard icon', () => {
+made('jelly', 'drawn: a fluted red jelly, glossy and see-through, with a swirl of cream and a cherry on top, on the plate of the custard icon', () => {
   const body = gid('j'), top = gid('t'), cream = gid('c'), cherry = gid('h');
   const plate = icon('custard').keep(2, 3, 4, 5, 6);
   const d = 'M5.5 25 C5.5 23 6.5 21.5 6.8 19 C7.2 14 8.5 10 10 8 C10.6 7.2 11.2 7.7 11.6 7 C12.4 5.8 13.6 5.6 14.2 6.5 C14.9 5.4 17.1 5.4 17.8 6.5 C18.4 5.6 19.6 5.8 20.4 7 C20.8 7.7 21.4 7.2 22 8 C23.5 10 24.8 14 25.2 19 C25.5 21.5 26.5 23 26.5 25 Z';
@@ -203,10 +204,7 @@ made('jelly', 'drawn: a wobbling fluted red jelly, glossy and see-through, with 
     // a swirl of cream and a cherry on top
     `<path d="M11.5 6.8 Q11 4.2 13.5 4 Q13.6 2.2 16 2.3 Q18.4 2.2 18.5 4 Q21 4.2 20.5 6.8 Q16 8 11.5 6.8Z" fill="url(#${cream})"/>` +
     `<path d="M16.2 1.6 Q17 -0.2 18.8 0.2" stroke="#2b8a3e" stroke-width="0.45" fill="none" stroke-linecap="round"/>` +
-    `<circle cx="16.2" cy="2.4" r="1.5" fill="url(#${cherry})"/>` + shine(15.7, 1.9, 0.5, 0.3, -30, 0.9) +
-    // it wobbles
-    `<g fill="none" stroke="#e8264f" stroke-width="0.6" stroke-linecap="round" opacity="0.75">` +
-    `<path d="M3.6 11 Q2.4 14.5 3.6 18"/><path d="M1.6 12.5 Q0.8 14.5 1.6 16.5"/><path d="M28.4 11 Q29.6 14.5 28.4 18"/><path d="M30.4 12.5 Q31.2 14.5 30.4 16.5"/></g>`);
+    `<circle cx="16.2" cy="2.4" r="1.5" fill="url(#${cherry})"/>` + shine(15.7, 1.9, 0.5, 0.3, -30, 0.9));
 });
 
 // Beans icon: bean A parts 0-4, bean B 5-9, bean C 10-15.
@@ -832,21 +830,6 @@ made('potato', 'combined: two potato icons, a big one lying in front of a smalle
   svg(icon('potato').at({ x: 6, y: -6, scale: 0.6, rotate: 50 }) + icon('potato').at({ x: -3, y: 3, scale: 0.78, rotate: -20 })));
 
 // Koala icon: 0-4 and 7-11 the ears.
-made('koala', 'combined: the koala icon with hand-drawn big fluffy ears behind its own, so that it is not taken for a bear', () => {
-  const fur = gid('f'), innerL = gid('i'), innerR = gid('i');
-  // Tufts round the ear's outer edge, uneven like fur; a white fringe inside.
-  const tufts = [[0, 1.6], [0.55, 1.2], [1.1, 1.8], [1.75, 1.3], [2.4, 1.7], [3.0, 1.2], [3.6, 1.5], [4.3, 1.9], [5.0, 1.3], [5.6, 1.6]];
-  const ear = (cx, cy, inner) => `<circle cx="${cx}" cy="${cy}" r="6.6" fill="url(#${fur})"/>` +
-    tufts.map(([a, r]) => `<circle cx="${(cx + Math.cos(a) * 6).toFixed(2)}" cy="${(cy + Math.sin(a) * 6).toFixed(2)}" r="${r}" fill="url(#${fur})"/>`).join('') +
-    `<circle cx="${cx}" cy="${cy}" r="4.6" fill="url(#${inner})" filter="url(#hsoft)"/>`;
-  return svg(defs(SOFT,
-    rad(fur, 16, 10, 18, [[0, '#e9ecef'], [0.6, '#ced4da'], [1, '#868e96']]),
-    rad(innerL, 6.8, 10.5, 4.2, [[0, '#ffffff'], [0.6, '#f1f3f5'], [1, '#d0c4cf']]),
-    rad(innerR, 25.2, 10.5, 4.2, [[0, '#ffffff'], [0.6, '#f1f3f5'], [1, '#d0c4cf']])) +
-    '<g transform="translate(16 17) scale(0.9) translate(-16 -16)">' + ear(6.8, 10.5, innerL) + ear(25.2, 10.5, innerR) +
-    icon('koala').drop(0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11).at({ y: 2.5, scale: 0.86 }) + '</g>');
-});
-
 // Ambulance icon with a light bar on its box, so that its shadow is not a plain van's.
 made('ambulance', 'combined: the ambulance icon with a hand-drawn light bar of red and blue lamps on its roof', () => {
   const red = gid('r'), blue = gid('b');
@@ -861,3 +844,125 @@ made('ambulance', 'combined: the ambulance icon with a hand-drawn light bar of r
 });
 
 made('steak', 'edited: the cut-of-meat icon, turned', () => svg(icon('cut-of-meat').at({ rotate: 40, scale: 0.95 })));
+
+// ---------------------------------------------------------------- whole-body animals
+// Bear, lion, fox and koala: the icons' faces on hand-drawn whole bodies, side on like the other animals,
+// so that every animal is a whole body in one style. fur: [light, mid, dark].
+function body({ fur, belly, torso, legs, legW, legTop, legEnd, paw, tail = '', behind = '', front = '', head }) {
+  const f = gid('f'), fd = gid('d'), b = gid('b');
+  const [cx, cy, rx, ry] = torso;
+  const leg = (x, far) => `<rect x="${x - legW / 2}" y="${legTop}" width="${legW}" height="${legEnd - legTop}" rx="${legW / 2}" fill="url(#${far ? fd : f})"/>` +
+    (paw ? `<ellipse cx="${x}" cy="${legEnd - 0.7}" rx="${legW / 2 + 0.05}" ry="0.9" fill="${paw}"/>` : '');
+  return svg(defs(SOFT,
+    lin(f, 0, cy - ry, 0, legEnd, [[0, fur[0]], [0.45, fur[1]], [1, fur[2]]]),
+    lin(fd, 0, cy - ry, 0, legEnd, [[0, fur[1]], [1, fur[2]]]),
+    rad(b, cx, cy + ry * 0.7, rx * 0.8, [[0, belly ?? fur[0]], [1, belly ?? fur[0], 0]])) +
+    behind + tail +
+    legs.filter((_, i) => i % 2 === 1).map((x) => leg(x, true)).join('') +
+    `<ellipse cx="${cx}" cy="${cy}" rx="${rx}" ry="${ry}" fill="url(#${f})"/>` +
+    `<ellipse cx="${cx}" cy="${cy + ry * 0.45}" rx="${rx * 0.75}" ry="${ry * 0.5}" fill="url(#${b})" opacity="0.7"/>` +
+    shine(cx + rx * 0.1, cy - ry * 0.6, rx * 0.45, ry * 0.18, 0, 0.35) +
+    legs.filter((_, i) => i % 2 === 0).map((x) => leg(x, false)).join('') +
+    front + head);
+}
+
+made('bear', 'combined: the bear icon (a face) on a hand-drawn whole body, big and round-backed on short sturdy legs, with a stub of a tail', () => {
+  const fur = ['#c48a6e', '#9c5f46', '#6e3b2a'];
+  return body({ fur, torso: [18.5, 17.5, 10.5, 7.2], legs: [12.5, 15.2, 22.5, 25.5], legW: 3.8, legTop: 19, legEnd: 28.5,
+    paw: '#5a2e20', tail: `<circle cx="28.8" cy="14.5" r="1.6" fill="${fur[1]}"/>`,
+    head: icon('bear').at({ x: -8.5, y: -4.5, scale: 0.52 }) });
+});
+
+made('lion', 'combined: the lion icon (a face in its mane) on a hand-drawn golden whole body on long legs, with a long tail ending in a dark tuft', () => {
+  const fur = ['#ffd27a', '#eaa43c', '#b8741f'];
+  const t = gid('t');
+  return body({ fur, torso: [19, 16.8, 9, 5.2], legs: [13, 15.6, 22.6, 25.4], legW: 2.7, legTop: 18, legEnd: 28.8,
+    paw: '#f7c46a',
+    tail: defs(lin(t, 0, 8, 0, 20, [[0, '#8a4b12'], [1, '#c27a22']])) +
+      `<path d="M27 15 C30 16 30.5 12 29.6 9.5" stroke="${fur[1]}" stroke-width="1.1" fill="none" stroke-linecap="round"/>` +
+      `<ellipse cx="29.5" cy="8.6" rx="1.2" ry="1.8" fill="url(#${t})" transform="rotate(15 29.5 8.6)"/>`,
+    // The icon's mane is cut square at the top: a round one reads as a lion's.
+    head: `<clipPath id="${t}c"><circle cx="7.5" cy="10" r="8.7"/></clipPath><g clip-path="url(#${t}c)">` +
+      icon('lion').at({ x: -8.5, y: -6, scale: 0.6 }) + '</g>' });
+});
+
+made('fox', 'combined: the fox icon (a face) on a hand-drawn slender orange whole body on dark-socked legs, with a big bushy tail tipped white', () => {
+  const fur = ['#ffa05a', '#f07a2a', '#b9511a'];
+  const t = gid('t');
+  return body({ fur, belly: '#fff4ea', torso: [17.5, 18.5, 8, 4.6], legs: [12, 14.3, 20.5, 22.8], legW: 2.2, legTop: 20, legEnd: 28,
+    paw: '#3b2a2a',
+    tail: defs(lin(t, 23, 20, 31, 9, [[0, fur[2]], [0.45, fur[1]], [0.78, fur[0]], [0.8, '#fff8f0'], [1, '#ffffff']])) +
+      `<path d="M23.5 19.5 C27 22 31 19 31 12.5 C31 9.5 29.5 8 28.6 9.2 C28.8 13 26.5 15.5 23.2 16.2 Z" fill="url(#${t})"/>`,
+    head: icon('fox').at({ x: -8.5, y: -3.5, scale: 0.5 }) });
+});
+
+made('koala', 'combined: the koala icon (a face) on a hand-drawn round grey body hugging a eucalyptus trunk, with a sprig of leaves', () => {
+  const fur = ['#d2ced8', '#a8a3b1', '#76717f'];
+  const bark = gid('k'), leaf = gid('l');
+  const leaves = [[24.2, 4.2, -35], [27.8, 5.6, 30], [23.5, 8.4, -60], [28.6, 9.6, 55]]
+    .map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="2.6" ry="1.1" fill="url(#${leaf})" transform="rotate(${r} ${x} ${y})"/>`).join('');
+  return body({ fur, belly: '#f1eef4', torso: [16.5, 19.5, 6.6, 7.6], legs: [13.2, 19.6], legW: 3.4, legTop: 22, legEnd: 28,
+    paw: '#5c5866',
+    behind: defs(lin(bark, 22, 0, 27.5, 0, [[0, '#a88a6a'], [0.5, '#d9c3a5'], [1, '#8a6c4f']]),
+      lin(leaf, 0, 3, 0, 11, [[0, '#8ce99a'], [1, '#2f9e44']])) +
+      `<rect x="22" y="5" width="5.5" height="26" rx="1.2" fill="url(#${bark})"/>` +
+      `<path d="M25 9 L26.2 6" stroke="#8a6c4f" stroke-width="0.6"/>` + leaves,
+    front: `<path d="M17 16 Q21 15.2 25.4 16.8" stroke="${fur[1]}" stroke-width="3" fill="none" stroke-linecap="round"/>` +
+      `<path d="M16.5 21.5 Q21 21.2 25 22.4" stroke="${fur[2]}" stroke-width="2.8" fill="none" stroke-linecap="round"/>`,
+    head: icon('koala').at({ x: -0.5, y: -6.5, scale: 0.55 }) });
+});
+
+// Boats out of the water: the icons' sea is dropped, so that their shadows are boats and not a slab of water.
+made('boat', 'edited: the motor-boat icon without its sea', () => svg(icon('motor-boat').drop(19, 20).at({ y: 1.5, scale: 1.05 })));
+made('sailboat', 'edited: the sailboat icon without its sea', () => svg(icon('sailboat').drop(11).at({ y: 1.5, scale: 1.05 })));
+
+// ---------------------------------------------------------------- redrawn for a parent to name at a glance
+made('soup', 'drawn: a wide white bowl of tomato soup seen from a little above, a swirl of cream and croutons on it and a spoon standing in it', () => {
+  const bowl = gid('b'), soup = gid('s'), spoon = gid('p');
+  return svg(defs(SOFT,
+    lin(bowl, 0, 15, 0, 28, [[0, '#ffffff'], [0.6, '#e9e4f0'], [1, '#b9b1c9']]),
+    rad(soup, 14, 13.5, 13, [[0, '#ff8a5c'], [0.6, '#f2542d'], [1, '#c23b1c']]),
+    lin(spoon, 0, 0, 4, 0, [[0, '#ced4da'], [0.5, '#f8f9fa'], [1, '#adb5bd']])) +
+    `<rect x="20.2" y="3" width="2" height="12" rx="1" fill="url(#${spoon})" transform="rotate(28 21.2 9)"/>` +
+    `<path d="M2.5 15 C2.5 23 8 28 16 28 C24 28 29.5 23 29.5 15 Z" fill="url(#${bowl})"/>` +
+    `<ellipse cx="16" cy="15" rx="13.5" ry="4.2" fill="#f3f0f7"/>` +
+    `<ellipse cx="16" cy="15.2" rx="12.2" ry="3.4" fill="url(#${soup})"/>` +
+    `<path d="M11 15.3 Q13.5 13.6 16 15 Q18.5 16.4 21 14.8" stroke="#fff3ea" stroke-width="0.7" fill="none" stroke-linecap="round" opacity="0.9"/>` +
+    [[8.5, 15.2, 10], [22.8, 15.8, -15], [18.8, 13.6, 30]].map(([x, y, r]) => `<rect x="${x - 0.8}" y="${y - 0.6}" width="1.6" height="1.2" rx="0.3" fill="#e0a84e" stroke="#b87a2a" stroke-width="0.2" transform="rotate(${r} ${x} ${y})"/>`).join('') +
+    `<ellipse cx="21.3" cy="14.4" rx="1.5" ry="0.6" fill="#c23b1c" opacity="0.6"/>` +
+    shine(8, 21, 2.2, 4.5, 20, 0.55) + `<rect x="11" y="27.6" width="10" height="1.6" rx="0.8" fill="#b9b1c9"/>`);
+});
+
+made('omelette', 'combined: a hand-drawn golden omelette folded into a half moon, with browned spots and herbs, big on the plate of the custard icon with a cherry tomato beside it', () => {
+  const egg = gid('e'), edge = gid('u'), tom = gid('t');
+  const plate = icon('custard').keep(2, 3, 4, 5, 6);
+  return svg(defs(SOFT,
+    rad(egg, 14, 15, 15, [[0, '#fff0a0'], [0.55, '#ffd23f'], [1, '#e39a14']]),
+    lin(edge, 0, 13, 0, 17, [[0, '#fff6c7'], [1, '#f2b632']]),
+    rad(tom, 27, 26.2, 2.4, [[0, '#ff8787'], [1, '#c92a2a']], 26.3, 23.9)) +
+    plate.at({ y: 1, scale: 1.15 }) +
+    `<g transform="translate(0 5) rotate(-6 16 16) scale(1.02)">` +
+    `<path d="M2.5 14.5 A13.5 10.5 0 0 0 29.5 14.5 Z" fill="#d48a10"/>` +
+    `<path d="M3 14.5 A13 9.8 0 0 0 29 14.5 Q29 13 27.5 13 H4.5 Q3 13 3 14.5Z" fill="url(#${egg})"/>` +
+    `<path d="M3.6 13.4 Q16 11.6 28.4 13.4 Q28.9 14.6 28.1 15.2 Q16 14 3.9 15.2 Q3.1 14.6 3.6 13.4Z" fill="url(#${edge})"/>` +
+    [[9, 18, 1.6], [16, 20.5, 1.3], [22, 17.5, 1.5], [13, 16.5, 1], [19, 22.5, 0.9]].map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="${r}" ry="${r * 0.7}" fill="#c0730e" opacity="0.45" filter="url(#hsoft)"/>`).join('') +
+    [[11, 17.5, 20], [15, 19, -30], [20, 19.5, 60], [8, 16.5, -60], [18, 16.5, 10], [23.5, 16, 40], [13, 21.5, 80]].map(([x, y, r]) => `<path d="M${x} ${y} q0.7 -1 1.5 0 q-0.7 0.8 -1.5 0Z" fill="#2f9e44" transform="rotate(${r} ${x} ${y})"/>`).join('') +
+    shine(10, 16.5, 4, 0.9, 5, 0.5) + '</g>' +
+    `<circle cx="27" cy="26.2" r="2.4" fill="url(#${tom})"/><path d="M26.1 24.0 l0.9 0.6 l0.9 -0.6 l-0.3 0.9 l0.8 0.4 h-2.8 l0.8 -0.4z" fill="#2f9e44"/>`);
+});
+
+made('pastry', 'drawn: a golden square Danish pastry set on its corner, its four corners folded in over a glossy cherry-jam centre, with a drizzle of icing', () => {
+  const dough = gid('d'), fold = gid('f'), jam = gid('j');
+  // The square of dough, on its corner; each corner folded back to the middle shows a darker flap.
+  const sq = 'M16 2.5 Q17 2.5 17.8 3.3 L28.7 14.2 Q29.5 15 29.5 16 Q29.5 17 28.7 17.8 L17.8 28.7 Q17 29.5 16 29.5 Q15 29.5 14.2 28.7 L3.3 17.8 Q2.5 17 2.5 16 Q2.5 15 3.3 14.2 L14.2 3.3 Q15 2.5 16 2.5Z';
+  const flap = 'M16 5 L20.5 11.5 Q16 13 11.5 11.5 Z';
+  return svg(defs(SOFT,
+    rad(dough, 15, 14, 15, [[0, '#ffe3a3'], [0.5, '#f4b860'], [1, '#c87526']]),
+    lin(fold, 0, 5, 0, 12, [[0, '#e09a45'], [1, '#b8661f']]),
+    rad(jam, 15, 15, 5.5, [[0, '#ff8fa3'], [0.5, '#d6204a'], [1, '#8c0a2a']], 14, 14)) +
+    `<path d="${sq}" fill="url(#${dough})" stroke="#b86a1e" stroke-width="0.45"/>` +
+    [0, 90, 180, 270].map((r) => `<path d="${flap}" fill="url(#${fold})" transform="rotate(${r} 16 16)" stroke="#a3581a" stroke-width="0.3"/>`).join('') +
+    `<circle cx="16" cy="16" r="4.6" fill="url(#${jam})" stroke="#a8461a" stroke-width="0.4"/>` +
+    shine(14.6, 14.5, 1.5, 0.8, -30, 0.8) +
+    `<path d="M8.5 13 Q12 11 13.5 15.5 Q15.5 20 19 16.5 Q21.5 13.5 24 17 M10.5 19.5 Q13.5 22 17 21.5" stroke="#fffaf0" stroke-width="0.75" fill="none" stroke-linecap="round" opacity="0.95"/>`);
+});

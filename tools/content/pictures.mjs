@@ -21,11 +21,11 @@ export const EXACT = {
   horse: 'horse', lion: 'lion', macaw: 'parrot', monkey: 'monkey', octopus: 'octopus',
   owl: 'owl', pig: 'pig', rabbit: 'rabbit', rooster: 'rooster', shark: 'shark', tiger: 'tiger',
   turkey: 'turkey', turtle: 'turtle',
-  airplane: 'airplane', bicycle: 'bicycle', boat: 'motor-boat',
-  'fire truck': 'fire-engine', helicopter: 'helicopter', 'police car': 'police-car', sailboat: 'sailboat',
+  airplane: 'airplane', bicycle: 'bicycle',
+  'fire truck': 'fire-engine', helicopter: 'helicopter', 'police car': 'police-car',
   scooter: 'kick-scooter', suv: 'sport-utility-vehicle', tractor: 'tractor', train: 'locomotive',
   tram: 'tram-car', van: 'minibus',
-  cookie: 'cookie', soup: 'pot-of-food',
+  cookie: 'cookie',
 };
 
 // Edited and combined pictures; filled in below.
