@@ -966,3 +966,43 @@ made('pastry', 'drawn: a golden square Danish pastry set on its corner, its four
     shine(14.6, 14.5, 1.5, 0.8, -30, 0.8) +
     `<path d="M8.5 13 Q12 11 13.5 15.5 Q15.5 20 19 16.5 Q21.5 13.5 24 17 M10.5 19.5 Q13.5 22 17 21.5" stroke="#fffaf0" stroke-width="0.75" fill="none" stroke-linecap="round" opacity="0.95"/>`);
 });
+
+made('jet fighter', 'drawn: a grey jet fighter seen from above, flying up and to the right: a long pointed body with a glass canopy, wide swept delta wings with roundels, small tail wings and a flame from its engine', () => {
+  const hull = gid('h'), wing = gid('w'), glass = gid('g'), fl = gid('f');
+  return svg(defs(SOFT,
+    lin(hull, 14, 0, 18, 0, [[0, '#868e96'], [0.45, '#e9ecef'], [1, '#7b8590']]),
+    lin(wing, 4, 0, 28, 0, [[0, '#8d96a0'], [0.5, '#ced4da'], [1, '#8d96a0']]),
+    lin(glass, 0, 6, 0, 11.5, [[0, '#d0ebff'], [0.5, '#4dabf7'], [1, '#1864ab']]),
+    lin(fl, 0, 26.5, 0, 31.5, [[0, '#fff3bf'], [0.4, '#ffd43b'], [1, '#ff922b', 0.2]])) +
+    `<g transform="rotate(40 16 16) translate(0 0.5) scale(0.98)">` +
+    `<path d="M15 26.5 Q16 32 17 26.5Z" fill="url(#${fl})"/>` +
+    `<path d="M16 9 L28.5 23.5 L28.5 25.5 L17.6 23 L14.4 23 L3.5 25.5 L3.5 23.5Z" fill="url(#${wing})" stroke="#6c757d" stroke-width="0.3" stroke-linejoin="round"/>` +
+    `<path d="M14.6 23.5 L10 28.6 L10 29.8 L15.2 27.6Z M17.4 23.5 L22 28.6 L22 29.8 L16.8 27.6Z" fill="url(#${wing})" stroke="#6c757d" stroke-width="0.3" stroke-linejoin="round"/>` +
+    `<path d="M16 0.8 C17.3 3.8 17.7 7.5 17.7 11.5 L17.6 27 L14.4 27 L14.3 11.5 C14.3 7.5 14.7 3.8 16 0.8Z" fill="url(#${hull})" stroke="#6c757d" stroke-width="0.3"/>` +
+    `<ellipse cx="16" cy="8.6" rx="1.05" ry="2.9" fill="url(#${glass})"/>` +
+    [[9.5, 21.8], [22.5, 21.8]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="1.3" fill="#1c7ed6"/><circle cx="${x}" cy="${y}" r="0.8" fill="#fff"/><circle cx="${x}" cy="${y}" r="0.4" fill="#e03131"/>`).join('') +
+    shine(15.5, 14, 0.35, 5, 0, 0.7) + '</g>');
+});
+
+made('road roller', 'drawn: a yellow tandem road roller from the side, a long low body over two big equal steel drums, a seat with a steering wheel on top and an amber lamp', () => {
+  const body = gid('b'), drum = gid('d'), rim = gid('r'), lamp = gid('l');
+  const roller = (cx) => `<circle cx="${cx}" cy="23" r="6.3" fill="url(#${drum})" stroke="#495057" stroke-width="0.4"/>` +
+    `<circle cx="${cx}" cy="23" r="4.2" fill="none" stroke="#868e96" stroke-width="0.5"/>` +
+    `<circle cx="${cx}" cy="23" r="1.8" fill="url(#${rim})" stroke="#495057" stroke-width="0.3"/>`;
+  return svg(defs(SOFT,
+    lin(body, 0, 9, 0, 21, [[0, '#ffe066'], [0.55, '#fcc419'], [1, '#e8a600']]),
+    rad(drum, 14, 20, 9, [[0, '#f1f3f5'], [0.6, '#adb5bd'], [1, '#6c757d']]),
+    rad(rim, 0, 0, 2, [[0, '#ffe066'], [1, '#e8a600']]),
+    rad(lamp, 15.5, 4.5, 1.4, [[0, '#fff3bf'], [1, '#f08c00']])) +
+    // drum housings, then the body between them
+    `<path d="M1.2 22 A6.8 6.8 0 0 1 14.8 22 Z M17.2 22 A6.8 6.8 0 0 1 30.8 22 Z" fill="#e8a600"/>` +
+    `<path d="M2.5 13.5 Q2.5 11 5 11 H27 Q29.5 11 29.5 13.5 V18 H2.5Z" fill="url(#${body})"/>` +
+    `<rect x="3.5" y="13.2" width="8" height="1" rx="0.5" fill="#343a40" opacity="0.7"/><rect x="20.5" y="13.2" width="8" height="1" rx="0.5" fill="#343a40" opacity="0.7"/>` +
+    roller(8) + roller(24) +
+    // seat, steering wheel and lamp
+    `<path d="M12 11 V8 Q12 7 13 7 H15 V11Z" fill="#343a40"/><rect x="12.2" y="9.6" width="4.5" height="1.4" rx="0.5" fill="#495057"/>` +
+    `<path d="M19.5 11 L18.6 7.2" stroke="#343a40" stroke-width="0.7" stroke-linecap="round"/>` +
+    `<ellipse cx="18.4" cy="6.9" rx="1.8" ry="0.5" fill="none" stroke="#343a40" stroke-width="0.6" transform="rotate(-12 18.4 6.9)"/>` +
+    `<rect x="15" y="5.2" width="1" height="1.8" fill="#495057"/><circle cx="15.5" cy="4.7" r="1.1" fill="url(#${lamp})"/>` +
+    shine(12, 12, 7, 0.5, 0, 0.6));
+});
