@@ -247,19 +247,6 @@ made('muffin', 'combined: the paper liner of the cupcake icon, taller, under a h
     shine(10, 6.5, 3.5, 1.3, -25, 0.45));
 });
 
-made('omelette', 'drawn: a folded half-moon omelette seen from above, golden with browned spots and green herbs, the fold showing its soft edge', () => {
-  const egg = gid('e'), edge = gid('u');
-  return svg(defs(SOFT,
-    rad(egg, 14, 15, 15, [[0, '#fff0a0'], [0.55, '#ffd23f'], [1, '#e39a14']]),
-    lin(edge, 0, 13, 0, 17, [[0, '#fff6c7'], [1, '#f2b632']])) +
-    `<g transform="rotate(-22 16 16)">` +
-    `<path d="M2.5 14.5 A13.5 10.5 0 0 0 29.5 14.5 Z" fill="#d48a10"/>` +
-    `<path d="M3 14.5 A13 9.8 0 0 0 29 14.5 Q29 13 27.5 13 H4.5 Q3 13 3 14.5Z" fill="url(#${egg})"/>` +
-    `<path d="M3.6 13.4 Q16 11.6 28.4 13.4 Q28.9 14.6 28.1 15.2 Q16 14 3.9 15.2 Q3.1 14.6 3.6 13.4Z" fill="url(#${edge})"/>` +
-    [[9, 18, 1.6], [16, 20.5, 1.3], [22, 17.5, 1.5], [13, 16.5, 1], [19, 22.5, 0.9], [25, 20, 0.8]].map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="${r}" ry="${r * 0.7}" fill="#c0730e" opacity="0.45" filter="url(#hsoft)"/>`).join('') +
-    [[11, 17.5, 20], [15, 19, -30], [20, 19.5, 60], [8, 16.5, -60], [18, 16.5, 10], [23.5, 16, 40], [13, 21.5, 80]].map(([x, y, r]) => `<path d="M${x} ${y} q0.7 -1 1.5 0 q-0.7 0.8 -1.5 0Z" fill="#2f9e44" transform="rotate(${r} ${x} ${y})"/>`).join('') +
-    shine(10, 16.5, 4, 0.9, 5, 0.5) + '</g>');
-});
 
 made('bread', 'combined: the bread icon (a loaf) with a hand-drawn slice cut from it leaning in front', () => {
   const crumb = gid('c'), crust = gid('k');
@@ -274,21 +261,6 @@ made('bread', 'combined: the bread icon (a loaf) with a hand-drawn slice cut fro
     shine(10, 11, 3, 0.8, -10, 0.4) + '</g>');
 });
 
-made('pastry', 'drawn: a golden pinwheel Danish pastry, its four folded points round a glossy cherry-jam centre, with a drizzle of icing', () => {
-  const dough = gid('d'), fold = gid('f'), jam = gid('j');
-  // One point of the pinwheel: a curved blade from the centre, folded back at its tip.
-  const blade = 'M16 16 C16.5 11 18.5 6 22.5 2.5 C25.5 3.2 28 5.5 29 8.5 C25.5 12 21 15 16 16Z';
-  const back = 'M22.5 2.5 C24.5 5.5 25.5 8 25 10.5 C26.5 10 28 9.2 29 8.5 C28 5.5 25.5 3.2 22.5 2.5Z';
-  const points = [0, 90, 180, 270].map((r) => `<g transform="rotate(${r} 16 16)"><path d="${blade}" fill="url(#${dough})" stroke="#b86a1e" stroke-width="0.35"/><path d="${back}" fill="url(#${fold})"/></g>`).join('');
-  return svg(defs(SOFT,
-    rad(dough, 16, 16, 15, [[0, '#ffe3a3'], [0.5, '#f4b860'], [1, '#c87526']]),
-    lin(fold, 22, 2, 28, 10, [[0, '#d98b3a'], [1, '#a3581a']]),
-    rad(jam, 15, 15, 5.5, [[0, '#ff8fa3'], [0.5, '#d6204a'], [1, '#8c0a2a']], 14, 14)) +
-    `<circle cx="16" cy="16" r="8" fill="url(#${dough})"/>` + points +
-    `<circle cx="16" cy="16" r="5" fill="url(#${jam})" stroke="#a8461a" stroke-width="0.4"/>` +
-    shine(14.5, 14.3, 1.6, 0.9, -30, 0.8) +
-    `<path d="M9 10 Q12 13 10.5 17 Q14 14.5 17 18 M19 9.5 Q20 13 23.5 12.5 M12 22 Q16 20.5 20.5 23" stroke="#fffaf0" stroke-width="0.7" fill="none" stroke-linecap="round" opacity="0.9"/>`);
-});
 
 made('toast', 'drawn: one golden slice of toast with a brown crust and a melting pat of butter', () => {
   const crust = gid('c'), mid = gid('m'), butter = gid('b');
@@ -598,36 +570,7 @@ made('garbage truck', 'combined: the delivery-truck icon with its box recoloured
     [[24.2, 9.8], [25.6, 10.9], [23.6, 11.8]].map(([x, y]) => `<rect x="${x}" y="${y}" width="1.1" height="0.8" rx="0.2" fill="#fab005" transform="rotate(${x * 40} ${x} ${y})"/>`).join(''));
 });
 
-made('jet fighter', 'drawn: a grey delta-wing jet fighter with a glass canopy and a flame from its engine', () => {
-  const hull = gid('h'), wing = gid('w'), glass = gid('g'), fl = gid('f');
-  return svg(defs(SOFT,
-    lin(hull, 0, 12, 0, 20, [[0, '#e9ecef'], [0.5, '#adb5bd'], [1, '#6c757d']]),
-    lin(wing, 0, 8, 0, 28, [[0, '#ced4da'], [1, '#7b8590']]),
-    lin(glass, 0, 11, 0, 16, [[0, '#a5d8ff'], [1, '#1c7ed6']]),
-    lin(fl, -3.5, 0, 1.2, 0, [[0, '#ff922b', 0.1], [0.45, '#ff922b'], [0.8, '#ffd43b'], [1, '#fff3bf']])) +
-    `<g transform="translate(1.5 -1) rotate(-30 16 16) translate(1.5 0) scale(0.92)">` +
-    `<path d="M1.2 14.4 Q-1 15.2 -3.5 16 Q-1 16.8 1.2 17.6Z" fill="url(#${fl})"/>` +
-    `<path d="M1.2 15.1 Q0 15.5 -1.5 16 Q0 16.5 1.2 16.9Z" fill="#fff9db"/>` +
-    `<path d="M12 16.5 L21 16.5 L8 29.5 L5 29.5Z" fill="url(#${wing})"/>` +
-    `<path d="M12 15.5 L21 15.5 L8 2.5 L5 2.5Z" fill="url(#${wing})"/>` +
-    `<path d="M1.5 16 L3.5 9 L6 9 L6.5 13.5Z" fill="#868e96"/>` +
-    `<path d="M1 14 H24 Q29 14.6 31.5 16 Q29 17.4 24 18 H1Z" fill="url(#${hull})"/>` +
-    `<path d="M19 14.2 Q22 11.6 26 13.9 Q25 14.5 24 14.6Z" fill="url(#${glass})"/>` +
-    `<path d="M7 4.5 L8.5 4.5 M7 27.5 L8.5 27.5" stroke="#e03131" stroke-width="0.8"/>` +
-    `<circle cx="10.5" cy="22.5" r="1" fill="#1c7ed6"/><circle cx="10.5" cy="22.5" r="0.45" fill="#fff"/>` +
-    shine(15, 14.8, 6, 0.35, 0, 0.7) + '</g>');
-});
 
-made('road roller', 'combined: the tractor icon recoloured yellow, its front wheel replaced by a hand-drawn wide steel drum under a frame', () => {
-  const t = icon('tractor').drop(11, 26, 27).recolour(YELLOW);
-  const drum = gid('d');
-  return svg(defs(SOFT, lin(drum, 0, 17, 0, 30, [[0, '#dee2e6'], [0.5, '#adb5bd'], [1, '#5c636a']])) +
-    t.at({ x: 3, y: -1.5, scale: 0.88 }) +
-    `<path d="M3.5 16.5 H12 V19.5" stroke="#e8a600" stroke-width="1.4" fill="none"/>` +
-    `<rect x="0.8" y="18.5" width="13" height="11" rx="5.5" fill="url(#${drum})"/>` +
-    `<rect x="2" y="19.5" width="10.6" height="9" rx="4.5" fill="none" stroke="#f8f9fa" stroke-width="0.4" opacity="0.6"/>` +
-    `<circle cx="7.3" cy="24" r="1.4" fill="#e8a600"/>`);
-});
 
 // Bus icon: 0-2 the white upper body, 4 the orange lower body.
 made('school bus', 'edited: the bus icon with its whole body recoloured school-bus yellow and a black stripe, made one window longer (long and low, as a school bus is), with a hand-drawn yellow bonnet and grille in front', () => {
@@ -690,38 +633,6 @@ made('swat truck', 'drawn: a navy armoured truck with a sloped armoured windscre
     shine(18, 7.8, 8, 0.5, 0, 0.45));
 });
 
-made('road roller', 'drawn: a yellow road roller, its wide steel drum seen end-on at a slant so that it reads as a roller, held in a yoke, with a canopy on posts over the seat and a big rubber wheel behind', () => {
-  const paint = gid('p'), drum = gid('d'), face = gid('f'), tyre = gid('t'), steel = gid('s'), roof = gid('r');
-  return svg(defs(SOFT,
-    lin(paint, 0, 12, 0, 25, [[0, '#ffe066'], [0.45, '#fcc419'], [1, '#d99a00']]),
-    lin(drum, 0, 16, 0, 30, [[0, '#f8f9fa'], [0.35, '#ced4da'], [0.75, '#868e96'], [1, '#495057']]),
-    rad(face, 5, 21, 7, [[0, '#e9ecef'], [0.7, '#adb5bd'], [1, '#6c757d']]),
-    rad(tyre, 0, 0, 5, [[0, '#495057'], [0.8, '#212529'], [1, '#141517']]),
-    lin(steel, 0, 21, 0, 28, [[0, '#f1f3f5'], [1, '#868e96']]),
-    lin(roof, 0, 4, 0, 7, [[0, '#ffe066'], [1, '#e8a600']])) +
-    // canopy on posts
-    `<path d="M15.5 6.5 V15 M26.5 6.5 V15" stroke="#343a40" stroke-width="0.9" stroke-linecap="round"/>` +
-    `<path d="M13.5 6.8 Q13.5 4.6 15.5 4.6 H27 Q29 4.6 29 6.4 Z" fill="url(#${roof})"/>` +
-    // seat and steering wheel
-    `<path d="M21 15 V11.5 Q21 10.6 21.9 10.6 H23 V15Z" fill="#343a40"/>` +
-    `<path d="M17.5 15 L18.6 11.2" stroke="#343a40" stroke-width="0.7" stroke-linecap="round"/><ellipse cx="18.7" cy="11" rx="1.4" ry="0.45" fill="#343a40"/>` +
-    // body and exhaust
-    `<path d="M28.3 12 V7.5" stroke="#495057" stroke-width="1" stroke-linecap="round"/>` +
-    `<path d="M11 15 H29 Q31 15 31 17 V23 Q31 24.5 29.5 24.5 H11Z" fill="url(#${paint})"/>` +
-    `<path d="M11.5 15.9 H30" stroke="#fff3bf" stroke-width="0.5" opacity="0.9"/>` +
-    [26.5, 28, 29.5].map((x) => `<path d="M${x} 17.5 V21.5" stroke="#b07800" stroke-width="0.5" stroke-linecap="round"/>`).join('') +
-    // rear wheel
-    `<circle cx="24" cy="25.5" r="4.8" fill="url(#${tyre})"/><circle cx="24" cy="25.5" r="2.4" fill="url(#${steel})"/><circle cx="24" cy="25.5" r="0.8" fill="#495057"/>` +
-    // the drum: a cylinder whose near end faces us at a slant, its far end hidden
-    `<path d="M5.5 16.5 H12 A3.2 6.6 0 0 1 12 29.7 H5.5Z" fill="url(#${drum})"/>` +
-    [19, 21.5, 24.5, 27].map((y) => `<path d="M6 ${y} H12.8" stroke="#fff" stroke-width="0.3" opacity="0.35"/>`).join('') +
-    `<ellipse cx="5.5" cy="23.1" rx="3.2" ry="6.6" fill="url(#${face})"/>` +
-    `<ellipse cx="5.5" cy="23.1" rx="2.3" ry="5.2" fill="none" stroke="#f8f9fa" stroke-width="0.35" opacity="0.7"/>` +
-    // yoke: over the drum and down to its hub
-    `<path d="M4.6 23.1 V15.2 Q4.6 14 5.8 14 H13.5 V17.5 H6.6 V23.1Z" fill="url(#${paint})"/>` +
-    `<circle cx="5.6" cy="23.1" r="1.3" fill="#e8a600"/><circle cx="5.6" cy="23.1" r="0.5" fill="#495057"/>` +
-    shine(20, 16.2, 6, 0.35, 0, 0.6));
-});
 
 // Pickup truck icon: cab at the left, bed at the right.
 made('tow truck', 'combined: the pickup-truck icon with a hand-drawn towing boom, cable and hook on its bed, and an amber light on the roof', () => {
