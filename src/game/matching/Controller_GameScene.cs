@@ -107,6 +107,7 @@ public sealed class Controller_GameScene : Behaviour, IMatchingLevel
         }
         if (currentRowSet.Length < 3) yield break; // a catalogue too small for a level: show nothing rather than fail
         drawnCategory = category;
+        Log.Write($"Shadow game level, {category}: {currentRowSet[0][0]}, {currentRowSet[1][0]}, {currentRowSet[2][0]}");
         // Spoken as the shadows come in, once the voice has finished the last level's praise.
         audioScript?.Announce(c < categoryClips.Length ? categoryClips[c] : null);
 
