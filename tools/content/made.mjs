@@ -917,3 +917,24 @@ made('road roller', 'drawn: a yellow tandem road roller from the side, a long lo
     `<rect x="15" y="5.2" width="1" height="1.8" fill="#495057"/><circle cx="15.5" cy="4.7" r="1.1" fill="url(#${lamp})"/>` +
     shine(12, 12, 7, 0.5, 0, 0.6));
 });
+
+// The cow and turkey icons end in a straight cut at the back: a rounded rump with a tail, and a full fan of
+// tail feathers, drawn behind them, make them whole.
+made('cow', 'combined: the cow icon with a hand-drawn rounded rump and a tail with a dark tuft behind its cut-off back', () => {
+  const rump = gid('r');
+  return svg(defs(rad(rump, 25, 13, 7, [[0, '#ffffff'], [0.6, '#ece6f2'], [1, '#c9bfd6']])) +
+    `<path d="M29.6 14 Q31.4 18 30.8 22.5" stroke="#c9bfd6" stroke-width="0.8" fill="none" stroke-linecap="round"/>` +
+    `<ellipse cx="30.7" cy="23.4" rx="0.9" ry="1.4" fill="#4a4453"/>` +
+    `<ellipse cx="26.8" cy="16.4" rx="3.6" ry="4.6" fill="url(#${rump})"/>` +
+    icon('cow').at());
+});
+
+made('turkey', 'combined: the turkey icon in front of a hand-drawn full round fan of banded tail feathers', () => {
+  const f = gid('f'), g = gid('g');
+  const feathers = [-80, -55, -30, -5, 20, 45, 70].map((a) =>
+    `<ellipse cx="21" cy="7" rx="2.6" ry="8" fill="url(#${(a / 25) % 2 ? f : g})" transform="rotate(${a} 21 17)"/>`).join('');
+  return svg(defs(
+    lin(f, 0, -1, 0, 17, [[0, '#f3d9a4'], [0.12, '#f3d9a4'], [0.16, '#5c3a22'], [0.45, '#a0602c'], [1, '#6b4023']]),
+    lin(g, 0, -1, 0, 17, [[0, '#f7e3b5'], [0.12, '#f7e3b5'], [0.16, '#7a4a27'], [0.45, '#c27a36'], [1, '#7a4a27']])) +
+    `<g transform="translate(-1.5 1) scale(0.95)">${feathers}</g>` + icon('turkey').at({ x: -1 }));
+});
