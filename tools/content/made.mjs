@@ -80,8 +80,10 @@ made('cereal', 'combined: the bowl-with-spoon icon with its inside filled with m
 });
 
 // Fondue icon: 0-8 stand and flame, 9-10 pot, 11 and 19-22 the cheese, 12-18 and 23-28 the forks.
-made('chocolate fondue', 'combined: the pot and stand of the fondue icon brimming with hand-drawn melted chocolate running down its side, and a strawberry icon, its tip dipped in chocolate, on a hand-drawn fondue fork', () => {
-  const pot = icon('fondue').drop(11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28);
+made('chocolate fondue', 'combined: the pot and stand of the fondue icon, recoloured deep red-brown enamel, brimming with hand-drawn melted chocolate running down its side, and a strawberry icon, its tip dipped in chocolate, on a hand-drawn fondue fork, and a chocolate-coated marshmallow on a second fork', () => {
+  // The icon's pot is pink, and pink reads as a saucepan: a fondue pot is deep red-brown enamel.
+  const pot = icon('fondue').drop(11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28)
+    .recolour(hueRule({ from: 290, to: 359, minS: 0.2, hue: 8, setS: 0.7, lightMul: 0.72 }));
   const choc = gid('c'), coat = gid('k'), handle = gid('h');
   return svg(defs(SOFT,
     rad(choc, 12, 11, 9, [[0, '#a0522d'], [0.6, '#6b3410'], [1, '#3d1d08']]),
@@ -94,6 +96,11 @@ made('chocolate fondue', 'combined: the pot and stand of the fondue icon brimmin
     // the fork, its handle up and away, the strawberry on its tines just out of the chocolate, tip dipped
     `<path d="M13.5 6 L22.8 3.6" stroke="#adb5bd" stroke-width="0.7" stroke-linecap="round"/>` +
     `<g transform="translate(0 0.8) rotate(-14.5 25.6 2)"><rect x="22.4" y="0.85" width="6.4" height="2.3" rx="1.15" fill="url(#${handle})"/></g>` +
+    // a second fork the other way, a marshmallow on it coated in chocolate
+    `<path d="M17.5 8.2 L8.2 3.2" stroke="#adb5bd" stroke-width="0.7" stroke-linecap="round"/>` +
+    `<g transform="rotate(28 5.5 2)"><rect x="2.4" y="1" width="6" height="2.2" rx="1.1" fill="url(#${handle})"/></g>` +
+    `<rect x="15.6" y="6.9" width="4.2" height="3.6" rx="1.2" fill="#fff8f0" stroke="#e9dccf" stroke-width="0.3" transform="rotate(-25 17.7 8.7)"/>` +
+    `<path d="M15.8 9.6 Q17.8 11.2 20.2 9.2 Q19.8 11.3 18.2 11.8 Q16.5 11.6 15.8 9.6Z" fill="url(#${coat})"/>` +
     icon('strawberry').at({ x: -2.5, y: -6, scale: 0.34, rotate: 20 }) +
     `<path d="M9.2 11.2 Q12.5 13 17.2 10.4 Q16.2 14 14.2 15.3 Q12.8 16.1 11.6 15.4 Q9.8 13.8 9.2 11.2Z" fill="url(#${coat})"/>` +
     shine(11.5, 12.6, 1.3, 0.45, -20, 0.5));
