@@ -591,9 +591,11 @@ made('school bus', 'edited: the bus icon with its whole body recoloured school-b
   return svg(`<defs><clipPath id="${l}"><rect x="-1" y="0" width="${cut + 1}" height="32"/></clipPath>` +
     `<clipPath id="${m}"><rect x="${cut - pitch}" y="0" width="${pitch}" height="32"/></clipPath>` +
     `<clipPath id="${r}"><rect x="${cut}" y="0" width="${33 - cut}" height="32"/></clipPath></defs>` +
-    defs(SOFT, lin(hood, 0, 15, 0, 25, [[0, '#ffe066'], [0.5, '#fcc419'], [1, '#e8a600']])) +
-    // the school bus's bonnet in front of its windscreen
-    `<path d="M6.5 15.2 H3 Q0.6 15.2 0.6 17.6 V24.8 H6.5Z" fill="url(#${hood})"/>` +
+    defs(SOFT, lin(hood, 0, 15, 0, 25, [[0, '#fbd04e'], [0.55, '#fac73c'], [1, '#eab21f']])) +
+    // the school bus's bonnet in front of its windscreen, in the body's own yellow and running in under it,
+    // its black stripe carried on round the front
+    `<path d="M8.5 14.6 H3.2 Q0.6 14.6 0.6 17.2 V24.8 H8.5Z" fill="url(#${hood})"/>` +
+    `<rect x="0.6" y="20.3" width="7.9" height="0.75" fill="#212529" opacity="0.85"/>` +
     `<path d="M1.6 16.8 V23.2 M2.7 16.8 V23.2" stroke="#495057" stroke-width="0.5" stroke-linecap="round"/>` +
     `<circle cx="4.6" cy="17.6" r="1" fill="#fff9db" stroke="#e8a600" stroke-width="0.3"/>` +
     `<rect x="0.2" y="24" width="6.5" height="1.5" rx="0.6" fill="#343a40"/>` + shine(3.8, 15.9, 2.2, 0.35, 0, 0.7) +
