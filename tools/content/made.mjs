@@ -126,10 +126,10 @@ made('cracker', 'drawn: square salted cracker with a scalloped edge and docking 
 });
 
 // The "cooking" icon: 0-6 pan and handle, 7-13 the fried egg, 14-16 handle details.
-made('fajitas', 'combined: the frying pan of the cooking icon, without its egg, turned to cast iron and filled with hand-drawn sizzling slices of grilled chicken, peppers and onion, and in front a soft tortilla folded round the filling', () => {
+made('fajitas', 'combined: the frying pan of the cooking icon, without its egg, turned to cast iron and filled with hand-drawn sizzling slices of grilled chicken, peppers and onion, and beside it a stack of warm flat tortillas', () => {
   const pan = icon('cooking').drop(7, 8, 9, 10, 11, 12, 13).recolour(() => null)
     .recolour(hueRule({ from: 200, to: 320, hue: 250, setS: 0.08, lightMul: 0.75 }));
-  const meat = gid('m'), tort = gid('t'), inside = gid('i');
+  const meat = gid('m'), tort = gid('t');
   // Matte slices: grilled chicken with char stripes, curved pepper slices lighter inside, onion rings.
   const chicken = [[8, 11, -20], [13, 8.5, 15], [18, 10.5, -35], [10.5, 15, 30], [16, 15.5, -10], [20.5, 14, 40], [13.5, 19, 5], [7.5, 18, -40], [19, 18.5, 25]];
   const peppers = [['#d9480f', '#ff8787', 'M7.5 13 q2.5 -2.2 5 -0.5'], ['#2f9e44', '#8ce99a', 'M13 11.8 q2.6 -1.8 4.8 0'],
@@ -138,8 +138,7 @@ made('fajitas', 'combined: the frying pan of the cooking icon, without its egg, 
     ['#d9480f', '#ff8787', 'M9.5 20.5 q2.4 -1.6 4.6 0'], ['#2f9e44', '#8ce99a', 'M5.5 15 q1.6 -1.8 3.6 -1'], ['#f59f00', '#ffe066', 'M15.5 21.5 q2 -1.5 4 0']];
   return svg(defs(SOFT,
     lin(meat, 0, 0, 0, 1.8, [[0, '#e8b07a'], [1, '#b36b32']]),
-    rad(tort, 10, 24, 10, [[0, '#fff4d2'], [0.7, '#f5d58e'], [1, '#d9a654']]),
-    lin(inside, 0, 18, 0, 24, [[0, '#c98a52'], [1, '#8a5a2b']])) +
+    rad(tort, 7, 25.5, 9, [[0, '#fff4d2'], [0.7, '#f5d58e'], [1, '#d9a654']])) +
     '<g transform="translate(4 0.3) scale(0.88)">' + pan.at() +
     chicken.map(([x, y, r]) => `<g transform="rotate(${r} ${x} ${y})"><rect x="${x - 2}" y="${y - 0.9}" width="4" height="1.8" rx="0.8" fill="url(#${meat})"/>` +
       `<path d="M${x - 1} ${y - 0.8} l0.5 1.6 M${x + 0.4} ${y - 0.8} l0.5 1.6" stroke="#6b3a1a" stroke-width="0.35" opacity="0.7"/></g>`).join('') +
@@ -147,13 +146,10 @@ made('fajitas', 'combined: the frying pan of the cooking icon, without its egg, 
     [[15, 13], [10, 9.5], [17, 19.8], [21, 11.5]].map(([x, y]) => `<ellipse cx="${x}" cy="${y}" rx="1.6" ry="0.9" fill="none" stroke="#f8f0fa" stroke-width="0.5" opacity="0.9"/>`).join('') +
     [[9, 2.5], [13, 1.5], [17, 2.8]].map(([x, y]) => `<path d="M${x} ${y} q-0.8 -1 0 -2 q0.8 -1 0 -2" stroke="#ced4da" stroke-width="0.5" fill="none" opacity="0.8" stroke-linecap="round" transform="translate(0 5)"/>`).join('') +
     '</g>' +
-    // the wrap: filling showing at its open end
-    `<path d="M2 25 Q5 19 12 19.5 Q17 20 16.5 24 Z" fill="url(#${inside})"/>` +
-    `<path d="M4 21.8 q2 -2.2 4 -0.8 M8.5 20.6 q2 -1.4 3.8 0 M11.5 21.8 q1.8 -1 3.4 0.5" stroke-width="1.1" fill="none" stroke-linecap="round" stroke="#d9480f"/>` +
-    `<path d="M6 22.6 q1.6 -1 3 0 M10 23 q1.6 -0.8 3 0.3" stroke-width="1" fill="none" stroke-linecap="round" stroke="#2f9e44"/>` +
-    `<path d="M1 25 Q1.5 29.5 9 29.8 Q16.5 29.8 17.5 24 Q12 26 1 25Z" fill="url(#${tort})"/>` +
-    [[5, 27.5], [9, 28.4], [13, 27.3], [7, 26.4]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.4" fill="#b7772e" opacity="0.7"/>`).join('') +
-    shine(7, 26.8, 3, 0.5, 3, 0.5));
+    // a stack of warm flat tortillas beside the pan (a folded one read as a taco)
+    [29, 27.4, 25.8].map((y) => `<ellipse cx="8.5" cy="${y}" rx="7.6" ry="2.3" fill="url(#${tort})" stroke="#c9964a" stroke-width="0.3"/>`).join('') +
+    [[5, 25.6], [9, 26.4], [12, 25.4], [7.5, 24.9], [10.5, 24.6]].map(([x, y]) => `<ellipse cx="${x}" cy="${y}" rx="0.55" ry="0.3" fill="#b7772e" opacity="0.7"/>`).join('') +
+    shine(6.5, 25.2, 3, 0.45, 3, 0.5));
 });
 
 made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recoloured to a white bowl, heaped with strawberry, grapes, kiwi, orange and blueberry icons, the handle of a hand-drawn fork standing out', () => {
