@@ -792,7 +792,7 @@ made('bear', 'combined: the bear icon (a face) on a hand-drawn whole body, big a
 made('lion', 'combined: the lion icon (a face in its mane) on a hand-drawn golden whole body on long legs, with a long tail ending in a dark tuft', () => {
   const fur = ['#ffd27a', '#eaa43c', '#b8741f'];
   const t = gid('t');
-  return body({ fur, torso: [19, 16.8, 9, 5.2], legs: [13, 15.6, 22.6, 25.4], legW: 2.7, legTop: 18, legEnd: 28.8,
+  return body({ fur, torso: [19.3, 17.4, 10, 6.8], legs: [12.8, 15.8, 22.8, 25.8], legW: 3.4, legTop: 18, legEnd: 28.6,
     paw: '#f7c46a',
     tail: defs(lin(t, 0, 8, 0, 20, [[0, '#8a4b12'], [1, '#c27a22']])) +
       `<path d="M27 15 C30 16 30.5 12 29.6 9.5" stroke="${fur[1]}" stroke-width="1.1" fill="none" stroke-linecap="round"/>` +
