@@ -4,11 +4,26 @@ using StbImageSharp;
 
 namespace Playroom.Tests.Engine;
 
-/// <summary>The real program, started as a process.</summary>
+/// <summary>
+/// The real program, started as a process: this build's, or the program that PLAYROOM_PROGRAM names
+/// (a published, natively compiled folder's, say).
+/// </summary>
 public class ProgramTests
 {
+    private static readonly string? Native = Environment.GetEnvironmentVariable("PLAYROOM_PROGRAM") is { Length: > 0 } p ? Path.GetFullPath(p) : null;
+
+    /// <summary>How to start the program in <paramref name="folder"/> (this build's folder when null).</summary>
+    private static ProcessStartInfo Program(string? folder = null)
+    {
+        if (Native != null)
+            return new ProcessStartInfo(folder is null ? Native : Path.Combine(folder, Path.GetFileName(Native))) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(folder ?? AppContext.BaseDirectory, "playroom.dll"));
+        return psi;
+    }
+
     private static (int Code, string Out, string Err) Run(IDictionary<string, string>? env, params string[] args) =>
-        RunDll(Path.Combine(AppContext.BaseDirectory, "playroom.dll"), env ?? new Dictionary<string, string>(), false, args);
+        RunIn(null, env ?? new Dictionary<string, string>(), false, args);
 
     [Fact]
     public void A_bad_option_prints_one_line_and_the_usage_and_exits_2()
@@ -21,13 +36,16 @@ public class ProgramTests
         Assert.StartsWith("usage: playroom", lines[1]);
     }
 
-    /// <summary>The program's managed files in a folder with no content anywhere above it: a copied build.</summary>
+    /// <summary>The program's files in a folder with no content anywhere above it: a copied build.</summary>
     private static string CopiedBuild()
     {
         var dir = Path.Combine(Path.GetTempPath(), $"playroom-copy-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
-        foreach (var f in Directory.GetFiles(AppContext.BaseDirectory))
-            if (f.EndsWith(".dll") || f.EndsWith(".json")) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+        var from = Native != null ? Path.GetDirectoryName(Native)! : AppContext.BaseDirectory;
+        foreach (var f in Directory.GetFiles(from))
+            if (Native != null || f.EndsWith(".dll") || f.EndsWith(".json"))
+                File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+        if (Native != null) File.SetUnixFileMode(Path.Combine(dir, Path.GetFileName(Native)), File.GetUnixFileMode(Native));
         return dir;
     }
 
@@ -47,13 +65,11 @@ public class ProgramTests
     public void A_start_that_cannot_go_on_says_why_in_one_line_and_exits_2(string fault, string[] args, string line)
     {
         var env = new Dictionary<string, string>();
-        var dll = Path.Combine(AppContext.BaseDirectory, "playroom.dll");
         string? copy = null;
         if (fault == "content variable") env["PLAYROOM_CONTENT"] = "/nowhere/content";
         if (fault is "copied build" or "settings")
         {
             copy = CopiedBuild();
-            dll = Path.Combine(copy, "playroom.dll");
             if (fault == "settings")
             {
                 File.WriteAllBytes(Path.Combine(copy, "playroom.json"), [(byte)'{', 0xFF, (byte)'}']);
@@ -62,7 +78,7 @@ public class ProgramTests
         }
         try
         {
-            var (code, output, err) = RunDll(dll, env, fault == "no display", args);
+            var (code, output, err) = RunIn(copy, env, fault == "no display", args);
             Assert.Equal(2, code);
             Assert.Equal("", output);
             Assert.StartsWith(line, err);
@@ -74,10 +90,9 @@ public class ProgramTests
         }
     }
 
-    private static (int Code, string Out, string Err) RunDll(string dll, IDictionary<string, string> env, bool noDisplay, string[] args)
+    private static (int Code, string Out, string Err) RunIn(string? folder, IDictionary<string, string> env, bool noDisplay, string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
+        var psi = Program(folder);
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (k, v) in env) psi.Environment[k] = v;
         if (noDisplay) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
@@ -141,8 +156,8 @@ public class ProgramTests
         Skip.If(string.IsNullOrEmpty(display), "no display");
         Skip.If(!File.Exists("/usr/bin/xdotool"), "no xdotool to find the window");
         var shot = Path.Combine(Path.GetTempPath(), $"playroom-close-{Guid.NewGuid():N}.png");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "playroom.dll"), "--seconds", "60", "--window", "800x480", "--screenshot", shot })
+        var psi = Program();
+        foreach (var a in new[] { "--seconds", "60", "--window", "800x480", "--screenshot", shot })
             psi.ArgumentList.Add(a);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         using var p = Process.Start(psi)!;
@@ -166,6 +181,56 @@ public class ProgramTests
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         var i = (image.Height / 2 * image.Width + image.Width / 2) * 4;
         Assert.Equal((255, 247, 229), (image.Data[i], image.Data[i + 1], image.Data[i + 2]));
+    }
+
+    /// <summary>
+    /// A press on the tap-and-pop button opens that game, and Escape there goes home: the scene the run
+    /// ends in says which got through. With Escape and without, so a lost press is told from a lost key.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(false, "TapGame")]
+    [InlineData(true, "Menu")]
+    public void A_press_and_a_key_in_the_window_reach_the_game(bool escape, string scene)
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        Skip.If(string.IsNullOrEmpty(display), "no display");
+        Skip.If(!File.Exists("/usr/bin/xdotool"), "no xdotool to press");
+        var stats = Path.Combine(Path.GetTempPath(), $"playroom-input-{Guid.NewGuid():N}.json");
+        var psi = Program();
+        foreach (var a in new[] { "--seconds", "8", "--window", "1280x720", "--stats", stats })
+            psi.ArgumentList.Add(a);
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        try
+        {
+            var window = WaitForWindow(p.Id);
+            Thread.Sleep(1500);
+            // The menu's tap-and-pop button, middle of the lower row.
+            XDo("mousemove", "--window", window.ToString(), "640", "477", "click", "1");
+            if (escape)
+            {
+                Thread.Sleep(2000);
+                XDo("key", "Escape");
+            }
+            Assert.True(p.WaitForExit(20_000), "the run did not end");
+            Assert.True(p.ExitCode == 0, stderr.Result);
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(true);
+        }
+        using var doc = JsonDocument.Parse(File.ReadAllText(stats));
+        Assert.Equal(scene, doc.RootElement.GetProperty("scene").GetString());
+        File.Delete(stats);
+    }
+
+    private static void XDo(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var x = Process.Start(psi)!;
+        x.WaitForExit();
     }
 
     private static ulong WaitForWindow(int pid)
