@@ -7,7 +7,8 @@ namespace Playroom.Bench;
 
 /// <summary>
 /// Process start to the first frame on screen: the game's window host beside a bare framework window
-/// that clears and presents. Both are started the same way (dotnet + dll), alternately, several times.
+/// that clears and presents. Both are started the same way (dotnet + dll), alternately, several times;
+/// PLAYROOM_PROGRAM names another game program to start instead (a published folder's, say).
 /// Needs a display (DISPLAY); ALSOFT_DRIVERS=null when there is no sound card.
 /// </summary>
 public sealed class StartupSuite : IBenchSuite
@@ -17,7 +18,7 @@ public sealed class StartupSuite : IBenchSuite
     public int Run(string[] args)
     {
         var runs = args.Length > 0 ? int.Parse(args[0]) : 7;
-        var game = Path.Combine(AppContext.BaseDirectory, "playroom.dll");
+        var game = Environment.GetEnvironmentVariable("PLAYROOM_PROGRAM") is { Length: > 0 } program ? program : Path.Combine(AppContext.BaseDirectory, "playroom.dll");
         var self = Path.Combine(AppContext.BaseDirectory, "playroom-bench.dll");
         var ours = new List<double>();
         var menu = new List<double>();
@@ -25,7 +26,7 @@ public sealed class StartupSuite : IBenchSuite
         for (var i = 0; i < runs + 1; i++)
         {
             var stats = Path.GetTempFileName();
-            Launch(game, "--seconds", "0.1", "--stats", stats);
+            Launch(game, "--window", "1280x720", "--seconds", "0.1", "--stats", stats);
             var f = Launch(self, "floor-window");
             if (i == 0) continue; // the first pair warms the disk cache
             using var doc = JsonDocument.Parse(File.ReadAllText(stats));
@@ -44,8 +45,9 @@ public sealed class StartupSuite : IBenchSuite
 
     private static string Launch(string dll, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
+        var managed = dll.EndsWith(".dll", StringComparison.Ordinal);
+        var psi = new ProcessStartInfo(managed ? "dotnet" : dll) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (managed) psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEnd();
