@@ -45,7 +45,6 @@ public class ProgramTests
         foreach (var f in Directory.GetFiles(from))
             if (Native != null || f.EndsWith(".dll") || f.EndsWith(".json"))
                 File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
-        if (Native != null) File.SetUnixFileMode(Path.Combine(dir, Path.GetFileName(Native)), File.GetUnixFileMode(Native));
         return dir;
     }
 
