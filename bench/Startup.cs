@@ -39,7 +39,10 @@ public sealed class StartupSuite : IBenchSuite
         Report.Row("bare framework window (floor)", Report.Median(floor), floor.Min(), floor.Max());
         Report.Row("playroom, first frame", Report.Median(ours), ours.Min(), ours.Max());
         Report.Row("playroom, first frame of Menu", Report.Median(menu), menu.Min(), menu.Max());
-        Report.Ratio(Report.Median(ours), Report.Median(floor));
+        // Each run of ours beside the floor's run right after it: a burst of load moves one pair.
+        var pairs = ours.Select((o, i) => o / floor[i]).ToList();
+        Report.Row("pair ratios", Report.Median(pairs), pairs.Min(), pairs.Max());
+        Console.WriteLine($"ratio: {Report.Median(pairs).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)}");
         return 0;
     }
 
