@@ -9,6 +9,8 @@ public sealed class GameOptions
 {
     public HostOptions Host { get; } = new() { Title = CommandLine.Title };
     public bool Headless { get; set; }
+    /// <summary>Full screen (--fullscreen) or a window (--window), the later one winning; null: as the family's settings say.</summary>
+    public bool? FullScreen { get; set; }
     public string? Scene { get; set; }
     public int? Seed { get; set; }
     public AdsMode? Ads { get; set; }
@@ -31,9 +33,10 @@ public static class CommandLine
     /// <summary>Beyond any screen made, and the size of the largest texture many drivers take.</summary>
     public const int MaxWindowSide = 8192;
 
-    public const string Usage =
+    public static readonly string Usage =
         "usage: playroom [--headless] [--seconds S] [--scene NAME] [--seed N] [--window WxH] [--fullscreen]\n" +
-        "                [--screenshot FILE] [--stats FILE|-] [--ads test|nofill|error|off]";
+        "                [--screenshot FILE] [--stats FILE|-] [--ads test|nofill|error|off|video]\n" +
+        "scenes: " + string.Join(", ", GameScenes.Openable);
 
     /// <summary>Parses the options; a bad option or value throws with a line that names it.</summary>
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -52,7 +55,7 @@ public static class CommandLine
             switch (arg)
             {
                 case "--headless": o.Headless = true; break;
-                case "--fullscreen": host.FullScreen = true; break;
+                case "--fullscreen": o.FullScreen = true; break;
                 case "-h" or "--help": o.Help = true; break;
                 case "--seconds":
                 {
@@ -66,6 +69,9 @@ public static class CommandLine
                 {
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) throw new CommandLineException("--scene: the scene name is empty");
+                    var known = false;
+                    foreach (var name in GameScenes.Openable) known |= name == v;
+                    if (!known) throw new CommandLineException($"--scene: '{v}' is not one of {string.Join(", ", GameScenes.Openable)}");
                     o.Scene = v;
                     break;
                 }
@@ -88,20 +94,27 @@ public static class CommandLine
                         throw new CommandLineException($"--window: '{v}' is not a size like 1280x720 (at least 160x120, at most {MaxWindowSide}x{MaxWindowSide})");
                     host.Width = w;
                     host.Height = h;
+                    o.FullScreen = false;
                     break;
                 }
-                case "--screenshot": host.Screenshot = Value(); break;
+                case "--screenshot":
+                {
+                    var v = Value();
+                    CheckWritable(arg, v);
+                    host.Screenshot = v;
+                    break;
+                }
                 case "--stats":
                 {
                     var v = Value();
-                    if (v != "-") CheckWritable(v);
+                    if (v != "-") CheckWritable(arg, v);
                     host.Stats = v;
                     break;
                 }
                 case "--ads":
                 {
                     var v = Value();
-                    o.Ads = ParseAds(v) ?? throw new CommandLineException($"--ads: '{v}' is not one of test, nofill, error, off");
+                    o.Ads = ParseAds(v) ?? throw new CommandLineException($"--ads: '{v}' is not one of test, nofill, error, off, video");
                     break;
                 }
                 default:
@@ -117,40 +130,43 @@ public static class CommandLine
         "nofill" => AdsMode.NoFill,
         "error" => AdsMode.Error,
         "off" => AdsMode.Off,
+        "video" => AdsMode.Video,
         _ => null,
     };
 
     /// <summary>
-    /// The figures are written at quit, after a whole session: a path that cannot take them is
-    /// refused now rather than then. The check leaves nothing behind that was not there.
+    /// The figures and the screenshot are written at quit, after a whole session: a path that cannot
+    /// take them is refused now rather than then. The check leaves nothing behind that was not there.
     /// </summary>
-    private static void CheckWritable(string path)
+    private static void CheckWritable(string option, string path)
     {
-        if (Directory.Exists(path)) throw new CommandLineException($"--stats: '{path}' is a folder, not a file to write");
-        var existed = File.Exists(path);
-        try
+        try { RegularFile.CheckWritable(path); }
+        catch (NotAFileException e)
         {
-            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write)) { }
-            if (!existed) File.Delete(path);
+            throw new CommandLineException($"{option}: '{path}' is {e.Kind}, not a file to write");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new CommandLineException($"--stats: '{path}' cannot be written: {e.Message}");
+            throw new CommandLineException($"{option}: '{path}' cannot be written: {e.Message}");
         }
     }
 
-    /// <summary>The content folder: the one the variable names, else the nearest "content" above the program.</summary>
+    /// <summary>The content folder: the one the variable names, else content/ beside the program, else the source tree's.</summary>
     /// <exception cref="StartupException">No content folder: the game would show a blank window.</exception>
     public static string ContentRoot()
     {
         var named = Environment.GetEnvironmentVariable(ContentVariable);
         if (!string.IsNullOrEmpty(named))
         {
-            if (Directory.Exists(named)) return Path.GetFullPath(named);
-            throw new StartupException($"{ContentVariable} names '{named}', which is not a folder; point it at the game's content folder");
+            if (!Directory.Exists(named))
+                throw new StartupException($"{ContentVariable} names '{named}', which is not a folder; point it at the game's content folder");
+            if (!AssetLibrary.IsContentFolder(named))
+                throw new StartupException($"{ContentVariable} names '{named}', which does not hold the game's content (no {AssetLibrary.Marker} in it); point it at the game's content folder");
+            return Path.GetFullPath(named);
         }
+        var source = AssetLibrary.SourceTree is { } s ? $" nor in the source tree it was built from ({s})" : "";
         return AssetLibrary.FindContentRoot()
-            ?? throw new StartupException($"no content folder: looked for 'content' beside the program ({AppContext.BaseDirectory.TrimEnd('/')}) and in every folder above it; " +
+            ?? throw new StartupException($"no content folder: none beside the program ({AssetLibrary.BesideProgram}){source} holds the game's content ({AssetLibrary.Marker}); " +
                                           $"set {ContentVariable} to the game's content folder");
     }
 }

@@ -25,6 +25,7 @@ public static class GameStatics
         Controller_GameScene.ResetStatics,
         Controller_PuzzleScene.ResetStatics,
         CameraResize.ResetAspectSize,
+        LockKeys.ResetStatics,
         MenuButtons.ResetStatics,
     };
 

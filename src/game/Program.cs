@@ -8,8 +8,6 @@ try
 {
     options = CommandLine.Parse(args);
     settings = Settings.Load(Path.Combine(AppContext.BaseDirectory, "playroom.json"));
-    if (options.Scene != null && GameScenes.List.IndexOf(options.Scene) < GameScenes.List.IndexOf(GameScenes.AfterStartup))
-        throw new CommandLineException($"--scene: '{options.Scene}' is not a scene to open after start-up");
 }
 catch (CommandLineException e)
 {
@@ -46,6 +44,9 @@ var host = options.Host;
 host.StartupScene = options.Scene ?? GameScenes.AfterStartup;
 var stats = new FrameStats(host.StartupScene);
 var log = new DebugLog();
+// The family's settings decide the window's mode, so they are read before it.
+var family = UserSettings.Load(UserSettings.DefaultPath(), log);
+host.FullScreen = options.FullScreen ?? family.Fullscreen;
 Runtime Start()
 {
     var runtime = new Runtime(new RuntimeOptions
@@ -57,7 +58,7 @@ Runtime Start()
         ContentRoot = contentRoot,
         Log = log,
     });
-    GameScenes.Configure(runtime, settings);
+    GameScenes.Configure(runtime, settings, family);
     if (options.Scene != null) runtime.RedirectFirstLoad(GameScenes.AfterStartup, options.Scene);
     return runtime;
 }

@@ -1,29 +1,16 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using StbImageSharp;
 
 namespace Playroom.Tests.Engine;
 
-/// <summary>
-/// The real program, started as a process: this build's, or the program that PLAYROOM_PROGRAM names
-/// (a published, natively compiled folder's, say).
-/// </summary>
+/// <summary>The real program, started as a process (see <see cref="GameProgram"/>: this build's, or PLAYROOM_PROGRAM's).</summary>
+[Collection(RealWindowCollection.Name)]
 public class ProgramTests
 {
-    private static readonly string? Native = Environment.GetEnvironmentVariable("PLAYROOM_PROGRAM") is { Length: > 0 } p ? Path.GetFullPath(p) : null;
-
-    /// <summary>How to start the program in <paramref name="folder"/> (this build's folder when null).</summary>
-    private static ProcessStartInfo Program(string? folder = null)
-    {
-        if (Native != null)
-            return new ProcessStartInfo(folder is null ? Native : Path.Combine(folder, Path.GetFileName(Native))) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(folder ?? AppContext.BaseDirectory, "playroom.dll"));
-        return psi;
-    }
-
     private static (int Code, string Out, string Err) Run(IDictionary<string, string>? env, params string[] args) =>
-        RunIn(null, env ?? new Dictionary<string, string>(), false, args);
+        RunDll(null, env ?? new Dictionary<string, string>(), false, args);
 
     [Fact]
     public void A_bad_option_prints_one_line_and_the_usage_and_exits_2()
@@ -37,22 +24,16 @@ public class ProgramTests
     }
 
     /// <summary>The program's files in a folder with no content anywhere above it: a copied build.</summary>
-    private static string CopiedBuild()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), $"playroom-copy-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(dir);
-        var from = Native != null ? Path.GetDirectoryName(Native)! : AppContext.BaseDirectory;
-        foreach (var f in Directory.GetFiles(from))
-            if (Native != null || f.EndsWith(".dll") || f.EndsWith(".json"))
-                File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
-        return dir;
-    }
+    private static string CopiedBuild() => GameProgram.Copy();
 
     public static TheoryData<string, string[], string> StartupFaults() => new()
     {
-        { "no display", ["--seconds", "1"], "playroom: no display found (DISPLAY is not set); to play without a window, run: playroom --headless" },
+        { "no display", ["--seconds", "1"], "playroom: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); to play without a window, run: playroom --headless" },
+        { "dead wayland", ["--seconds", "1"], "playroom: the Wayland display 'wayland-gone' cannot be reached" },
         { "content variable", ["--headless", "--seconds", "1"], "playroom: PLAYROOM_CONTENT names '/nowhere/content', which is not a folder" },
-        { "copied build", ["--headless", "--seconds", "1"], "playroom: no content folder: looked for 'content' beside the program (" },
+        { "empty content", ["--headless", "--seconds", "1"], "playroom: PLAYROOM_CONTENT names '" },
+        { "foreign content", ["--headless", "--seconds", "1"], "playroom: PLAYROOM_CONTENT names '" },
+        { "screenshot path", ["--headless", "--screenshot", "/nowhere/shot.png"], "playroom: --screenshot: '/nowhere/shot.png' cannot be written" },
         { "stats path", ["--headless", "--stats", "/nowhere/stats.json"], "playroom: --stats: '/nowhere/stats.json' cannot be written" },
         { "stats folder", ["--headless", "--stats", "/tmp"], "playroom: --stats: '/tmp' is a folder, not a file to write" },
         { "window too big", ["--headless", "--window", "9000x720"], "playroom: --window: '9000x720' is not a size like 1280x720 (at least 160x120, at most 8192x8192)" },
@@ -64,11 +45,20 @@ public class ProgramTests
     public void A_start_that_cannot_go_on_says_why_in_one_line_and_exits_2(string fault, string[] args, string line)
     {
         var env = new Dictionary<string, string>();
+        string? dll = null;
         string? copy = null;
         if (fault == "content variable") env["PLAYROOM_CONTENT"] = "/nowhere/content";
-        if (fault is "copied build" or "settings")
+        if (fault == "dead wayland") (env["WAYLAND_DISPLAY"], env["XDG_RUNTIME_DIR"]) = ("wayland-gone", Path.GetTempPath());
+        if (fault is "empty content" or "foreign content")
+        {
+            copy = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), $"playroom-content-{Guid.NewGuid():N}")).FullName;
+            if (fault == "foreign content") File.WriteAllText(Path.Combine(copy, "notes.txt"), "not the game's");
+            env["PLAYROOM_CONTENT"] = copy;
+        }
+        if (fault is "settings")
         {
             copy = CopiedBuild();
+            dll = copy;
             if (fault == "settings")
             {
                 File.WriteAllBytes(Path.Combine(copy, "playroom.json"), [(byte)'{', 0xFF, (byte)'}']);
@@ -77,11 +67,12 @@ public class ProgramTests
         }
         try
         {
-            var (code, output, err) = RunIn(copy, env, fault == "no display", args);
+            var (code, output, err) = RunDll(dll, env, fault is "no display" or "dead wayland", args);
             Assert.Equal(2, code);
             Assert.Equal("", output);
             Assert.StartsWith(line, err);
-            if (fault is not ("stats path" or "stats folder" or "window too big")) Assert.Single(err.TrimEnd().Split('\n')); // no usage after a fault that is no option's
+            if (fault is "empty content" or "foreign content") Assert.Contains("which does not hold the game's content (no CREDITS.md in it)", err);
+            if (fault is not ("stats path" or "stats folder" or "window too big" or "screenshot path")) Assert.Single(err.TrimEnd().Split('\n')); // no usage after a fault that is no option's
         }
         finally
         {
@@ -89,12 +80,138 @@ public class ProgramTests
         }
     }
 
-    private static (int Code, string Out, string Err) RunIn(string? folder, IDictionary<string, string> env, bool noDisplay, string[] args)
+    /// <summary>
+    /// A copied build finds the content of the source tree it was built from, not a folder named content
+    /// in one of the folders above it (here an empty one, as /tmp/content on a shared machine).
+    /// </summary>
+    [Fact]
+    public void A_copied_build_ignores_a_content_folder_above_it()
     {
-        var psi = Program(folder);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var copy = CopiedBuild();
+        var above = Path.Combine(Path.GetDirectoryName(copy)!, $"playroom-above-{Guid.NewGuid():N}");
+        var build = Path.Combine(above, "build");
+        Directory.CreateDirectory(Path.Combine(above, "content"));
+        Directory.Move(copy, build);
+        try
+        {
+            var env = new Dictionary<string, string> { ["PLAYROOM_CONTENT"] = "" };
+            var (code, output, err) = RunDll(build, env, false, ["--headless", "--seconds", "2"]);
+            Assert.True(code == 0, err);
+            Assert.DoesNotContain("not found", output);
+        }
+        finally
+        {
+            Directory.Delete(above, true);
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
+
+    /// <summary>A stop from outside (the session ending, a terminal closed, Ctrl+C) writes the figures and ends with 0.</summary>
+    [Theory]
+    [InlineData(15, "SIGTERM")]
+    [InlineData(1, "SIGHUP")]
+    [InlineData(2, "SIGINT")]
+    public async Task A_signal_stops_the_run_with_its_figures_and_one_line(int signal, string name)
+    {
+        var stats = Path.Combine(Path.GetTempPath(), $"playroom-stats-{Guid.NewGuid():N}.json");
+        var psi = Start(null, ["--headless", "--seconds", "100000", "--stats", stats]);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadLineAsync(); // the first line comes once the menu is up
+        var stderr = p.StandardError.ReadToEndAsync();
+        try
+        {
+            await stdout.WaitAsync(TimeSpan.FromSeconds(30)); // the game started
+            Assert.Equal(0, SendSignal(p.Id, signal));
+            Assert.True(p.WaitForExit(20_000), $"{name} did not stop the game");
+            await p.StandardOutput.ReadToEndAsync();
+            var err = await stderr;
+            Assert.True(p.ExitCode == 0, err);
+            Assert.Equal($"Stopped by {name}.", err.Trim());
+            using var doc = JsonDocument.Parse(File.ReadAllText(stats));
+            Assert.True(doc.RootElement.GetProperty("frames").GetInt64() > 0);
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(true);
+            File.Delete(stats);
+        }
+    }
+
+    /// <summary>A full disk at quit: the line, and status 1 (the figures asked for are not there). Needs a small tmpfs, so root.</summary>
+    [SkippableFact]
+    public void Figures_that_cannot_be_written_at_quit_give_status_1()
+    {
+        var dir = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), $"playroom-full-{Guid.NewGuid():N}")).FullName;
+        using (var mount = Process.Start("mount", ["-t", "tmpfs", "-o", "size=16k", "tmpfs", dir])) { mount.WaitForExit(); Skip.If(mount.ExitCode != 0, "cannot mount a small tmpfs here"); }
+        try
+        {
+            try { File.WriteAllBytes(Path.Combine(dir, "fill"), new byte[64 * 1024]); } catch (IOException) { } // the disk is full now
+            var stats = Path.Combine(dir, "stats.json");
+            var (code, _, err) = RunDll(null, new Dictionary<string, string>(), false, ["--headless", "--seconds", "1", "--stats", stats]);
+            Assert.Equal(1, code);
+            Assert.StartsWith($"The figures could not be written to {stats}:", err);
+        }
+        finally
+        {
+            using (var umount = Process.Start("umount", [dir])) umount.WaitForExit();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>
+    /// The X server goes away under the window: the figures, one line of ours (none of the X library's),
+    /// status 2. Runs its own virtual display, so that ending it harms nothing else.
+    /// </summary>
+    [SkippableFact]
+    public async Task A_lost_display_ends_the_run_with_its_figures_and_status_2()
+    {
+        Skip.If(!File.Exists("/usr/bin/Xvfb"), "no Xvfb to lose");
+        var n = Enumerable.Range(170, 30).First(i => !File.Exists($"/tmp/.X{i}-lock") && !File.Exists($"/tmp/.X11-unix/X{i}"));
+        using var server = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "800x600x24", "-nolisten", "tcp"]) { RedirectStandardError = true, UseShellExecute = false })!;
+        var stats = Path.Combine(Path.GetTempPath(), $"playroom-lost-{Guid.NewGuid():N}.json");
+        try
+        {
+            for (var i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
+            var psi = Start(null, ["--seconds", "100000", "--window", "640x480", "--stats", stats]);
+            psi.Environment["DISPLAY"] = $":{n}";
+            psi.Environment["ALSOFT_DRIVERS"] = "null";
+            using var p = Process.Start(psi)!;
+            var stdout = p.StandardOutput.ReadLineAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            try
+            {
+                await stdout.WaitAsync(TimeSpan.FromSeconds(30)); // the game started
+                await Task.Delay(1500);
+                server.Kill();
+                Assert.True(p.WaitForExit(20_000), "the game ran on without its display");
+                await p.StandardOutput.ReadToEndAsync();
+                Assert.Equal(2, p.ExitCode);
+                Assert.Equal("The display went away (its server closed the connection); the game has stopped.", (await stderr).Trim());
+                using var doc = JsonDocument.Parse(File.ReadAllText(stats));
+                Assert.True(doc.RootElement.GetProperty("frames").GetInt64() > 0);
+            }
+            finally
+            {
+                if (!p.HasExited) p.Kill(true);
+            }
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill();
+            File.Delete(stats);
+        }
+    }
+
+    /// <summary>The program in <paramref name="folder"/> (this build's when null).</summary>
+    private static ProcessStartInfo Start(string? folder, string[] args) => GameProgram.StartInfo(folder, args);
+
+    private static (int Code, string Out, string Err) RunDll(string? folder, IDictionary<string, string> env, bool noDisplay, string[] args)
+    {
+        var psi = Start(folder, args);
         foreach (var (k, v) in env) psi.Environment[k] = v;
-        if (noDisplay) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
+        if (noDisplay) { psi.Environment.Remove("DISPLAY"); if (!env.ContainsKey("WAYLAND_DISPLAY")) psi.Environment.Remove("WAYLAND_DISPLAY"); }
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -105,11 +222,18 @@ public class ProgramTests
     [Theory]
     [InlineData("Nowhere")]
     [InlineData("InitializingScene")] // start-up runs once; it is not a scene to open afterwards
-    public void A_scene_that_cannot_follow_start_up_is_refused(string scene)
+    public void A_scene_that_cannot_follow_start_up_is_refused_with_the_scenes_named(string scene)
     {
+        const string scenes = "Menu, ShadowGame, BlockGame, Puzzle, SimplePuzzle, TapGame, HideAndSeek";
         var (code, _, err) = Run(null, "--headless", "--scene", scene);
         Assert.Equal(2, code);
-        Assert.StartsWith($"playroom: --scene: '{scene}' is not a scene to open after start-up", err);
+        Assert.StartsWith($"playroom: --scene: '{scene}' is not one of {scenes}\n", err);
+        Assert.EndsWith($"scenes: {scenes}\n", err); // the usage after it, too
+
+        (code, var help, _) = Run(null, "--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--ads test|nofill|error|off|video", help);
+        Assert.EndsWith($"scenes: {scenes}\n", help);
     }
 
     [Fact]
@@ -148,40 +272,6 @@ public class ProgramTests
         Assert.True(colours.Count > 8, $"only {colours.Count} colours");
     }
 
-    [SkippableFact]
-    public void A_close_request_from_the_desktop_opens_the_quit_dialog_and_a_second_one_quits()
-    {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        Skip.If(string.IsNullOrEmpty(display), "no display");
-        Skip.If(!File.Exists("/usr/bin/xdotool"), "no xdotool to find the window");
-        var shot = Path.Combine(Path.GetTempPath(), $"playroom-close-{Guid.NewGuid():N}.png");
-        var psi = Program();
-        foreach (var a in new[] { "--seconds", "60", "--window", "800x480", "--screenshot", shot })
-            psi.ArgumentList.Add(a);
-        psi.Environment["ALSOFT_DRIVERS"] = "null";
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        try
-        {
-            var window = WaitForWindow(p.Id);
-            Thread.Sleep(1500);
-            XClose.Send(window);
-            Thread.Sleep(1500);
-            Assert.False(p.HasExited, "one close request ended the game");
-            XClose.Send(window);
-            Assert.True(p.WaitForExit(15_000), "a second close request did not end the game");
-            Assert.True(p.ExitCode == 0, stderr.Result);
-        }
-        finally
-        {
-            if (!p.HasExited) p.Kill(true);
-        }
-        // The last frame shows the quit dialog's panel in the middle of the window.
-        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-        var i = (image.Height / 2 * image.Width + image.Width / 2) * 4;
-        Assert.Equal((255, 247, 229), (image.Data[i], image.Data[i + 1], image.Data[i + 2]));
-    }
-
     /// <summary>
     /// A press on the tap-and-pop button opens that game, and Escape there goes home: the scene the run
     /// ends in says which got through. With Escape and without, so a lost press is told from a lost key.
@@ -191,26 +281,24 @@ public class ProgramTests
     [InlineData(true, "Menu")]
     public void A_press_and_a_key_in_the_window_reach_the_game(bool escape, string scene)
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        Skip.If(string.IsNullOrEmpty(display), "no display");
-        Skip.If(!File.Exists("/usr/bin/xdotool"), "no xdotool to press");
+        Skip.If(!XDisplay.HasDisplay, "no display");
+        Skip.If(!XDisplay.HasXdotool, "no xdotool to press");
         var stats = Path.Combine(Path.GetTempPath(), $"playroom-input-{Guid.NewGuid():N}.json");
-        var psi = Program();
-        foreach (var a in new[] { "--seconds", "8", "--window", "1280x720", "--stats", stats })
-            psi.ArgumentList.Add(a);
+        var psi = Start(null, ["--seconds", "8", "--window", "1280x720", "--stats", stats]);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         try
         {
-            var window = WaitForWindow(p.Id);
+            var window = XDisplay.WaitForWindow(p.Id);
             Thread.Sleep(1500);
             // The menu's tap-and-pop button, middle of the lower row.
             XDo("mousemove", "--window", window.ToString(), "640", "477", "click", "1");
             if (escape)
             {
                 Thread.Sleep(2000);
-                XDo("key", "Escape");
+                XDo("key", "--window", window.ToString(), "Escape");
             }
             Assert.True(p.WaitForExit(20_000), "the run did not end");
             Assert.True(p.ExitCode == 0, stderr.Result);
@@ -230,63 +318,5 @@ public class ProgramTests
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var x = Process.Start(psi)!;
         x.WaitForExit();
-    }
-
-    private static ulong WaitForWindow(int pid)
-    {
-        for (var tries = 0; tries < 100; tries++)
-        {
-            var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "search", "--onlyvisible", "--pid", pid.ToString(), "--name", "Playroom" }) psi.ArgumentList.Add(a);
-            using var x = Process.Start(psi)!;
-            var first = x.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-            x.WaitForExit();
-            if (ulong.TryParse(first, out var id)) return id;
-            Thread.Sleep(200);
-        }
-        throw new Xunit.Sdk.XunitException("the window did not appear");
-    }
-
-    /// <summary>What a window manager sends when the close button is pressed: WM_PROTOCOLS with WM_DELETE_WINDOW.</summary>
-    private static class XClose
-    {
-        [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
-        private struct ClientMessage
-        {
-            public int Type;
-            public ulong Serial;
-            public int SendEvent;
-            public IntPtr Display;
-            public ulong Window;
-            public ulong MessageType;
-            public int Format;
-            public long Data0, Data1, Data2, Data3, Data4;
-            // An X event is 24 longs; the rest is padding.
-            public long Pad0, Pad1, Pad2, Pad3, Pad4, Pad5, Pad6, Pad7, Pad8, Pad9, Pad10, Pad11;
-        }
-
-        [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
-        [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern ulong XInternAtom(IntPtr d, string name, bool onlyIfExists);
-        [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XSendEvent(IntPtr d, ulong w, bool propagate, long mask, ref ClientMessage e);
-        [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XFlush(IntPtr d);
-        [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr d);
-
-        public static void Send(ulong window)
-        {
-            var d = XOpenDisplay(IntPtr.Zero);
-            Assert.NotEqual(IntPtr.Zero, d);
-            var e = new ClientMessage
-            {
-                Type = 33, // ClientMessage
-                Display = d,
-                Window = window,
-                MessageType = XInternAtom(d, "WM_PROTOCOLS", false),
-                Format = 32,
-                Data0 = (long)XInternAtom(d, "WM_DELETE_WINDOW", false),
-            };
-            XSendEvent(d, window, false, 0, ref e);
-            XFlush(d);
-            XCloseDisplay(d);
-        }
     }
 }

@@ -10,7 +10,7 @@ public sealed class AssetLibrary
     private readonly Dictionary<string, Texture?> _textures = new();
     private readonly Dictionary<string, Sprite?> _sprites = new();
     private readonly Dictionary<string, AudioClip?> _clips = new();
-    private readonly Dictionary<string, Font?> _fonts = new();
+    private readonly Dictionary<string, Font> _fonts = new();
 
     internal AssetLibrary(Runtime runtime, string? root)
     {
@@ -20,16 +20,27 @@ public sealed class AssetLibrary
 
     public string? Root { get; }
 
-    /// <summary>content/ beside the program, or the nearest one above it (a build inside the repository).</summary>
+    /// <summary>The file every content folder holds (the list of its files and their sources); a folder without it is not one.</summary>
+    public const string Marker = "CREDITS.md";
+
+    /// <summary>content/ beside the program (a published folder), else the content of the source tree the program was built from.</summary>
     public static string? FindContentRoot()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return null;
+        var beside = BesideProgram;
+        if (IsContentFolder(beside)) return beside;
+        return SourceTree is { } source && IsContentFolder(source) ? source : null;
     }
+
+    public static string BesideProgram => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The source tree's content folder, written into the assembly by the build.</summary>
+    public static string? SourceTree =>
+        typeof(AssetLibrary).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .OfType<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "ContentSource")?.Value;
+
+    /// <summary>A folder holding the game's content: its marker is a plain file there.</summary>
+    public static bool IsContentFolder(string dir) =>
+        Directory.Exists(dir) && File.Exists(Path.Combine(dir, Marker)) && RegularFile.Kind(Path.Combine(dir, Marker)) is null;
 
     private string? FileFor(string path, string extension)
     {
@@ -44,7 +55,7 @@ public sealed class AssetLibrary
         if (_textures.TryGetValue(path, out var cached)) return cached;
         var file = FileFor(path, ".png");
         Texture? texture = null;
-        if (file is null || !File.Exists(file)) _runtime.Log.Write($"Picture not found: {path}");
+        if (file is null || !Path.Exists(file)) _runtime.Log.Write($"Picture not found: {path}");
         else texture = Texture.OpenPng(Path.GetFileName(path), file, _runtime.Log);
         _textures[path] = texture;
         return texture;
@@ -60,17 +71,24 @@ public sealed class AssetLibrary
         return sprite;
     }
 
-    /// <summary>A TrueType font, e.g. "fonts/Comfortaa-Bold" is content/fonts/Comfortaa-Bold.ttf.</summary>
-    public Font? LoadFont(string path)
+    /// <summary>
+    /// A TrueType font, e.g. "fonts/Comfortaa-Bold" is content/fonts/Comfortaa-Bold.ttf. A missing or
+    /// refused file gets the built-in stroke font instead, so every text can still be read.
+    /// </summary>
+    public Font LoadFont(string path)
     {
         if (_fonts.TryGetValue(path, out var cached)) return cached;
         var file = FileFor(path, ".ttf");
         Font? font = null;
-        if (file is null || !File.Exists(file)) _runtime.Log.Write($"Font not found: {path}");
+        // One line for a font that is not there or is refused, with what stands in for it.
+        if (file is null || !Path.Exists(file)) _runtime.Log.Write($"Font not found: {path}; {Font.StandsIn}");
         else font = Font.Open(Path.GetFileName(path), file, _runtime.Log);
+        font ??= _builtInFont ??= Font.BuiltIn();
         _fonts[path] = font;
         return font;
     }
+
+    private Font? _builtInFont;
 
     /// <summary>An OGG or WAV clip.</summary>
     public AudioClip? LoadClip(string path)
@@ -81,7 +99,7 @@ public sealed class AssetLibrary
         foreach (var ext in new[] { ".ogg", ".wav" })
         {
             var file = FileFor(path, ext);
-            if (file != null && File.Exists(file)) { found = file; break; }
+            if (file != null && Path.Exists(file)) { found = file; break; }
         }
         if (found is null) _runtime.Log.Write($"Clip not found: {path}");
         else clip = AudioClip.Open(Path.GetFileName(path), found, _runtime.Log);

@@ -115,7 +115,7 @@ public sealed class Texture
         try
         {
             Span<byte> head = stackalloc byte[24];
-            using (var f = File.OpenRead(path))
+            using (var f = RegularFile.OpenRead(path))
             {
                 if (f.Read(head) != 24) throw new InvalidDataException("too short");
             }
@@ -138,7 +138,7 @@ public sealed class Texture
         if (_path is null || _failed) return null;
         try
         {
-            var bytes = File.ReadAllBytes(_path);
+            var bytes = RegularFile.ReadAll(_path);
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             if (image.Width != Width || image.Height != Height) throw new InvalidDataException("size differs from its header");
             IsOpaque = Premultiply(image.Data);
@@ -177,6 +177,24 @@ public sealed class Texture
             _ = Pixels;
             return !_failed;
         }
+    }
+
+    /// <summary>
+    /// The bounds of the pixels of at least <paramref name="alpha"/> (half opaque unless said), inclusive,
+    /// in pixels from the bottom left (as sprite rectangles count); null when there are none.
+    /// </summary>
+    public (int X0, int Y0, int X1, int Y1)? OpaqueBounds(byte alpha = 128)
+    {
+        var px = Pixels;
+        int x0 = Width, y0 = Height, x1 = -1, y1 = -1;
+        for (var row = 0; row < Height; row++)
+        for (var x = 0; x < Width; x++)
+        {
+            if (px[(row * Width + x) * 4 + 3] < alpha) continue;
+            var y = Height - 1 - row;
+            (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+        }
+        return x1 < 0 ? null : (x0, y0, x1, y1);
     }
 
     /// <summary>Premultiplies in place; answers whether every pixel was opaque.</summary>

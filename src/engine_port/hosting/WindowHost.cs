@@ -18,20 +18,24 @@ public sealed class WindowHost : Game
     private readonly HostOptions _options;
     private readonly FrameStats? _stats;
     private readonly FramePacer _pacer = new(new StopwatchClock());
+    private readonly RunEnd _end;
     private FrameDriver? _driver;
+    private WindowGrab? _grab;
     private bool _started, _audioOpened, _hidden;
     private int _windowedW, _windowedH;
 
-    public WindowHost(Runtime runtime, HostOptions options, FrameStats? stats) : this(options, stats) => _runtime = runtime;
+    public WindowHost(Runtime runtime, HostOptions options, FrameStats? stats) : this(runtime, null, options, stats) { }
 
     /// <summary>The window for a start-up running on its worker; its first frame joins it.</summary>
-    public WindowHost(StartAhead start, HostOptions options, FrameStats? stats) : this(options, stats) => _start = start;
+    public WindowHost(StartAhead start, HostOptions options, FrameStats? stats) : this(null, start, options, stats) { }
 
-    private WindowHost(HostOptions options, FrameStats? stats)
+    private WindowHost(Runtime? runtime, StartAhead? start, HostOptions options, FrameStats? stats)
     {
-        _runtime = null!; // set by the constructor that chains here, or at the join
+        _runtime = runtime!; // null until the join when the start-up runs on its worker
+        _start = start;
         _options = options;
         _stats = stats;
+        _end = new RunEnd(runtime, options, stats);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -42,6 +46,14 @@ public sealed class WindowHost : Game
         };
         _windowedW = options.Width;
         _windowedH = options.Height;
+        if (options.FullScreen)
+        {
+            // Started full screen: the window it may leave for must fit on the screen with its frame.
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            if (_windowedW >= mode.Width || _windowedH >= mode.Height)
+                (_windowedW, _windowedH) = (mode.Width * 3 / 4, mode.Height * 3 / 4);
+            FitToDisplay();
+        }
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -51,35 +63,52 @@ public sealed class WindowHost : Game
 
     public static int Run(Runtime runtime, HostOptions options, FrameStats? stats)
     {
+        OutsideAccess.Close(runtime.Log);
         WarmUp.Start(runtime.Log);
         using var host = new WindowHost(runtime, options, stats);
-        host.Run();
-        return 0;
+        try { host.Run(); }
+        finally
+        {
+            host.LetGo();
+            host._end.Dispose();
+        }
+        return host._end.Status;
     }
 
     /// <inheritdoc cref="WindowHost(StartAhead, HostOptions, FrameStats?)"/>
     public static int Run(StartAhead start, HostOptions options, FrameStats? stats)
     {
+        OutsideAccess.Close(start.Log);
         // Code compiled as it runs gets a head start on a frame's; natively compiled code has it all.
         if (RuntimeFeature.IsDynamicCodeCompiled) WarmUp.Start(start.Log);
         using var host = new WindowHost(start, options, stats);
-        host.Run();
-        return 0;
+        try { host.Run(); }
+        finally
+        {
+            if (host._runtime is not null) host.LetGo();
+            host._end.Dispose();
+        }
+        return host._end.Status;
     }
 
     protected override void Initialize()
     {
         base.Initialize();
-        var renderer = new MonoGameRenderer(GraphicsDevice, _start?.Log ?? _runtime.Log);
+        var log = _start?.Log ?? _runtime.Log;
+        var renderer = new MonoGameRenderer(GraphicsDevice, log);
         if (_start != null)
         {
             // The drawing path (shaders, the first atlas page) is readied while the start-up finishes.
             WarmDrawing(renderer);
             _runtime = _start.Join();
+            _end.Attach(_runtime);
         }
-        _driver = new FrameDriver(_runtime, _options, renderer, _stats);
+        _driver = new FrameDriver(_runtime, _options, renderer, _stats) { End = _end };
+        LostDisplay.Watch(() => _end.DisplayLost(_driver?.FramesPresented), _runtime.Log);
         _runtime.Input.Source = new DevicePointer(this, _runtime.Log, _runtime.Screen);
         WindowEvents.Watch(_runtime.Log);
+        _runtime.Lock.Hold = _grab = new WindowGrab(Window.Handle, _runtime.Log);
+        WindowGrab.KeepScreenAwake(true, _runtime.Log);
         SyncScreenSize();
         // Hidden until the first frame worth seeing is in the back buffer: no black window meanwhile.
         // The GL driver learns the window's size at a swap; let it learn it now, unseen, or the first
@@ -120,8 +149,25 @@ public sealed class WindowHost : Game
             _graphics.ApplyChanges();
         }
         _runtime.Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-        _runtime.Screen.FullScreen = _graphics.IsFullScreen;
+        SyncWindowState();
         _driver?.Invalidate();
+    }
+
+    /// <summary>Full screen or not, and the focus (a window not shown yet has none the lock could use).</summary>
+    private void SyncWindowState() => _runtime.Screen.SetWindowState(_graphics.IsFullScreen, IsActive && !_hidden);
+
+    private void FitToDisplay()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        _graphics.PreferredBackBufferWidth = mode.Width;
+        _graphics.PreferredBackBufferHeight = mode.Height;
+    }
+
+    /// <summary>The end of the run, however it came: nothing held, and the screen may blank again.</summary>
+    private void LetGo()
+    {
+        _runtime.Lock.Release();
+        WindowGrab.KeepScreenAwake(false, _runtime.Log);
     }
 
     private void ToggleFullScreen()
@@ -130,9 +176,7 @@ public sealed class WindowHost : Game
         {
             _windowedW = _runtime.Screen.WindowWidth;
             _windowedH = _runtime.Screen.WindowHeight;
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            _graphics.PreferredBackBufferWidth = mode.Width;
-            _graphics.PreferredBackBufferHeight = mode.Height;
+            FitToDisplay();
             _graphics.IsFullScreen = true;
         }
         else
@@ -156,6 +200,8 @@ public sealed class WindowHost : Game
             catch (Exception e) { _runtime.Log.Exception(e, "switching full screen"); }
         }
         if (WindowEvents.TakeRedraw()) driver.Invalidate();
+        SyncWindowState();
+        _grab?.KeepTrying();
         if (!_started)
         {
             _started = true;
@@ -177,11 +223,12 @@ public sealed class WindowHost : Game
             GraphicsDevice.Present();
         }
         driver.EndFrame(present);
-        // The sound device opens after the first frame is on screen: start-up scenes play nothing.
+        // The sound device opens after the first frame is on screen, so start-up does not wait for it;
+        // what the first scene has just begun to say is heard from its start.
         if (present && !_audioOpened)
         {
             _audioOpened = true;
-            if (MonoGameAudioBackend.TryCreate(_runtime.Log) is { } audio) _runtime.Audio.Backend = audio;
+            if (MonoGameAudioBackend.TryCreate(_runtime.Log) is { } audio) _runtime.Audio.OpenDevice(audio);
         }
         base.Update(gameTime);
         if (driver.Quitting) Exit();
@@ -209,7 +256,8 @@ public sealed class WindowHost : Game
         }
         catch (Exception e)
         {
-            _runtime.Log.Write($"Could not save the screenshot {path}: {e.Message}");
+            Console.Error.WriteLine($"The screenshot could not be written to {path}: {e.Message}");
+            _end.WriteFailed();
         }
     }
 
@@ -223,7 +271,8 @@ public sealed class WindowHost : Game
             _runtime.RequestClose();
             return;
         }
-        if (_options.Stats != null) _stats?.Write(_options.Stats, _runtime, _driver?.FramesPresented);
+        LetGo();
+        _end.Finish(_driver?.FramesPresented);
         base.OnExiting(sender, args);
     }
 }

@@ -9,61 +9,62 @@ namespace Playroom.EnginePort;
 /// </summary>
 public sealed class Font
 {
-    private readonly StbTrueType.stbtt_fontinfo _info;
+    private readonly IGlyphSource _source;
     private readonly Dictionary<int, GlyphCache> _caches = new();
 
-    private Font(string name, StbTrueType.stbtt_fontinfo info)
+    private Font(string name, IGlyphSource source)
     {
         Name = name;
-        _info = info;
+        _source = source;
     }
 
     public string Name { get; }
 
-    /// <summary>A font from the bytes of a TTF file; null when they are not one.</summary>
-    public static Font? FromBytes(string name, byte[] ttf)
+    /// <summary>Whether this is the engine's own stroke font rather than a file's.</summary>
+    public bool IsBuiltIn => _source is BuiltInGlyphs;
+
+    /// <summary>
+    /// The engine's own rounded stroke font (digits, the Latin letters with their accents, common
+    /// punctuation), for when a font file is missing or refused: a grown-up's question is always readable.
+    /// </summary>
+    public static Font BuiltIn() => new("built-in", new BuiltInGlyphs());
+
+    /// <summary>How a log line about a missing or refused font ends.</summary>
+    internal const string StandsIn = "the built-in letters stand in";
+
+    /// <summary>A font from the bytes of a TTF file; null, with the reason, when they are not a sound one.</summary>
+    public static Font? FromBytes(string name, byte[] ttf, out string? fault)
     {
-        // The rasteriser trusts the table directory it is given and reads wherever it points, so a
-        // damaged file is turned away here, before it can read outside the bytes.
-        if (!HasSoundTables(ttf)) return null;
+        // The rasteriser trusts every offset it is given and reads wherever it points, so a damaged
+        // file is turned away here, before it can read outside the bytes.
+        var verdict = FontCheck.Check(ttf);
+        fault = verdict.Fault;
+        if (fault != null) return null;
         var info = StbTrueType.CreateFont(ttf, 0);
-        return info is null ? null : new Font(name, info);
-    }
-
-    private static readonly string[] NeededTables = ["cmap", "head", "hhea", "hmtx", "loca", "glyf", "maxp"];
-
-    /// <summary>A TrueType header whose table directory, and every table the rasteriser needs, lie inside the file.</summary>
-    internal static bool HasSoundTables(byte[] ttf)
-    {
-        static uint U32(byte[] b, int at) => (uint)(b[at] << 24 | b[at + 1] << 16 | b[at + 2] << 8 | b[at + 3]);
-        if (ttf.Length < 12) return false;
-        var version = U32(ttf, 0);
-        if (version != 0x00010000 && version != 0x74727565) return false; // 1.0 or "true"
-        int tables = ttf[4] << 8 | ttf[5];
-        if (tables == 0 || 12 + tables * 16 > ttf.Length) return false;
-        var found = 0;
-        for (var i = 0; i < tables; i++)
+        if (info is null)
         {
-            var at = 12 + i * 16;
-            var tag = System.Text.Encoding.ASCII.GetString(ttf, at, 4);
-            long offset = U32(ttf, at + 8), length = U32(ttf, at + 12);
-            if (offset + length > ttf.Length) return false;
-            if (Array.IndexOf(NeededTables, tag) >= 0) found++;
+            fault = "the rasteriser does not take it";
+            return null;
         }
-        return found == NeededTables.Length;
+        // Damaged kerning costs the kerning only.
+        if (!verdict.KernSound) info.kern = 0;
+        if (!verdict.GposSound) info.gpos = 0;
+        if (!verdict.KernSound || !verdict.GposSound) fault = $"its kerning table is damaged and left unread";
+        return new Font(name, new TrueTypeGlyphs(info));
     }
 
     internal static Font? Open(string name, string path, DebugLog log)
     {
         try
         {
-            var font = FromBytes(name, File.ReadAllBytes(path));
-            if (font is null) log.Write($"Font '{name}' in {path} is not a TrueType font.");
+            var font = FromBytes(name, RegularFile.ReadAll(path), out var fault);
+            if (font is null) log.Write($"Font '{name}' in {path} is not a sound TrueType font: {fault}; {StandsIn}.");
+            else if (fault != null) log.Write($"Font '{name}' in {path}: {fault}.");
             return font;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"Font '{name}' could not be read from {path}: {e.Message}");
+            log.Write($"Font '{name}' could not be read from {path}: {e.Message}; {StandsIn}.");
             return null;
         }
     }
@@ -78,7 +79,7 @@ public sealed class Font
         var step = wanted <= 32 ? 2 : wanted <= 128 ? 8 : 32;
         pixelHeight = (wanted + step - 1) / step * step;
         if (!_caches.TryGetValue((int)pixelHeight, out var cache))
-            _caches[(int)pixelHeight] = cache = new GlyphCache(_info, Name, (int)pixelHeight);
+            _caches[(int)pixelHeight] = cache = new GlyphCache(_source, Name, (int)pixelHeight);
         return cache;
     }
 
