@@ -168,7 +168,7 @@ public class ProgramTests
     public async Task A_lost_display_ends_the_run_with_its_figures_and_status_2()
     {
         Skip.If(!File.Exists("/usr/bin/Xvfb"), "no Xvfb to lose");
-        var n = Enumerable.Range(170, 30).First(i => !File.Exists($"/tmp/.X{i}-lock") && !File.Exists($"/tmp/.X11-unix/X{i}"));
+        var n = Enumerable.Range(170, 30).First(FreeDisplay);
         using var server = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "800x600x24", "-nolisten", "tcp"]) { RedirectStandardError = true, UseShellExecute = false })!;
         var stats = Path.Combine(Path.GetTempPath(), $"playroom-lost-{Guid.NewGuid():N}.json");
         try
@@ -200,8 +200,25 @@ public class ProgramTests
         finally
         {
             if (!server.HasExited) server.Kill();
+            server.WaitForExit();
             File.Delete(stats);
+            // A server killed outright leaves its lock and socket behind: without this, each run would use up a number.
+            File.Delete($"/tmp/.X{n}-lock");
+            File.Delete($"/tmp/.X11-unix/X{n}");
         }
+    }
+
+    /// <summary>No server holds display <paramref name="n"/>: no lock, or a lock left by a server that is gone (cleared here).</summary>
+    private static bool FreeDisplay(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (File.Exists(lockFile))
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}")) return false;
+            File.Delete(lockFile);
+            File.Delete($"/tmp/.X11-unix/X{n}");
+        }
+        return !File.Exists($"/tmp/.X11-unix/X{n}");
     }
 
     /// <summary>The program in <paramref name="folder"/> (this build's when null).</summary>
