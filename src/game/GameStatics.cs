@@ -19,6 +19,7 @@ public static class GameStatics
     {
         DisplayAds.ResetStatics,
         DataFeed.Reset,
+        Lookalikes.Reset,
         StaticArrays.Reset,
         GameHidenSeek.ResetStatics,
         Controller.ResetStatics,

@@ -41,9 +41,9 @@ public static class DAL
     public static DataRow[] getRowsApart(string category, int noOfRows)
     {
         var inCategory = DataFeed.Attributes[1] + "='" + category + "' AND " + DataFeed.Attributes[2] + "=";
-        var unshown = DataFeed.data_table.Select(inCategory + false);
+        var unshown = Select(inCategory + false);
         if (unshown.Length < 3) return [];
-        var shown = DataFeed.data_table.Select(inCategory + true);
+        var shown = Select(inCategory + true);
         return Lookalikes.DrawApart(unshown, shown, noOfRows, r => (string)r[0], Random, DataFeed.Log,
             "the category " + category).ToArray();
     }
