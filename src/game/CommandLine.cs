@@ -13,6 +13,8 @@ public sealed class GameOptions
     public int? Seed { get; set; }
     public AdsMode? Ads { get; set; }
     public bool Help { get; set; }
+    /// <summary>A window size was asked for: the game starts in a window whatever the corner chose.</summary>
+    public bool WindowGiven { get; set; }
 }
 
 public sealed class CommandLineException(string message) : Exception(message);
@@ -88,6 +90,7 @@ public static class CommandLine
                         throw new CommandLineException($"--window: '{v}' is not a size like 1280x720 (at least 160x120, at most {MaxWindowSide}x{MaxWindowSide})");
                     host.Width = w;
                     host.Height = h;
+                    o.WindowGiven = true;
                     break;
                 }
                 case "--screenshot": host.Screenshot = Value(); break;

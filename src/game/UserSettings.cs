@@ -14,7 +14,7 @@ public sealed class UserSettings
     public const string FileName = "settings.json";
 
     /// <summary>The six games the menu can offer, in the menu's order.</summary>
-    public static readonly string[] AllGames = ["ShadowGame", "BlockGame", "Puzzle", "SimplePuzzle", "TapGame", "HideAndSeek"];
+    public static readonly string[] AllGames = MenuScene.Games;
 
     /// <summary>The catalogue's categories, in category-index order.</summary>
     public static readonly string[] AllCategories = ["food", "fruits", "animals", "vehicles"];

@@ -127,6 +127,7 @@ public sealed class WindowHost : Game
             catch (Exception e) { _runtime.Log.Exception(e, "switching full screen"); }
         }
         if (WindowEvents.TakeRedraw()) driver.Invalidate();
+        _runtime.Screen.Hidden = _hidden || SdlWindow.IsHidden(Window.Handle);
         if (!_started)
         {
             _started = true;

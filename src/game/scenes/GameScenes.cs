@@ -10,23 +10,28 @@ public static class GameScenes
 
     public static SceneList List => new SceneList()
         .Add("Start", StartupScenes.Start)
-        .Add("InitializingScene", s => { StartupScenes.Initializing(s); VoiceObject.Build(s); })
+        .Add("InitializingScene", s => { StartupScenes.Initializing(s); VoiceObject.Build(s); Corner.PlayTime.Build(s); })
         .Add("Menu", MenuScene.Build)
         .Add("ShadowGame", ShadowGameScene.Build)
         .Add("BlockGame", BlockGameScene.Build)
         .Add("Puzzle", PuzzleScene.Build)
         .Add("SimplePuzzle", SimplePuzzleScene.Build)
         .Add("TapGame", TapGameScene.Build)
-        .Add("HideAndSeek", HideAndSeekScene.Build);
+        .Add("HideAndSeek", HideAndSeekScene.Build)
+        .Add("GrownUps", GrownUpsScene.Build)
+        .Add(Corner.PlayTime.GoodbyeScene, GoodbyeScene.Build);
 
     /// <summary>The window shapes the scenes are laid out for, from 4:3 to 21:9; others show bands.</summary>
     public const float NarrowestAspect = 4f / 3f, WidestAspect = 21f / 9f;
 
     /// <summary>A fresh run of the game on this runtime: class-wide state reset, settings handed over.</summary>
-    public static void Configure(Runtime runtime, Settings settings)
+    /// <param name="family">The grown-ups' choices; fresh defaults, kept for the run only, if none.</param>
+    public static void Configure(Runtime runtime, Settings settings, UserSettings? family = null)
     {
         GameStatics.ResetAll();
         runtime.Services.Set(settings);
+        runtime.Services.Set(family ??= new UserSettings());
+        Corner.SoundLevels.Apply(runtime, family);
         runtime.Screen.SetAspectRange(NarrowestAspect, WidestAspect);
         runtime.Ads.Mode = settings.Ads;
         BlockTemplates.Register(runtime.Templates);

@@ -27,20 +27,25 @@ public sealed class ParentalGate : Behaviour
     private readonly int[] answer = new int[Digits];
     private int typed;
     private string? packageId; // null: the way out asked for is quitting
+    private string? operation; // else: the operation of the buttons that a right answer calls
 
     /// <summary>The number asked for now (for tests and the log).</summary>
     public int Number { get; private set; }
 
     /// <summary>Shows the gate with a new number; a right answer opens the store page of <paramref name="url"/>.</summary>
-    public void Ask(string url) => Open(url);
+    public void Ask(string url) => Open(url, null);
 
     /// <summary>Shows the gate with a new number; a right answer ends the game.</summary>
-    public void AskToQuit() => Open(null);
+    public void AskToQuit() => Open(null, null);
 
-    private void Open(string? url)
+    /// <summary>Shows the gate with a new number; a right answer calls the buttons' <paramref name="operationName"/> (the grown-ups' corner, more play time).</summary>
+    public void AskFor(string operationName) => Open(null, operationName);
+
+    private void Open(string? url, string? operationName)
     {
         click?.Play();
         packageId = url;
+        operation = operationName;
         var last = Number;
         do Number = Runtime.Random.Range(100, 999);
         while (Number == last); // never the answer just seen
@@ -76,7 +81,8 @@ public sealed class ParentalGate : Behaviour
         typed++;
         if (typed < Digits) return;
         Close();
-        if (packageId is null) buttons?.Quit();
+        if (operation != null && buttons != null) BoundOperation.Bind(buttons, operation)?.Call(null);
+        else if (packageId is null) buttons?.Quit();
         else buttons?.OpenPlaystore(packageId);
     }
 
