@@ -79,6 +79,8 @@ public class ProgramTests
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // Never the real home's settings: a config folder of this run's own unless the test names one.
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(Path.GetTempPath(), $"playroom-cfg-{Guid.NewGuid():N}");
         foreach (var (k, v) in env) psi.Environment[k] = v;
         if (noDisplay) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
         using var p = Process.Start(psi)!;
@@ -86,6 +88,30 @@ public class ProgramTests
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(60_000)) { p.Kill(true); Assert.Fail("the program did not finish"); }
         return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [Fact]
+    public void A_garbled_family_settings_file_is_set_aside_and_the_game_starts_with_one_line_and_status_0()
+    {
+        var config = Path.Combine(Path.GetTempPath(), $"playroom-cfg-{Guid.NewGuid():N}");
+        var file = Path.Combine(config, "playroom", "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        var garbage = new byte[3000];
+        new Random(11).NextBytes(garbage);
+        File.WriteAllBytes(file, garbage);
+        try
+        {
+            var (code, output, err) = Run(new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = config }, "--headless", "--seconds", "2");
+            Assert.Equal((0, ""), (code, err));
+            Assert.Single(output.Split('\n'), l => l.StartsWith("Settings:"));
+            Assert.Contains("settings.json.bad", output);
+            Assert.Equal(garbage, File.ReadAllBytes(file + ".bad"));
+            Assert.False(File.Exists(file)); // nothing in the corner was changed, so nothing was written
+        }
+        finally
+        {
+            Directory.Delete(config, true);
+        }
     }
 
     [Theory]
@@ -145,6 +171,7 @@ public class ProgramTests
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "playroom.dll"), "--seconds", "60", "--window", "800x480", "--screenshot", shot })
             psi.ArgumentList.Add(a);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(Path.GetTempPath(), $"playroom-cfg-{Guid.NewGuid():N}");
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         try

@@ -98,15 +98,17 @@ public sealed class MenuButtons : Behaviour
     public static string StoreAddress(string host, string packageId) =>
         "https://" + host + "/store/apps/details?id=" + Uri.EscapeDataString(packageId ?? "");
 
+    // The two below follow the gate's last key, which has clicked already.
+
     /// <summary>The grown-ups' corner, reached through the gate only.</summary>
-    public void OpenCorner() => LoadScene("GrownUps");
+    public void OpenCorner() => Runtime.LoadScene("GrownUps");
 
     /// <summary>From the goodbye screen, through the gate: ten more minutes, back to the menu.</summary>
     public void PlayMore()
     {
         Corner.PlayTime.Of(Runtime)?.Grant(Corner.PlayTime.MoreMinutes);
         Ads.DisplayAds.instance?.ShowBanner();
-        LoadScene("Menu");
+        Runtime.LoadScene("Menu");
     }
 
     public void ShowQuitDialog()
