@@ -67,7 +67,7 @@ public sealed class PlayTime : Behaviour
             left = 0;
             TimeUp = true;
             grace = GraceSeconds;
-            Log.Write($"Play time: the {limitMinutes} minutes are over; the goodbye screen follows this level");
+            Log.Write($"Play time: the limit of {limitMinutes} min is reached; the goodbye screen follows this level");
         }
         if (inMenu) Runtime.LoadScene(GoodbyeScene);
         else if (Array.IndexOf(LevelLess, scene) >= 0 && (grace -= Time.DeltaTime) <= 0) Runtime.LoadScene(GoodbyeScene);
