@@ -55,10 +55,14 @@ public class PlayTimeTests
     }
 
     [Fact]
-    public void Time_under_a_full_screen_ad_or_in_the_corner_does_not_count()
+    public void Time_under_a_full_screen_ad_in_a_hidden_window_or_in_the_corner_does_not_count()
     {
         using var g = OneMinute();
-        g.World.Seconds(42);
+        g.World.Seconds(30);
+        g.Runtime.Screen.Hidden = true; // minimised
+        g.World.Seconds(90);
+        g.Runtime.Screen.Hidden = false;
+        g.World.Seconds(12);
         DisplayAds.gamePlayIndex = 10;
         DisplayAds.DisplayInterstitial(0);
         Assert.True(g.Runtime.Ads.IsFullScreen);

@@ -86,7 +86,7 @@ public static class GrownUpsScene
     private static TextRenderer Stepper(Scene scene, Font? font, GrownUpsCorner corner, string label, string control, float y)
     {
         SceneKit.Text(scene, control + "Label", font, label, new Vector3(LabelX, y, 0), 0.5f, Ink, Order);
-        Key(scene, font, corner, control + "-", "-", new Vector3(ControlX - 1.55f, y, 0));
+        Key(scene, font, corner, control + "-", "\u2212", new Vector3(ControlX - 1.55f, y, 0));
         Key(scene, font, corner, control + "+", "+", new Vector3(ControlX + 1.55f, y, 0));
         return SceneKit.Text(scene, control + "Value", font, "", new Vector3(ControlX, y, 0), 0.5f, Ink, Order);
     }
