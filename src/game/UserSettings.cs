@@ -167,6 +167,7 @@ public sealed class UserSettings
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            File.Delete(temp); // a leftover, or a link someone put there: never written through
             using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 f.Write(Encoding.UTF8.GetBytes(json));

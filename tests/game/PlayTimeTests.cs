@@ -37,14 +37,29 @@ public class PlayTimeTests
     [Theory]
     [InlineData("HideAndSeek")]
     [InlineData("Menu")]
+    [InlineData("MenuWithTheGateOpen")]
     public void Without_levels_the_game_ends_within_twenty_seconds_and_the_menu_at_once(string scene)
     {
         using var g = OneMinute();
-        if (scene != "Menu") g.Open(scene);
+        if (scene == "MenuWithTheGateOpen")
+        {
+            g.World.Seconds(58);
+            g.Tap(g.Find("GrownUpsButton"));
+        }
+        else if (scene != "Menu") g.Open(scene);
         while (!Clock(g).TimeUp) g.World.Frame();
         g.World.Frames(2);
         if (scene == "Menu")
         {
+            Assert.Equal(PlayTime.GoodbyeScene, g.Runtime.ActiveSceneName);
+            return;
+        }
+        if (scene == "MenuWithTheGateOpen")
+        {
+            g.World.Seconds(5);
+            Assert.Equal("Menu", g.Runtime.ActiveSceneName); // a grown-up answering is not cut off
+            g.Tap(g.Find("GateClose"));
+            g.World.Frames(2);
             Assert.Equal(PlayTime.GoodbyeScene, g.Runtime.ActiveSceneName);
             return;
         }

@@ -69,7 +69,8 @@ public sealed class PlayTime : Behaviour
             grace = GraceSeconds;
             Log.Write($"Play time: the limit of {limitMinutes} min is reached; the goodbye screen follows this level");
         }
-        if (inMenu) Runtime.LoadScene(GoodbyeScene);
+        // Not from under a grown-up answering the gate or the quit dialog.
+        if (inMenu) { if (Find("ParentalGate") is null && Find("QuitDialog") is null) Runtime.LoadScene(GoodbyeScene); }
         else if (Array.IndexOf(LevelLess, scene) >= 0 && (grace -= Time.DeltaTime) <= 0) Runtime.LoadScene(GoodbyeScene);
     }
 
