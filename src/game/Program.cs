@@ -51,10 +51,9 @@ var runtime = new Runtime(new RuntimeOptions
     Scenes = GameScenes.List,
     ContentRoot = contentRoot,
 });
-// The family's settings: the command line wins over them (--fullscreen or --window over the corner's choice).
 var family = UserSettings.Load(UserSettings.DefaultPath(), runtime.Log);
-if (!options.Headless && !host.FullScreen && !options.WindowGiven) host.FullScreen = family.Fullscreen;
 GameScenes.Configure(runtime, settings, family);
+host.FullScreen = options.FullScreen ?? family.Fullscreen;
 host.StartupScene = options.Scene ?? GameScenes.AfterStartup;
 if (options.Scene != null) runtime.RedirectFirstLoad(GameScenes.AfterStartup, options.Scene);
 var stats = new FrameStats(host.StartupScene);

@@ -146,16 +146,18 @@ public class PlayTimeTests
     }
 
     [Fact]
-    public void A_close_request_on_the_goodbye_screen_asks_the_gate_and_a_second_one_quits()
+    public void Close_requests_on_the_goodbye_screen_ask_the_gate_to_quit_and_never_quit_by_themselves()
     {
         using var g = OneMinute();
         g.World.Seconds(61);
-        g.Runtime.RequestClose();
-        g.World.Frames(2);
-        Assert.NotNull(g.Runtime.Find("ParentalGate"));
-        Assert.False(g.Runtime.QuitRequested);
-        g.Runtime.RequestClose();
-        g.World.Frames(2);
+        for (var i = 0; i < 3; i++)
+        {
+            g.Runtime.RequestClose();
+            g.World.Frames(2);
+            Assert.NotNull(g.Runtime.Find("ParentalGate"));
+        }
+        Assert.Equal((PlayTime.GoodbyeScene, false), (g.Runtime.ActiveSceneName, g.Runtime.QuitRequested));
+        g.TapDigits(g.Find("ParentalGate").GetComponent<ParentalGate>()!.Number);
         Assert.True(g.Runtime.QuitRequested);
     }
 }

@@ -7,7 +7,7 @@ namespace Playroom.Corner;
 /// The goodbye screen at the end of the play time: the voice says its words once, then nothing moves
 /// or sounds. No press of a child's leaves it: its two ways out ("ten more minutes", quit) go through
 /// the grown-ups' gate. The back key only closes the gate; a close request opens the gate to quit, and
-/// a second one while it is up quits, so a grown-up is never held.
+/// never more, as everywhere: only the gate ends the game.
 /// </summary>
 public sealed class Goodbye : Behaviour
 {
@@ -31,8 +31,7 @@ public sealed class Goodbye : Behaviour
         if (Input.CloseRequested)
         {
             Input.AnswerCloseRequest();
-            if (gate is { GameObject.ActiveSelf: true }) Runtime.Quit();
-            else gate?.AskToQuit();
+            if (gate is { GameObject.ActiveSelf: false }) gate.AskToQuit();
         }
         if (Input.BackWentDown) gate?.Close();
     }

@@ -19,6 +19,8 @@ public static class GoodbyeScene
         buttons.answersKeys = false;
         var gate = MenuScene.ParentalGateDialog(scene, buttons);
         buttons.parentalGate = gate;
+        // The lock's F11 asks this gate: going to the menu's would only bring the goodbye back.
+        buttons.GetComponent<LockKeys>()!.parentalGate = gate;
 
         SceneKit.Picture(scene, "Moon", "ui/rest", new Vector3(0, 1.3f, 0), 1f, 1);
         var font = assets.LoadFont(SceneKit.UiFont);
