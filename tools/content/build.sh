@@ -6,6 +6,7 @@
 # Needs node and npm, python3, and the Debian packages:
 #   librsvg2-bin imagemagick optipng pngquant sox festival festvox-us-slt-hts fonts-comfortaa
 #   pocketsphinx pocketsphinx-en-us (the check that every spoken name is heard as itself)
+#   praat (the voice's intonation, reshaped and measured)
 # usage: tools/content/build.sh
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
@@ -13,7 +14,7 @@ content="$here/../../content"
 cd "$here"
 
 missing=()
-for tool in node npm python3 rsvg-convert convert montage optipng pngquant sox soxi text2wave pocketsphinx_continuous; do
+for tool in node npm python3 rsvg-convert convert montage optipng pngquant sox soxi text2wave pocketsphinx_continuous praat; do
   command -v "$tool" >/dev/null || missing+=("$tool")
 done
 [ -d /usr/share/festival/voices/us/cmu_us_slt_arctic_hts ] || missing+=("festvox-us-slt-hts")
@@ -21,7 +22,7 @@ done
 [ -d /usr/share/pocketsphinx/model/en-us/en-us ] || missing+=("pocketsphinx-en-us")
 if [ ${#missing[@]} -gt 0 ]; then
   echo "missing: ${missing[*]}" >&2
-  echo "install: apt-get install -y librsvg2-bin imagemagick optipng pngquant sox festival festvox-us-slt-hts fonts-comfortaa pocketsphinx pocketsphinx-en-us" >&2
+  echo "install: apt-get install -y librsvg2-bin imagemagick optipng pngquant sox festival festvox-us-slt-hts fonts-comfortaa pocketsphinx pocketsphinx-en-us praat" >&2
   exit 1
 fi
 
@@ -31,10 +32,12 @@ npm ci --silent
 echo "== object pictures and shadows"
 rm -rf build
 node build-pictures.mjs
+python3 fit.py pictures
 ./render-pictures.sh
 
 echo "== other art"
 node art.mjs
+python3 fit.py art
 ./render-art.sh
 
 echo "== font"
@@ -45,7 +48,7 @@ cp "$here/OFL.txt" "$content/fonts/OFL.txt"
 echo "== squeezing PNG files (lossless, RGBA kept)"
 find "$content" -name '*.png' -print0 | xargs -0 -P 8 -n 8 optipng -quiet -o2 -nc -nb
 
-echo "== voice (each name said the way the recogniser hears it; fails if any stage of the processing clips)"
+echo "== voice (each name said the way the recogniser hears it, intonation reshaped; fails if any stage of the processing clips)"
 python3 voice.py
 python3 categories.py
 python3 goodbye.py
