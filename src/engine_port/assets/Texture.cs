@@ -32,6 +32,9 @@ public sealed class Texture
     public bool IsDecoded => _pixels != null;
     public bool Failed => _failed;
 
+    /// <summary>Every pixel fully opaque, as last decoded or made (false until then, and for any painted in code).</summary>
+    public bool IsOpaque { get; private set; }
+
     /// <summary>Set by the renderer that owns the GPU copy; null again once the renderer lets it go.</summary>
     public object? GpuHandle { get; set; }
 
@@ -90,6 +93,7 @@ public sealed class Texture
             straightRgba.Slice(row * width * 4, width * 4).CopyTo(to);
             Premultiply(to);
         }
+        IsOpaque = false;
         Version++;
     }
 
@@ -101,8 +105,8 @@ public sealed class Texture
     {
         if (straightRgba.Length != width * height * 4) throw new ArgumentException("Pixel count does not match the size.");
         var copy = (byte[])straightRgba.Clone();
-        Premultiply(copy);
-        return new Texture(name, width, height, null, null, copy);
+        var opaque = Premultiply(copy);
+        return new Texture(name, width, height, null, null, copy) { IsOpaque = opaque };
     }
 
     /// <summary>Reads only the header; the pixels wait until somebody needs them.</summary>
@@ -137,7 +141,7 @@ public sealed class Texture
             var bytes = RegularFile.ReadAll(_path);
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             if (image.Width != Width || image.Height != Height) throw new InvalidDataException("size differs from its header");
-            Premultiply(image.Data);
+            IsOpaque = Premultiply(image.Data);
             return image.Data;
         }
         catch (Exception e)
@@ -193,15 +197,19 @@ public sealed class Texture
         return x1 < 0 ? null : (x0, y0, x1, y1);
     }
 
-    private static void Premultiply(Span<byte> rgba)
+    /// <summary>Premultiplies in place; answers whether every pixel was opaque.</summary>
+    private static bool Premultiply(Span<byte> rgba)
     {
+        var opaque = true;
         for (var i = 0; i < rgba.Length; i += 4)
         {
             int a = rgba[i + 3];
             if (a == 255) continue;
+            opaque = false;
             rgba[i] = (byte)((rgba[i] * a + 127) / 255);
             rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
             rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
         }
+        return opaque;
     }
 }
