@@ -183,9 +183,8 @@ public sealed class Texture
     /// The bounds of the pixels of at least <paramref name="alpha"/> (half opaque unless said), inclusive,
     /// in pixels from the bottom left (as sprite rectangles count); null when there are none.
     /// </summary>
-    public (int X0, int Y0, int X1, int Y1)? OpaqueBounds(byte alpha = 128)
+    public (int X0, int Y0, int X1, int Y1)? OpaqueBounds(byte alpha = 128) => ReadOnce(px =>
     {
-        var px = Pixels;
         int x0 = Width, y0 = Height, x1 = -1, y1 = -1;
         for (var row = 0; row < Height; row++)
         for (var x = 0; x < Width; x++)
@@ -194,7 +193,25 @@ public sealed class Texture
             var y = Height - 1 - row;
             (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
         }
-        return x1 < 0 ? null : (x0, y0, x1, y1);
+        return x1 < 0 ? ((int, int, int, int)?)null : (x0, y0, x1, y1);
+    });
+
+    /// <summary>
+    /// Reads the pixels without keeping a decode made only for this reading. A picture measured or
+    /// cut off the draw path (its GPU copy made, its CPU copy let go) would otherwise stay decoded for
+    /// the rest of the run, one more for every puzzle level; the renderer decodes its own when it needs one.
+    /// </summary>
+    public T ReadOnce<T>(Func<byte[], T> read)
+    {
+        var decodedHere = !IsDecoded;
+        try
+        {
+            return read(Pixels);
+        }
+        finally
+        {
+            if (decodedHere) ReleaseCpuCopy();
+        }
     }
 
     /// <summary>Premultiplies in place; answers whether every pixel was opaque.</summary>
