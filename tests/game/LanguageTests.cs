@@ -1,3 +1,4 @@
+using Playroom.Corner;
 using Playroom.Languages;
 using Playroom.Matching;
 using Playroom.Shell;
@@ -165,11 +166,23 @@ public class LanguageTests
         gate.Close();
         g.Tap(g.Find("No"));
 
+        var (names, spoken) = PlayAShadowGameLevel(g);
+        Assert.Contains(spoken, p => p.StartsWith(folder + "categories/"));
+        foreach (var name in names) Assert.Contains(folder + "blocks/" + name, spoken);
+        Assert.Contains(spoken, p => p.StartsWith(folder + "appreciate/"));
+        Assert.All(spoken, p => Assert.StartsWith(folder, p));
+        Assert.DoesNotContain(g.World.Log.Lines, l => l.StartsWith("Clip not in"));
+    }
+
+    /// <summary>Opens the shadow game (until a level shows its three pictures at once) and plays it to the praise.</summary>
+    /// <returns>The level's names, and the content paths of every clip heard but the effects.</returns>
+    private static (List<string> Names, List<string> Spoken) PlayAShadowGameLevel(GameSession g)
+    {
         var heard = new RecordingAudio(g.Runtime);
-        for (var seed = 1; ; seed++)
+        while (true)
         {
             g.Open("ShadowGame");
-            if (!Controller_GameScene.oneAtATime) break; // three pictures at once: the level is quick to play
+            if (!Controller_GameScene.oneAtATime) break;
             g.Open("Menu");
         }
         g.World.Seconds(3.1);
@@ -182,13 +195,48 @@ public class LanguageTests
             g.World.Seconds(0.3);
         }
         g.World.Seconds(2.5);
+        return (names, heard.All.Where(p => p.Path is { } path && !path.StartsWith("sfx/")).Select(p => p.Path!).ToList());
+    }
 
-        var spoken = heard.All.Where(p => p.Path is { } path && !path.StartsWith("sfx/")).Select(p => p.Path!).ToList();
-        Assert.Contains(spoken, p => p.StartsWith(folder + "categories/"));
-        foreach (var name in names) Assert.Contains(folder + "blocks/" + name, spoken);
-        Assert.Contains(spoken, p => p.StartsWith(folder + "appreciate/"));
-        Assert.All(spoken, p => Assert.StartsWith(folder, p));
-        Assert.DoesNotContain(g.World.Log.Lines, l => l.StartsWith("Clip not in"));
+    [Fact]
+    public void The_corners_language_row_changes_its_words_and_every_clip_at_once_and_is_kept()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"playroom-lang-{Guid.NewGuid():N}");
+        var file = Path.Combine(dir, "playroom", UserSettings.FileName);
+        try
+        {
+            using var g = new GameSession(contentRoot: LanguageContent.Root, family: new UserSettings(file));
+            g.Tap(g.Find("GrownUpsButton"));
+            g.TapDigits(g.Find("ParentalGate").GetComponent<ParentalGate>()!.Number);
+            g.World.Frame();
+            Assert.Equal(("For grown-ups", "auto"), (Text(g, "Title"), Text(g, "languageValue")));
+
+            g.Tap(g.Find("Keylanguage+")); // English, as the system may not be
+            g.Tap(g.Find("Keylanguage+"));
+            g.World.Frames(2);
+            Assert.Equal("GrownUps", g.Runtime.ActiveSceneName);
+            Assert.Equal(("Para adultos", "Español", "Idioma"), (Text(g, "Title"), Text(g, "languageValue"), Text(g, "languageLabel")));
+            Assert.Contains(Text(g, "State"), new[] { "sí", "no" });
+            Assert.Equal("es", UserSettings.Load(file, g.World.Log).Language);
+
+            g.Tap(g.Find("HomeButton"));
+            g.World.Frame();
+            g.Tap(g.Find("QuitButton"));
+            Assert.Equal("¿Dejar de jugar?", Text(g, "QuitQuestion"));
+            g.Tap(g.Find("No"));
+            // The names, praise and encouragement were loaded in English at start-up: they speak Spanish now.
+            var (names, spoken) = PlayAShadowGameLevel(g);
+            foreach (var name in names) Assert.Contains("lang/es/blocks/" + name, spoken);
+            Assert.Contains(spoken, p => p.StartsWith("lang/es/appreciate/"));
+            Assert.All(spoken, p => Assert.StartsWith("lang/es/", p));
+
+            Assert.Equal(["en", "es", "fr", "de", null], new string?[] { null, "en", "es", "fr", "de" }.Select(c => GrownUpsCorner.NextLanguage(c, up: true)));
+            Assert.Equal("de", GrownUpsCorner.NextLanguage(null, up: false));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
     }
 
     private static string Text(GameSession g, string name) => g.Find(name).GetComponent<TextRenderer>()!.Text;

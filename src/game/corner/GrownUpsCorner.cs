@@ -1,4 +1,5 @@
 using Playroom.EnginePort;
+using Playroom.Languages;
 
 namespace Playroom.Corner;
 
@@ -19,7 +20,7 @@ public sealed class GrownUpsCorner : Behaviour
     public AudioClip? voiceSample;
     public AudioClip? effectsSample;
 
-    public TextRenderer? voiceValue, effectsValue, playValue;
+    public TextRenderer? voiceValue, effectsValue, playValue, languageValue;
     public Toggle? calm, fullscreen, toddlerLock;
     /// <summary>One per game, in the menu's order.</summary>
     public SpriteRenderer?[] games = new SpriteRenderer?[UserSettings.AllGames.Length];
@@ -27,16 +28,20 @@ public sealed class GrownUpsCorner : Behaviour
     public SpriteRenderer?[] categories = new SpriteRenderer?[UserSettings.AllCategories.Length];
 
     private UserSettings settings = null!;
+    private CornerTexts words = null!;
+    private Language shown;
 
     protected override void OnCreated()
     {
         settings = UserSettings.Of(Runtime);
+        shown = LanguageChoice.Of(Runtime);
+        words = CornerTexts.For(shown);
         Show();
     }
 
     /// <summary>
     /// A control: "voice-", "voice+", "effects-", "effects+", "time-", "time+", "calm", "fullscreen",
-    /// "lock", "game:" and a scene name, "category:" and a category name.
+    /// "lock", "language-", "language+", "game:" and a scene name, "category:" and a category name.
     /// </summary>
     public void Press(string control)
     {
@@ -55,6 +60,12 @@ public sealed class GrownUpsCorner : Behaviour
             case "calm": settings.Calm = !settings.Calm; break;
             case "fullscreen": settings.Fullscreen = !settings.Fullscreen; break;
             case "lock": settings.ToddlerLock = !settings.ToddlerLock; break;
+            case "language-" or "language+":
+                settings.Language = NextLanguage(settings.Language, control[^1] == '+');
+                // At once, clips and words: the corner is built again in the new language.
+                LanguageChoice.Apply(Runtime, LanguageChoice.Choose(null, settings.Language, LanguageChoice.System()));
+                if (LanguageChoice.Of(Runtime) != shown) Runtime.LoadScene(Runtime.ActiveSceneIndex);
+                break;
             default:
                 if (control.StartsWith("game:", StringComparison.Ordinal))
                 {
@@ -76,6 +87,15 @@ public sealed class GrownUpsCorner : Behaviour
 
     private static int Step(int percent, char sign) => Math.Clamp(percent + (sign == '+' ? VolumeStep : -VolumeStep), 0, 100) / VolumeStep * VolumeStep;
 
+    /// <summary>The setting after (or before) <paramref name="code"/>: following the system, then each language, round again.</summary>
+    public static string? NextLanguage(string? code, bool up)
+    {
+        var codes = LanguageChoice.Codes;
+        var i = code is null ? -1 : Array.IndexOf(codes, code);
+        var next = ((up ? i + 1 : i - 1) + 1 + codes.Length + 1) % (codes.Length + 1) - 1;
+        return next < 0 ? null : codes[next];
+    }
+
     /// <summary>The offered limit after (or before) <paramref name="minutes"/>, which the file may hold off the steps.</summary>
     public static int NextLimit(int minutes, bool up)
     {
@@ -92,10 +112,12 @@ public sealed class GrownUpsCorner : Behaviour
     {
         if (voiceValue != null) voiceValue.Text = CornerTexts.Percent(settings.VoiceVolume);
         if (effectsValue != null) effectsValue.Text = CornerTexts.Percent(settings.EffectsVolume);
-        if (playValue != null) playValue.Text = settings.PlayMinutes == 0 ? CornerTexts.NoLimit : CornerTexts.Minutes(settings.PlayMinutes);
-        calm?.Show(settings.Calm);
-        fullscreen?.Show(settings.Fullscreen);
-        toddlerLock?.Show(settings.ToddlerLock);
+        if (playValue != null) playValue.Text = settings.PlayMinutes == 0 ? words.NoLimit : CornerTexts.Minutes(settings.PlayMinutes);
+        if (languageValue != null)
+            languageValue.Text = LanguageChoice.FromCode(settings.Language) is { } chosen ? CornerTexts.LanguageNames[(int)chosen] : CornerTexts.FollowSystem;
+        calm?.Show(settings.Calm, words);
+        fullscreen?.Show(settings.Fullscreen, words);
+        toddlerLock?.Show(settings.ToddlerLock, words);
         for (var i = 0; i < games.Length; i++) Dim(games[i], settings.ShowsGame(UserSettings.AllGames[i]));
         for (var i = 0; i < categories.Length; i++) Dim(categories[i], settings.DrawsCategory(i));
     }
@@ -114,10 +136,10 @@ public sealed class GrownUpsCorner : Behaviour
 
         public static readonly Color OnColor = new(0.36f, 0.75f, 0.45f), OffColor = new(0.62f, 0.64f, 0.7f);
 
-        public void Show(bool on)
+        public void Show(bool on, CornerTexts words)
         {
             if (pill != null) pill.Color = on ? OnColor : OffColor;
-            if (text != null) text.Text = on ? CornerTexts.On : CornerTexts.Off;
+            if (text != null) text.Text = on ? words.On : words.Off;
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playroom.Corner;
 using Playroom.EnginePort;
+using Playroom.Languages;
 using Playroom.Shell;
 
 namespace Playroom;
@@ -25,18 +26,19 @@ public static class GoodbyeScene
         SceneKit.Picture(scene, "Moon", "ui/rest", new Vector3(0, 1.3f, 0), 1f, 1);
         var font = assets.LoadFont(SceneKit.UiFont);
         var ink = new Color(1f, 0.96f, 0.82f);
-        SceneKit.Text(scene, "Words", font, CornerTexts.Rest, new Vector3(0, -2.6f, 0), 0.95f, ink, 2);
+        var words = CornerTexts.For(LanguageChoice.Of(scene.Runtime));
+        SceneKit.Text(scene, "Words", font, words.Rest, new Vector3(0, -2.6f, 0), 0.95f, ink, 2);
 
         // Small, in the bottom corners, each behind the gate.
         var more = SceneKit.Picture(scene, "PlayMoreButton", "ui/next", Vector3.Zero, 0.45f, 2);
         SceneKit.AnchorTo(more, new Vector2(0, 0), new Vector2(1.37f, 1.1f));
-        SceneKit.ButtonOn<Button>(more, gate, nameof(ParentalGate.AskFor), nameof(MenuButtons.PlayMore), label: CornerTexts.PlayMore);
-        SceneKit.Text(scene, "PlayMoreLabel", font, CornerTexts.PlayMore, Vector3.Zero, 0.42f, ink, 2).GameObject
+        SceneKit.ButtonOn<Button>(more, gate, nameof(ParentalGate.AskFor), nameof(MenuButtons.PlayMore), label: words.PlayMore);
+        SceneKit.Text(scene, "PlayMoreLabel", font, words.PlayMore, Vector3.Zero, 0.42f, ink, 2).GameObject
             .AddComponent(new ScreenAnchor { anchor = new Vector2(0, 0), offset = new Vector2(4.0f, 1.1f) });
         var quit = SceneKit.Picture(scene, "QuitButton", "ui/quit", Vector3.Zero, 0.45f, 2);
         SceneKit.AnchorTo(quit, new Vector2(1, 0), new Vector2(-1.37f, 1.1f));
-        SceneKit.ButtonOn<Button>(quit, gate, nameof(ParentalGate.AskToQuit), label: CornerTexts.Quit);
-        SceneKit.Text(scene, "QuitLabel", font, CornerTexts.Quit, Vector3.Zero, 0.42f, ink, 2).GameObject
+        SceneKit.ButtonOn<Button>(quit, gate, nameof(ParentalGate.AskToQuit), label: words.Quit);
+        SceneKit.Text(scene, "QuitLabel", font, words.Quit, Vector3.Zero, 0.42f, ink, 2).GameObject
             .AddComponent(new ScreenAnchor { anchor = new Vector2(1, 0), offset = new Vector2(-2.8f, 1.1f) });
 
         var voice = scene.Create("GoodbyeVoice");

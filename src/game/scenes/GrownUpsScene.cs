@@ -1,13 +1,14 @@
 using System.Numerics;
 using Playroom.Corner;
 using Playroom.EnginePort;
+using Playroom.Languages;
 using Playroom.Shell;
 
 namespace Playroom;
 
 /// <summary>
-/// The grown-ups' corner: volumes, calm mode, the play-time limit and the start-up switches on the
-/// left; the menu's games and the shadow game's categories on the right; home is "done".
+/// The grown-ups' corner: volumes, calm mode, the play-time limit, the start-up switches and the
+/// language on the left; the menu's games and the shadow game's categories on the right; home is "done".
 /// </summary>
 public static class GrownUpsScene
 {
@@ -30,6 +31,7 @@ public static class GrownUpsScene
         buttons.nextBtn?.SetActive(false);
         buttons.nextBtn = null;
         var font = assets.LoadFont(SceneKit.UiFont);
+        var words = CornerTexts.For(LanguageChoice.Of(scene.Runtime));
 
         // A soft panel behind the controls, so the labels read on the busy backdrop.
         var panel = SceneKit.Picture(scene, "Panel", null, new Vector3(0, 0.75f, 1), 1, 0);
@@ -46,22 +48,23 @@ public static class GrownUpsScene
         });
         corner.voice = corner.GameObject.AddComponent(new AudioSource { Volume = 1f, Group = Matching.AudioObjectScript.SpeechGroup });
 
-        SceneKit.Text(scene, "Title", font, CornerTexts.Title, new Vector3(0, 5.25f, 0), 0.75f, Ink, Order);
-        SceneKit.Text(scene, "DoneLabel", font, CornerTexts.Done, Vector3.Zero, 0.6f, Ink, Order).GameObject
+        SceneKit.Text(scene, "Title", font, words.Title, new Vector3(0, 5.25f, 0), 0.75f, Ink, Order);
+        SceneKit.Text(scene, "DoneLabel", font, words.Done, Vector3.Zero, 0.6f, Ink, Order).GameObject
             .AddComponent(new ScreenAnchor { anchor = new Vector2(0, 0), offset = new Vector2(GameSceneShell.ButtonInset.X + 1.55f, GameSceneShell.ButtonInset.Y) });
 
         // The left column: one row per setting.
         var row = 0;
         float RowY() => TopRow - RowStep * row++;
-        corner.voiceValue = Stepper(scene, font, corner, CornerTexts.Voice, "voice", RowY());
-        corner.effectsValue = Stepper(scene, font, corner, CornerTexts.Effects, "effects", RowY());
-        corner.playValue = Stepper(scene, font, corner, CornerTexts.PlayTime, "time", RowY());
-        corner.calm = Switch(scene, font, corner, CornerTexts.Calm, "calm", RowY());
-        corner.fullscreen = Switch(scene, font, corner, CornerTexts.FullScreen, "fullscreen", RowY());
-        corner.toddlerLock = Switch(scene, font, corner, CornerTexts.ToddlerLock, "lock", RowY());
+        corner.voiceValue = Stepper(scene, font, corner, words.Voice, "voice", RowY());
+        corner.effectsValue = Stepper(scene, font, corner, words.Effects, "effects", RowY());
+        corner.playValue = Stepper(scene, font, corner, words.PlayTime, "time", RowY());
+        corner.calm = Switch(scene, font, corner, words.Calm, "calm", RowY());
+        corner.fullscreen = Switch(scene, font, corner, words.FullScreen, "fullscreen", RowY());
+        corner.toddlerLock = Switch(scene, font, corner, words.ToddlerLock, "lock", RowY());
+        corner.languageValue = Stepper(scene, font, corner, words.Language, "language", RowY());
 
         // The right column: the games, then the categories, each a picture that fades when off.
-        SceneKit.Text(scene, "GamesLabel", font, CornerTexts.Games, new Vector3(5.3f, 4.3f, 0), 0.5f, Ink, Order);
+        SceneKit.Text(scene, "GamesLabel", font, words.Games, new Vector3(5.3f, 4.3f, 0), 0.5f, Ink, Order);
         var games = UserSettings.AllGames;
         for (var i = 0; i < games.Length; i++)
         {
@@ -70,15 +73,15 @@ public static class GrownUpsScene
             SceneKit.ButtonOn<Button>(tile, corner, nameof(GrownUpsCorner.Press), "game:" + games[i], label: games[i]);
             corner.games[i] = tile.GetComponent<SpriteRenderer>();
         }
-        SceneKit.Text(scene, "CategoriesLabel", font, CornerTexts.Categories, new Vector3(5.3f, -0.35f, 0), 0.5f, Ink, Order);
+        SceneKit.Text(scene, "CategoriesLabel", font, words.Categories, new Vector3(5.3f, -0.35f, 0), 0.5f, Ink, Order);
         var categories = UserSettings.AllCategories;
         for (var c = 0; c < categories.Length; c++)
         {
             var at = new Vector3(2.0f + 2.2f * c, -1.5f, 0);
             var tile = SceneKit.Picture(scene, "Category" + categories[c], "blocks/" + CategoryPictures[c], at, 0.27f, Order);
-            SceneKit.ButtonOn<Button>(tile, corner, nameof(GrownUpsCorner.Press), "category:" + categories[c], label: CornerTexts.CategoryNames[c]);
+            SceneKit.ButtonOn<Button>(tile, corner, nameof(GrownUpsCorner.Press), "category:" + categories[c], label: words.CategoryNames[c]);
             corner.categories[c] = tile.GetComponent<SpriteRenderer>();
-            SceneKit.Text(scene, "CategoryName", font, CornerTexts.CategoryNames[c], at with { Y = -2.55f }, 0.32f, Ink, Order);
+            SceneKit.Text(scene, "CategoryName", font, words.CategoryNames[c], at with { Y = -2.55f }, 0.32f, Ink, Order);
         }
     }
 
