@@ -21,6 +21,9 @@ public sealed class GrownUpsCorner : Behaviour
     public AudioClip? effectsSample;
 
     public TextRenderer? voiceValue, effectsValue, playValue, languageValue;
+
+    /// <summary>A stepper's value: its size, and the room between its keys.</summary>
+    public const float ValueSize = 0.5f, ValueWidth = 1.7f;
     public Toggle? calm, fullscreen, toddlerLock;
     /// <summary>One per game, in the menu's order.</summary>
     public SpriteRenderer?[] games = new SpriteRenderer?[UserSettings.AllGames.Length];
@@ -115,6 +118,8 @@ public sealed class GrownUpsCorner : Behaviour
         if (playValue != null) playValue.Text = settings.PlayMinutes == 0 ? words.NoLimit : CornerTexts.Minutes(settings.PlayMinutes);
         if (languageValue != null)
             languageValue.Text = LanguageChoice.FromCode(settings.Language) is { } chosen ? CornerTexts.LanguageNames[(int)chosen] : CornerTexts.FollowSystem;
+        foreach (var value in (ReadOnlySpan<TextRenderer?>)[voiceValue, effectsValue, playValue, languageValue])
+            if (value != null) SceneKit.FitWidth(value, ValueSize, ValueWidth);
         calm?.Show(settings.Calm, words);
         fullscreen?.Show(settings.Fullscreen, words);
         toddlerLock?.Show(settings.ToddlerLock, words);

@@ -61,7 +61,6 @@ public static class GrownUpsScene
         corner.calm = Switch(scene, font, corner, words.Calm, "calm", RowY());
         corner.fullscreen = Switch(scene, font, corner, words.FullScreen, "fullscreen", RowY());
         corner.toddlerLock = Switch(scene, font, corner, words.ToddlerLock, "lock", RowY());
-        corner.languageValue = Stepper(scene, font, corner, words.Language, "language", RowY());
 
         // The right column: the games, then the categories, each a picture that fades when off.
         SceneKit.Text(scene, "GamesLabel", font, words.Games, new Vector3(5.3f, 4.3f, 0), 0.5f, Ink, Order);
@@ -81,18 +80,25 @@ public static class GrownUpsScene
             var tile = SceneKit.Picture(scene, "Category" + categories[c], "blocks/" + CategoryPictures[c], at, 0.27f, Order);
             SceneKit.ButtonOn<Button>(tile, corner, nameof(GrownUpsCorner.Press), "category:" + categories[c], label: words.CategoryNames[c]);
             corner.categories[c] = tile.GetComponent<SpriteRenderer>();
-            SceneKit.Text(scene, "CategoryName", font, words.CategoryNames[c], at with { Y = -2.55f }, 0.32f, Ink, Order);
+            SceneKit.FitWidth(SceneKit.Text(scene, "CategoryName", font, words.CategoryNames[c], at with { Y = -2.55f }, 0.32f, Ink, Order), 0.32f, 2.1f);
         }
+        // Below the categories, clear of "done" at the bottom left.
+        corner.languageValue = Stepper(scene, font, corner, words.Language, "language", -3.65f, 3.4f, 7.3f);
     }
 
     /// <summary>A row with a label, minus, the value and plus; returns the value's text.</summary>
-    private static TextRenderer Stepper(Scene scene, Font? font, GrownUpsCorner corner, string label, string control, float y)
+    private static TextRenderer Stepper(Scene scene, Font? font, GrownUpsCorner corner, string label, string control, float y,
+        float labelX = LabelX, float controlX = ControlX)
     {
-        SceneKit.Text(scene, control + "Label", font, label, new Vector3(LabelX, y, 0), 0.5f, Ink, Order);
-        Key(scene, font, corner, control + "-", "\u2212", new Vector3(ControlX - 1.55f, y, 0));
-        Key(scene, font, corner, control + "+", "+", new Vector3(ControlX + 1.55f, y, 0));
-        return SceneKit.Text(scene, control + "Value", font, "", new Vector3(ControlX, y, 0), 0.5f, Ink, Order);
+        Label(scene, font, control, label, labelX, y);
+        Key(scene, font, corner, control + "-", "\u2212", new Vector3(controlX - 1.55f, y, 0));
+        Key(scene, font, corner, control + "+", "+", new Vector3(controlX + 1.55f, y, 0));
+        return SceneKit.Text(scene, control + "Value", font, "", new Vector3(controlX, y, 0), GrownUpsCorner.ValueSize, Ink, Order);
     }
+
+    /// <summary>A row's label, centred on <paramref name="x"/>, made smaller where a language's words run past the panel or the controls.</summary>
+    private static void Label(Scene scene, Font? font, string control, string label, float x, float y) =>
+        SceneKit.FitWidth(SceneKit.Text(scene, control + "Label", font, label, new Vector3(x, y, 0), 0.5f, Ink, Order), 0.5f, 5.8f);
 
     private static void Key(Scene scene, Font? font, GrownUpsCorner corner, string control, string sign, Vector3 at)
     {
@@ -109,7 +115,7 @@ public static class GrownUpsScene
     /// <summary>A row with a label and an on/off pill.</summary>
     private static GrownUpsCorner.Toggle Switch(Scene scene, Font? font, GrownUpsCorner corner, string label, string control, float y)
     {
-        SceneKit.Text(scene, control + "Label", font, label, new Vector3(LabelX, y, 0), 0.5f, Ink, Order);
+        Label(scene, font, control, label, LabelX, y);
         var pill = SceneKit.Picture(scene, "Switch" + control, null, new Vector3(ControlX, y, 0), 1, Order);
         var r = pill.GetComponent<SpriteRenderer>()!;
         r.Sprite = SceneKit.Panel();

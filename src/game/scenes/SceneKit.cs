@@ -44,6 +44,16 @@ public static class SceneKit
         return go.AddComponent(new TextRenderer { Font = font, Text = text, Size = size, Color = color, SortingOrder = order });
     }
 
+    /// <summary>
+    /// Some languages' words run long: a line wider than <paramref name="width"/> world units at
+    /// <paramref name="size"/> is made smaller to fit, never larger. Needs the text's font.
+    /// </summary>
+    public static void FitWidth(TextRenderer text, float size, float width)
+    {
+        var perUnit = text.Font is null ? 0 : text.Font.Measure(text.Text, 100) / 100 * MathF.Abs(text.Transform.LossyScale.X);
+        text.Size = perUnit * size > width ? width / perUnit : size;
+    }
+
     /// <summary>The scene's backdrop, behind everything; the camera's <see cref="CameraResize"/> stretches it over the view.</summary>
     public static GameObject Backdrop(Scene scene, string path)
     {

@@ -70,7 +70,7 @@ public sealed class ParentalGate : Behaviour
         if (question != null)
         {
             question.Text = NumberWords.InWords(Number, LanguageChoice.Of(Runtime));
-            Fit(question, questionSize, questionWidth);
+            SceneKit.FitWidth(question, questionSize, questionWidth);
         }
         foreach (var slot in slots)
             if (slot != null) slot.Text = "";
@@ -80,20 +80,13 @@ public sealed class ParentalGate : Behaviour
     private bool fontLoaded;
     private float questionSize;
 
-    /// <summary>Some languages' words run long: a line too wide for its room is made smaller, never larger.</summary>
-    private static void Fit(TextRenderer text, float size, float width)
-    {
-        var perUnit = text.Font is null ? 0 : text.Font.Measure(text.Text, 100) / 100;
-        text.Size = perUnit * size > width ? width / perUnit : size;
-    }
-
     private void LoadFont()
     {
         fontLoaded = true;
         var font = fontPath is null ? null : Runtime.Assets.LoadFont(fontPath);
         foreach (var text in texts) text.Font = font;
         questionSize = question?.Size ?? 0;
-        if (title != null) Fit(title, title.Size, titleWidth);
+        if (title != null) SceneKit.FitWidth(title, title.Size, titleWidth);
     }
 
     /// <summary>A key of the keypad: "0" to "9".</summary>
