@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Checks the built content/ folder: every expected file is there and nothing else; pictures have the
-right size and an alpha channel; clips are mono 16-bit WAV in the loudness range; the folder is small."""
+right size and an alpha channel; clips are mono 16-bit WAV in the loudness range, in every language
+(lang.py's check); the folder is small."""
 import struct
 import sys
 from pathlib import Path
@@ -8,6 +9,7 @@ from pathlib import Path
 sys.path.insert(0, str(Path(__file__).parent))
 from names import GROUPS  # noqa: E402
 import voice  # noqa: E402
+import lang  # noqa: E402
 
 CONTENT = Path(__file__).resolve().parent.parent.parent / "content"
 MAX_BYTES = 40 * 1024 * 1024
@@ -46,6 +48,8 @@ def expected():
     files.update({f"backgrounds/{b}.png": (1600, 900) for b in ["menu", "matching", "puzzle", "tap", "hideandseek"]})
     files.update({f"fonts/{f}": None for f in ["Comfortaa-Bold.ttf", "Comfortaa-Regular.ttf", "OFL.txt"]})
     files["CREDITS.md"] = None
+    for code in lang.VOICES:
+        files.update({f"lang/{code}/{p}": None for p, _, _ in lang.table(code)})
     return files
 
 
@@ -99,6 +103,7 @@ def main():
         problems.append(f"content/ is {total / 1024 / 1024:.1f} MB, over 40 MB")
     if voice.check():
         problems.append("voice clips out of range (see above)")
+    problems += lang.check(list(lang.VOICES))
     for p in problems:
         print("PROBLEM:", p)
     print("OK" if not problems else f"{len(problems)} problems")

@@ -2,10 +2,17 @@
 """Writes content/CREDITS.md: where every file is, where it comes from, and the licences."""
 import json
 import subprocess
+import sys
 from pathlib import Path
 
 HERE = Path(__file__).resolve().parent
 CONTENT = HERE.parent.parent / "content"
+sys.path.insert(0, str(HERE))
+import lang  # noqa: E402
+
+# The other languages' voice: its copyright and licence as its Debian packages ship them.
+LANG_VOICE_COPYRIGHT = Path("/usr/share/doc/libttspico-data/copyright")
+APACHE = Path("/usr/share/common-licenses/Apache-2.0")
 
 MIT = """MIT License
 
@@ -28,6 +35,8 @@ AUTHORS OR COPYRIGHT HOLDERS BE LIABLE FOR ANY CLAIM, DAMAGES OR OTHER
 LIABILITY, WHETHER IN AN ACTION OF CONTRACT, TORT OR OTHERWISE, ARISING FROM,
 OUT OF OR IN CONNECTION WITH THE SOFTWARE OR THE USE OR OTHER DEALINGS IN THE
 SOFTWARE."""
+
+LANGUAGES = {"es": "Spanish", "fr": "French", "de": "German"}
 
 # Where things are: (path or pattern, count, what it is, used by).
 PATHS = [
@@ -90,6 +99,10 @@ def main():
         "|---|---|---|---|",
     ]
     lines += [f"| `{p}` | {n} | {w} | {u} |" for p, n, w, u in PATHS]
+    for code in lang.VOICES:
+        lines.append(f"| `lang/{code}/` | {len(lang.table(code))} | every spoken clip in {LANGUAGES[code]}, at its English clip's path"
+                     f" (`lang/{code}/blocks/fire truck.wav`); the words are in `tools/content/lang/{code}.tsv` |"
+                     " the voice in that language, the English clip where one is missing |")
     lines += [
         "",
         "The 116 names are the catalogue's 113 and \"cookie\", \"soup\" and \"sushi\" of the block game.",
@@ -101,6 +114,7 @@ def main():
         "| Fluent Emoji by Microsoft, colour style (SVG bodies from the npm package `@iconify-json/fluent-emoji` 1.2.7) | MIT, Copyright (c) Microsoft Corporation; text below | the object pictures, and parts of the tap-game art, babies and menu pictures |",
         "| Festival speech synthesis system (Debian package `festival`) | free software licence of the Centre for Speech Technology Research, University of Edinburgh | speaking every clip |",
         "| CMU ARCTIC slt voice, HTS build (Debian package `festvox-us-slt-hts`), Copyright 2003 Carnegie Mellon University | EST-2003, a permissive licence that allows use and redistribution without restriction | the voice of the spoken names, praise, encouragement, the babies' peekaboo and the category openings |",
+        "| The offline synthesiser of the Debian packages `libttspico-utils` and `libttspico-data` (non-free section), voices es-ES, fr-FR and de-DE; copyright below | Apache License 2.0, as its Debian copyright file says (below) | the voice of every clip under `lang/` |",
         "| sox (Debian package `sox`) | the tool only; the effects are synthesised here | every sound effect, and the processing of the voice clips |",
         "| Comfortaa by Johan Aakerlund (Debian package `fonts-comfortaa`) | SIL Open Font License 1.1, see `fonts/OFL.txt` | the font |",
         "| Drawn for this game (`tools/content/`) | same terms as the game | hand-drawn SVG pictures and the edits and combinations listed below |",
@@ -113,6 +127,9 @@ def main():
         "recogniser (Debian packages `pocketsphinx` and `pocketsphinx-en-us`, a tool only: nothing of it is shipped)",
         "in `tools/content/recognise.py`, and by it chooses how each name is said: alone, at a pace of its own, or,",
         "for a few short words, in the same voice inside a short phrase (\"Here is a cow.\") and cut out of it.",
+        "The Spanish, French and German clips are spoken from one word table per language in `tools/content/lang/`",
+        "(the words a parent there says to a toddler, chosen and reviewed by hand) by `tools/content/lang.py`, shaped",
+        "by the same chain as the English ones and brought to the loudness of their English clip.",
         "",
         f"## Object pictures: {len(exact)} Fluent icons as they are",
         "",
@@ -134,6 +151,12 @@ def main():
     lines += ["", "## Other pictures", "", "| File | Source |", "|---|---|"]
     lines += [f"| `{p}.png` | {h} |" for p, h in sorted(art.items())]
     lines += ["", "## Fluent Emoji licence", "", "```", MIT, "```", ""]
+    if not LANG_VOICE_COPYRIGHT.exists() or not APACHE.exists():
+        raise SystemExit(f"{LANG_VOICE_COPYRIGHT} or {APACHE} missing: apt-get install -y libttspico-data base-files")
+    lines += ["## The other languages' voice: copyright and licence", "",
+              f"As its Debian package states it (`{LANG_VOICE_COPYRIGHT}`):", "",
+              "```", LANG_VOICE_COPYRIGHT.read_text().rstrip(), "```", "",
+              "The Apache License 2.0 it refers to:", "", "```", APACHE.read_text().rstrip(), "```", ""]
     (CONTENT / "CREDITS.md").write_text("\n".join(lines))
 
 
