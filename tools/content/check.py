@@ -48,7 +48,7 @@ def expected():
     files.update({f"backgrounds/{b}.png": (1600, 900) for b in ["menu", "matching", "puzzle", "tap", "hideandseek"]})
     files.update({f"fonts/{f}": None for f in ["Comfortaa-Bold.ttf", "Comfortaa-Regular.ttf", "OFL.txt"]})
     files["CREDITS.md"] = None
-    for code in lang.VOICES:
+    for code in lang.languages():
         files.update({f"lang/{code}/{p}": None for p, _, _ in lang.table(code)})
     return files
 
@@ -103,7 +103,7 @@ def main():
         problems.append(f"content/ is {total / 1024 / 1024:.1f} MB, over 40 MB")
     if voice.check():
         problems.append("voice clips out of range (see above)")
-    problems += lang.check(list(lang.VOICES))
+    problems += lang.check(lang.languages())
     for p in problems:
         print("PROBLEM:", p)
     print("OK" if not problems else f"{len(problems)} problems")

@@ -36,8 +36,6 @@ LIABILITY, WHETHER IN AN ACTION OF CONTRACT, TORT OR OTHERWISE, ARISING FROM,
 OUT OF OR IN CONNECTION WITH THE SOFTWARE OR THE USE OR OTHER DEALINGS IN THE
 SOFTWARE."""
 
-LANGUAGES = {"es": "Spanish", "fr": "French", "de": "German"}
-
 # Where things are: (path or pattern, count, what it is, used by).
 PATHS = [
     ("blocks/<name>.png", 116, "object picture, 512x512 RGBA, centred", "catalogue lists, block game (\"blocks/\" + name)"),
@@ -99,8 +97,8 @@ def main():
         "|---|---|---|---|",
     ]
     lines += [f"| `{p}` | {n} | {w} | {u} |" for p, n, w, u in PATHS]
-    for code in lang.VOICES:
-        lines.append(f"| `lang/{code}/` | {len(lang.table(code))} | every spoken clip in {LANGUAGES[code]}, at its English clip's path"
+    for code in lang.languages():
+        lines.append(f"| `lang/{code}/` | {len(lang.table(code))} | every spoken clip in {lang.VOICES[code][1]}, at its English clip's path"
                      f" (`lang/{code}/blocks/fire truck.wav`); the words are in `tools/content/lang/{code}.tsv` |"
                      " the voice in that language, the English clip where one is missing |")
     lines += [
@@ -114,7 +112,7 @@ def main():
         "| Fluent Emoji by Microsoft, colour style (SVG bodies from the npm package `@iconify-json/fluent-emoji` 1.2.7) | MIT, Copyright (c) Microsoft Corporation; text below | the object pictures, and parts of the tap-game art, babies and menu pictures |",
         "| Festival speech synthesis system (Debian package `festival`) | free software licence of the Centre for Speech Technology Research, University of Edinburgh | speaking every clip |",
         "| CMU ARCTIC slt voice, HTS build (Debian package `festvox-us-slt-hts`), Copyright 2003 Carnegie Mellon University | EST-2003, a permissive licence that allows use and redistribution without restriction | the voice of the spoken names, praise, encouragement, the babies' peekaboo and the category openings |",
-        "| The offline synthesiser of the Debian packages `libttspico-utils` and `libttspico-data` (non-free section), voices es-ES, fr-FR and de-DE; copyright below | Apache License 2.0, as its Debian copyright file says (below) | the voice of every clip under `lang/` |",
+        "| The offline synthesiser of the Debian packages `libttspico-utils` and `libttspico-data` (non-free section), its voices of the languages under `lang/`; copyright below | Apache License 2.0, as its Debian copyright file says (below) | the voice of every clip under `lang/` |",
         "| sox (Debian package `sox`) | the tool only; the effects are synthesised here | every sound effect, and the processing of the voice clips |",
         "| Comfortaa by Johan Aakerlund (Debian package `fonts-comfortaa`) | SIL Open Font License 1.1, see `fonts/OFL.txt` | the font |",
         "| Drawn for this game (`tools/content/`) | same terms as the game | hand-drawn SVG pictures and the edits and combinations listed below |",

@@ -10,7 +10,8 @@ The voice is the offline synthesiser of the Debian packages libttspico-utils and
 chain (headroom, high-pass, resampled to the English clips' rate and format, silence trimmed, pads and
 fades, compressor, faint onset lifted, one gain to the target level), then one more gain so that it sounds
 as loud as its English clip: this voice's spectrum differs, and the two are heard one after the other.
-usage: lang.py [CODE ...] [--check]   (all languages by default; --check only measures the clips made)
+usage: lang.py [CODE ...] [--check]   (every language with a table by default; --check only measures the
+       clips made)
 """
 import array
 import re
@@ -28,13 +29,20 @@ from audio import FRAME, frame_levels, loudness, read, sox, stats, write  # noqa
 
 CONTENT = voice.CONTENT
 TABLES = HERE / "lang"
-VOICES = {"es": "es-ES", "fr": "fr-FR", "de": "de-DE"}
+# Every language this synthesiser speaks but English (its voice, its name); a language is made when its
+# table is there.
+VOICES = {"de": ("de-DE", "German"), "es": ("es-ES", "Spanish"), "fr": ("fr-FR", "French"), "it": ("it-IT", "Italian")}
 SPEED = 90                 # the synthesiser's speed level; 100 is its own pace
 LOUDNESS_MATCH = 1.0       # dB: a clip sounds as loud as its English clip, within this
 # Shortest sounding time per syllable this voice takes at SPEED, with a margin: a clip shorter than its
 # syllables allow lost some of them (a cut, or text the synthesiser skipped).
 MIN_SYLLABLE = 0.1
 MAX_SYLLABLE = 0.6         # longer: letters spelled out, or a pause where none belongs
+
+
+def languages():
+    """The codes of the languages with a table."""
+    return sorted(p.stem for p in TABLES.glob("*.tsv"))
 
 
 def english_clips():
@@ -65,7 +73,7 @@ def speak(code, text, raw):
     # The synthesiser wants a .wav name and reads its markup for the pace. An opening "¡" or "¿" makes it
     # breathe in first, which the trimming can take for the word.
     text = text.replace("¡", "").replace("¿", "")
-    subprocess.run(["pico2wave", "-l", VOICES[code], "-w", str(raw), f'<speed level="{SPEED}">{text}</speed>'],
+    subprocess.run(["pico2wave", "-l", VOICES[code][0], "-w", str(raw), f'<speed level="{SPEED}">{text}</speed>'],
                    check=True, capture_output=True)
 
 
@@ -158,7 +166,7 @@ def build(code):
     return 1 if clipped else 0
 
 
-VOWELS = {"es": "aeiouáéíóúüy", "fr": "aeiouyàâäéèêëîïôöûùüœæ", "de": "aeiouyäöü"}
+VOWELS = {"es": "aeiouáéíóúüy", "fr": "aeiouyàâäéèêëîïôöûùüœæ", "de": "aeiouyäöü", "it": "aeiouàèéìíòóù"}
 STRONG_ES = set("aeoáéíóú")
 
 
@@ -237,10 +245,11 @@ def check(codes):
 
 
 if __name__ == "__main__":
-    codes = [a for a in sys.argv[1:] if not a.startswith("--")] or list(VOICES)
-    unknown = [c for c in codes if c not in VOICES]
+    codes = [a for a in sys.argv[1:] if not a.startswith("--")] or languages()
+    unknown = [c for c in codes if c not in VOICES or c not in languages()]
     if unknown:
-        raise SystemExit(f"no voice for {', '.join(unknown)}; languages: {', '.join(VOICES)}")
+        raise SystemExit(f"no voice or no table for {', '.join(unknown)}; voices: {', '.join(VOICES)};"
+                         f" tables: {', '.join(languages())}")
     failed = 0 if "--check" in sys.argv else max(build(c) for c in codes)
     found = check(codes)
     for p in found:
