@@ -1,0 +1,211 @@
+using System.Text;
+
+namespace Playroom.Tests.Game;
+
+public class UserSettingsTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), $"playroom-user-{Guid.NewGuid():N}");
+    private readonly DebugLog _log = new(TextWriter.Null) { Capture = true };
+
+    public UserSettingsTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string SettingsPath => Path.Combine(_dir, "playroom", UserSettings.FileName);
+
+    private string WriteFile(byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
+        File.WriteAllBytes(SettingsPath, bytes);
+        return SettingsPath;
+    }
+
+    private string WriteFile(string json) => WriteFile(Encoding.UTF8.GetBytes(json));
+
+    private static void AssertDefaults(UserSettings s)
+    {
+        Assert.Equal((100, 100, false, 0, true, true, (string?)null), (s.VoiceVolume, s.EffectsVolume, s.Calm, s.PlayMinutes, s.Fullscreen, s.ToddlerLock, s.Language));
+        Assert.Equal(UserSettings.AllGames, s.Games);
+        Assert.Equal(UserSettings.AllCategories, s.Categories);
+    }
+
+    [Fact]
+    public void Settings_written_by_the_corner_come_back_on_the_next_start_under_their_keys()
+    {
+        AssertDefaults(UserSettings.Load(SettingsPath, _log)); // no file yet
+        var s = UserSettings.Load(SettingsPath, _log);
+        s.VoiceVolume = 30;
+        s.EffectsVolume = 0;
+        s.Calm = true;
+        s.SetGame("TapGame", false);
+        s.SetCategory("vehicles", false);
+        s.PlayMinutes = 10;
+        s.Fullscreen = false;
+        s.ToddlerLock = false;
+        s.Language = "fr";
+        Assert.True(s.Save(_log));
+
+        var back = UserSettings.Load(SettingsPath, _log);
+        Assert.Equal((30, 0, true, 10, false, false, "fr"), (back.VoiceVolume, back.EffectsVolume, back.Calm, back.PlayMinutes, back.Fullscreen, back.ToddlerLock, back.Language));
+        Assert.Equal(["ShadowGame", "BlockGame", "Puzzle", "SimplePuzzle", "HideAndSeek"], back.Games);
+        Assert.Equal(["food", "fruits", "animals"], back.Categories);
+        Assert.False(back.ShowsGame("TapGame"));
+        Assert.False(back.DrawsCategory(3));
+        var text = File.ReadAllText(SettingsPath);
+        foreach (var key in new[] { "\"voiceVolume\": 30", "\"effectsVolume\": 0", "\"calm\": true", "\"playMinutes\": 10", "\"fullscreen\": false", "\"toddlerLock\": false", "\"language\": \"fr\"" })
+            Assert.Contains(key, text);
+        Assert.Empty(_log.Lines);
+        Assert.Equal([UserSettings.FileName], Directory.GetFiles(Path.GetDirectoryName(SettingsPath)!).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_file_is_read_leniently_and_not_rewritten_unless_something_changed()
+    {
+        // A newer build's keys and games are skipped; order in the file does not matter; comments and a byte-order mark are fine.
+        var json = """
+            { "games": ["HideAndSeek", "Painting", "ShadowGame"], "colour": { "a": [1, 2] }, "voiceVolume": 70, // hand-edited
+              "categories": ["animals"], "language": null, }
+            """;
+        WriteFile([0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(json)]);
+        var s = UserSettings.Load(SettingsPath, _log);
+        Assert.Equal(["ShadowGame", "HideAndSeek"], s.Games);
+        Assert.Equal(["animals"], s.Categories);
+        Assert.Equal(70, s.VoiceVolume);
+        Assert.Null(s.Language);
+        var before = File.ReadAllBytes(SettingsPath);
+        Assert.True(s.Save(_log));
+        Assert.Equal(before, File.ReadAllBytes(SettingsPath));
+        s.Calm = true;
+        s.Save(_log);
+        Assert.Contains("\"calm\": true", File.ReadAllText(SettingsPath));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void The_last_game_or_category_on_cannot_be_turned_off()
+    {
+        var s = new UserSettings();
+        foreach (var g in UserSettings.AllGames[..^1]) Assert.True(s.SetGame(g, false));
+        Assert.False(s.SetGame("HideAndSeek", false));
+        Assert.Equal(["HideAndSeek"], s.Games);
+        Assert.True(s.SetGame("Puzzle", true));
+        Assert.Equal(["Puzzle", "HideAndSeek"], s.Games); // always in the menu's order
+        foreach (var c in UserSettings.AllCategories[1..]) Assert.True(s.SetCategory(c, false));
+        Assert.False(s.SetCategory("food", false));
+        Assert.Equal(["food"], s.Categories);
+        Assert.Throws<ArgumentOutOfRangeException>(() => s.VoiceVolume = 101);
+        Assert.Throws<ArgumentOutOfRangeException>(() => s.PlayMinutes = 241);
+    }
+
+    public static TheoryData<string, byte[]> Damaged() => new()
+    {
+        { "bad JSON", Encoding.UTF8.GetBytes("""{ "voiceVolume": 30 "calm": true }""") },
+        { "text after the object", Encoding.UTF8.GetBytes("""{ "calm": true } x""") },
+        { "not an object", Encoding.UTF8.GetBytes("""[ "calm" ]""") },
+        { "volume too high", Encoding.UTF8.GetBytes("""{ "voiceVolume": 130 }""") },
+        { "volume a fraction", Encoding.UTF8.GetBytes("""{ "effectsVolume": 50.5 }""") },
+        { "volume as text", Encoding.UTF8.GetBytes("""{ "voiceVolume": "30" }""") },
+        { "minutes negative", Encoding.UTF8.GetBytes("""{ "playMinutes": -1 }""") },
+        { "minutes too many", Encoding.UTF8.GetBytes("""{ "playMinutes": 241 }""") },
+        { "flag as text", Encoding.UTF8.GetBytes("""{ "fullscreen": "yes" }""") },
+        { "no games", Encoding.UTF8.GetBytes("""{ "games": [] }""") },
+        { "only unknown categories", Encoding.UTF8.GetBytes("""{ "categories": ["plants"] }""") },
+        { "games not a list", Encoding.UTF8.GetBytes("""{ "games": "TapGame" }""") },
+        { "unknown language", Encoding.UTF8.GetBytes("""{ "language": "xx" }""") },
+        { "invalid UTF-8", [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'] },
+        { "UTF-16", Encoding.Unicode.GetBytes("""{ "calm": true }""") },
+        { "empty", [] },
+        { "too big", Encoding.UTF8.GetBytes("{ \"x\": \"" + new string('a', 70_000) + "\" }") },
+        { "random bytes", RandomBytes() },
+    };
+
+    private static byte[] RandomBytes()
+    {
+        var bytes = new byte[4096];
+        new System.Random(7).NextBytes(bytes);
+        return bytes;
+    }
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_file_is_set_aside_with_one_log_line_and_the_defaults_used(string what, byte[] bytes)
+    {
+        WriteFile(bytes);
+        var s = UserSettings.Load(SettingsPath, _log);
+        AssertDefaults(s);
+        Assert.False(File.Exists(SettingsPath), what);
+        Assert.Equal(bytes, File.ReadAllBytes(SettingsPath + ".bad"));
+        Assert.Single(_log.Lines);
+        Assert.Contains("settings.json.bad", _log.Lines[0]);
+        // The next save writes a good file beside the bad one.
+        s.Calm = true;
+        Assert.True(s.Save(_log));
+        Assert.True(UserSettings.Load(SettingsPath, _log).Calm);
+    }
+
+    [Fact]
+    public void A_path_that_is_no_plain_file_is_set_aside_unread()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
+        foreach (var make in new Action[]
+                 {
+                     () => File.CreateSymbolicLink(SettingsPath, "/dev/zero"),
+                     () => System.Diagnostics.Process.Start("mkfifo", SettingsPath)!.WaitForExit(),
+                     () => Directory.CreateDirectory(SettingsPath),
+                 })
+        {
+            make();
+            var lines = _log.Lines.Count;
+            AssertDefaults(UserSettings.Load(SettingsPath, _log)); // a pipe would hang here if it were opened
+            Assert.Equal(lines + 1, _log.Lines.Count);
+            Assert.False(Path.Exists(SettingsPath));
+            Assert.True(Path.Exists(SettingsPath + ".bad"));
+            if (Directory.Exists(SettingsPath + ".bad")) Directory.Delete(SettingsPath + ".bad");
+            else File.Delete(SettingsPath + ".bad");
+        }
+    }
+
+    [Fact]
+    public void A_write_cut_off_before_the_rename_leaves_the_old_file_whole()
+    {
+        var s = UserSettings.Load(SettingsPath, _log);
+        s.VoiceVolume = 40;
+        s.Save(_log);
+        s.VoiceVolume = 90;
+        s.BeforeReplace = () => throw new IOException("power cut");
+        Assert.False(s.Save(_log));
+        Assert.Equal(40, UserSettings.Load(SettingsPath, _log).VoiceVolume);
+        Assert.True(File.Exists(SettingsPath + ".tmp")); // the new text, flushed but never renamed
+        // The next start reads the old file, and its next save replaces both.
+        var next = UserSettings.Load(SettingsPath, _log);
+        next.VoiceVolume = 60;
+        Assert.True(next.Save(_log));
+        Assert.Equal(60, UserSettings.Load(SettingsPath, _log).VoiceVolume);
+        Assert.False(File.Exists(SettingsPath + ".tmp"));
+    }
+
+    [Fact]
+    public void An_unwritable_folder_gives_one_log_line_and_the_settings_hold_for_the_run()
+    {
+        // A file where the folder should be: no write can succeed, even for root.
+        File.WriteAllText(Path.Combine(_dir, "playroom"), "");
+        var s = UserSettings.Load(SettingsPath, _log);
+        s.VoiceVolume = 20;
+        Assert.False(s.Save(_log));
+        s.Calm = true;
+        Assert.False(s.Save(_log));
+        Assert.Single(_log.Lines);
+        Assert.Equal((20, true), (s.VoiceVolume, s.Calm));
+    }
+
+    [SkippableTheory]
+    [InlineData("/home/ann", "/cfg", "/cfg/playroom/settings.json")]
+    [InlineData("/home/ann", null, "/home/ann/.config/playroom/settings.json")]
+    [InlineData("/home/ann", "relative/cfg", "/home/ann/.config/playroom/settings.json")]
+    [InlineData("/home/ann", "", "/home/ann/.config/playroom/settings.json")]
+    public void The_file_lives_under_the_users_config_folder(string home, string? xdg, string expected)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux());
+        Assert.Equal(expected, UserSettings.DefaultPath(name => name switch { "HOME" => home, "XDG_CONFIG_HOME" => xdg, _ => null }));
+    }
+}
