@@ -9,7 +9,8 @@ The voice is the offline synthesiser of the Debian packages libttspico-utils and
 (non-free; female, 16 kHz), a little slower than its own pace. Each clip goes through voice.py's shaping
 chain (headroom, high-pass, resampled to the English clips' rate and format, silence trimmed, pads and
 fades, compressor, faint onset lifted, one gain to the target level), then one more gain so that it sounds
-as loud as its English clip: this voice's spectrum differs, and the two are heard one after the other.
+as loud as its English clip: this voice's spectrum differs, and each clip plays where the English one would,
+beside the same effects.
 usage: lang.py [CODE ...] [--check]   (every language with a table by default; --check only measures the
        clips made)
 """
