@@ -29,13 +29,13 @@ public sealed class IdleSuite : IBenchSuite
         var run = (Settle + seconds + 1).ToString(CultureInfo.InvariantCulture);
 
         var floor = Measure(self, ["idle-floor", run], seconds, null);
-        var menu = Measure(game, ["--seconds", run], seconds, null);
-        var level = Measure(game, ["--scene", "ShadowGame", "--seed", "3", "--seconds", run], seconds, null);
-        var drag = Measure(game, ["--scene", "ShadowGame", "--seed", "3", "--seconds", run], seconds, DragScript(seconds + 1));
+        var menu = Measure(game, ["--window", "1280x720", "--seconds", run], seconds, null);
+        var level = Measure(game, ["--window", "1280x720", "--scene", "ShadowGame", "--seed", "3", "--seconds", run], seconds, null);
+        var drag = Measure(game, ["--window", "1280x720", "--scene", "ShadowGame", "--seed", "3", "--seconds", run], seconds, DragScript(seconds + 1));
         // Frames presented while dragging: the same drag in a run that quits early, taken away, leaves
         // only frames of the drag (the level's opening is in both).
         var shortRun = (Settle + 5).ToString(CultureInfo.InvariantCulture);
-        var early = Measure(game, ["--scene", "ShadowGame", "--seed", "3", "--seconds", shortRun], 4, DragScript(6));
+        var early = Measure(game, ["--window", "1280x720", "--scene", "ShadowGame", "--seed", "3", "--seconds", shortRun], 4, DragScript(6));
         drag.Presented = (drag.Frames - early.Frames) / (seconds + 1 - 5);
 
         Console.WriteLine($"CPU time per second of wall time over {seconds} s (1.0 = one core busy), frames presented a second");

@@ -25,7 +25,7 @@ public sealed class StartupSuite : IBenchSuite
         for (var i = 0; i < runs + 1; i++)
         {
             var stats = Path.GetTempFileName();
-            Launch(game, "--seconds", "0.1", "--stats", stats);
+            Launch(game, "--window", "1280x720", "--seconds", "0.1", "--stats", stats);
             var f = Launch(self, "floor-window");
             if (i == 0) continue; // the first pair warms the disk cache
             using var doc = JsonDocument.Parse(File.ReadAllText(stats));

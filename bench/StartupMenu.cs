@@ -33,7 +33,7 @@ public sealed class StartupMenuSuite : IBenchSuite
         {
             for (var i = 0; i < runs + 1; i++)
             {
-                var ours = Stats(game, mode == "headless" ? ["--headless"] : []);
+                var ours = Stats(game, mode == "headless" ? ["--headless"] : ["--window", "1280x720"]);
                 var floor = Stats(self, ["startup-menu-floor", mode]);
                 var bare = mode == "window" ? Stats(self, ["startup-menu-floor", "framework"]) : null;
                 if (i == 0) continue;

@@ -9,6 +9,8 @@ public sealed class GameOptions
 {
     public HostOptions Host { get; } = new() { Title = CommandLine.Title };
     public bool Headless { get; set; }
+    /// <summary>Full screen (--fullscreen) or a window (--window), the later one winning; null: as the family's settings say.</summary>
+    public bool? FullScreen { get; set; }
     public string? Scene { get; set; }
     public int? Seed { get; set; }
     public AdsMode? Ads { get; set; }
@@ -52,7 +54,7 @@ public static class CommandLine
             switch (arg)
             {
                 case "--headless": o.Headless = true; break;
-                case "--fullscreen": host.FullScreen = true; break;
+                case "--fullscreen": o.FullScreen = true; break;
                 case "-h" or "--help": o.Help = true; break;
                 case "--seconds":
                 {
@@ -88,6 +90,7 @@ public static class CommandLine
                         throw new CommandLineException($"--window: '{v}' is not a size like 1280x720 (at least 160x120, at most {MaxWindowSide}x{MaxWindowSide})");
                     host.Width = w;
                     host.Height = h;
+                    o.FullScreen = false;
                     break;
                 }
                 case "--screenshot": host.Screenshot = Value(); break;

@@ -51,7 +51,9 @@ var runtime = new Runtime(new RuntimeOptions
     Scenes = GameScenes.List,
     ContentRoot = contentRoot,
 });
-GameScenes.Configure(runtime, settings);
+var family = UserSettings.Load(UserSettings.DefaultPath(), runtime.Log);
+GameScenes.Configure(runtime, settings, family);
+host.FullScreen = options.FullScreen ?? family.Fullscreen;
 host.StartupScene = options.Scene ?? GameScenes.AfterStartup;
 if (options.Scene != null) runtime.RedirectFirstLoad(GameScenes.AfterStartup, options.Scene);
 var stats = new FrameStats(host.StartupScene);

@@ -4,7 +4,7 @@ namespace Playroom.Tests.Engine;
 public class MissedPressesTests
 {
     // Each poll: what the device shows now, the clicks and back presses seen since the last poll.
-    public record Poll(bool Down, float X, int Clicks, float? ClickX, bool Back, int BackPresses);
+    public record Poll(bool Down, float X, int Clicks, float? ClickX, bool Back, int BackPresses, int F11Presses = 0);
 
     public static TheoryData<string, Poll[], string> Cases => new()
     {
@@ -17,6 +17,8 @@ public class MissedPressesTests
         // Escape tapped between polls reads as one frame of the back key.
         { "key tap", [new(false, 0, 0, null, false, 1), new(false, 0, 0, null, false, 0)], "up@0 back up@0" },
         { "key held", [new(false, 0, 0, null, true, 1), new(false, 0, 0, null, true, 0), new(false, 0, 0, null, false, 0)], "up@0 back up@0 back up@0" },
+        // F11 too: the toddler lock's gate must not miss a quick tap of it.
+        { "F11 tap", [new(false, 0, 0, null, false, 0, 1), new(false, 0, 0, null, false, 0)], "up@0 f11 up@0" },
     };
 
     [Theory]
@@ -28,8 +30,8 @@ public class MissedPressesTests
         foreach (var p in polls)
         {
             var s = new PointerState { MouseDown = p.Down, MousePosition = new Vector2(p.X, 5), BackDown = p.Back };
-            missed.Apply(ref s, p.Clicks, p.ClickX is float x ? new Vector2(x, 5) : null, p.BackPresses);
-            seen.Add((s.MouseDown ? "down@" : "up@") + s.MousePosition.X + (s.BackDown ? " back" : ""));
+            missed.Apply(ref s, p.Clicks, p.ClickX is float x ? new Vector2(x, 5) : null, p.BackPresses, p.F11Presses);
+            seen.Add((s.MouseDown ? "down@" : "up@") + s.MousePosition.X + (s.BackDown ? " back" : "") + (s.Keys[KeySet.F11] ? " f11" : ""));
         }
         Assert.Equal(expected, string.Join(" ", seen));
         _ = name;

@@ -5,6 +5,7 @@ using StbImageSharp;
 namespace Playroom.Tests.Engine;
 
 /// <summary>The real program, started as a process.</summary>
+[Collection(RealWindowCollection.Name)]
 public class ProgramTests
 {
     private static (int Code, string Out, string Err) Run(IDictionary<string, string>? env, params string[] args) =>
@@ -132,97 +133,5 @@ public class ProgramTests
         for (var i = 0; i < image.Data.Length; i += 4 * 97)
             colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
         Assert.True(colours.Count > 8, $"only {colours.Count} colours");
-    }
-
-    [SkippableFact]
-    public void A_close_request_from_the_desktop_opens_the_quit_dialog_and_a_second_one_quits()
-    {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        Skip.If(string.IsNullOrEmpty(display), "no display");
-        Skip.If(!File.Exists("/usr/bin/xdotool"), "no xdotool to find the window");
-        var shot = Path.Combine(Path.GetTempPath(), $"playroom-close-{Guid.NewGuid():N}.png");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "playroom.dll"), "--seconds", "60", "--window", "800x480", "--screenshot", shot })
-            psi.ArgumentList.Add(a);
-        psi.Environment["ALSOFT_DRIVERS"] = "null";
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        try
-        {
-            var window = WaitForWindow(p.Id);
-            Thread.Sleep(1500);
-            XClose.Send(window);
-            Thread.Sleep(1500);
-            Assert.False(p.HasExited, "one close request ended the game");
-            XClose.Send(window);
-            Assert.True(p.WaitForExit(15_000), "a second close request did not end the game");
-            Assert.True(p.ExitCode == 0, stderr.Result);
-        }
-        finally
-        {
-            if (!p.HasExited) p.Kill(true);
-        }
-        // The last frame shows the quit dialog's panel in the middle of the window.
-        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-        var i = (image.Height / 2 * image.Width + image.Width / 2) * 4;
-        Assert.Equal((255, 247, 229), (image.Data[i], image.Data[i + 1], image.Data[i + 2]));
-    }
-
-    private static ulong WaitForWindow(int pid)
-    {
-        for (var tries = 0; tries < 100; tries++)
-        {
-            var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "search", "--onlyvisible", "--pid", pid.ToString(), "--name", "Playroom" }) psi.ArgumentList.Add(a);
-            using var x = Process.Start(psi)!;
-            var first = x.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-            x.WaitForExit();
-            if (ulong.TryParse(first, out var id)) return id;
-            Thread.Sleep(200);
-        }
-        throw new Xunit.Sdk.XunitException("the window did not appear");
-    }
-
-    /// <summary>What a window manager sends when the close button is pressed: WM_PROTOCOLS with WM_DELETE_WINDOW.</summary>
-    private static class XClose
-    {
-        [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
-        private struct ClientMessage
-        {
-            public int Type;
-            public ulong Serial;
-            public int SendEvent;
-            public IntPtr Display;
-            public ulong Window;
-            public ulong MessageType;
-            public int Format;
-            public long Data0, Data1, Data2, Data3, Data4;
-            // An X event is 24 longs; the rest is padding.
-            public long Pad0, Pad1, Pad2, Pad3, Pad4, Pad5, Pad6, Pad7, Pad8, Pad9, Pad10, Pad11;
-        }
-
-        [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
-        [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern ulong XInternAtom(IntPtr d, string name, bool onlyIfExists);
-        [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XSendEvent(IntPtr d, ulong w, bool propagate, long mask, ref ClientMessage e);
-        [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XFlush(IntPtr d);
-        [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr d);
-
-        public static void Send(ulong window)
-        {
-            var d = XOpenDisplay(IntPtr.Zero);
-            Assert.NotEqual(IntPtr.Zero, d);
-            var e = new ClientMessage
-            {
-                Type = 33, // ClientMessage
-                Display = d,
-                Window = window,
-                MessageType = XInternAtom(d, "WM_PROTOCOLS", false),
-                Format = 32,
-                Data0 = (long)XInternAtom(d, "WM_DELETE_WINDOW", false),
-            };
-            XSendEvent(d, window, false, 0, ref e);
-            XFlush(d);
-            XCloseDisplay(d);
-        }
     }
 }

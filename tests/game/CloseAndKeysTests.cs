@@ -7,29 +7,6 @@ namespace Playroom.Tests.Game;
 [Collection(StaticStateCollection.Name)]
 public class CloseAndKeysTests
 {
-    [Theory]
-    [InlineData("Menu")]
-    [InlineData("ShadowGame")]
-    [InlineData("HideAndSeek")]
-    public void A_close_request_opens_the_quit_dialog_and_a_second_one_quits(string scene)
-    {
-        using var g = new GameSession();
-        if (scene != "Menu") g.Open(scene);
-        g.World.Seconds(1);
-
-        g.Runtime.RequestClose();
-        g.World.Frames(2);
-        Assert.False(g.Runtime.QuitRequested);
-        Assert.Equal("Menu", g.Runtime.ActiveSceneName);
-        Assert.True(g.Find("QuitDialog").ActiveSelf);
-
-        g.World.Seconds(1);
-        Assert.False(g.Runtime.QuitRequested, "the dialog waits for a grown-up");
-        g.Runtime.RequestClose();
-        g.World.Frame();
-        Assert.True(g.Runtime.QuitRequested);
-    }
-
     [Fact]
     public void A_close_request_after_the_dialog_was_closed_opens_it_again()
     {

@@ -7,7 +7,7 @@ public class CommandLineTests
     {
         var o = CommandLine.Parse(["--headless", "--seconds", "2.5", "--scene", "Puzzle", "--seed", "-3", "--window", "800x480",
             "--fullscreen", "--screenshot", "/tmp/s.png", "--stats", "-", "--ads", "nofill"]);
-        Assert.True(o.Headless && o.Host.FullScreen);
+        Assert.True(o.Headless && o.FullScreen == true); // the later of --window and --fullscreen wins
         Assert.Equal((2.5, "Puzzle", -3, 800, 480), (o.Host.Seconds!.Value, o.Scene, o.Seed!.Value, o.Host.Width, o.Host.Height));
         Assert.Equal(("/tmp/s.png", "-", AdsMode.NoFill), (o.Host.Screenshot, o.Host.Stats, o.Ads!.Value));
         Assert.Equal("Playroom", o.Host.Title);

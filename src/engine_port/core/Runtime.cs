@@ -25,6 +25,7 @@ public sealed class Runtime
         Clock = new Clock();
         Screen = new Screen();
         Screen.SetSize(options.Width, options.Height);
+        Lock = new ToddlerLock(Screen);
         Input = new Input(this);
         Objects = new ObjectRegistry(this);
         Scheduler = new Scheduler(this);
@@ -43,6 +44,7 @@ public sealed class Runtime
 
     public Clock Clock { get; }
     public Screen Screen { get; }
+    public ToddlerLock Lock { get; }
     public Input Input { get; }
     public EngineRandom Random { get; }
     public DebugLog Log { get; }
@@ -254,7 +256,8 @@ public sealed class Runtime
     /// <summary>
     /// The host's word that the window's close button or the desktop's close shortcut was used. The
     /// game sees it in the next frame and decides (<see cref="Input.CloseRequested"/>); a program that
-    /// does not answer it quits at the end of that frame, as a window would.
+    /// does not answer it quits at the end of that frame, as a window would, unless
+    /// <see cref="Input.CloseRequestsQuit"/> is off.
     /// </summary>
     public void RequestClose() => Input.PostCloseRequest();
 
@@ -411,7 +414,11 @@ public sealed class Runtime
             try { Scheduler.RunEndOfFrame(); } catch (Exception e) { Log.Exception(e, "end-of-frame routines"); }
             try { Objects.FlushDestroys(); } catch (Exception e) { Log.Exception(e, "destroying objects"); }
             try { Audio.Collect(); } catch (Exception e) { Log.Exception(e, "the audio"); }
-            if (Input.CloseUnanswered) Quit();
+            if (Input.CloseUnanswered)
+            {
+                if (Input.CloseRequestsQuit) Quit();
+                else Input.PostCloseRequest(); // kept for the first scene that answers it
+            }
             if (_pendingLoad >= 0)
             {
                 var index = _pendingLoad;
@@ -422,5 +429,6 @@ public sealed class Runtime
         // The game stands still under a full-screen ad: its close request is kept for when it can answer.
         if (_paused && Input.CloseUnanswered) Input.PostCloseRequest();
         try { Ads.DeliverEvents(); } catch (Exception e) { Log.Exception(e, "the ad events"); }
+        try { Lock.Settle(QuitRequested); } catch (Exception e) { Log.Exception(e, "the toddler lock"); }
     }
 }

@@ -25,8 +25,18 @@ public sealed class Screen
     /// <summary>The colour of the bands around a view narrower or wider than the window.</summary>
     public Color BandColor { get; set; } = new(0.16f, 0.19f, 0.25f);
 
-    public bool FullScreen { get; internal set; }
+    public bool FullScreen { get; private set; }
     public bool FullScreenToggleRequested { get; internal set; }
+
+    /// <summary>The window has the keyboard's focus (always, headless).</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>The host's word on the window: full screen or not, and whether it has the focus.</summary>
+    public void SetWindowState(bool fullScreen, bool focused)
+    {
+        FullScreen = fullScreen;
+        Focused = focused;
+    }
 
     public void SetSize(int width, int height)
     {

@@ -17,6 +17,7 @@ public sealed class WindowHost : Game
     private readonly FrameStats? _stats;
     private readonly FramePacer _pacer = new(new StopwatchClock());
     private FrameDriver? _driver;
+    private WindowGrab? _grab;
     private bool _started, _audioOpened, _hidden;
     private int _windowedW, _windowedH;
 
@@ -35,6 +36,14 @@ public sealed class WindowHost : Game
         };
         _windowedW = options.Width;
         _windowedH = options.Height;
+        if (options.FullScreen)
+        {
+            // Started full screen: the window it may leave for must fit on the screen with its frame.
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            if (_windowedW >= mode.Width || _windowedH >= mode.Height)
+                (_windowedW, _windowedH) = (mode.Width * 3 / 4, mode.Height * 3 / 4);
+            FitToDisplay();
+        }
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -46,7 +55,8 @@ public sealed class WindowHost : Game
     {
         WarmUp.Start(runtime.Log);
         using var host = new WindowHost(runtime, options, stats);
-        host.Run();
+        try { host.Run(); }
+        finally { host.LetGo(); }
         return 0;
     }
 
@@ -57,6 +67,8 @@ public sealed class WindowHost : Game
         _driver = new FrameDriver(_runtime, _options, renderer, _stats);
         _runtime.Input.Source = new DevicePointer(this, _runtime.Log, _runtime.Screen);
         WindowEvents.Watch(_runtime.Log);
+        _runtime.Lock.Hold = _grab = new WindowGrab(Window.Handle, _runtime.Log);
+        WindowGrab.KeepScreenAwake(true, _runtime.Log);
         SyncScreenSize();
         // Hidden until the first frame worth seeing is in the back buffer: no black window meanwhile.
         // The GL driver learns the window's size at a swap; let it learn it now, unseen, or the first
@@ -91,8 +103,25 @@ public sealed class WindowHost : Game
             _graphics.ApplyChanges();
         }
         _runtime.Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-        _runtime.Screen.FullScreen = _graphics.IsFullScreen;
+        SyncWindowState();
         _driver?.Invalidate();
+    }
+
+    /// <summary>Full screen or not, and the focus (a window not shown yet has none the lock could use).</summary>
+    private void SyncWindowState() => _runtime.Screen.SetWindowState(_graphics.IsFullScreen, IsActive && !_hidden);
+
+    private void FitToDisplay()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        _graphics.PreferredBackBufferWidth = mode.Width;
+        _graphics.PreferredBackBufferHeight = mode.Height;
+    }
+
+    /// <summary>The end of the run, however it came: nothing held, and the screen may blank again.</summary>
+    private void LetGo()
+    {
+        _runtime.Lock.Release();
+        WindowGrab.KeepScreenAwake(false, _runtime.Log);
     }
 
     private void ToggleFullScreen()
@@ -101,9 +130,7 @@ public sealed class WindowHost : Game
         {
             _windowedW = _runtime.Screen.WindowWidth;
             _windowedH = _runtime.Screen.WindowHeight;
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            _graphics.PreferredBackBufferWidth = mode.Width;
-            _graphics.PreferredBackBufferHeight = mode.Height;
+            FitToDisplay();
             _graphics.IsFullScreen = true;
         }
         else
@@ -127,6 +154,8 @@ public sealed class WindowHost : Game
             catch (Exception e) { _runtime.Log.Exception(e, "switching full screen"); }
         }
         if (WindowEvents.TakeRedraw()) driver.Invalidate();
+        SyncWindowState();
+        _grab?.KeepTrying();
         if (!_started)
         {
             _started = true;
@@ -194,6 +223,7 @@ public sealed class WindowHost : Game
             _runtime.RequestClose();
             return;
         }
+        LetGo();
         if (_options.Stats != null) _stats?.Write(_options.Stats, _runtime, _driver?.FramesPresented);
         base.OnExiting(sender, args);
     }

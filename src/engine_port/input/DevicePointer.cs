@@ -34,7 +34,8 @@ internal sealed class DevicePointer(Game game, DebugLog log, Screen screen) : IP
         // Keys count only while the window has the focus.
         if (game.IsActive) ReadKeys(keyboard, ref s.Keys);
         var clicks = WindowEvents.TakePresses(out var clickAt);
-        _missed.Apply(ref s, clicks, clickAt is { } c ? new Vector2(c.X, height - c.Y) : null, WindowEvents.TakeEscapes());
+        s.KeyPresses = WindowEvents.TakeKeyPresses(out var f11s);
+        _missed.Apply(ref s, clicks, clickAt is { } c ? new Vector2(c.X, height - c.Y) : null, WindowEvents.TakeEscapes(), f11s);
         var touches = TouchPanel.GetState();
         s.TouchCount = Math.Min(touches.Count, 2);
         if (touches.Count > 0) { s.Touch0 = new Vector2(touches[0].Position.X, height - touches[0].Position.Y); s.TouchId0 = touches[0].Id; }

@@ -16,6 +16,8 @@ public struct PointerState
     public bool BackDown;
     /// <summary>Every key of the keyboard held down (F11 among them toggles full screen).</summary>
     public KeySet Keys;
+    /// <summary>Presses of keys other than the back key since the last read, however short (0 where unknown).</summary>
+    public int KeyPresses;
     public int TouchCount;
     public Vector2 Touch0, Touch1;
     public int TouchId0, TouchId1;
@@ -95,9 +97,30 @@ public sealed class Input
     /// <summary>The back key (Escape, or a phone's back button) was pressed this frame.</summary>
     public bool BackWentDown => _now.BackDown && !_before.BackDown;
 
+    /// <summary>The back key is held down.</summary>
+    public bool BackIsDown => _now.BackDown;
+
+    /// <summary>The keys held down this frame.</summary>
+    public KeySet KeysDown => _now.Keys;
+
+    /// <summary>The keys that went down this frame.</summary>
+    public KeySet KeysWentDown => _now.Keys.Since(_before.Keys);
+
+    /// <summary>A key other than the back key went down this frame, even one let go before the frame read it.</summary>
+    public bool AnyKeyWentDown
+    {
+        get
+        {
+            var keys = KeysWentDown;
+            keys[KeySet.Escape] = false;
+            return keys.Any || _now.KeyPresses > 0;
+        }
+    }
+
     /// <summary>
     /// The window's close button or the desktop's close shortcut was used before this frame. The game
-    /// answers with <see cref="AnswerCloseRequest"/>; unanswered by the end of the frame, it quits.
+    /// answers with <see cref="AnswerCloseRequest"/>; unanswered by the end of the frame, it quits
+    /// (or waits, see <see cref="CloseRequestsQuit"/>).
     /// </summary>
     public bool CloseRequested { get; private set; }
 
@@ -105,6 +128,12 @@ public sealed class Input
     public void AnswerCloseRequest() => _closeAnswered = CloseRequested;
 
     internal void PostCloseRequest() => _closePosted = true;
+
+    /// <summary>
+    /// Whether a close request nobody answers ends the game, as a plain window would. False: it waits
+    /// for the first frame that answers it.
+    /// </summary>
+    public bool CloseRequestsQuit { get; set; } = true;
 
     internal bool CloseUnanswered => CloseRequested && !_closeAnswered;
 
@@ -121,7 +150,6 @@ public sealed class Input
         _now = Source?.Read() ?? default;
         CloseRequested = _closePosted;
         _closePosted = _closeAnswered = false;
-        if (_now.Keys[KeySet.F11] && !_before.Keys[KeySet.F11]) _runtime.Screen.ToggleFullScreen();
 
         _touchCount = Math.Min(_now.TouchCount, 2);
         if (_touchCount > 0) _touches[0] = new Touch(_now.TouchId0, _now.Touch0, PhaseOf(0));

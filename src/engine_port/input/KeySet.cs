@@ -29,6 +29,12 @@ public struct KeySet
         }
     }
 
+    /// <summary>The keys held here that were not held in <paramref name="before"/>.</summary>
+    public readonly KeySet Since(in KeySet before) =>
+        new() { _a = _a & ~before._a, _b = _b & ~before._b, _c = _c & ~before._c, _d = _d & ~before._d };
+
+    public readonly bool Any => (_a | _b | _c | _d) != 0;
+
     private static ulong Bit(int key) => 1UL << (key & 63);
 
     private readonly ulong Word(int key) => (key >> 6) switch { 0 => _a, 1 => _b, 2 => _c, _ => _d };

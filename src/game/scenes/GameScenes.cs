@@ -23,11 +23,16 @@ public static class GameScenes
     public const float NarrowestAspect = 4f / 3f, WidestAspect = 21f / 9f;
 
     /// <summary>A fresh run of the game on this runtime: class-wide state reset, settings handed over.</summary>
-    public static void Configure(Runtime runtime, Settings settings)
+    /// <param name="family">The family's own settings; none: the defaults, for this run only.</param>
+    public static void Configure(Runtime runtime, Settings settings, UserSettings? family = null)
     {
         GameStatics.ResetAll();
         runtime.Services.Set(settings);
+        runtime.Services.Set(family ?? new UserSettings());
         runtime.Screen.SetAspectRange(NarrowestAspect, WidestAspect);
+        // Only a grown-up ends the game, through the gate; a close request waits for a scene that answers it.
+        runtime.Input.CloseRequestsQuit = false;
+        runtime.Lock.Enabled = UserSettings.Of(runtime).ToddlerLock;
         runtime.Ads.Mode = settings.Ads;
         BlockTemplates.Register(runtime.Templates);
         BabyHideNSeekTemplate.Register(runtime.Templates);

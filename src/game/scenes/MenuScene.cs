@@ -38,6 +38,7 @@ public static class MenuScene
         SceneKit.AnchorTo(store, new Vector2(0, 1), new Vector2(1.47f, -1.0f));
         var gate = ParentalGateDialog(scene, buttons);
         buttons.parentalGate = gate;
+        buttons.GetComponent<LockKeys>()!.parentalGate = gate;
         SceneKit.ButtonOn<Button>(store, gate, nameof(ParentalGate.Ask), Settings.Of(scene.Runtime).PackageId);
 
         buttons.quitCanvas = QuitDialog(scene, buttons, gate);

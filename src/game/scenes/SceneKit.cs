@@ -16,12 +16,14 @@ public static class SceneKit
         return cam;
     }
 
-    /// <summary>The scene's button operations, with the click every button makes.</summary>
+    /// <summary>The scene's button operations, with the click every button makes, and the toddler lock's keys.</summary>
     public static MenuButtons Navigation(Scene scene)
     {
         var nav = scene.Create("Navigation");
         var click = nav.AddComponent(new AudioSource { Clip = scene.Runtime.Assets.LoadClip("sfx/click"), Volume = 0.8f });
-        return nav.AddComponent(new MenuButtons { audioSource = click });
+        var buttons = nav.AddComponent(new MenuButtons { audioSource = click });
+        nav.AddComponent(new LockKeys { buttons = buttons });
+        return buttons;
     }
 
     /// <summary>An object showing the picture at <paramref name="path"/>, scaled, in a sorting order.</summary>

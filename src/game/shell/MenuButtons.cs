@@ -4,8 +4,8 @@ namespace Playroom.Shell;
 
 /// <summary>
 /// The operations behind the on-screen buttons: load a scene, play again, the store page, the quit
-/// dialog, quit. Every operation clicks first. Also the back key: home from a game, the quit dialog in the menu;
-/// and the window's close requests: the quit dialog first, then, asked again, the end.
+/// dialog, quit, leave full screen. Every operation clicks first. Also the back key: home from a game, the quit
+/// dialog in the menu; and the window's close requests: the quit dialog, however many come.
 /// </summary>
 public sealed class MenuButtons : Behaviour
 {
@@ -52,14 +52,14 @@ public sealed class MenuButtons : Behaviour
     }
 
     /// <summary>
-    /// The window's close button or the desktop's close shortcut, which a toddler can hit by chance:
-    /// it opens the quit dialog as the quit button does (from a game, in the menu). Asked again while the
-    /// dialog is up, it ends the game without the grown-ups' gate, so a grown-up who means it is never held.
+    /// The window's close button or the desktop's close shortcut, which a toddler can hit by chance,
+    /// twice as easily as once: it opens the quit dialog as the quit button does (from a game, in the
+    /// menu), and never more; only the grown-ups' gate behind the dialog's "yes" ends the game.
     /// </summary>
     private void AnswerClose()
     {
-        if (IsMenu && quitCanvas is { ActiveSelf: true }) Quit();
-        else if (IsMenu)
+        if (IsMenu && quitCanvas is { ActiveSelf: true }) return;
+        if (IsMenu)
         {
             // The store link's gate gives way: this is the way out that was asked for.
             parentalGate?.Close();
@@ -111,6 +111,13 @@ public sealed class MenuButtons : Behaviour
     {
         PlaySound();
         Runtime.Quit();
+    }
+
+    /// <summary>Back to a window, which lets the toddler lock go.</summary>
+    public void LeaveFullScreen()
+    {
+        PlaySound();
+        if (Runtime.Screen.FullScreen) Runtime.Screen.ToggleFullScreen();
     }
 
     private void EnableButtons()

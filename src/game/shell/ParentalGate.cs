@@ -3,14 +3,15 @@ using Playroom.EnginePort;
 namespace Playroom.Shell;
 
 /// <summary>
-/// The grown-ups' gate in front of the ways out of the game (the store link, quitting): a number
+/// The grown-ups' gate in front of the ways out of the game (the store link, quitting, leaving full
+/// screen and with it the toddler lock): a number
 /// written in words, whose digits must be tapped in order on a keypad. A fresh number each time; one
 /// wrong digit closes the gate, so a child's random taps almost never get through (one chance in a
 /// thousand per opening) and no hold, however long, does.
 /// </summary>
 public sealed class ParentalGate : Behaviour
 {
-    /// <summary>Opens the store page or quits when the answer is right.</summary>
+    /// <summary>Opens the store page, quits or leaves full screen when the answer is right.</summary>
     public MenuButtons? buttons;
     /// <summary>Shows the number in words.</summary>
     public TextRenderer? question;
@@ -26,20 +27,26 @@ public sealed class ParentalGate : Behaviour
 
     private readonly int[] answer = new int[Digits];
     private int typed;
-    private string? packageId; // null: the way out asked for is quitting
+    private enum WayOut { Store, Quit, LeaveFullScreen }
+    private WayOut way;
+    private string? packageId;
 
     /// <summary>The number asked for now (for tests and the log).</summary>
     public int Number { get; private set; }
 
     /// <summary>Shows the gate with a new number; a right answer opens the store page of <paramref name="url"/>.</summary>
-    public void Ask(string url) => Open(url);
+    public void Ask(string url) => Open(WayOut.Store, url);
 
     /// <summary>Shows the gate with a new number; a right answer ends the game.</summary>
-    public void AskToQuit() => Open(null);
+    public void AskToQuit() => Open(WayOut.Quit, null);
 
-    private void Open(string? url)
+    /// <summary>Shows the gate with a new number; a right answer leaves full screen, and the toddler lock with it.</summary>
+    public void AskToLeaveFullScreen() => Open(WayOut.LeaveFullScreen, null);
+
+    private void Open(WayOut to, string? url)
     {
         click?.Play();
+        way = to;
         packageId = url;
         var last = Number;
         do Number = Runtime.Random.Range(100, 999);
@@ -76,8 +83,12 @@ public sealed class ParentalGate : Behaviour
         typed++;
         if (typed < Digits) return;
         Close();
-        if (packageId is null) buttons?.Quit();
-        else buttons?.OpenPlaystore(packageId);
+        switch (way)
+        {
+            case WayOut.Quit: buttons?.Quit(); break;
+            case WayOut.LeaveFullScreen: buttons?.LeaveFullScreen(); break;
+            default: buttons?.OpenPlaystore(packageId!); break;
+        }
     }
 
     public void Close()

@@ -1,0 +1,55 @@
+namespace Playroom.EnginePort;
+
+/// <summary>What takes the keyboard and the pointer for the lock: the window library in a window, nothing headless.</summary>
+public interface IInputHold
+{
+    /// <summary>Takes the keyboard and keeps the pointer inside the window, or lets both go.</summary>
+    void Hold(bool on);
+}
+
+/// <summary>
+/// The toddler lock: while the window is full screen and has the focus, the keyboard (the desktop's
+/// own shortcuts included, where the platform allows it) and the pointer stay with the game. It lets
+/// go the moment its reason ends: the window leaves full screen or is about to, loses the focus,
+/// the game asks a grown-up something (<see cref="Suspended"/>), or the game ends. Settled once a
+/// frame, at its end, by the runtime.
+/// </summary>
+public sealed class ToddlerLock
+{
+    private readonly Screen _screen;
+
+    internal ToddlerLock(Screen screen) => _screen = screen;
+
+    /// <summary>The family's setting: lock in full screen or not.</summary>
+    public bool Enabled { get; set; }
+
+    /// <summary>The game is asking a grown-up something: the lock lets go meanwhile.</summary>
+    public bool Suspended { get; set; }
+
+    /// <summary>What takes the devices; none headless.</summary>
+    public IInputHold? Hold { get; set; }
+
+    /// <summary>The lock is in force: the keys the desktop would take are the game's to answer.</summary>
+    public bool On => Enabled && _screen.FullScreen;
+
+    /// <summary>The keyboard and the pointer are held now.</summary>
+    public bool Held { get; private set; }
+
+    internal void Settle(bool ending)
+    {
+        var want = On && _screen.Focused && !Suspended && !ending && !_screen.FullScreenToggleRequested;
+        if (want != Held) Set(want);
+    }
+
+    /// <summary>Lets everything go, whatever the frame said: the end of the run, by quit or by fault.</summary>
+    public void Release()
+    {
+        if (Held) Set(false);
+    }
+
+    private void Set(bool on)
+    {
+        Held = on;
+        Hold?.Hold(on);
+    }
+}
