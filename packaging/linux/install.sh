@@ -7,7 +7,8 @@ apps="${XDG_DATA_HOME:-$HOME/.local/share}/applications"
 icons="${XDG_DATA_HOME:-$HOME/.local/share}/icons/hicolor/256x256/apps"
 mkdir -p "$apps" "$icons"
 cp "$here/playroom.png" "$icons/playroom.png"
-# The entry names the program by its full path, quoted, so a folder with spaces still starts.
-sed "s|^Exec=.*|Exec=\"$here/playroom\"|" "$here/playroom.desktop" > "$apps/playroom.desktop"
+# The entry names the program by its full path, quoted, so a folder with spaces still starts; the
+# runtime opens no diagnostic socket or debugger pipes for it.
+sed "s|^Exec=.*|Exec=env DOTNET_EnableDiagnostics=0 \"$here/playroom\"|" "$here/playroom.desktop" > "$apps/playroom.desktop"
 chmod +x "$here/playroom"
 echo "Playroom is in your applications menu (under Games)."

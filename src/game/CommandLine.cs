@@ -93,11 +93,17 @@ public static class CommandLine
                     o.FullScreen = false;
                     break;
                 }
-                case "--screenshot": host.Screenshot = Value(); break;
+                case "--screenshot":
+                {
+                    var v = Value();
+                    CheckWritable(arg, v);
+                    host.Screenshot = v;
+                    break;
+                }
                 case "--stats":
                 {
                     var v = Value();
-                    if (v != "-") CheckWritable(v);
+                    if (v != "-") CheckWritable(arg, v);
                     host.Stats = v;
                     break;
                 }
@@ -124,36 +130,38 @@ public static class CommandLine
     };
 
     /// <summary>
-    /// The figures are written at quit, after a whole session: a path that cannot take them is
-    /// refused now rather than then. The check leaves nothing behind that was not there.
+    /// The figures and the screenshot are written at quit, after a whole session: a path that cannot
+    /// take them is refused now rather than then. The check leaves nothing behind that was not there.
     /// </summary>
-    private static void CheckWritable(string path)
+    private static void CheckWritable(string option, string path)
     {
-        if (Directory.Exists(path)) throw new CommandLineException($"--stats: '{path}' is a folder, not a file to write");
-        var existed = File.Exists(path);
-        try
+        try { RegularFile.CheckWritable(path); }
+        catch (NotAFileException e)
         {
-            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write)) { }
-            if (!existed) File.Delete(path);
+            throw new CommandLineException($"{option}: '{path}' is {e.Kind}, not a file to write");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new CommandLineException($"--stats: '{path}' cannot be written: {e.Message}");
+            throw new CommandLineException($"{option}: '{path}' cannot be written: {e.Message}");
         }
     }
 
-    /// <summary>The content folder: the one the variable names, else the nearest "content" above the program.</summary>
+    /// <summary>The content folder: the one the variable names, else content/ beside the program, else the source tree's.</summary>
     /// <exception cref="StartupException">No content folder: the game would show a blank window.</exception>
     public static string ContentRoot()
     {
         var named = Environment.GetEnvironmentVariable(ContentVariable);
         if (!string.IsNullOrEmpty(named))
         {
-            if (Directory.Exists(named)) return Path.GetFullPath(named);
-            throw new StartupException($"{ContentVariable} names '{named}', which is not a folder; point it at the game's content folder");
+            if (!Directory.Exists(named))
+                throw new StartupException($"{ContentVariable} names '{named}', which is not a folder; point it at the game's content folder");
+            if (!AssetLibrary.IsContentFolder(named))
+                throw new StartupException($"{ContentVariable} names '{named}', which does not hold the game's content (no {AssetLibrary.Marker} in it); point it at the game's content folder");
+            return Path.GetFullPath(named);
         }
+        var source = AssetLibrary.SourceTree is { } s ? $" nor in the source tree it was built from ({s})" : "";
         return AssetLibrary.FindContentRoot()
-            ?? throw new StartupException($"no content folder: looked for 'content' beside the program ({AppContext.BaseDirectory.TrimEnd('/')}) and in every folder above it; " +
+            ?? throw new StartupException($"no content folder: none beside the program ({AssetLibrary.BesideProgram}){source} holds the game's content ({AssetLibrary.Marker}); " +
                                           $"set {ContentVariable} to the game's content folder");
     }
 }

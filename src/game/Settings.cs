@@ -37,10 +37,13 @@ public sealed class Settings
     {
         var s = new Settings();
         var name = Path.GetFileName(path);
-        if (Directory.Exists(path)) throw new SettingsException($"{name} is a folder, not a settings file ({path})");
-        if (!File.Exists(path)) return s;
+        if (!Path.Exists(path)) return s;
         byte[] bytes;
         try { bytes = ReadSmall(path, name); }
+        catch (NotAFileException e)
+        {
+            throw new SettingsException($"{name} is {e.Kind}, not a settings file ({path})");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new SettingsException($"{name} cannot be read: {e.Message}");
@@ -57,11 +60,15 @@ public sealed class Settings
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
                 throw new SettingsException($"{name}, line {LineAt(text, reader.TokenStartIndex)}: the settings must be one {{ ... }} of names and values");
+            var seenOn = new int[Keys.Length];
             while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
             {
                 var line = LineAt(text, reader.TokenStartIndex);
                 var key = reader.GetString()!;
-                if (Array.IndexOf(Keys, key) < 0) throw new SettingsException($"{name}, line {line}: unknown setting '{key}' (known: {string.Join(", ", Keys)})");
+                var k = Array.IndexOf(Keys, key);
+                if (k < 0) throw new SettingsException($"{name}, line {line}: unknown setting '{key}' (known: {string.Join(", ", Keys)})");
+                if (seenOn[k] > 0) throw new SettingsException($"{name}, line {line}: setting '{key}' is given twice (first on line {seenOn[k]}); keep one");
+                seenOn[k] = line;
                 reader.Read();
                 line = LineAt(text, reader.TokenStartIndex);
                 if (reader.TokenType != JsonTokenType.String) throw new SettingsException($"{name}, line {line}: setting '{key}' must be a text in double quotes");
@@ -73,23 +80,28 @@ public sealed class Settings
         {
             throw new SettingsException($"{name}, line {(e.LineNumber ?? 0) + 1}: {Plain(e.Message)}");
         }
+        catch (InvalidOperationException)
+        {
+            // The reader's text of a name or value: an escape such as \ud800 is half a character.
+            throw new SettingsException($"{name}, line {LineAt(text, reader.TokenStartIndex)}: a \\u escape here is half of a character (\\ud800 to \\udfff need their other half); write the character itself");
+        }
+        catch (Exception e) when (e is not SettingsException)
+        {
+            throw new SettingsException($"{name}, line {LineAt(text, reader.TokenStartIndex)}: this is not how settings are written: each is \"name\": \"value\", separated by commas, inside {{ }}");
+        }
         return s;
     }
 
-    /// <summary>The whole file, if it is a plain file of settings' size; a device or a huge file is refused unread.</summary>
+    /// <summary>The whole file, if it is a plain file of settings' size; a huge file is refused unread.</summary>
     private static byte[] ReadSmall(string path, string name)
     {
-        var declared = new FileInfo(path).Length;
+        using var f = RegularFile.OpenRead(path);
+        var declared = f.Length;
         if (declared > MaxBytes)
             throw new SettingsException($"{name} is {(declared >= 1 << 20 ? $"{declared >> 20} MB" : $"{declared >> 10} KB")}; a settings file is a few lines of text");
-        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
-        var buffer = new byte[MaxBytes + 1];
-        var n = 0;
-        int got;
-        while (n < buffer.Length && (got = f.Read(buffer, n, buffer.Length - n)) > 0) n += got;
-        // More than its size says: a device (or a pipe), not a file on disk.
-        if (n > declared) throw new SettingsException($"{name} is not a plain file ({path} is a device or a pipe)");
-        return buffer[..n];
+        var buffer = new byte[declared];
+        f.ReadExactly(buffer);
+        return buffer;
     }
 
     private static int LineAt(ReadOnlySpan<byte> text, long index)

@@ -133,6 +133,7 @@ public sealed class UserSettings
         {
             if (Directory.Exists(path)) return SetAside(path, log, "it is a folder, not a file");
             if (!System.IO.Path.Exists(path) && new FileInfo(path).LinkTarget is null) return new UserSettings(path);
+            if (RegularFile.Kind(path) is { } kind) return SetAside(path, log, $"it is {kind}, not a file");
             // The size the file itself has, not a link's: a link to a device must be seen as the device.
             var info = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? new FileInfo(path);
             if (!info.Exists) return SetAside(path, log, "it is a link to nothing");
@@ -167,7 +168,7 @@ public sealed class UserSettings
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var f = RegularFile.Create(temp))
             {
                 f.Write(Encoding.UTF8.GetBytes(json));
                 f.Flush(flushToDisk: true);
@@ -217,7 +218,7 @@ public sealed class UserSettings
     /// <summary>The file's bytes, or null if it holds more than its size says (a device, not a file on disk).</summary>
     private static byte[]? ReadAtMost(string path, int declared)
     {
-        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+        using var f = RegularFile.OpenRead(path);
         var buffer = new byte[declared + 1];
         var n = 0;
         int got;

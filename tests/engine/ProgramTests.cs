@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using StbImageSharp;
 
@@ -34,9 +35,12 @@ public class ProgramTests
 
     public static TheoryData<string, string[], string> StartupFaults() => new()
     {
-        { "no display", ["--seconds", "1"], "playroom: no display found (DISPLAY is not set); to play without a window, run: playroom --headless" },
+        { "no display", ["--seconds", "1"], "playroom: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); to play without a window, run: playroom --headless" },
+        { "dead wayland", ["--seconds", "1"], "playroom: the Wayland display 'wayland-gone' cannot be reached" },
         { "content variable", ["--headless", "--seconds", "1"], "playroom: PLAYROOM_CONTENT names '/nowhere/content', which is not a folder" },
-        { "copied build", ["--headless", "--seconds", "1"], "playroom: no content folder: looked for 'content' beside the program (" },
+        { "empty content", ["--headless", "--seconds", "1"], "playroom: PLAYROOM_CONTENT names '" },
+        { "foreign content", ["--headless", "--seconds", "1"], "playroom: PLAYROOM_CONTENT names '" },
+        { "screenshot path", ["--headless", "--screenshot", "/nowhere/shot.png"], "playroom: --screenshot: '/nowhere/shot.png' cannot be written" },
         { "stats path", ["--headless", "--stats", "/nowhere/stats.json"], "playroom: --stats: '/nowhere/stats.json' cannot be written" },
         { "stats folder", ["--headless", "--stats", "/tmp"], "playroom: --stats: '/tmp' is a folder, not a file to write" },
         { "window too big", ["--headless", "--window", "9000x720"], "playroom: --window: '9000x720' is not a size like 1280x720 (at least 160x120, at most 8192x8192)" },
@@ -51,7 +55,14 @@ public class ProgramTests
         var dll = Path.Combine(AppContext.BaseDirectory, "playroom.dll");
         string? copy = null;
         if (fault == "content variable") env["PLAYROOM_CONTENT"] = "/nowhere/content";
-        if (fault is "copied build" or "settings")
+        if (fault == "dead wayland") (env["WAYLAND_DISPLAY"], env["XDG_RUNTIME_DIR"]) = ("wayland-gone", Path.GetTempPath());
+        if (fault is "empty content" or "foreign content")
+        {
+            copy = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), $"playroom-content-{Guid.NewGuid():N}")).FullName;
+            if (fault == "foreign content") File.WriteAllText(Path.Combine(copy, "notes.txt"), "not the game's");
+            env["PLAYROOM_CONTENT"] = copy;
+        }
+        if (fault is "settings")
         {
             copy = CopiedBuild();
             dll = Path.Combine(copy, "playroom.dll");
@@ -63,11 +74,12 @@ public class ProgramTests
         }
         try
         {
-            var (code, output, err) = RunDll(dll, env, fault == "no display", args);
+            var (code, output, err) = RunDll(dll, env, fault is "no display" or "dead wayland", args);
             Assert.Equal(2, code);
             Assert.Equal("", output);
             Assert.StartsWith(line, err);
-            if (fault is not ("stats path" or "stats folder" or "window too big")) Assert.Single(err.TrimEnd().Split('\n')); // no usage after a fault that is no option's
+            if (fault is "empty content" or "foreign content") Assert.Contains("which does not hold the game's content (no CREDITS.md in it)", err);
+            if (fault is not ("stats path" or "stats folder" or "window too big" or "screenshot path")) Assert.Single(err.TrimEnd().Split('\n')); // no usage after a fault that is no option's
         }
         finally
         {
@@ -75,13 +87,143 @@ public class ProgramTests
         }
     }
 
-    private static (int Code, string Out, string Err) RunDll(string dll, IDictionary<string, string> env, bool noDisplay, string[] args)
+    /// <summary>
+    /// A copied build finds the content of the source tree it was built from, not a folder named content
+    /// in one of the folders above it (here an empty one, as /tmp/content on a shared machine).
+    /// </summary>
+    [Fact]
+    public void A_copied_build_ignores_a_content_folder_above_it()
+    {
+        var copy = CopiedBuild();
+        var above = Path.Combine(Path.GetDirectoryName(copy)!, $"playroom-above-{Guid.NewGuid():N}");
+        var build = Path.Combine(above, "build");
+        Directory.CreateDirectory(Path.Combine(above, "content"));
+        Directory.Move(copy, build);
+        try
+        {
+            var env = new Dictionary<string, string> { ["PLAYROOM_CONTENT"] = "" };
+            var (code, output, err) = RunDll(Path.Combine(build, "playroom.dll"), env, false, ["--headless", "--seconds", "2"]);
+            Assert.True(code == 0, err);
+            Assert.DoesNotContain("not found", output);
+        }
+        finally
+        {
+            Directory.Delete(above, true);
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
+
+    /// <summary>A stop from outside (the session ending, a terminal closed, Ctrl+C) writes the figures and ends with 0.</summary>
+    [Theory]
+    [InlineData(15, "SIGTERM")]
+    [InlineData(1, "SIGHUP")]
+    [InlineData(2, "SIGINT")]
+    public async Task A_signal_stops_the_run_with_its_figures_and_one_line(int signal, string name)
+    {
+        var stats = Path.Combine(Path.GetTempPath(), $"playroom-stats-{Guid.NewGuid():N}.json");
+        var psi = Start(Path.Combine(AppContext.BaseDirectory, "playroom.dll"), ["--headless", "--seconds", "100000", "--stats", stats]);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadLineAsync(); // the first line comes once the menu is up
+        var stderr = p.StandardError.ReadToEndAsync();
+        try
+        {
+            await stdout.WaitAsync(TimeSpan.FromSeconds(30)); // the game started
+            Assert.Equal(0, SendSignal(p.Id, signal));
+            Assert.True(p.WaitForExit(20_000), $"{name} did not stop the game");
+            await p.StandardOutput.ReadToEndAsync();
+            var err = await stderr;
+            Assert.True(p.ExitCode == 0, err);
+            Assert.Equal($"Stopped by {name}.", err.Trim());
+            using var doc = JsonDocument.Parse(File.ReadAllText(stats));
+            Assert.True(doc.RootElement.GetProperty("frames").GetInt64() > 0);
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(true);
+            File.Delete(stats);
+        }
+    }
+
+    /// <summary>A full disk at quit: the line, and status 1 (the figures asked for are not there). Needs a small tmpfs, so root.</summary>
+    [SkippableFact]
+    public void Figures_that_cannot_be_written_at_quit_give_status_1()
+    {
+        var dir = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), $"playroom-full-{Guid.NewGuid():N}")).FullName;
+        using (var mount = Process.Start("mount", ["-t", "tmpfs", "-o", "size=16k", "tmpfs", dir])) { mount.WaitForExit(); Skip.If(mount.ExitCode != 0, "cannot mount a small tmpfs here"); }
+        try
+        {
+            try { File.WriteAllBytes(Path.Combine(dir, "fill"), new byte[64 * 1024]); } catch (IOException) { } // the disk is full now
+            var stats = Path.Combine(dir, "stats.json");
+            var (code, _, err) = RunDll(Path.Combine(AppContext.BaseDirectory, "playroom.dll"), new Dictionary<string, string>(), false, ["--headless", "--seconds", "1", "--stats", stats]);
+            Assert.Equal(1, code);
+            Assert.StartsWith($"The figures could not be written to {stats}:", err);
+        }
+        finally
+        {
+            using (var umount = Process.Start("umount", [dir])) umount.WaitForExit();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>
+    /// The X server goes away under the window: the figures, one line of ours (none of the X library's),
+    /// status 2. Runs its own virtual display, so that ending it harms nothing else.
+    /// </summary>
+    [SkippableFact]
+    public async Task A_lost_display_ends_the_run_with_its_figures_and_status_2()
+    {
+        Skip.If(!File.Exists("/usr/bin/Xvfb"), "no Xvfb to lose");
+        var n = Enumerable.Range(170, 30).First(i => !File.Exists($"/tmp/.X{i}-lock") && !File.Exists($"/tmp/.X11-unix/X{i}"));
+        using var server = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "800x600x24", "-nolisten", "tcp"]) { RedirectStandardError = true, UseShellExecute = false })!;
+        var stats = Path.Combine(Path.GetTempPath(), $"playroom-lost-{Guid.NewGuid():N}.json");
+        try
+        {
+            for (var i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
+            var psi = Start(Path.Combine(AppContext.BaseDirectory, "playroom.dll"), ["--seconds", "100000", "--window", "640x480", "--stats", stats]);
+            psi.Environment["DISPLAY"] = $":{n}";
+            psi.Environment["ALSOFT_DRIVERS"] = "null";
+            using var p = Process.Start(psi)!;
+            var stdout = p.StandardOutput.ReadLineAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            try
+            {
+                await stdout.WaitAsync(TimeSpan.FromSeconds(30)); // the game started
+                await Task.Delay(1500);
+                server.Kill();
+                Assert.True(p.WaitForExit(20_000), "the game ran on without its display");
+                await p.StandardOutput.ReadToEndAsync();
+                Assert.Equal(2, p.ExitCode);
+                Assert.Equal("The display went away (its server closed the connection); the game has stopped.", (await stderr).Trim());
+                using var doc = JsonDocument.Parse(File.ReadAllText(stats));
+                Assert.True(doc.RootElement.GetProperty("frames").GetInt64() > 0);
+            }
+            finally
+            {
+                if (!p.HasExited) p.Kill(true);
+            }
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill();
+            File.Delete(stats);
+        }
+    }
+
+    private static ProcessStartInfo Start(string dll, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
+    private static (int Code, string Out, string Err) RunDll(string dll, IDictionary<string, string> env, bool noDisplay, string[] args)
+    {
+        var psi = Start(dll, args);
         foreach (var (k, v) in env) psi.Environment[k] = v;
-        if (noDisplay) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
+        if (noDisplay) { psi.Environment.Remove("DISPLAY"); if (!env.ContainsKey("WAYLAND_DISPLAY")) psi.Environment.Remove("WAYLAND_DISPLAY"); }
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

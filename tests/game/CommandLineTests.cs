@@ -28,4 +28,29 @@ public class CommandLineTests
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
         Assert.StartsWith(message, e.Message);
     }
+
+    /// <summary>The figures and the screenshot go only into a plain file, or a new one; anything else is refused at start.</summary>
+    [Theory]
+    [InlineData("--stats", "named pipe", "a named pipe")]
+    [InlineData("--stats", "device", "a link to a device")]
+    [InlineData("--screenshot", "named pipe", "a named pipe")]
+    [InlineData("--screenshot", "link to a folder", "a link to a folder")]
+    [InlineData("--screenshot", "folder", "a folder")]
+    public void An_output_that_is_no_plain_file_is_refused_at_start(string option, string kind, string said)
+    {
+        var dir = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), $"playroom-out-{Guid.NewGuid():N}")).FullName;
+        try
+        {
+            var path = Playroom.Tests.Engine.FileKindTests.Make(kind, dir, "out");
+            var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse([option, path]));
+            Assert.Equal($"{option}: '{path}' is {said}, not a file to write", e.Message);
+            Assert.Throws<CommandLineException>(() => CommandLine.Parse([option, Path.Combine(dir, "no folder", "x")]));
+            CommandLine.Parse([option, Path.Combine(dir, "new")]);
+            Assert.False(File.Exists(Path.Combine(dir, "new")));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

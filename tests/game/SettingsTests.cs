@@ -51,6 +51,11 @@ public class SettingsTests
     [InlineData("{ \"ads\": \"test\" }\nx", "line 2: there is text after the settings' closing }")]
     [InlineData("{ ads: \"test\" }", "line 1: a setting's name must be in double quotes")]
     [InlineData("{ \"ads\": test }", "line 1: a setting's value must be a text in double quotes")]
+    [InlineData("{\n \"appId\": \"\\ud800\" }", "line 2: a \\u escape here is half of a character")]
+    [InlineData("{ \"ads\": \"off\",\n \"\\udc00x\": \"1\" }", "line 2: a \\u escape here is half of a character")]
+    [InlineData("{ \"packageId\": \"a\\ud83d\" }", "line 1: a \\u escape here is half of a character")]
+    [InlineData("{ \"ads\": \"off\",\n\n \"ads\": \"test\" }", "line 3: setting 'ads' is given twice (first on line 1)")]
+    [InlineData("{ \"appId\": \"a\", \"appId\": \"a\" }", "line 1: setting 'appId' is given twice")]
     public void A_bad_setting_says_in_plain_words_what_is_wrong_and_on_which_line(string json, string fault)
     {
         var path = Write(json);
@@ -66,15 +71,16 @@ public class SettingsTests
         Directory.CreateDirectory(dir);
         var huge = Path.Combine(Path.GetTempPath(), $"playroom-huge-{Guid.NewGuid():N}.json");
         using (var f = File.Create(huge)) f.SetLength(200L << 20);
-        var device = Path.Combine(Path.GetTempPath(), $"playroom-dev-{Guid.NewGuid():N}.json");
-        File.CreateSymbolicLink(device, "/dev/zero");
+        string Kind(string kind) => Playroom.Tests.Engine.FileKindTests.Make(kind, Path.GetTempPath(), $"playroom-{kind.Replace(' ', '-')}-{Guid.NewGuid():N}.json");
         return new TheoryData<string, string>
         {
             { Write([(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}']), "line 1: not UTF-8 text" },
             { Write(Encoding.Unicode.GetBytes("{ \"ads\": \"off\" }")), "line 1: not UTF-8 text" },
             { dir, "is a folder, not a settings file" },
             { huge, "is 200 MB; a settings file is a few lines" },
-            { device, "is not a plain file" },
+            { Kind("device"), "is a link to a device, not a settings file" },
+            { Kind("named pipe"), "is a named pipe, not a settings file" },
+            { Kind("link to a folder"), "is a link to a folder, not a settings file" },
         };
     }
 
@@ -89,7 +95,7 @@ public class SettingsTests
         }
         finally
         {
-            if (Directory.Exists(path)) Directory.Delete(path);
+            if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null) Directory.Delete(path);
             else File.Delete(path);
         }
     }

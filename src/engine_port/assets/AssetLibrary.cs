@@ -20,16 +20,27 @@ public sealed class AssetLibrary
 
     public string? Root { get; }
 
-    /// <summary>content/ beside the program, or the nearest one above it (a build inside the repository).</summary>
+    /// <summary>The file every content folder holds (the list of its files and their sources); a folder without it is not one.</summary>
+    public const string Marker = "CREDITS.md";
+
+    /// <summary>content/ beside the program (a published folder), else the content of the source tree the program was built from.</summary>
     public static string? FindContentRoot()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return null;
+        var beside = BesideProgram;
+        if (IsContentFolder(beside)) return beside;
+        return SourceTree is { } source && IsContentFolder(source) ? source : null;
     }
+
+    public static string BesideProgram => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The source tree's content folder, written into the assembly by the build.</summary>
+    public static string? SourceTree =>
+        typeof(AssetLibrary).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .OfType<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "ContentSource")?.Value;
+
+    /// <summary>A folder holding the game's content: its marker is a plain file there.</summary>
+    public static bool IsContentFolder(string dir) =>
+        Directory.Exists(dir) && File.Exists(Path.Combine(dir, Marker)) && RegularFile.Kind(Path.Combine(dir, Marker)) is null;
 
     private string? FileFor(string path, string extension)
     {
@@ -44,7 +55,7 @@ public sealed class AssetLibrary
         if (_textures.TryGetValue(path, out var cached)) return cached;
         var file = FileFor(path, ".png");
         Texture? texture = null;
-        if (file is null || !File.Exists(file)) _runtime.Log.Write($"Picture not found: {path}");
+        if (file is null || !Path.Exists(file)) _runtime.Log.Write($"Picture not found: {path}");
         else texture = Texture.OpenPng(Path.GetFileName(path), file, _runtime.Log);
         _textures[path] = texture;
         return texture;
@@ -66,7 +77,7 @@ public sealed class AssetLibrary
         if (_fonts.TryGetValue(path, out var cached)) return cached;
         var file = FileFor(path, ".ttf");
         Font? font = null;
-        if (file is null || !File.Exists(file)) _runtime.Log.Write($"Font not found: {path}");
+        if (file is null || !Path.Exists(file)) _runtime.Log.Write($"Font not found: {path}");
         else font = Font.Open(Path.GetFileName(path), file, _runtime.Log);
         _fonts[path] = font;
         return font;
@@ -81,7 +92,7 @@ public sealed class AssetLibrary
         foreach (var ext in new[] { ".ogg", ".wav" })
         {
             var file = FileFor(path, ext);
-            if (file != null && File.Exists(file)) { found = file; break; }
+            if (file != null && Path.Exists(file)) { found = file; break; }
         }
         if (found is null) _runtime.Log.Write($"Clip not found: {path}");
         else clip = AudioClip.Open(Path.GetFileName(path), found, _runtime.Log);

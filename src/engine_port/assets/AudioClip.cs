@@ -50,10 +50,10 @@ public sealed class AudioClip
         {
             if (path.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase))
             {
-                using var reader = new VorbisReader(path);
+                using var reader = new VorbisReader(RegularFile.OpenRead(path), closeOnDispose: true);
                 return new AudioClip(name, path, log, reader.SampleRate, reader.Channels, reader.TotalSamples, null);
             }
-            using var f = File.OpenRead(path);
+            using var f = RegularFile.OpenRead(path);
             var (rate, channels, bits, dataBytes, _, declared) = ReadWavHeader(f);
             if (bits != 16) throw new InvalidDataException($"{bits}-bit samples; only 16-bit is supported");
             if (dataBytes < 2 * channels) throw new InvalidDataException("no sound after its header");
@@ -108,14 +108,14 @@ public sealed class AudioClip
         {
             if (_path.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase))
             {
-                using var reader = new VorbisReader(_path);
+                using var reader = new VorbisReader(RegularFile.OpenRead(_path), closeOnDispose: true);
                 var floats = new float[reader.TotalSamples * reader.Channels];
                 var read = reader.ReadSamples(floats, 0, floats.Length);
                 var pcm = new short[read];
                 for (var i = 0; i < read; i++) pcm[i] = (short)Math.Clamp(floats[i] * 32767f, -32768f, 32767f);
                 return pcm;
             }
-            using var f = File.OpenRead(_path);
+            using var f = RegularFile.OpenRead(_path);
             var (_, _, _, dataBytes, offset, _) = ReadWavHeader(f);
             var bytes = new byte[dataBytes];
             f.Position = offset;

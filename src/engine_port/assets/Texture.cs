@@ -111,7 +111,7 @@ public sealed class Texture
         try
         {
             Span<byte> head = stackalloc byte[24];
-            using (var f = File.OpenRead(path))
+            using (var f = RegularFile.OpenRead(path))
             {
                 if (f.Read(head) != 24) throw new InvalidDataException("too short");
             }
@@ -134,7 +134,7 @@ public sealed class Texture
         if (_path is null || _failed) return null;
         try
         {
-            var bytes = File.ReadAllBytes(_path);
+            var bytes = RegularFile.ReadAll(_path);
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             if (image.Width != Width || image.Height != Height) throw new InvalidDataException("size differs from its header");
             Premultiply(image.Data);

@@ -24,7 +24,10 @@ public sealed class FrameDriver
         _revealed = options.StartupScene is null;
     }
 
-    /// <summary>The frame asked to quit, or its game time is up; set by <see cref="BeginFrame"/>.</summary>
+    /// <summary>Whether a signal asks the run to stop.</summary>
+    public RunEnd? End { get; init; }
+
+    /// <summary>The frame asked to quit, its game time is up or a signal came; set by <see cref="BeginFrame"/>.</summary>
     public bool Quitting { get; private set; }
 
     public long FramesPresented { get; private set; }
@@ -47,7 +50,7 @@ public sealed class FrameDriver
         _stats?.BeginFrame();
         _runtime.Update(deltaTicks);
         _stats?.UpdateDone();
-        Quitting = _runtime.QuitRequested || (_options.Seconds is double s && _runtime.Clock.Time >= s);
+        Quitting = _runtime.QuitRequested || (_options.Seconds is double s && _runtime.Clock.Time >= s) || End is { Stopping: true };
         if (_renderer is null)
         {
             _runtime.Draw(record: false);

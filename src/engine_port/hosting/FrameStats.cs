@@ -77,7 +77,8 @@ public sealed class FrameStats
         if (runtime.ActiveSceneName == StartupScene) StartupMs = ms;
     }
 
-    public void Write(string target, Runtime? runtime = null, long? framesPresented = null)
+    /// <summary>Writes the figures; false (after one line) when the file could not take them.</summary>
+    public bool Write(string target, Runtime? runtime = null, long? framesPresented = null)
     {
         var n = (int)Math.Min(Frames, Capacity);
         var drawn = (int)Math.Min(_drawn, Capacity);
@@ -116,15 +117,23 @@ public sealed class FrameStats
             w.WriteEndObject();
         }
         var text = System.Text.Encoding.UTF8.GetString(ms.ToArray());
-        if (target == "-") Console.WriteLine(text);
-        else
+        if (target == "-")
         {
-            // Checked at start, but the disk may have filled or the folder gone since: a line, not a crash at quit.
-            try { File.WriteAllText(target, text + "\n"); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"The figures could not be written to {target}: {e.Message}");
-            }
+            Console.WriteLine(text);
+            return true;
+        }
+        // Checked at start, but the disk may have filled or the folder gone since: a line, not a crash at quit.
+        try
+        {
+            using var f = RegularFile.Create(target);
+            f.Write(System.Text.Encoding.UTF8.GetBytes(text + "\n"));
+            f.Flush(flushToDisk: false);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The figures could not be written to {target}: {e.Message}");
+            return false;
         }
     }
 

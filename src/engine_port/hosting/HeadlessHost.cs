@@ -5,14 +5,16 @@ public static class HeadlessHost
 {
     public static int Run(Runtime runtime, HostOptions options, FrameStats? stats = null)
     {
-        var driver = new FrameDriver(runtime, options, null, stats);
+        OutsideAccess.Close(runtime.Log);
+        using var end = new RunEnd(runtime, options, stats);
+        var driver = new FrameDriver(runtime, options, null, stats) { End = end };
         runtime.LoadSceneNow(0);
         do
         {
             driver.BeginFrame(Clock.TicksPerFrame60);
             driver.EndFrame(presented: false);
         } while (!driver.Quitting);
-        if (options.Stats != null) stats?.Write(options.Stats, runtime, driver.FramesPresented);
-        return 0;
+        end.Finish(driver.FramesPresented);
+        return end.Status;
     }
 }

@@ -10,7 +10,7 @@ public static class PngWriter
 
     public static void Write(string path, int width, int height, ReadOnlySpan<byte> rgba)
     {
-        using var file = File.Create(path);
+        using var file = RegularFile.Create(path);
         Write(file, width, height, rgba);
     }
 

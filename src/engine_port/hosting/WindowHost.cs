@@ -16,6 +16,7 @@ public sealed class WindowHost : Game
     private readonly HostOptions _options;
     private readonly FrameStats? _stats;
     private readonly FramePacer _pacer = new(new StopwatchClock());
+    private readonly RunEnd _end;
     private FrameDriver? _driver;
     private WindowGrab? _grab;
     private bool _started, _audioOpened, _hidden;
@@ -26,6 +27,7 @@ public sealed class WindowHost : Game
         _runtime = runtime;
         _options = options;
         _stats = stats;
+        _end = new RunEnd(runtime, options, stats);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -53,18 +55,24 @@ public sealed class WindowHost : Game
 
     public static int Run(Runtime runtime, HostOptions options, FrameStats? stats)
     {
+        OutsideAccess.Close(runtime.Log);
         WarmUp.Start(runtime.Log);
         using var host = new WindowHost(runtime, options, stats);
         try { host.Run(); }
-        finally { host.LetGo(); }
-        return 0;
+        finally
+        {
+            host.LetGo();
+            host._end.Dispose();
+        }
+        return host._end.Status;
     }
 
     protected override void Initialize()
     {
         base.Initialize();
         var renderer = new MonoGameRenderer(GraphicsDevice, _runtime.Log);
-        _driver = new FrameDriver(_runtime, _options, renderer, _stats);
+        _driver = new FrameDriver(_runtime, _options, renderer, _stats) { End = _end };
+        LostDisplay.Watch(() => _end.DisplayLost(_driver?.FramesPresented), _runtime.Log);
         _runtime.Input.Source = new DevicePointer(this, _runtime.Log, _runtime.Screen);
         WindowEvents.Watch(_runtime.Log);
         _runtime.Lock.Hold = _grab = new WindowGrab(Window.Handle, _runtime.Log);
@@ -209,7 +217,8 @@ public sealed class WindowHost : Game
         }
         catch (Exception e)
         {
-            _runtime.Log.Write($"Could not save the screenshot {path}: {e.Message}");
+            Console.Error.WriteLine($"The screenshot could not be written to {path}: {e.Message}");
+            _end.WriteFailed();
         }
     }
 
@@ -224,7 +233,7 @@ public sealed class WindowHost : Game
             return;
         }
         LetGo();
-        if (_options.Stats != null) _stats?.Write(_options.Stats, _runtime, _driver?.FramesPresented);
+        _end.Finish(_driver?.FramesPresented);
         base.OnExiting(sender, args);
     }
 }

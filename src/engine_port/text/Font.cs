@@ -20,48 +20,37 @@ public sealed class Font
 
     public string Name { get; }
 
-    /// <summary>A font from the bytes of a TTF file; null when they are not one.</summary>
-    public static Font? FromBytes(string name, byte[] ttf)
+    /// <summary>A font from the bytes of a TTF file; null, with the reason, when they are not a sound one.</summary>
+    public static Font? FromBytes(string name, byte[] ttf, out string? fault)
     {
-        // The rasteriser trusts the table directory it is given and reads wherever it points, so a
-        // damaged file is turned away here, before it can read outside the bytes.
-        if (!HasSoundTables(ttf)) return null;
+        // The rasteriser trusts every offset it is given and reads wherever it points, so a damaged
+        // file is turned away here, before it can read outside the bytes.
+        var verdict = FontCheck.Check(ttf);
+        fault = verdict.Fault;
+        if (fault != null) return null;
         var info = StbTrueType.CreateFont(ttf, 0);
-        return info is null ? null : new Font(name, info);
-    }
-
-    private static readonly string[] NeededTables = ["cmap", "head", "hhea", "hmtx", "loca", "glyf", "maxp"];
-
-    /// <summary>A TrueType header whose table directory, and every table the rasteriser needs, lie inside the file.</summary>
-    internal static bool HasSoundTables(byte[] ttf)
-    {
-        static uint U32(byte[] b, int at) => (uint)(b[at] << 24 | b[at + 1] << 16 | b[at + 2] << 8 | b[at + 3]);
-        if (ttf.Length < 12) return false;
-        var version = U32(ttf, 0);
-        if (version != 0x00010000 && version != 0x74727565) return false; // 1.0 or "true"
-        int tables = ttf[4] << 8 | ttf[5];
-        if (tables == 0 || 12 + tables * 16 > ttf.Length) return false;
-        var found = 0;
-        for (var i = 0; i < tables; i++)
+        if (info is null)
         {
-            var at = 12 + i * 16;
-            var tag = System.Text.Encoding.ASCII.GetString(ttf, at, 4);
-            long offset = U32(ttf, at + 8), length = U32(ttf, at + 12);
-            if (offset + length > ttf.Length) return false;
-            if (Array.IndexOf(NeededTables, tag) >= 0) found++;
+            fault = "the rasteriser does not take it";
+            return null;
         }
-        return found == NeededTables.Length;
+        // Damaged kerning costs the kerning only.
+        if (!verdict.KernSound) info.kern = 0;
+        if (!verdict.GposSound) info.gpos = 0;
+        if (!verdict.KernSound || !verdict.GposSound) fault = $"its kerning table is damaged and left unread";
+        return new Font(name, info);
     }
 
     internal static Font? Open(string name, string path, DebugLog log)
     {
         try
         {
-            var font = FromBytes(name, File.ReadAllBytes(path));
-            if (font is null) log.Write($"Font '{name}' in {path} is not a TrueType font.");
+            var font = FromBytes(name, RegularFile.ReadAll(path), out var fault);
+            if (font is null) log.Write($"Font '{name}' in {path} is not a sound TrueType font: {fault}.");
+            else if (fault != null) log.Write($"Font '{name}' in {path}: {fault}.");
             return font;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write($"Font '{name}' could not be read from {path}: {e.Message}");
             return null;
