@@ -33,9 +33,10 @@ public static class CommandLine
     /// <summary>Beyond any screen made, and the size of the largest texture many drivers take.</summary>
     public const int MaxWindowSide = 8192;
 
-    public const string Usage =
+    public static readonly string Usage =
         "usage: playroom [--headless] [--seconds S] [--scene NAME] [--seed N] [--window WxH] [--fullscreen]\n" +
-        "                [--screenshot FILE] [--stats FILE|-] [--ads test|nofill|error|off]";
+        "                [--screenshot FILE] [--stats FILE|-] [--ads test|nofill|error|off|video]\n" +
+        "scenes: " + string.Join(", ", GameScenes.Openable);
 
     /// <summary>Parses the options; a bad option or value throws with a line that names it.</summary>
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -68,6 +69,9 @@ public static class CommandLine
                 {
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) throw new CommandLineException("--scene: the scene name is empty");
+                    var known = false;
+                    foreach (var name in GameScenes.Openable) known |= name == v;
+                    if (!known) throw new CommandLineException($"--scene: '{v}' is not one of {string.Join(", ", GameScenes.Openable)}");
                     o.Scene = v;
                     break;
                 }
@@ -110,7 +114,7 @@ public static class CommandLine
                 case "--ads":
                 {
                     var v = Value();
-                    o.Ads = ParseAds(v) ?? throw new CommandLineException($"--ads: '{v}' is not one of test, nofill, error, off");
+                    o.Ads = ParseAds(v) ?? throw new CommandLineException($"--ads: '{v}' is not one of test, nofill, error, off, video");
                     break;
                 }
                 default:
@@ -126,6 +130,7 @@ public static class CommandLine
         "nofill" => AdsMode.NoFill,
         "error" => AdsMode.Error,
         "off" => AdsMode.Off,
+        "video" => AdsMode.Video,
         _ => null,
     };
 

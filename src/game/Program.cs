@@ -8,8 +8,6 @@ try
 {
     options = CommandLine.Parse(args);
     settings = Settings.Load(Path.Combine(AppContext.BaseDirectory, "playroom.json"));
-    if (options.Scene != null && GameScenes.List.IndexOf(options.Scene) < GameScenes.List.IndexOf(GameScenes.AfterStartup))
-        throw new CommandLineException($"--scene: '{options.Scene}' is not a scene to open after start-up");
 }
 catch (CommandLineException e)
 {

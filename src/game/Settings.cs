@@ -139,7 +139,7 @@ public sealed class Settings
         switch (key)
         {
             case "ads":
-                s.Ads = CommandLine.ParseAds(v) ?? throw new SettingsException($"{where}: setting 'ads' must be one of test, nofill, error, off, not '{v}'");
+                s.Ads = CommandLine.ParseAds(v) ?? throw new SettingsException($"{where}: setting 'ads' must be one of test, nofill, error, off, video, not '{v}'");
                 break;
             case "storeHost":
                 if (Uri.CheckHostName(v) is not (UriHostNameType.Dns or UriHostNameType.IPv4))

@@ -70,6 +70,68 @@ public class AssetAndAudioTests
         Assert.DoesNotContain(line, c => char.IsControl(c));
     }
 
+    [Theory]
+    // channels and rate as the header claims them; null: the clip is taken
+    [InlineData(1, 22050, null)]
+    [InlineData(2, 44100, null)]
+    [InlineData(6, 22050, "claims 6 channels")]
+    [InlineData(65535, 22050, "claims 65535 channels")]
+    [InlineData(0, 22050, "claims 0 channels")]
+    [InlineData(1, 1, "claims 1 samples a second")]
+    [InlineData(1, 192000, "claims 192000 samples a second")]
+    [InlineData(1, -1, "claims 4294967295 samples a second")]
+    public void A_wav_header_claiming_what_no_device_plays_is_refused_once_with_one_line(int channels, int rate, string? reason)
+    {
+        var root = Fixtures.ContentFolder("odd.wav");
+        var path = Path.Combine(root, "odd.wav");
+        var bytes = File.ReadAllBytes(path);
+        BitConverter.GetBytes((ushort)channels).CopyTo(bytes, 22);
+        BitConverter.GetBytes(rate).CopyTo(bytes, 24);
+        File.WriteAllBytes(path, bytes);
+        using var w = new TestWorld(contentRoot: root);
+        var source = w.Runtime.CreateObject("voice").AddComponent(new AudioSource());
+        for (var i = 0; i < 3; i++)
+        {
+            source.Clip = w.Runtime.Assets.LoadClip("odd");
+            source.Play();
+            w.Frame();
+        }
+        if (reason is null)
+        {
+            Assert.Equal((channels, rate), (source.Clip!.Channels, source.Clip.SampleRate));
+            Assert.Empty(w.Log.Lines);
+            return;
+        }
+        Assert.Null(source.Clip);
+        var line = Assert.Single(w.Log.Lines);
+        Assert.StartsWith("Clip 'odd' could not be read from " + path, line);
+        Assert.Contains(reason, line);
+    }
+
+    [Fact]
+    public void Words_begun_just_before_the_sound_device_opens_are_heard_on_it_from_their_start()
+    {
+        using var w = new TestWorld();
+        var silent = w.Runtime.Audio.Backend;
+        var device = new RecordingAudio(w.Runtime);
+        w.Runtime.Audio.Backend = silent; // the device opens later, as in the window
+        var music = w.Runtime.CreateObject("music").AddComponent(new AudioSource { Clip = AudioClip.Silence("long ago", 3) });
+        var voice = w.Runtime.CreateObject("voice").AddComponent(new AudioSource());
+        w.Frame();
+        music.Play();
+        w.Seconds(1.5);
+        voice.PlayOneShot(AudioClip.Silence("category", 2));
+        w.Frames(3);
+
+        w.Runtime.Audio.OpenDevice(device);
+        Assert.Equal(["category"], device.All.Select(p => p.Name)); // begun 1.5 s before: let go
+        Assert.True(voice.IsPlaying && music.IsPlaying);
+        voice.Stop();
+        Assert.False(device.All[0].IsPlaying, "stopping the source stops it on the device");
+        w.Seconds(2.1);
+        Assert.False(music.IsPlaying);
+    }
+
     [Fact]
     public void Is_playing_ends_when_the_clip_would_on_the_silent_backend_and_one_shots_overlap()
     {

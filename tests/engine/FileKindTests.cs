@@ -119,7 +119,8 @@ public class FileKindTests
             object? asset = Soon<object?>(() => Path.GetExtension(file) switch
             {
                 ".png" => w.Runtime.Assets.LoadTexture(path) is { IsUsable: true } t ? t : null,
-                ".ttf" => w.Runtime.Assets.LoadFont(path),
+                // A refused font file gives way to the built-in letters, never to no text at all.
+                ".ttf" => w.Runtime.Assets.LoadFont(path) is { IsBuiltIn: false } f ? f : null,
                 _ => w.Runtime.Assets.LoadClip(path) is { } c && c.Samples.Length > 0 ? c : null,
             });
             Assert.Null(asset);

@@ -234,11 +234,18 @@ public class ProgramTests
     [Theory]
     [InlineData("Nowhere")]
     [InlineData("InitializingScene")] // start-up runs once; it is not a scene to open afterwards
-    public void A_scene_that_cannot_follow_start_up_is_refused(string scene)
+    public void A_scene_that_cannot_follow_start_up_is_refused_with_the_scenes_named(string scene)
     {
+        const string scenes = "Menu, ShadowGame, BlockGame, Puzzle, SimplePuzzle, TapGame, HideAndSeek";
         var (code, _, err) = Run(null, "--headless", "--scene", scene);
         Assert.Equal(2, code);
-        Assert.StartsWith($"playroom: --scene: '{scene}' is not a scene to open after start-up", err);
+        Assert.StartsWith($"playroom: --scene: '{scene}' is not one of {scenes}\n", err);
+        Assert.EndsWith($"scenes: {scenes}\n", err); // the usage after it, too
+
+        (code, var help, _) = Run(null, "--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--ads test|nofill|error|off|video", help);
+        Assert.EndsWith($"scenes: {scenes}\n", help);
     }
 
     [Fact]

@@ -190,16 +190,17 @@ public class BlockGameTests
         var (g, c) = Level(3, "no such thing", "fire truck_S", "apple");
         using var _ = g;
         g.World.Seconds(3);
-        Assert.Null(g.Runtime.Find("no such thing"));
-        Assert.Null(g.Runtime.Find("no such thing_shadow"));
-        var stand_in = g.Find("fire truck_S_shadow").GetComponent<SpriteRenderer>()!;
-        Assert.Same(g.Runtime.Assets.LoadSprite("blocks/fire truck_S"), stand_in.Sprite);
-        Assert.NotEqual(Color.White, stand_in.Color with { A = 1 }); // the picture, darkened to a silhouette
-        Assert.Equal(2, Controller.objCount);
-        g.DragOntoShadow(g.Find("fire truck_S"));
-        g.Release();
-        g.DragOntoShadow(g.Find("apple"));
-        g.Release();
+        Assert.True(g.Find("no such thing").GetComponent<StandIn>()!.IsStandingIn);
+        Assert.True(g.Find("no such thing_shadow").GetComponent<StandIn>()!.IsStandingIn);
+        var shadow = g.Find("fire truck_S_shadow");
+        Assert.True(shadow.GetComponent<StandIn>()!.IsStandingIn); // the picture's shape, in the shadows' tint
+        Assert.Equal(StandIn.ShadowTint with { A = 1 }, shadow.GetComponent<SpriteRenderer>()!.Color with { A = 1 });
+        Assert.Equal(3, Controller.objCount);
+        foreach (var name in new[] { "no such thing", "fire truck_S", "apple" })
+        {
+            g.DragOntoShadow(g.Find(name));
+            g.Release();
+        }
         g.World.Seconds(0.6);
         Assert.True(c.trigger!.ActiveSelf);
     }

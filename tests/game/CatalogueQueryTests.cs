@@ -70,7 +70,7 @@ public class CatalogueQueryTests
 
         var seen = new HashSet<string>();
         for (var i = 0; i < 1000; i++) seen.Add((string)DAL.getSingleDataRow(NotShownPuzzles)![0]);
-        Assert.Equal(92, seen.Count); // first and last matches included
+        Assert.Equal(90, seen.Count); // first and last matches included
 
         ShowAllBut("suv");
         for (var i = 0; i < 20; i++) Assert.Same(Rows[106], DAL.getSingleDataRow(NotShownPuzzles));

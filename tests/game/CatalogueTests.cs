@@ -59,7 +59,7 @@ public class CatalogueTests
     public static TheoryData<string, int> Filters => new()
     {
         { "1=1", 113 },
-        { NotShownPuzzles, 92 },
+        { NotShownPuzzles, 90 },
         { NotShownOf("animals"), 29 },
         { NotShownOf("food"), 38 },
         { AllOf("fruits"), 22 },
@@ -141,7 +141,7 @@ public class CatalogueTests
         Reset(w);
         DataFeed.DataGen();
         Assert.Equal(113, Rows.Count);
-        Assert.Equal(92, DataFeed.data_table.Select(NotShownPuzzles).Length);
+        Assert.Equal(90, DataFeed.data_table.Select(NotShownPuzzles).Length);
         DataFeed.CheckForNullValues(3);
         Assert.Equal(113, w.Log.Lines.Count);
     }
@@ -151,7 +151,7 @@ public class CatalogueTests
     {
         Assert.Equal(["food", "fruits", "animals", "vehicles"], DataFeed.OBJECT_TYPES);
         Assert.Equal(["OBJECT_NAME", "CATEGORY", "DISPLAYED", "OBJECT_SPRITE", "SHADOW_SPRITE", "OBJECT_AUDIO", "PUZZLE_OBJECT"], DataFeed.Attributes);
-        var sizes = new[] { (38, 33), (22, 19), (29, 22), (24, 18) };
+        var sizes = new[] { (38, 31), (22, 19), (29, 22), (24, 18) };
         for (var i = 0; i < 4; i++)
         {
             var dict = DataFeed.OBJECT_DICTIONARIES[i];

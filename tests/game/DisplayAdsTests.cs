@@ -306,6 +306,50 @@ public class DisplayAdsTests
     }
 
     [Fact]
+    public void In_the_video_mode_the_interstitial_never_fills_and_the_fifth_puzzle_level_brings_the_skippable_video()
+    {
+        using var g = new GameSession(ads: AdsMode.Video);
+        g.World.Seconds(41);
+        Assert.True(g.Runtime.Ads.BannerRect.Height > 0, "the banner fills");
+        Assert.Contains(g.World.Log.Lines, l => l.Contains("interstitial 'playroom-test-interstitial' failed to load: No fill"));
+        for (var level = 1; level <= 5; level++)
+        {
+            g.Open("Puzzle");
+            g.World.Frame();
+        }
+        var ads = g.Runtime.Ads;
+        Assert.False(DisplayAds.interstitial!.IsLoaded());
+        Assert.Equal(FullScreenAd.Video, ads.FullScreen);
+        Assert.Equal(0, DisplayAds.gamePlayIndex);
+
+        // Not skippable for its first two seconds, while the game's clock stands still.
+        var time = g.Runtime.Clock.Ticks;
+        g.World.Frames(60);
+        Assert.False(ads.VideoSkippable);
+        var skip = ads.SkipButton;
+        g.Pointer.Press(skip.Center.X, skip.Center.Y);
+        g.World.Frame();
+        g.Pointer.Release();
+        g.World.Frame();
+        Assert.Equal(FullScreenAd.Video, ads.FullScreen);
+        g.World.Frames(70);
+        Assert.True(ads.VideoSkippable);
+        Assert.Equal(time, g.Runtime.Clock.Ticks);
+        g.Pointer.Press(skip.Center.X, skip.Center.Y);
+        g.World.Frame();
+        g.Pointer.Release();
+        g.World.Frames(2);
+        Assert.False(ads.IsFullScreen);
+        Assert.Single(g.World.Log.Lines, "Skipped");
+        Assert.Equal("Puzzle", g.Runtime.ActiveSceneName);
+
+        // Ready again for the next time; the interstitial still never fills.
+        g.World.Seconds(15);
+        Assert.True(ads.Video.IsReady());
+        Assert.False(DisplayAds.interstitial!.IsLoaded());
+    }
+
+    [Fact]
     public void With_ads_off_there_is_no_manager_and_nothing_shows()
     {
         using var g = new GameSession(ads: AdsMode.Off);
@@ -315,6 +359,67 @@ public class DisplayAdsTests
         Assert.DoesNotContain(g.World.Log.Lines, l => l.StartsWith("Test ad") || l.StartsWith("Test video"));
         DisplayAds.DisplayInterstitial(20); // a game's report with no manager does nothing
         Assert.False(g.Runtime.Ads.IsFullScreen);
+    }
+
+    [Theory]
+    [InlineData("Puzzle", 1280, 720)]
+    [InlineData("Puzzle", 2560, 1440)]
+    [InlineData("Puzzle", 1024, 768)]
+    [InlineData("Puzzle", 320, 240)]
+    [InlineData("TapGame", 1280, 720)]
+    [InlineData("TapGame", 1282, 721)]
+    public void The_grass_goes_under_the_banner_not_a_tip_of_it_above(string scene, int width, int height)
+    {
+        using var g = new GameSession(width: width, height: height);
+        g.World.Seconds(1); // the banner loads in the menu
+        g.Open(scene);
+        g.World.Seconds(1);
+        var banner = g.Runtime.Ads.BannerRect;
+        Assert.True(banner.Height > 0);
+        g.Runtime.Draw(record: true);
+        var list = g.Runtime.DrawList;
+        var grass = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Texture.Name != "grass") continue;
+            // The first row with any ink, on the screen (origin top left).
+            var firstInk = Enumerable.Range((int)c.Source.Y, (int)c.Source.Height)
+                .First(y => Enumerable.Range((int)c.Source.X, (int)c.Source.Width).Any(x => c.Texture.AlphaAt(x, y) > 0));
+            var b = c.ScreenBounds;
+            var top = b.Y + (firstInk - c.Source.Y) * b.Height / c.Source.Height;
+            Assert.True(top >= list.ScreenHeight - banner.Height - 0.5f, $"a grass tip {list.ScreenHeight - top:0.0} px up, over a {banner.Height} px banner");
+            grass++;
+        }
+        Assert.True(grass > 0);
+    }
+
+    [Theory]
+    [InlineData(160, 120)]
+    [InlineData(320, 240)]
+    [InlineData(540, 720)]
+    [InlineData(1280, 720)]
+    public void The_banner_text_fits_the_strip_at_any_width(int width, int height)
+    {
+        using var g = new GameSession(width: width, height: height);
+        g.World.Seconds(1);
+        var banner = g.Runtime.Ads.BannerRect;
+        g.Runtime.Draw(record: true);
+        var list = g.Runtime.DrawList;
+        var glyphs = 0;
+        var tallest = 0f;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i].ScreenBounds;
+            // The view's pixels: a window of another shape shows the view, and its banner, between bands.
+            if (!list[i].Texture.Name.StartsWith("Comfortaa", StringComparison.Ordinal) || b.Y < list.ScreenHeight - banner.Height) continue;
+            Assert.InRange(b.X, 0, list.ScreenWidth);
+            Assert.InRange(b.XMax, 0, list.ScreenWidth);
+            tallest = MathF.Max(tallest, b.Height);
+            glyphs++;
+        }
+        Assert.Equal("TESTTestad·bannerplayroom-test-banner".Length, glyphs);
+        Assert.True(tallest >= 4, $"letters {tallest} px tall");
     }
 
     public static TheoryData<string, int, int> ScenesAndShapes()

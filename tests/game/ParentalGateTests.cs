@@ -94,4 +94,58 @@ public class ParentalGateTests
         Assert.True(g.Runtime.QuitRequested);
         Assert.Empty(g.World.Urls.Opened);
     }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("garbage")]
+    [InlineData("cut short")]
+    public void Without_its_font_the_gate_asks_in_built_in_letters_that_fit_and_can_be_answered(string fault)
+    {
+        var root = Fixtures.CopyOfContent();
+        var ttf = Path.Combine(root, "fonts/Comfortaa-Bold.ttf");
+        switch (fault)
+        {
+            case "missing": File.Delete(ttf); break;
+            case "garbage": File.WriteAllBytes(ttf, new byte[4096]); break;
+            case "cut short": File.WriteAllBytes(ttf, File.ReadAllBytes(ttf)[..300]); break;
+        }
+        try
+        {
+            using var g = new GameSession(contentRoot: root);
+            g.Runtime.RequestClose(); // the quit dialog, then its "yes"
+            g.World.Frames(2);
+            g.Tap(g.Find("Yes"));
+            var gate = g.Find("ParentalGate").GetComponent<ParentalGate>()!;
+            Assert.Equal(ParentalGate.InWords(gate.Number), gate.Question);
+
+            // Every letter of the question and the title and every key's digit is drawn, with ink.
+            g.Runtime.Draw(record: true);
+            var list = g.Runtime.DrawList;
+            var inked = 0;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (!list[i].Texture.Name.StartsWith("built-in", StringComparison.Ordinal)) continue;
+                var s = list[i].Source;
+                var ink = false;
+                for (var y = (int)s.Y; y < s.YMax && !ink; y++)
+                for (var x = (int)s.X; x < s.XMax && !ink; x++)
+                    ink = list[i].Texture.AlphaAt(x, y) > 128;
+                Assert.True(ink, $"glyph quad {i} is blank");
+                inked++;
+            }
+            var title = g.Find("GateTitle").GetComponent<TextRenderer>()!;
+            Assert.True(title.Font!.IsBuiltIn);
+            var letters = (title.Text + gate.Question).Count(c => c != ' ') + 10;
+            Assert.True(inked >= letters, $"{inked} glyphs drawn for {letters} letters");
+
+            // The longest question still fits the panel (13.2 units wide) in these letters.
+            var question = g.Find("GateQuestion").GetComponent<TextRenderer>()!;
+            var widest = Enumerable.Range(100, 900).Max(n => question.Font!.Measure(ParentalGate.InWords(n), 100) / 100 * question.Size);
+            Assert.InRange(widest, 6, 12.6f);
+
+            TapDigits(g, gate.Number);
+            Assert.True(g.Runtime.QuitRequested);
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
 }

@@ -48,7 +48,6 @@ public class PuzzleTests
         Assert.True((bool)row[6] && (bool)row[2]);
         g.World.Seconds(2.5); // fallen, landed, cut, scattered; the picture bounces but is cut only once
         Assert.Equal(4, g.Runtime.Objects.Roots.Count(o => o.Name.StartsWith("piece_")));
-        Assert.Equal(new Vector3(0, 1, 0), picture.Transform.Position);
         Assert.Equal(0.38f, picture.GetComponent<SpriteRenderer>()!.Color.A, 3);
 
         var pieces = Pieces(g);
@@ -62,6 +61,7 @@ public class PuzzleTests
         PlacePiece(g, pieces[3]);
         g.World.Seconds(0.35);
         Assert.All(pieces, p => Assert.Equal(SnapPoint, p.Transform.Position));
+        AssertRebuilt(pieces, picture);
         g.World.Seconds(0.15);
         Assert.Equal(Color.White, picture.GetComponent<SpriteRenderer>()!.Color);
         Assert.All(pieces, p => Assert.False(p.ActiveSelf));
@@ -159,20 +159,69 @@ public class PuzzleTests
         Assert.NotSame(divider, g.Find("Divider")); // reloaded: a fresh level
     }
 
-    [Fact]
-    public void An_odd_sized_picture_is_cut_into_quarters_of_half_its_size_rounded_down()
+    /// <summary>The four pieces at the snap point cover exactly the guide: the cut stands where they snap.</summary>
+    private static void AssertRebuilt(GameObject[] pieces, GameObject guide)
     {
+        var g = guide.GetComponent<SpriteRenderer>()!.Bounds;
+        var b = pieces.Select(p => p.GetComponent<SpriteRenderer>()!.Bounds).ToArray();
+        Assert.Equal(g.Min.X, b.Min(r => r.Min.X), 0.01f);
+        Assert.Equal(g.Min.Y, b.Min(r => r.Min.Y), 0.01f);
+        Assert.Equal(g.Max.X, b.Max(r => r.Max.X), 0.01f);
+        Assert.Equal(g.Max.Y, b.Max(r => r.Max.Y), 0.01f);
+        Assert.Equal(g.Size.X * g.Size.Y, b.Sum(r => r.Size.X * r.Size.Y), 0.01f);
+    }
+
+    [Theory]
+    // a 101 x 77 picture: which pixels (x from the left, y from the top) are opaque, the cut expected (x, y from the bottom left), or -1 for "any fair one"
+    [InlineData("all of it, odd sized", 50, 38)]
+    [InlineData("a wide margin left and above", 70, 21)]
+    [InlineData("an L, whose middle leaves a quarter empty", -1, -1)]
+    public void A_picture_is_cut_through_the_middle_of_its_opaque_part_so_every_quarter_holds_a_fair_share(string shape, int x, int y)
+    {
+        Func<int, int, bool> opaque = shape switch
+        {
+            "all of it, odd sized" => (_, _) => true,
+            "a wide margin left and above" => (px, py) => px >= 40 && py >= 35,
+            _ => (px, py) => px < 30 || py >= 52,
+        };
         var scenes = new SceneList().Add("SimplePuzzle", s =>
         {
             var go = s.Create("Divider");
+            go.Transform.Position = SnapPoint;
+            go.Transform.LocalScale = new Vector3(2, 2, 1);
             go.AddComponent(new SpriteRenderer());
-            go.AddComponent(new TextureDivider { allSprites = [Fixtures.Sprite(101, 77)] });
+            go.AddComponent(new TextureDivider { allSprites = [Fixtures.Sprite(101, 77, opaque)] });
         });
         using var w = new TestWorld(scenes: scenes);
         w.Runtime.LoadSceneNow(0);
         w.Seconds(1);
         var divider = w.Runtime.Find("Divider")!;
-        var rects = Enumerable.Range(0, 4).Select(i => divider.Transform.GetChild(i).GameObject.GetComponent<SpriteRenderer>()!.Sprite!.Rect).ToArray();
-        Assert.Equal([new Rect(0, 0, 50, 38), new Rect(0, 38, 50, 38), new Rect(50, 0, 50, 38), new Rect(50, 38, 50, 38)], rects);
+        var pieces = Enumerable.Range(0, 4).Select(i => divider.Transform.GetChild(i).GameObject).ToArray();
+        var texture = pieces[0].GetComponent<SpriteRenderer>()!.Sprite!.Texture;
+        var cut = PuzzleQuarters.CutPoint(texture);
+        if (x >= 0) Assert.Equal(new PuzzleQuarters.Point(x, y), cut);
+        else Assert.Equal(0, PuzzleQuarters.Shares(texture, new PuzzleQuarters.Point(50, 38)).Min()); // the middle would leave one empty
+        var shares = PuzzleQuarters.Shares(texture, cut);
+        Assert.True(shares.Min() >= 0.15f, $"the quarters hold {string.Join(", ", shares.Select(s => s.ToString("P0")))}");
+        // Every pixel in one quarter, and the pieces snapped at the snap point rebuild the guide where it stands.
+        Assert.Equal(101 * 77, pieces.Sum(p => p.GetComponent<SpriteRenderer>()!.Sprite!.Rect.Width * p.GetComponent<SpriteRenderer>()!.Sprite!.Rect.Height));
+        foreach (var p in pieces) { p.Transform.Position = SnapPoint; p.Transform.Rotation = 0; }
+        AssertRebuilt(pieces, divider);
+    }
+
+    [Fact]
+    public void Every_puzzle_picture_is_cut_so_that_each_quarter_holds_at_least_15_percent_of_it()
+    {
+        using var g = new GameSession();
+        var pictures = DataFeed.data_table.Rows.Cast<System.Data.DataRow>().Where(r => (bool)r[6]).Select(r => (Sprite)r[3]).ToList();
+        for (var i = 1; i <= 8; i++) pictures.Add(g.Runtime.Assets.LoadSprite($"babies/baby_{i}")!);
+        Assert.True(pictures.Count > 80);
+        var unfair = new List<string>();
+        foreach (var picture in pictures)
+        {
+            var share = PuzzleQuarters.Shares(picture.Texture, PuzzleQuarters.CutPoint(picture.Texture)).Min();
+            if (share < 0.15f) unfair.Add($"{picture.Name} {share:P1}");
+        }
+        Assert.True(unfair.Count == 0, "quarters holding less than 15 %: " + string.Join(", ", unfair));
     }
 }

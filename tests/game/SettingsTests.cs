@@ -33,7 +33,7 @@ public class SettingsTests
     [Theory]
     [InlineData("{ \"colour\": \"red\" }", "line 1: unknown setting 'colour'")]
     [InlineData("{\n  \"ads\": \"test\",\n  \"colour\": \"red\"\n}", "line 3: unknown setting 'colour'")]
-    [InlineData("{ \"ads\": \"sometimes\" }", "line 1: setting 'ads' must be one of test, nofill, error, off")]
+    [InlineData("{ \"ads\": \"sometimes\" }", "line 1: setting 'ads' must be one of test, nofill, error, off, video")]
     [InlineData("{\n\n \"ads\": 3 }", "line 3: setting 'ads' must be a text in double quotes")]
     [InlineData("{ \"storeHost\": \"a/b?c\" }", "line 1: setting 'storeHost' is not a host name")]
     [InlineData("{ \"packageId\": \"\" }", "line 1: setting 'packageId' is empty")]

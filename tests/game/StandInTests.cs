@@ -67,6 +67,57 @@ public class StandInTests
         }
         g.World.Seconds(0.6);
         Assert.True(c.trigger!.ActiveSelf);
+        // The log names the thing whose picture is gone, not the object showing it.
+        var lines = g.World.Log.Lines.Where(l => l.Contains("a stand-in is shown")).ToList();
+        Assert.NotEmpty(lines);
+        Assert.All(lines, l => Assert.Contains(c.CurrentRowSet, row => l.StartsWith((string)row[0] + ":", StringComparison.Ordinal) || l.StartsWith(row[0] + "_shadow:", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("picture missing")]
+    [InlineData("shadow missing")]
+    [InlineData("both missing")]
+    [InlineData("picture broken")]
+    [InlineData("shadow broken")]
+    public void A_block_game_level_whose_pictures_are_gone_shows_stand_ins_and_can_be_finished(string fault)
+    {
+        var root = Fixtures.CopyOfContent();
+        foreach (var png in Directory.GetFiles(Path.Combine(root, "blocks"), "*.png"))
+        {
+            var isShadow = png.EndsWith("_S.png", StringComparison.Ordinal);
+            if (!fault.StartsWith("both", StringComparison.Ordinal) && isShadow != fault.StartsWith("shadow", StringComparison.Ordinal)) continue;
+            if (fault.EndsWith("missing", StringComparison.Ordinal)) File.Delete(png);
+            else File.WriteAllBytes(png, File.ReadAllBytes(png)[..60]);
+        }
+        try
+        {
+            using var g = new GameSession(5, contentRoot: root);
+            g.Open("BlockGame");
+            g.World.Seconds(3.5);
+            var c = g.Find("Main Camera").GetComponent<Matching.Controller>()!;
+            Assert.Equal(3, c.DrawnNames.Count);
+            var pairs = c.DrawnNames.Select(n => (picture: g.Find(n), shadow: g.Find(n + "_shadow"))).ToList();
+            foreach (var (picture, shadow) in pairs)
+            {
+                _ = picture.GetComponent<SpriteRenderer>()!.Sprite?.Texture.Pixels; // a draw finds a broken file out
+                _ = shadow.GetComponent<SpriteRenderer>()!.Sprite?.Texture.Pixels;
+            }
+            g.World.Frame();
+            foreach (var (picture, shadow) in pairs)
+            {
+                AssertVisible(picture);
+                AssertVisible(shadow);
+                Assert.NotEqual(picture.GetComponent<SpriteRenderer>()!.Color, shadow.GetComponent<SpriteRenderer>()!.Color);
+                var edge = picture.Transform.Position + new Vector3(picture.GetComponent<SpriteRenderer>()!.Bounds.Size.X * 0.3f, 0, 0);
+                g.Drag(edge, shadow.Transform.Position + (edge - picture.Transform.Position));
+                Assert.True(picture.GetComponent<ImageScript>()!.IsSnapped, $"{picture.Name} did not snap");
+                g.World.Seconds(0.6);
+            }
+            g.World.Seconds(0.6);
+            Assert.True(c.trigger!.ActiveSelf);
+            Assert.Contains(g.World.Log.Lines, l => l.StartsWith(c.DrawnNames[0], StringComparison.Ordinal) && l.Contains("a stand-in is shown"));
+        }
+        finally { Directory.Delete(root, recursive: true); }
     }
 
     private static List<GameObject> Shown(GameSession g)
@@ -78,8 +129,7 @@ public class StandInTests
     [Fact]
     public void A_button_without_its_picture_is_a_labelled_circle_that_works()
     {
-        var root = Path.Combine(Path.GetTempPath(), "playroom-standin-" + Guid.NewGuid().ToString("N"));
-        CopyDirectory(AssetLibrary.FindContentRoot()!, root);
+        var root = Fixtures.CopyOfContent();
         File.Delete(Path.Combine(root, "ui/yes.png"));
         File.Delete(Path.Combine(root, "ui/home.png"));
         File.Delete(Path.Combine(root, "menu/ShadowGame.png"));
@@ -127,14 +177,5 @@ public class StandInTests
         var circle = button.GetComponent<SpriteRenderer>()!.Bounds.Size.X;
         var width = label.Font!.Measure(text, 100) / 100 * label.Size * label.Transform.LossyScale.Y;
         Assert.InRange(width, 0.3f * circle, 0.85f * circle);
-    }
-
-    private static void CopyDirectory(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 }

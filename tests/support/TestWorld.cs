@@ -110,6 +110,19 @@ public static class Fixtures
         return root;
     }
 
+    /// <summary>A copy of the shipped content in a fresh temporary folder, for a test to damage.</summary>
+    public static string CopyOfContent()
+    {
+        var from = AssetLibrary.FindContentRoot()!;
+        var to = Path.Combine(Path.GetTempPath(), "playroom-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(to);
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        return to;
+    }
+
     public static void WritePng(string path, int w, int h)
     {
         var px = new byte[w * h * 4];

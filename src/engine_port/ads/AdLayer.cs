@@ -125,9 +125,12 @@ public sealed class AdLayer
         }, (this, answer), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
-    internal bool Fills => Mode == AdsMode.Test;
+    /// <summary>Whether a banner or a video load fills.</summary>
+    internal bool Fills => Mode is AdsMode.Test or AdsMode.Video;
 
-    internal string FailureMessage => Mode == AdsMode.NoFill
+    internal bool FillsInterstitial => Mode == AdsMode.Test;
+
+    internal string FailureMessage => Mode is AdsMode.NoFill or AdsMode.Video
         ? "No fill: the test network has no ad to give"
         : "Internal error: the test network is set to fail every load";
 

@@ -29,6 +29,7 @@ public sealed class TestAdNetwork : IAdNetwork
         AdsMode.NoFill => "nofill",
         AdsMode.Error => "error",
         AdsMode.Off => "off",
+        AdsMode.Video => "video",
         _ => "test",
     };
 

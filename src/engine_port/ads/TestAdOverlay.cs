@@ -53,10 +53,16 @@ public sealed class TestAdOverlay : IOverlay
             _bannerUnit = banner.AdUnitId;
             _bannerLabel = $"Test ad  ·  banner {banner.AdUnitId}";
         }
-        // Text no taller than a phone banner's, so the label fits the width of a small window too.
+        // Text no taller than a phone banner's, and smaller still where the strip is too narrow for it.
         var size = MathF.Min(b.Height * 0.5f, 26);
         var pad = b.Height * 0.3f;
         var font = Font();
+        if (font != null)
+        {
+            // Pad, badge (its text and a pad), one and a half pads, the label, a pad.
+            var perPixel = (font.Measure("TEST", 100) + font.Measure(_bannerLabel, 100)) / 100;
+            size = MathF.Min(size, (b.Width - 4.5f * pad) / perPixel);
+        }
         var badgeW = (font?.Measure("TEST", size) ?? size * 2) + pad;
         list.Fill(new Rect(top.X + pad, top.Y + b.Height * 0.2f, badgeW, b.Height * 0.6f), Edge);
         if (font is null) return;
@@ -109,7 +115,6 @@ public sealed class TestAdOverlay : IOverlay
         {
             _fontTried = true;
             _font = _runtime.Assets.LoadFont("fonts/Comfortaa-Bold");
-            if (_font is null) _ads.Log.Write("Test ads are drawn without their labels: no font");
         }
         return _font;
     }

@@ -33,7 +33,7 @@ public sealed class TestInterstitial : IInterstitial
         _layer.AnswerLater(() =>
         {
             if (generation != _generation) return;
-            if (_layer.Fills) _loaded = true;
+            if (_layer.FillsInterstitial) _loaded = true;
             else
             {
                 _layer.Log.Write($"Test ad network: interstitial '{AdUnitId}' failed to load: {_layer.FailureMessage}");

@@ -10,7 +10,7 @@ public sealed class AssetLibrary
     private readonly Dictionary<string, Texture?> _textures = new();
     private readonly Dictionary<string, Sprite?> _sprites = new();
     private readonly Dictionary<string, AudioClip?> _clips = new();
-    private readonly Dictionary<string, Font?> _fonts = new();
+    private readonly Dictionary<string, Font> _fonts = new();
 
     internal AssetLibrary(Runtime runtime, string? root)
     {
@@ -71,17 +71,24 @@ public sealed class AssetLibrary
         return sprite;
     }
 
-    /// <summary>A TrueType font, e.g. "fonts/Comfortaa-Bold" is content/fonts/Comfortaa-Bold.ttf.</summary>
-    public Font? LoadFont(string path)
+    /// <summary>
+    /// A TrueType font, e.g. "fonts/Comfortaa-Bold" is content/fonts/Comfortaa-Bold.ttf. A missing or
+    /// refused file gets the built-in stroke font instead, so every text can still be read.
+    /// </summary>
+    public Font LoadFont(string path)
     {
         if (_fonts.TryGetValue(path, out var cached)) return cached;
         var file = FileFor(path, ".ttf");
         Font? font = null;
-        if (file is null || !Path.Exists(file)) _runtime.Log.Write($"Font not found: {path}");
+        // One line for a font that is not there or is refused, with what stands in for it.
+        if (file is null || !Path.Exists(file)) _runtime.Log.Write($"Font not found: {path}; {Font.StandsIn}");
         else font = Font.Open(Path.GetFileName(path), file, _runtime.Log);
+        font ??= _builtInFont ??= Font.BuiltIn();
         _fonts[path] = font;
         return font;
     }
+
+    private Font? _builtInFont;
 
     /// <summary>An OGG or WAV clip.</summary>
     public AudioClip? LoadClip(string path)

@@ -51,10 +51,12 @@ public sealed class AudioClip
             if (path.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase))
             {
                 using var reader = new VorbisReader(RegularFile.OpenRead(path), closeOnDispose: true);
+                CheckPlayable(reader.SampleRate, reader.Channels);
                 return new AudioClip(name, path, log, reader.SampleRate, reader.Channels, reader.TotalSamples, null);
             }
             using var f = RegularFile.OpenRead(path);
             var (rate, channels, bits, dataBytes, _, declared) = ReadWavHeader(f);
+            CheckPlayable(rate, channels);
             if (bits != 16) throw new InvalidDataException($"{bits}-bit samples; only 16-bit is supported");
             if (dataBytes < 2 * channels) throw new InvalidDataException("no sound after its header");
             if (dataBytes < declared) log.Write($"Clip '{name}' is cut short in {path}: {dataBytes} of {declared} bytes of sound; playing what is there");
@@ -67,6 +69,19 @@ public sealed class AudioClip
         }
     }
 
+    /// <summary>The sample rates the sound device takes, in hertz.</summary>
+    public const int MinRate = 8000, MaxRate = 48000;
+
+    /// <summary>
+    /// A header claiming what no sound device plays (six channels, 65,535, a rate of 1 Hz) is refused
+    /// when the clip is opened, once, rather than played as noise or failing at every play.
+    /// </summary>
+    private static void CheckPlayable(int rate, int channels)
+    {
+        if (channels is not (1 or 2)) throw new InvalidDataException($"its header claims {channels} channels; only mono and stereo play");
+        if (rate is < MinRate or > MaxRate) throw new InvalidDataException($"its header claims {(uint)rate} samples a second; {MinRate} to {MaxRate} play");
+    }
+
     /// <summary>The format, the sound bytes present and where they start, and how many the header promised.</summary>
     private static (int Rate, int Channels, int Bits, long DataBytes, long DataOffset, long Declared) ReadWavHeader(Stream s)
     {
@@ -75,24 +90,26 @@ public sealed class AudioClip
         r.ReadInt32();
         if (new string(r.ReadChars(4)) != "WAVE") throw new InvalidDataException("not a WAVE file");
         int rate = 0, channels = 0, bits = 0;
+        var format = false;
         while (s.Position + 8 <= s.Length)
         {
             var id = new string(r.ReadChars(4));
             long size = r.ReadUInt32();
             if (id == "fmt ")
             {
-                var format = r.ReadInt16();
-                channels = r.ReadInt16();
+                var tag = r.ReadInt16();
+                format = true;
+                channels = r.ReadUInt16();
                 rate = r.ReadInt32();
                 r.ReadInt32();
                 r.ReadInt16();
                 bits = r.ReadInt16();
-                if (format != 1 && format != -2) throw new InvalidDataException("not PCM");
+                if (tag != 1 && tag != -2) throw new InvalidDataException("not PCM");
                 s.Position += size - 16;
             }
             else if (id == "data")
             {
-                if (channels == 0) throw new InvalidDataException("data before format");
+                if (!format) throw new InvalidDataException("data before format");
                 var present = Math.Min(size, s.Length - s.Position);
                 return (rate, channels, bits, present, s.Position, size);
             }

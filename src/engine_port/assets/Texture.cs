@@ -175,6 +175,24 @@ public sealed class Texture
         }
     }
 
+    /// <summary>
+    /// The bounds of the pixels of at least <paramref name="alpha"/> (half opaque unless said), inclusive,
+    /// in pixels from the bottom left (as sprite rectangles count); null when there are none.
+    /// </summary>
+    public (int X0, int Y0, int X1, int Y1)? OpaqueBounds(byte alpha = 128)
+    {
+        var px = Pixels;
+        int x0 = Width, y0 = Height, x1 = -1, y1 = -1;
+        for (var row = 0; row < Height; row++)
+        for (var x = 0; x < Width; x++)
+        {
+            if (px[(row * Width + x) * 4 + 3] < alpha) continue;
+            var y = Height - 1 - row;
+            (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+        }
+        return x1 < 0 ? null : (x0, y0, x1, y1);
+    }
+
     private static void Premultiply(Span<byte> rgba)
     {
         for (var i = 0; i < rgba.Length; i += 4)

@@ -23,20 +23,67 @@ public interface IAudioBackend
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
-    private sealed class Voice(Clock clock, long end, bool loop) : IVoice
+    /// <summary>A sound that began at most this long before the sound device opened is played on it from its start.</summary>
+    public const double HandOverSeconds = 1.0;
+
+    private sealed class Voice(Clock clock, AudioClip clip, float volume, long start, bool loop) : IVoice
     {
         private bool _stopped;
-        public bool IsPlaying => !_stopped && (loop || clock.Ticks < end);
-        public float Volume { set { } }
-        public void Stop() => _stopped = true;
+        private float _volume = volume;
+        /// <summary>The same sound on the device, once it has opened.</summary>
+        public IVoice? Device;
+        public readonly AudioClip Clip = clip;
+        public readonly long Start = start;
+        public readonly bool Loop = loop;
+        public float CurrentVolume => _volume;
+
+        public bool IsPlaying => Device?.IsPlaying ?? (!_stopped && (Loop || clock.Ticks < Start + Clock.FromSeconds(Clip.Length)));
+
+        public float Volume
+        {
+            set
+            {
+                _volume = value;
+                if (Device != null) Device.Volume = value;
+            }
+        }
+
+        public void Stop()
+        {
+            _stopped = true;
+            Device?.Stop();
+        }
     }
 
     private readonly Clock _clock;
+    private readonly List<Voice> _playing = new();
+    private static readonly Predicate<Voice> Ended = v => !v.IsPlaying;
 
     public SilentAudioBackend(Clock clock) => _clock = clock;
 
-    public IVoice Play(AudioClip clip, float volume, bool loop) =>
-        new Voice(_clock, _clock.Ticks + Clock.FromSeconds(clip.Length), loop);
+    public IVoice Play(AudioClip clip, float volume, bool loop)
+    {
+        var v = new Voice(_clock, clip, volume, _clock.Ticks, loop);
+        if (_playing.Count >= 32) _playing.RemoveAll(Ended);
+        _playing.Add(v);
+        return v;
+    }
+
+    /// <summary>
+    /// The sound device has opened: what began a moment ago and still plays (a scene's first words,
+    /// said before the first frame was on screen) starts again there, and its sources follow it.
+    /// </summary>
+    internal void HandOver(IAudioBackend device, DebugLog log)
+    {
+        var since = _clock.Ticks - Clock.FromSeconds(HandOverSeconds);
+        foreach (var v in _playing)
+        {
+            if (!v.IsPlaying || v.Start < since) continue;
+            try { v.Device = device.Play(v.Clip, v.CurrentVolume, v.Loop); }
+            catch (Exception e) { log.Write($"Could not play {v.Clip.Name}: {e.Message}"); }
+        }
+        _playing.Clear();
+    }
 }
 
 /// <summary>The runtime's sound output.</summary>
@@ -52,6 +99,14 @@ public sealed class AudioSystem
     }
 
     public IAudioBackend Backend { get; set; }
+
+    /// <summary>Sound goes to the device from now on, and what has just begun silently is heard there too.</summary>
+    public void OpenDevice(IAudioBackend device)
+    {
+        var silent = Backend as SilentAudioBackend;
+        Backend = device;
+        silent?.HandOver(device, _runtime.Log);
+    }
 
     /// <summary>True while any live source of <paramref name="group"/> plays: one voice can wait for a whole group.</summary>
     public bool IsPlaying(string group)

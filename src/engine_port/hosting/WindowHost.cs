@@ -185,11 +185,12 @@ public sealed class WindowHost : Game
             GraphicsDevice.Present();
         }
         driver.EndFrame(present);
-        // The sound device opens after the first frame is on screen: start-up scenes play nothing.
+        // The sound device opens after the first frame is on screen, so start-up does not wait for it;
+        // what the first scene has just begun to say is heard from its start.
         if (present && !_audioOpened)
         {
             _audioOpened = true;
-            if (MonoGameAudioBackend.TryCreate(_runtime.Log) is { } audio) _runtime.Audio.Backend = audio;
+            if (MonoGameAudioBackend.TryCreate(_runtime.Log) is { } audio) _runtime.Audio.OpenDevice(audio);
         }
         base.Update(gameTime);
         if (driver.Quitting) Exit();

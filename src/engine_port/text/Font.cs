@@ -9,16 +9,28 @@ namespace Playroom.EnginePort;
 /// </summary>
 public sealed class Font
 {
-    private readonly StbTrueType.stbtt_fontinfo _info;
+    private readonly IGlyphSource _source;
     private readonly Dictionary<int, GlyphCache> _caches = new();
 
-    private Font(string name, StbTrueType.stbtt_fontinfo info)
+    private Font(string name, IGlyphSource source)
     {
         Name = name;
-        _info = info;
+        _source = source;
     }
 
     public string Name { get; }
+
+    /// <summary>Whether this is the engine's own stroke font rather than a file's.</summary>
+    public bool IsBuiltIn => _source is BuiltInGlyphs;
+
+    /// <summary>
+    /// The engine's own rounded stroke font (digits, the Latin letters with their accents, common
+    /// punctuation), for when a font file is missing or refused: a grown-up's question is always readable.
+    /// </summary>
+    public static Font BuiltIn() => new("built-in", new BuiltInGlyphs());
+
+    /// <summary>How a log line about a missing or refused font ends.</summary>
+    internal const string StandsIn = "the built-in letters stand in";
 
     /// <summary>A font from the bytes of a TTF file; null, with the reason, when they are not a sound one.</summary>
     public static Font? FromBytes(string name, byte[] ttf, out string? fault)
@@ -38,7 +50,7 @@ public sealed class Font
         if (!verdict.KernSound) info.kern = 0;
         if (!verdict.GposSound) info.gpos = 0;
         if (!verdict.KernSound || !verdict.GposSound) fault = $"its kerning table is damaged and left unread";
-        return new Font(name, info);
+        return new Font(name, new TrueTypeGlyphs(info));
     }
 
     internal static Font? Open(string name, string path, DebugLog log)
@@ -46,13 +58,13 @@ public sealed class Font
         try
         {
             var font = FromBytes(name, RegularFile.ReadAll(path), out var fault);
-            if (font is null) log.Write($"Font '{name}' in {path} is not a sound TrueType font: {fault}.");
+            if (font is null) log.Write($"Font '{name}' in {path} is not a sound TrueType font: {fault}; {StandsIn}.");
             else if (fault != null) log.Write($"Font '{name}' in {path}: {fault}.");
             return font;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"Font '{name}' could not be read from {path}: {e.Message}");
+            log.Write($"Font '{name}' could not be read from {path}: {e.Message}; {StandsIn}.");
             return null;
         }
     }
@@ -67,7 +79,7 @@ public sealed class Font
         var step = wanted <= 32 ? 2 : wanted <= 128 ? 8 : 32;
         pixelHeight = (wanted + step - 1) / step * step;
         if (!_caches.TryGetValue((int)pixelHeight, out var cache))
-            _caches[(int)pixelHeight] = cache = new GlyphCache(_info, Name, (int)pixelHeight);
+            _caches[(int)pixelHeight] = cache = new GlyphCache(_source, Name, (int)pixelHeight);
         return cache;
     }
 

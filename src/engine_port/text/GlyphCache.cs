@@ -1,9 +1,7 @@
-using StbTrueTypeSharp;
-
 namespace Playroom.EnginePort;
 
 /// <summary>One font's glyphs at one pixel size, packed in rows into a texture made in code.</summary>
-internal sealed unsafe class GlyphCache
+internal sealed class GlyphCache
 {
     private const int Pad = 1;
 
@@ -17,20 +15,19 @@ internal sealed unsafe class GlyphCache
         public readonly float Advance = advance;
     }
 
-    private readonly StbTrueType.stbtt_fontinfo _info;
+    private readonly IGlyphSource _source;
     private readonly float _scale;
     private readonly Dictionary<int, Glyph> _glyphs = new();
     private readonly int _side;
     private int _x = Pad, _y = Pad, _rowHeight;
 
-    public GlyphCache(StbTrueType.stbtt_fontinfo info, string name, int pixelHeight)
+    public GlyphCache(IGlyphSource source, string name, int pixelHeight)
     {
-        _info = info;
+        _source = source;
         PixelHeight = pixelHeight;
-        int ascent, descent, gap;
-        StbTrueType.stbtt_GetFontVMetrics(info, &ascent, &descent, &gap);
+        source.VerticalMetrics(out var ascent, out var descent, out var gap);
         // The line's height from the top of the tallest letters to the bottom of the lowest.
-        _scale = pixelHeight / (float)(ascent - descent);
+        _scale = pixelHeight / (ascent - descent);
         Ascent = ascent * _scale;
         LineHeight = (ascent - descent + gap) * _scale;
         // Room for a few alphabets' worth of glyphs at this size.
@@ -43,20 +40,18 @@ internal sealed unsafe class GlyphCache
     public float Ascent { get; }
     public float LineHeight { get; }
 
-    public float Kerning(int a, int b) => StbTrueType.stbtt_GetCodepointKernAdvance(_info, a, b) * _scale;
+    public float Kerning(int a, int b) => _source.Kerning(a, b) * _scale;
 
     public Glyph Get(int codepoint)
     {
         if (_glyphs.TryGetValue(codepoint, out var g)) return g;
-        int advance, bearing, x0, y0, x1, y1;
-        StbTrueType.stbtt_GetCodepointHMetrics(_info, codepoint, &advance, &bearing);
-        StbTrueType.stbtt_GetCodepointBitmapBox(_info, codepoint, _scale, _scale, &x0, &y0, &x1, &y1);
+        _source.Box(codepoint, _scale, out var x0, out var y0, out var x1, out var y1);
         int w = x1 - x0, h = y1 - y0;
         var source = new Rect(0, 0, 0, 0);
         if (w > 0 && h > 0 && Place(w, h, out var px, out var py))
         {
             var coverage = new byte[w * h];
-            fixed (byte* c = coverage) StbTrueType.stbtt_MakeCodepointBitmap(_info, c, w, h, w, _scale, _scale, codepoint);
+            _source.Render(codepoint, _scale, x0, y0, coverage, w, h);
             var rgba = new byte[w * h * 4];
             for (var i = 0; i < coverage.Length; i++)
             {
@@ -66,7 +61,7 @@ internal sealed unsafe class GlyphCache
             Texture.SetPixels(px, py, w, h, rgba);
             source = new Rect(px, py, w, h);
         }
-        g = new Glyph(source, x0, y0, advance * _scale);
+        g = new Glyph(source, x0, y0, _source.Advance(codepoint) * _scale);
         _glyphs[codepoint] = g;
         return g;
     }

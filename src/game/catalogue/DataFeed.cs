@@ -73,11 +73,11 @@ public static class DataFeed
             ("turtle", true), ("vulture", false), ("walrus", false));
         food_dict = Names(
             ("bread", true), ("burger", true), ("cake pop", false), ("cake roll", true), ("candy", false),
-            ("candy cane", true), ("cereal", true), ("cheese", true), ("chocolate", true),
+            ("candy cane", false), ("cereal", true), ("cheese", true), ("chocolate", true),
             ("chocolate fondue", true), ("cracker", true), ("croissant", false), ("cupcake", true),
             ("donut", true), ("dumpling", true), ("egg", true), ("fajitas", true), ("french fries", true),
             ("fruit salad", true), ("honey", true), ("hot dog", true), ("ice cream", true), ("jam", true),
-            ("jelly", true), ("jelly bean", false), ("kebab", true), ("kiwifruit", true), ("lollipop", false),
+            ("jelly", true), ("jelly bean", false), ("kebab", false), ("kiwifruit", true), ("lollipop", false),
             ("muffin", true), ("omelette", true), ("pancake", true), ("pastry", true), ("pizza", true),
             ("spaghetti", true), ("steak", true), ("toast", true), ("waffles", true), ("yogurt", true));
         fruits_dict = Names(

@@ -27,8 +27,6 @@ public sealed class Controller : Behaviour, IMatchingLevel
     private string[] drawnNames = [];
     private int[] pictureSlots = [];
 
-    /// <summary>A shadow picture that is missing is drawn as its picture in this tint instead.</summary>
-    private static readonly Color Silhouette = new(0.16f, 0.18f, 0.28f);
     private static readonly WaitSeconds Gap = new(0.5f);
 
     [StaticReset]
@@ -77,13 +75,11 @@ public sealed class Controller : Behaviour, IMatchingLevel
         {
             var b = positionsOrder[0];
             positionsOrder.RemoveAt(0);
-            var picture = assets.LoadSprite(spritesFolder + names[b]);
-            // A name without a picture has nothing to drag: its shadow stays away too.
-            if (target != null && picture != null)
+            // A missing or broken shadow stands in as its picture's shape, and the other way round.
+            if (target != null)
             {
-                var shadow = assets.LoadSprite(spritesFolder + names[b] + "_S");
-                Dress(target, shadow ?? picture, names[b] + "_shadow", assets.LoadClip("blocks/" + names[b]),
-                    shadow is null ? Silhouette : Color.White);
+                Dress(target, assets.LoadSprite(spritesFolder + names[b] + "_S"), assets.LoadSprite(spritesFolder + names[b]),
+                    names[b] + "_shadow", assets.LoadClip("blocks/" + names[b]));
                 Instantiate(target, StaticArrays.targetPositions[b]);
             }
             yield return Gap;
@@ -94,10 +90,10 @@ public sealed class Controller : Behaviour, IMatchingLevel
         {
             var b = objectsOrder[0];
             objectsOrder.RemoveAt(0);
-            var picture = assets.LoadSprite(spritesFolder + names[i]);
-            if (main != null && picture != null)
+            if (main != null)
             {
-                Dress(main, picture, names[i], assets.LoadClip("blocks/" + names[i]), Color.White);
+                Dress(main, assets.LoadSprite(spritesFolder + names[i]), assets.LoadSprite(spritesFolder + names[i] + "_S"),
+                    names[i], assets.LoadClip("blocks/" + names[i]));
                 // The collider is fitted to a picture when it first meets one: a new one for the new picture.
                 var old = main.GetComponent<CircleCollider>();
                 if (old != null) DestroyNow(old);
@@ -113,15 +109,15 @@ public sealed class Controller : Behaviour, IMatchingLevel
         }
     }
 
-    /// <summary>Changes a template before a copy is made: the copy takes the template's state of that moment.</summary>
-    private static void Dress(GameObject template, Sprite picture, string name, AudioClip? clip, Color tint)
+    /// <summary>
+    /// Changes a template before a copy is made: the copy takes the template's state of that moment.
+    /// <paramref name="shape"/> is what its stand-in fills should <paramref name="picture"/> be missing or broken.
+    /// </summary>
+    private static void Dress(GameObject template, Sprite? picture, Sprite? shape, string name, AudioClip? clip)
     {
         var renderer = template.GetComponent<SpriteRenderer>();
-        if (renderer != null)
-        {
-            renderer.Sprite = picture;
-            renderer.Color = tint;
-        }
+        if (renderer != null) renderer.Sprite = picture;
+        if (template.GetComponent<StandIn>() is { } standIn) standIn.shape = shape;
         template.Name = name;
         var source = template.GetComponent<AudioSource>();
         if (source != null) source.Clip = clip;

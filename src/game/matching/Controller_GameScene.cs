@@ -156,6 +156,8 @@ public sealed class Controller_GameScene : Behaviour, IMatchingLevel
     /// <summary>Gives a picture object its row's picture, name and spoken name, and a collider fitted to the picture.</summary>
     private void Dress(GameObject picture, DataRow row)
     {
+        // Named first: a stand-in's log line names the thing, not the object it is shown on.
+        picture.Name = (string)row[0];
         var renderer = picture.GetComponent<SpriteRenderer>();
         if (renderer != null) renderer.Sprite = row[3] as Sprite;
         if (picture.GetComponent<StandIn>() is { } standIn)
@@ -163,7 +165,6 @@ public sealed class Controller_GameScene : Behaviour, IMatchingLevel
             standIn.shape = row[4] as Sprite;
             standIn.Refresh(); // before the collider is fitted to the picture
         }
-        picture.Name = (string)row[0];
         var source = picture.GetComponent<AudioSource>();
         if (source != null) source.Clip = row[5] as AudioClip;
         var old = picture.GetComponent<CircleCollider>();

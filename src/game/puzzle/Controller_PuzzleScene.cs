@@ -99,11 +99,12 @@ public sealed class Controller_PuzzleScene : Behaviour, IPieceOwner
         }
         renderer.Enabled = false;
         source = renderer.Sprite.Texture;
+        var (cut, fromPivot) = PuzzleQuarters.Plan(renderer.Sprite);
         for (var c = 0; c < 2; c++)
         for (var r = 0; r < 2; r++)
         {
             var p = 2 * c + r;
-            var sprite = PuzzleQuarters.Cut(source, c, r);
+            var sprite = PuzzleQuarters.Cut(source, cut, c, r);
             var piece = Runtime.CreateObject("piece_" + (p + 1));
             piece.SetActive(false);
             piece.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = -2 });
@@ -119,7 +120,8 @@ public sealed class Controller_PuzzleScene : Behaviour, IPieceOwner
             pieceObjects[p] = piece;
         }
         renderer.Color = new Color(0, 0, 0, 0.38f);
-        Transform.LocalPosition = new Vector3(0, 1, 0);
+        // The guide's cut where the pieces snap.
+        Transform.LocalPosition = new Vector3(PuzzleDraggable.SnapPoint - fromPivot * Transform.LocalScale.X, 0);
         Transform.LocalRotation = 0;
         renderer.Enabled = true;
     }

@@ -11,7 +11,8 @@ namespace Playroom.Puzzle;
 /// </summary>
 public sealed class PuzzleDraggable : Behaviour
 {
-    private static readonly Vector2 SnapPoint = new(0, 1);
+    /// <summary>Where every piece snaps: the guide's cut stands here.</summary>
+    public static readonly Vector2 SnapPoint = new(0, 1);
 
     private bool dragMe;
     public Vector2 initialPos;

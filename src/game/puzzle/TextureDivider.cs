@@ -32,10 +32,13 @@ public sealed class TextureDivider : Behaviour, IPieceOwner
             return;
         }
         source = renderer.Sprite.Texture;
+        var (cut, fromPivot) = PuzzleQuarters.Plan(renderer.Sprite);
+        // The guide's cut where the pieces snap; moved before the pieces become its children.
+        Transform.Position = new Vector3(PuzzleDraggable.SnapPoint - fromPivot * Transform.LocalScale.X, Transform.Position.Z);
         for (var c = 0; c < 2; c++)
         for (var r = 0; r < 2; r++)
         {
-            var sprite = PuzzleQuarters.Cut(source, c, r);
+            var sprite = PuzzleQuarters.Cut(source, cut, c, r);
             var piece = Runtime.CreateObject("");
             piece.SetActive(false);
             piece.AddComponent(new SpriteRenderer { Sprite = sprite });

@@ -20,6 +20,7 @@ public static class BlockTemplates
     private static GameObject Shadow(Runtime runtime)
     {
         var t = Picture(runtime, "target", 0);
+        t.AddComponent(new StandIn { tint = StandIn.ShadowTint });
         t.AddComponent(new AudioSource());
         t.AddComponent<Fadein>();
         return t;
@@ -31,6 +32,7 @@ public static class BlockTemplates
         t.AddComponent(new AudioSource { Volume = 1f, Group = AudioObjectScript.SpeechGroup });
         t.AddComponent<CircleCollider>();
         t.AddComponent(new ImageScript { sparklesTemplate = Effects.Sparkles(runtime), returnToWhereMade = true });
+        t.AddComponent(new StandIn { tint = StandIn.PictureTint });
         return t;
     }
 

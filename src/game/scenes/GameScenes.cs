@@ -19,6 +19,18 @@ public static class GameScenes
         .Add("TapGame", TapGameScene.Build)
         .Add("HideAndSeek", HideAndSeekScene.Build);
 
+    /// <summary>The scenes --scene may open: the menu and everything after it, never start-up's own.</summary>
+    public static IReadOnlyList<string> Openable { get; } = OpenableScenes();
+
+    private static string[] OpenableScenes()
+    {
+        var list = List;
+        var first = list.IndexOf(AfterStartup);
+        var names = new string[list.Count - first];
+        for (var i = 0; i < names.Length; i++) names[i] = list.NameAt(first + i);
+        return names;
+    }
+
     /// <summary>The window shapes the scenes are laid out for, from 4:3 to 21:9; others show bands.</summary>
     public const float NarrowestAspect = 4f / 3f, WidestAspect = 21f / 9f;
 

@@ -18,6 +18,8 @@ public sealed class CameraResize : Behaviour
     private Camera? cam;
     private float sceneSize, sceneFloorY;
     private int fittedVersion = -1;
+    private float fittedBanner;
+    private float floorTips = float.NaN;
 
     // The screen size the stored aspect was taken from, so a resize (not a new scene) renews it.
     private static int _aspectWidth, _aspectHeight;
@@ -39,8 +41,10 @@ public sealed class CameraResize : Behaviour
     public void Refresh()
     {
         var screen = Runtime.Screen;
-        if (screen.Version == fittedVersion) return;
+        var banner = Floor is null ? 0 : Runtime.Ads.BannerRect.Height;
+        if (screen.Version == fittedVersion && banner == fittedBanner) return;
         fittedVersion = screen.Version;
+        fittedBanner = banner;
         if (StaticArrays.aspect == 0 || (_aspectWidth != 0 && (_aspectWidth != screen.Width || _aspectHeight != screen.Height)))
         {
             StaticArrays.aspect = (float)screen.Width / (float)screen.Height;
@@ -61,10 +65,31 @@ public sealed class CameraResize : Behaviour
         var size = renderer.Sprite.Size;
         if (Floor != null)
         {
+            var y = sceneFloorY - (o - 6) / aspect;
+            // Under a banner, the grass goes down until its tips are behind it, rather than peek over it as a dotted line.
+            if (fittedBanner > 0)
+                y = MathF.Min(y, cam.ScreenToWorldPoint(new Vector3(0, fittedBanner, 0)).Y - FloorTips());
             var p = Floor.Transform.Position;
-            Floor.Transform.Position = p with { Y = sceneFloorY - (o - 6) / aspect };
+            Floor.Transform.Position = p with { Y = y };
         }
         background!.Transform.LocalScale = new Vector3(2 * o * aspect / size.X, 2 * o / size.Y, 1);
+    }
+
+    /// <summary>How far above the floor's position its pictures' highest opaque pixels reach (the grass's tips), in world units.</summary>
+    private float FloorTips()
+    {
+        if (!float.IsNaN(floorTips)) return floorTips;
+        var floor = Floor!.Transform;
+        floorTips = Tips(floor, floor);
+        for (var i = 0; i < floor.ChildCount; i++) floorTips = MathF.Max(floorTips, Tips(floor.GetChild(i), floor));
+        return floorTips;
+    }
+
+    private static float Tips(Transform t, Transform floor)
+    {
+        if (t.GameObject.GetComponent<SpriteRenderer>()?.Sprite is not { } s || s.Texture.OpaqueBounds(alpha: 1) is not { } b) return 0; // the faintest tip too
+        var top = (b.Y1 + 1 - s.Rect.Y - s.Pivot.Y * s.Rect.Height) / s.PixelsPerUnit;
+        return t.Position.Y - floor.Position.Y + top * t.LossyScale.Y;
     }
 
     /// <summary>The fitting of the scene's main camera, brought up to date, if it has one.</summary>
