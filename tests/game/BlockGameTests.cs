@@ -23,7 +23,8 @@ public class BlockGameTests
     [Fact]
     public void Shadows_then_pictures_come_out_half_a_second_apart_in_their_slots_with_their_own_pictures_and_names()
     {
-        var (g, c) = Level(pool: ["apple", "fire truck", "bear"]);
+        // Three names the look-alike table keeps no two of apart, so the pool is the level.
+        var (g, c) = Level(pool: ["cherry", "fire truck", "bear"]);
         using var _ = g;
         var seen = new Dictionary<string, int>();
         for (var frame = 0; frame <= 185; frame++)
@@ -38,7 +39,7 @@ public class BlockGameTests
             }
         }
         var names = c.DrawnNames;
-        Assert.Equal(["apple", "bear", "fire truck"], names.Order());
+        Assert.Equal(["bear", "cherry", "fire truck"], names.Order());
         Assert.Equal([0, 30, 60], names.Select(n => seen[n + "_shadow"]).Order());
         Assert.Equal([90, 120, 150], names.Select(n => seen[n]));
         Assert.Equal(180, seen["HomeButton"]);

@@ -52,8 +52,9 @@ ROCKETS.forEach((hue, i) => {
 });
 
 // Fruit for the falling game, named by number, and their juice splashes in matching colours.
-// Apple juice is pale gold (a red splash reads as blood); a few flecks of red peel show whose juice it is.
-const FRUIT = [['red-apple', '#f2cf7a', '#fff6dc', '#c9962e'], ['tangerine', '#ff8a00', '#ffc170', '#c25a00'],
+// Each splash is its fruit's colour: the red apple's a bright cherry red (pink-lit, never dark, so that it
+// reads as juice), with a few flecks of cream apple flesh.
+const FRUIT = [['red-apple', '#f0364a', '#ff9fb0', '#b81d32'], ['tangerine', '#ff8a00', '#ffc170', '#c25a00'],
   ['lemon', '#ffd43b', '#fff3a8', '#d9a400'], ['grapes', '#8e44ad', '#c39bd3', '#5b2370']];
 // A splat: an irregular blob with short arms, and a few loose drops beside it.
 function splat(seed, main, light, dark) {
@@ -83,7 +84,7 @@ function splat(seed, main, light, dark) {
 }
 FRUIT.forEach(([name, main, light, dark], i) => {
   emit(`tap/fruit/${i + 1}`, 256, 256, icon(name).at(), `Fluent ${name}`);
-  const flecks = i === 0 ? [[10, 12, 30], [21, 14, -20], [15, 21, 60], [19.5, 9, 10]].map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="1.1" ry="0.55" fill="#e8263d" transform="rotate(${r} ${x} ${y})"/>`).join('') : '';
+  const flecks = i === 0 ? [[10, 12, 30], [21, 14, -20], [15, 21, 60], [19.5, 9, 10]].map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="1.1" ry="0.55" fill="#fff1d0" transform="rotate(${r} ${x} ${y})"/>`).join('') : '';
   emit(`tap/splash/${i + 1}`, 256, 256, splat(17 + i * 31, main, light, dark) + flecks, 'drawn here');
 });
 
@@ -147,7 +148,25 @@ emit('tap/particles/star', 64, 64, icon('star').at(), 'Fluent star');
 const SKIN = { light: ['#d59c94', '#fdd0b8'], 'medium-light': ['#cc9080', '#ecaf98'], medium: ['#976867', '#bd8b7d'],
   'medium-dark': ['#805551', '#9a6b5e'], dark: ['#462f2e', '#5e3e3a'] };
 const EYES = [[10.2, 18.7], [21.4, 18.7]];
-const cover = (c, x, y, rx, ry) => `<ellipse cx="${x}" cy="${y}" rx="${rx + 0.4}" ry="${ry + 0.4}" fill="url(#skin)" filter="url(#cv)"/>`;
+// The icon's own eyes and mouth are taken out where a face is drawn over it (a patch of skin over them
+// never matched the icon's shading and left slivers of eye white and a pale oval round the mouth).
+// The parts of each tone's icon (found by rendering it without each part): its mouth, and its eyes (the eye
+// whites, irises, pupils and glints).
+const PARTS = {
+  light: { mouth: [12], eyes: [13, 14, 15, 16, 24, 25, 26, 27] },
+  'medium-light': { mouth: [12], eyes: [13, 14, 15, 16, 25, 26, 27, 28] },
+  medium: { mouth: [11], eyes: [12, 13, 14, 15, 24, 25, 26, 27] },
+  'medium-dark': { mouth: [9], eyes: [11, 12, 13, 14, 23, 24, 25, 26] },
+  dark: { mouth: [9], eyes: [11, 12, 13, 14, 23, 24, 25, 26] },
+};
+const baby = (tone, drop = []) => icon(`baby-${tone}`).drop(...drop.flatMap((what) => PARTS[tone][what])).at();
+// One eye closed: the whole baby, then its right or left half again without eyes, over it.
+const oneEyeShut = (tone, side, drop = []) => {
+  const id = `half${side}${tone}`;
+  const x = side === 'left' ? 0 : 16;
+  return baby(tone, drop) + `<clipPath id="${id}"><rect x="${x}" y="0" width="16" height="32"/></clipPath>` +
+    `<g clip-path="url(#${id})">${baby(tone, [...drop, 'eyes'])}</g>`;
+};
 // On dark skin a brown line is lost: there the closed eye is near black with a light edge under it.
 const DARK_TONES = new Set(['medium-dark', 'dark']);
 const happyEye = (x, y, tone) => DARK_TONES.has(tone)
@@ -158,21 +177,20 @@ const laugh = (tone) => `<path d="M12.2 23 H19.8 Q19.6 27.8 16 27.8 Q12.4 27.8 1
   (DARK_TONES.has(tone) ? ' stroke="#e0889a" stroke-width="0.45"' : '') + `/><ellipse cx="16" cy="26.6" rx="2.2" ry="1" fill="#ff8fa3"/><path d="M12.9 23.2 H19.1 V23.9 H12.9Z" fill="#fff"/>`;
 const oh = `<ellipse cx="16" cy="25" rx="1.6" ry="1.9" fill="#7a1533"/><ellipse cx="16" cy="25.8" rx="1" ry="0.6" fill="#ff8fa3"/>`;
 const FACES = [
-  ['light', 'smiling', () => ''],
-  ['medium-light', 'laughing', (t) => laugh(t)],
-  ['medium', 'surprised', (t) => cover(t, 16, 24.4, 4, 1.5) + oh],
-  ['medium-dark', 'winking', (t) => cover(t, ...EYES[1], 3, 2.2) + happyEye(...EYES[1], t)],
-  ['dark', 'giggling with closed eyes', (t) => EYES.map(([x, y]) => cover(t, x, y, 3, 2.2) + happyEye(x, y, t)).join('') + laugh(t)],
-  ['light', 'surprised', (t) => cover(t, 16, 24.4, 4, 1.5) + oh],
-  ['medium', 'giggling with closed eyes', (t) => EYES.map(([x, y]) => cover(t, x, y, 3, 2.2) + happyEye(x, y, t)).join('') + laugh(t)],
-  ['dark', 'winking', (t) => cover(t, ...EYES[0], 3, 2.2) + happyEye(...EYES[0], t)],
+  ['light', 'smiling', (t) => baby(t)],
+  ['medium-light', 'laughing', (t) => baby(t, ['mouth']) + laugh(t)],
+  ['medium', 'surprised', (t) => baby(t, ['mouth']) + oh],
+  ['medium-dark', 'winking', (t) => oneEyeShut(t, 'right') + happyEye(...EYES[1], t)],
+  ['dark', 'giggling with closed eyes', (t) => baby(t, ['mouth', 'eyes']) + EYES.map(([x, y]) => happyEye(x, y, t)).join('') + laugh(t)],
+  ['light', 'surprised', (t) => baby(t, ['mouth']) + oh],
+  ['medium', 'giggling with closed eyes', (t) => baby(t, ['mouth', 'eyes']) + EYES.map(([x, y]) => happyEye(x, y, t)).join('') + laugh(t)],
+  ['dark', 'winking', (t) => oneEyeShut(t, 'left') + happyEye(...EYES[0], t)],
 ];
 // The icon's smile on dark skin: brighter, with a light edge.
 const darkSmile = '<path d="M13 23.6 Q16 26.6 19 23.6" stroke="#e0889a" stroke-width="0.5" fill="none" stroke-linecap="round"/>';
 FACES.forEach(([tone, mood, face], i) => emit(`babies/baby_${i + 1}`, 256, 256,
-  `<defs>${blur('cv', 0.18)}${lin('skin', 9, 0, 23, 0, [[0, SKIN[tone][0]], [1, SKIN[tone][1]]])}</defs>` + icon(`baby-${tone}`).at() + face(tone) +
-  (tone === 'dark' && mood === 'winking' ? darkSmile : ''),
-  `Fluent baby (${tone} skin tone)${i ? `, ${mood} face drawn over it` : ''}`));
+  face(tone) + (tone === 'dark' && mood === 'winking' ? darkSmile : ''),
+  `Fluent baby (${tone} skin tone)${i ? `, ${mood} face drawn in place of its own eyes or mouth` : ''}`));
 
 // ------------------------------------------------------------------ buttons
 const BTN = (c1, c2, glyph) => `<defs>${rad('bg', 13, 10, 17, [[0, c1], [1, c2]])}${blur('bs', 0.5)}</defs>` +

@@ -66,3 +66,51 @@ def loudness(path):
     top = max(levels)
     on = [l for l in levels if l >= top - 30]
     return 10 * math.log10(sum(10 ** (l / 10) for l in on) / len(on)) + 10
+
+
+PITCH_SCRIPT = Path(__file__).resolve().parent / "pitch.praat"
+XFADE = 0.01
+
+
+def pitch(path):
+    """(range, median, voiced, fall): the 5th to 95th percentile of a clip's pitch in semitones, its median
+    in Hz, its voiced seconds and how many semitones its last third lies under its first, by Praat's pitch
+    tracker (pitch.praat)."""
+    out = subprocess.run(["praat", "--run", str(PITCH_SCRIPT), "measure", str(Path(path).resolve()), "-", "1", "none",
+                          "0", "0"], capture_output=True, text=True, check=True).stdout.split()
+    return tuple(float(x) for x in out)
+
+
+def intonation(src, dst, widen, contour="none", rise=0.0, fall=0.0):
+    """Reshapes the pitch of src into dst by overlap-add resynthesis (pitch.praat): its movement round the
+    median widened by widen, plus a contour ("lively": up by rise semitones, then down to -fall;
+    "falling": from +rise to -fall) over the voiced part."""
+    span = subprocess.run(["praat", "--run", str(PITCH_SCRIPT), "shape", str(Path(src).resolve()),
+                           str(Path(dst).resolve()), str(widen), contour, str(rise), str(fall)],
+                          capture_output=True, text=True, check=True).stdout.split()
+    # Only the voiced part takes the resynthesis: it smears a stop's burst before the voice begins ("c" of
+    # "cow") into a late, faint start, and leaves a hum in the silence. The rest stays as spoken, with
+    # XFADE-long crossfades; the timing is the same in both.
+    rate, before = read(src)
+    _, after = read(dst)
+    fade = max(1, int(XFADE * rate))
+    t0, t1 = (int(float(v) * rate) for v in span)
+    a, b = max(0, t0 - fade), min(len(before), t1 + fade)
+    out = array.array("i", before)
+    for i in range(a, min(b, len(after))):
+        w = min(1.0, (i - a) / fade, (b - i) / fade)
+        out[i] = int(after[i] * w + before[i] * (1 - w))
+    write(dst, rate, out)
+
+
+def share_above(path, hz=300):
+    """The share of a clip's energy above hz (a steep sinc high-pass): what a small speaker still plays."""
+    with tempfile.TemporaryDirectory() as tmp:
+        high = Path(tmp) / "h.wav"
+        sox(path, "-b", 32, "-t", "wavpcm", high, "gain", -6, "sinc", hz)
+        full = Path(tmp) / "f.wav"
+        sox(path, "-b", 32, "-t", "wavpcm", full, "gain", -6)
+        _, a = read(high)
+        _, b = read(full)
+    energy = lambda s: sum(float(x) * x for x in s)
+    return energy(a) / energy(b) if energy(b) else 0.0

@@ -7,6 +7,7 @@
 # Needs node and npm, python3, and the Debian packages:
 #   librsvg2-bin imagemagick optipng pngquant sox festival festvox-us-slt-hts fonts-comfortaa
 #   pocketsphinx pocketsphinx-en-us (the check that every spoken name is heard as itself)
+#   praat (the voice's intonation, reshaped and measured)
 #   libttspico-utils libttspico-data (the other languages' voice; in Debian's non-free section)
 # usage: tools/content/build.sh
 set -euo pipefail
@@ -15,7 +16,7 @@ content="$here/../../content"
 cd "$here"
 
 missing=()
-for tool in node npm python3 rsvg-convert convert montage optipng pngquant sox soxi text2wave pocketsphinx_continuous pico2wave; do
+for tool in node npm python3 rsvg-convert convert montage optipng pngquant sox soxi text2wave pocketsphinx_continuous praat pico2wave; do
   command -v "$tool" >/dev/null || missing+=("$tool")
 done
 [ -d /usr/share/festival/voices/us/cmu_us_slt_arctic_hts ] || missing+=("festvox-us-slt-hts")
@@ -23,7 +24,7 @@ done
 [ -d /usr/share/pocketsphinx/model/en-us/en-us ] || missing+=("pocketsphinx-en-us")
 if [ ${#missing[@]} -gt 0 ]; then
   echo "missing: ${missing[*]}" >&2
-  echo "install: apt-get install -y librsvg2-bin imagemagick optipng pngquant sox festival festvox-us-slt-hts fonts-comfortaa pocketsphinx pocketsphinx-en-us" >&2
+  echo "install: apt-get install -y librsvg2-bin imagemagick optipng pngquant sox festival festvox-us-slt-hts fonts-comfortaa pocketsphinx pocketsphinx-en-us praat" >&2
   echo "  and, with the non-free component in the apt sources: apt-get install -y libttspico-utils libttspico-data" >&2
   exit 1
 fi
@@ -34,10 +35,12 @@ npm ci --silent
 echo "== object pictures and shadows"
 rm -rf build
 node build-pictures.mjs
+python3 fit.py pictures
 ./render-pictures.sh
 
 echo "== other art"
 node art.mjs
+python3 fit.py art
 ./render-art.sh
 
 echo "== font"
@@ -48,7 +51,7 @@ cp "$here/OFL.txt" "$content/fonts/OFL.txt"
 echo "== squeezing PNG files (lossless, RGBA kept)"
 find "$content" -name '*.png' -print0 | xargs -0 -P 8 -n 8 optipng -quiet -o2 -nc -nb
 
-echo "== voice (each name said the way the recogniser hears it; fails if any stage of the processing clips)"
+echo "== voice (each name said the way the recogniser hears it, intonation reshaped; fails if any stage of the processing clips)"
 python3 voice.py
 python3 categories.py
 

@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """Speaks the shadow game's four category openings ("Let's find the animals!") with the voice chain of
-voice.py, so they share its synthesiser, processing and loudness.
+voice.py, so they share its synthesiser, lively intonation, processing and loudness.
 
 content/categories/<category>.wav   one per catalogue category: food, fruits, animals, vehicles
 usage: categories.py
@@ -9,11 +9,11 @@ import sys
 from pathlib import Path
 
 sys.path.insert(0, str(Path(__file__).parent))
-from voice import CONTENT, PHRASE_RATE, make, stats  # noqa: E402
+from voice import CONTENT, LIVELY, PHRASE_RATE, PHRASE_SILENCE, make, stats  # noqa: E402
 
 PHRASES = {
     "food": "Let's find the food!",
-    "fruits": "Let's find the fruits!",
+    "fruits": "Let's find fruits and vegetables!",
     "animals": "Let's find the animals!",
     "vehicles": "Let's find the vehicles!",
 }
@@ -23,7 +23,7 @@ def main():
     clipped = 0
     for category, text in PHRASES.items():
         path = CONTENT / "categories" / f"{category}.wav"
-        report = make(path, text, PHRASE_RATE)
+        report = make(path, text, PHRASE_RATE, tune=LIVELY, silence=PHRASE_SILENCE)
         rms, peak, dur = stats(path)
         print(f"{path.relative_to(CONTENT)}: {dur:.2f} s, RMS {rms:.1f}, peak {peak:.1f}"
               + (f", CLIPPED {report}" if report else ""))

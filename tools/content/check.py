@@ -1,8 +1,10 @@
 #!/usr/bin/env python3
 """Checks the built content/ folder: every expected file is there and nothing else; pictures have the
-right size and an alpha channel; clips are mono 16-bit WAV in the loudness range, in every language
+right size and an alpha channel and are whole (nothing opaque within BORDER pixels of an edge, but for the
+pictures meant to fill their canvas); clips are mono 16-bit WAV in the loudness range, in every language
 (lang.py's check); the folder is small."""
 import struct
+import subprocess
 import sys
 from pathlib import Path
 
@@ -13,6 +15,9 @@ import lang  # noqa: E402
 
 CONTENT = Path(__file__).resolve().parent.parent.parent / "content"
 MAX_BYTES = 40 * 1024 * 1024
+BORDER = 2
+OPAQUE = 25  # percent alpha
+FILLS = ("backgrounds/", "tap/grass.png", "ui/fade.png")
 
 
 def expected():
@@ -48,9 +53,18 @@ def expected():
     files.update({f"backgrounds/{b}.png": (1600, 900) for b in ["menu", "matching", "puzzle", "tap", "hideandseek"]})
     files.update({f"fonts/{f}": None for f in ["Comfortaa-Bold.ttf", "Comfortaa-Regular.ttf", "OFL.txt"]})
     files["CREDITS.md"] = None
+    files["lookalikes.tsv"] = None
     for code in lang.languages():
         files.update({f"lang/{code}/{p}": None for p, _, _ in lang.table(code)})
     return files
+
+
+def at_border(path, w, h):
+    """How many pixels at least OPAQUE percent opaque lie within BORDER pixels of an edge."""
+    out = subprocess.run(["convert", str(path), "-alpha", "extract", "-threshold", f"{OPAQUE}%", "-fill", "black",
+                          "-draw", f"rectangle {BORDER},{BORDER} {w - BORDER - 1},{h - BORDER - 1}",
+                          "-format", "%[fx:mean*w*h]", "info:"], check=True, capture_output=True, text=True).stdout
+    return round(float(out))
 
 
 def png_header(path):
@@ -92,6 +106,8 @@ def main():
                 problems.append(f"not a PNG: {path}")
             elif head[:2] != size or head[3] != 6 or head[2] != 8:
                 problems.append(f"{path}: {head[0]}x{head[1]}, depth {head[2]}, colour type {head[3]}; want {size[0]}x{size[1]} RGBA 8-bit")
+            elif not path.startswith(FILLS) and (n := at_border(f, *size)):
+                problems.append(f"{path}: cut off, {n} opaque pixels within {BORDER} px of the edge")
         if path.endswith(".wav") and wav_format(f) != (1, 1, 22050, 16):
             problems.append(f"{path}: format {wav_format(f)}, want PCM mono 22050 Hz 16-bit")
     for name in (n for group in GROUPS.values() for n in group):

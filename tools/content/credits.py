@@ -112,8 +112,11 @@ def main():
         "| Fluent Emoji by Microsoft, colour style (SVG bodies from the npm package `@iconify-json/fluent-emoji` 1.2.7) | MIT, Copyright (c) Microsoft Corporation; text below | the object pictures, and parts of the tap-game art, babies and menu pictures |",
         "| Festival speech synthesis system (Debian package `festival`) | free software licence of the Centre for Speech Technology Research, University of Edinburgh | speaking every clip |",
         "| CMU ARCTIC slt voice, HTS build (Debian package `festvox-us-slt-hts`), Copyright 2003 Carnegie Mellon University | EST-2003, a permissive licence that allows use and redistribution without restriction | the voice of the spoken names, praise, encouragement, the babies' peekaboo and the category openings |",
+        "| CMU pronouncing dictionary for Festival, from CMUDICT 0.4, with letter-to-sound rules (Debian package `festlex-cmu`; the voice's lexicon, `cmu`), Copyright (c) 1996, 1997 Centre for Speech Technology Research, University of Edinburgh | the CSTR permissive licence (use and distribution without restriction, notices kept); text below | how every word is pronounced |",
+        "| Festival part-of-speech lexicon and n-gram (Debian package `festlex-poslex`; the voice's tagger, `english_poslex`), derived from the Penn Treebank, Copyright (c) 1996, 1997 Centre for Speech Technology Research, University of Edinburgh | the CSTR permissive licence; text below | the synthesiser's phrasing and stress |",
         "| The offline synthesiser of the Debian packages `libttspico-utils` and `libttspico-data` (non-free section), its voices of the languages under `lang/`; copyright below | Apache License 2.0, as its Debian copyright file says (below) | the voice of every clip under `lang/` |",
         "| sox (Debian package `sox`) | the tool only; the effects are synthesised here | every sound effect, and the processing of the voice clips |",
+        "| Praat (Debian package `praat`) | the tool only; nothing of it is shipped | the voice's intonation, reshaped by overlap-add resynthesis and measured |",
         "| Comfortaa by Johan Aakerlund (Debian package `fonts-comfortaa`) | SIL Open Font License 1.1, see `fonts/OFL.txt` | the font |",
         "| Drawn for this game (`tools/content/`) | same terms as the game | hand-drawn SVG pictures and the edits and combinations listed below |",
         "",
@@ -125,9 +128,12 @@ def main():
         "recogniser (Debian packages `pocketsphinx` and `pocketsphinx-en-us`, a tool only: nothing of it is shipped)",
         "in `tools/content/recognise.py`, and by it chooses how each name is said: alone, at a pace of its own, or,",
         "for a few short words, in the same voice inside a short phrase (\"Here is a cow.\") and cut out of it.",
+        "Each clip's pitch is then reshaped with Praat (`tools/content/pitch.praat`): a wide, climbing and falling",
+        "melody for praise, encouragement, peekaboo and the category openings, a gently falling one for each name.",
         "The Spanish, French and German clips are spoken from one word table per language in `tools/content/lang/`",
         "(the words a parent there says to a toddler, chosen and reviewed by hand) by `tools/content/lang.py`, shaped",
-        "by the same chain as the English ones and brought to the loudness of their English clip.",
+        "by the same chain as the English ones and brought to the loudness of their English clip; a clip whose own",
+        "melody falls short of the English clips' is given their tune with Praat.",
         "",
         f"## Object pictures: {len(exact)} Fluent icons as they are",
         "",
@@ -149,6 +155,14 @@ def main():
     lines += ["", "## Other pictures", "", "| File | Source |", "|---|---|"]
     lines += [f"| `{p}.png` | {h} |" for p, h in sorted(art.items())]
     lines += ["", "## Fluent Emoji licence", "", "```", MIT, "```", ""]
+    lines += ["## Voice licence (CMU ARCTIC slt HTS voice, `festvox-us-slt-hts`)", "",
+              "Copyright 2003 Carnegie Mellon University (the voice data); 1998-2000 Carnegie Mellon University,",
+              "Alan W Black, Kevin Lenzo (its Festival set-up, EST-2000); 2001-2010 Nagoya Institute of Technology and",
+              "2001-2008 Tokyo Institute of Technology (its feature list, BSD-3-clause). From the package's copyright file:", ""]
+    for name in ("EST-2003", "EST-2000", "BSD-3-clause"):
+        lines += [f"### {name}", "", "```", licence(VOICE_COPYRIGHT, name), "```", ""]
+    lines += ["## Lexicon licence (`festlex-cmu` and `festlex-poslex`, the same text)", "", "```",
+              cstr(LEXICON_COPYRIGHT), "```", ""]
     if not LANG_VOICE_COPYRIGHT.exists() or not APACHE.exists():
         raise SystemExit(f"{LANG_VOICE_COPYRIGHT} or {APACHE} missing: apt-get install -y libttspico-data base-files")
     lines += ["## The other languages' voice: copyright and licence", "",
@@ -156,6 +170,38 @@ def main():
               "```", LANG_VOICE_COPYRIGHT.read_text().rstrip(), "```", "",
               "The Apache License 2.0 it refers to:", "", "```", APACHE.read_text().rstrip(), "```", ""]
     (CONTENT / "CREDITS.md").write_text("\n".join(lines))
+
+
+VOICE_COPYRIGHT = Path("/usr/share/doc/festvox-us-slt-hts/copyright")
+LEXICON_COPYRIGHT = Path("/usr/share/doc/festlex-cmu/copyright")
+
+
+def licence(path, name):
+    """The text of the stand-alone "License: name" paragraph of a machine-readable Debian copyright file."""
+    out, inside = [], False
+    for line in path.read_text().splitlines():
+        if line.startswith("License: "):
+            if out:
+                break
+            inside = line == f"License: {name}"
+            continue
+        if inside and line.startswith(" "):
+            out.append("" if line.strip() == "." else line[1:])
+        elif inside:
+            if out:
+                break
+            inside = False  # a "License:" field of a Files paragraph, not the text
+    if not out:
+        raise SystemExit(f"credits.py: no licence {name} in {path}")
+    return "\n".join(out).strip("\n")
+
+
+def cstr(path):
+    """The licence block of a Festival lexicon's copyright file, from the copyright holder to the disclaimer's end."""
+    text = path.read_text()
+    start = text.index("Centre for Speech Technology Research")
+    end = text.index("THIS SOFTWARE.", start) + len("THIS SOFTWARE.")
+    return "\n".join(line.strip() for line in text[start:end].splitlines())
 
 
 if __name__ == "__main__":

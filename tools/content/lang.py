@@ -6,9 +6,10 @@ tools/content/lang/CODE.tsv      clip path under content/ -> the words (and, whe
 content/lang/CODE/<path>         the clip, at the English clip's path under content/
 
 The voice is the offline synthesiser of the Debian packages libttspico-utils and libttspico-data
-(non-free; female, 16 kHz), a little slower than its own pace. Each clip goes through voice.py's shaping
-chain (headroom, high-pass, resampled to the English clips' rate and format, silence trimmed, pads and
-fades, compressor, faint onset lifted, one gain to the target level), then one more gain so that it sounds
+(non-free; female, 16 kHz), a little slower than its own pace. A clip whose melody falls short of the
+English clips' is given their tune (voice.NAME or voice.LIVELY, audio.intonation). Each goes through
+voice.py's shaping chain (headroom, high-pass, resampled to the English clips' rate and format, silence
+trimmed, pads and fades, compressor, faint onset lifted, one gain to the target level), then one more gain so that it sounds
 as loud as its English clip: this voice's spectrum differs, and each clip plays where the English one would,
 beside the same effects.
 usage: lang.py [CODE ...] [--check]   (every language with a table by default; --check only measures the
@@ -26,7 +27,7 @@ from pathlib import Path
 HERE = Path(__file__).resolve().parent
 sys.path.insert(0, str(HERE))
 import voice  # noqa: E402
-from audio import FRAME, frame_levels, loudness, read, sox, stats, write  # noqa: E402
+from audio import FRAME, frame_levels, intonation, loudness, pitch, read, sox, stats, write  # noqa: E402
 
 CONTENT = voice.CONTENT
 TABLES = HERE / "lang"
@@ -39,6 +40,7 @@ LOUDNESS_MATCH = 1.0       # dB: a clip sounds as loud as its English clip, with
 # syllables allow lost some of them (a cut, or text the synthesiser skipped).
 MIN_SYLLABLE = 0.1
 MAX_SYLLABLE = 0.6         # longer: letters spelled out, or a pause where none belongs
+TUNE_MARGIN = 1.0          # semitones: the trimmed clip measures a little otherwise than the synthesiser's output
 
 
 def languages():
@@ -80,15 +82,32 @@ def speak(code, text, raw):
 
 def make(code, path, said):
     """Speaks and shapes one clip; returns the clipping its sox stages reported, as (stage, count) pairs,
-    and by how many dB its peaks were limited."""
+    by how many dB its peaks were limited, and whether its intonation was reshaped."""
     out = CONTENT / "lang" / code / path
     english = CONTENT / path
+    # The English clips' trimming: low for a name, so a faint first sound is kept; where that keeps a faint
+    # breath instead and the name starts late, it is trimmed as a phrase is.
+    name = path.startswith("blocks/")
+    silences = (voice.SILENCE, voice.PHRASE_SILENCE) if name else (voice.PHRASE_SILENCE,)
     with tempfile.TemporaryDirectory() as tmp:
-        raw, shaped = Path(tmp) / "raw.wav", Path(tmp) / "shaped.wav"
+        raw, tuned, shaped = Path(tmp) / "raw.wav", Path(tmp) / "tuned.wav", Path(tmp) / "shaped.wav"
         speak(code, said, raw)
-        clipped, limited = voice.shape(raw, shaped), 0.0
-        more, limited = match(shaped, loudness(english), out, Path(tmp))
-    return clipped + more, limited
+        # This voice has a melody of its own, most often as wide as the English clips' once reshaped (their
+        # tune on top of it would be twice as wide): the English tune is given only to a clip that falls
+        # short of what voice.py asks of its own, a name that does not fall or a phrase that hardly moves.
+        move, _, _, fall = pitch(raw)
+        tune = voice.NAME if name and fall < voice.MIN_FALL + TUNE_MARGIN else \
+            voice.LIVELY if not name and move < voice.MIN_LIVELY + TUNE_MARGIN else None
+        if tune:
+            intonation(raw, tuned, *tune)
+        else:
+            tuned = raw
+        for silence in silences:
+            clipped = voice.shape(tuned, shaped, silence)
+            more, limited = match(shaped, loudness(english), out, Path(tmp))
+            if voice.onset(out) <= voice.MAX_ONSET:
+                break
+    return clipped + more, limited, tune is not None
 
 
 def match(shaped, target, out, tmp):
@@ -158,10 +177,12 @@ def build(code):
         p.parent.mkdir(parents=True, exist_ok=True)
     with ThreadPoolExecutor(8) as pool:
         made = list(pool.map(lambda r: make(code, r[0], r[2]), rows))
-    clipped = [(p, r) for (p, _, _), (r, _) in zip(rows, made) if r]
-    limited = [db for _, db in made if db > 0.05]
+    clipped = [(p, r) for (p, _, _), (r, _, _) in zip(rows, made) if r]
+    limited = [db for _, db, _ in made if db > 0.05]
+    tuned = [p for (p, _, _), (_, _, t) in zip(rows, made) if t]
     print(f"{code}: {len(rows)} clips made; sox clipping in {len(clipped)}; peaks limited in {len(limited)}"
-          + (f", by {max(limited):.1f} dB at most" if limited else ""))
+          + (f", by {max(limited):.1f} dB at most" if limited else "")
+          + f"; intonation reshaped in {len(tuned)}" + (f" ({', '.join(tuned)})" if tuned else ""))
     for p, r in clipped:
         print(f"  CLIPPED lang/{code}/{p}: " + ", ".join(f"{stage} {n}" for stage, n in r))
     return 1 if clipped else 0
@@ -195,22 +216,24 @@ def sounding(path):
 
 
 def measure(code):
-    """(path, words, rms, peak, duration, onset, loudness, English loudness, sounding, syllables)
-    of every clip in CODE's table that exists."""
+    """(path, words, rms, peak, duration, onset, loudness, English loudness, sounding, syllables, pitch
+    movement, pitch fall) of every clip in CODE's table that exists."""
     def one(row):
         path, words, _ = row
         f = CONTENT / "lang" / code / path
         if not f.exists():
             return None
+        move, _, _, fall = pitch(f)
         return (path, words, *stats(f), voice.onset(f), loudness(f), loudness(CONTENT / path), sounding(f),
-                syllables(code, words))
+                syllables(code, words), move, fall)
     with ThreadPoolExecutor(8) as pool:
         return [m for m in pool.map(one, table(code)) if m]
 
 
 def check(codes):
     """Every English clip has its line and its clip in every language; none clips, starts late, is cut
-    short or drawn out, or sounds more than LOUDNESS_MATCH dB louder or quieter than its English clip.
+    short or drawn out, or sounds more than LOUDNESS_MATCH dB louder or quieter than its English clip; a
+    name's pitch falls and every other clip's moves as much as the English voice.py asks of its own.
     Prints the figures; returns the problems."""
     problems = []
     english = english_clips()
@@ -220,7 +243,7 @@ def check(codes):
         problems += [f"{code}.tsv has no line for {p}" for p in english if p not in listed]
         problems += [f"missing: lang/{code}/{p}" for p in sorted(listed) if not (CONTENT / "lang" / code / p).exists()]
         m = measure(code)
-        for path, words, rms, peak, dur, onset, loud, eng, sound, syl in m:
+        for path, words, rms, peak, dur, onset, loud, eng, sound, syl, move, fall in m:
             where = f"lang/{code}/{path} ({words})"
             if peak > voice.PEAK_MAX + 0.01:
                 problems.append(f"{where}: peak {peak:.2f} dBFS, over {voice.PEAK_MAX}")
@@ -232,6 +255,10 @@ def check(codes):
                 problems.append(f"{where}: sounds for {sound:.2f} s, short for {syl} syllables")
             if sound > syl * MAX_SYLLABLE + 0.3:
                 problems.append(f"{where}: sounds for {sound:.2f} s, long for {syl} syllables")
+            if path.startswith("blocks/") and fall < voice.MIN_FALL:
+                problems.append(f"{where}: pitch falls {fall:.1f} semitones, under {voice.MIN_FALL}")
+            if not path.startswith("blocks/") and move < voice.MIN_LIVELY:
+                problems.append(f"{where}: pitch moves {move:.1f} semitones, under {voice.MIN_LIVELY}")
         if m:
             diff = [r[6] - r[7] for r in m]
             per = [r[8] / r[9] for r in m if r[9]]
@@ -242,6 +269,10 @@ def check(codes):
                   f" duration {min(r[4] for r in m):.2f} to {max(r[4] for r in m):.2f} s;"
                   f" latest first sound {max(r[5] for r in m) * 1000:.0f} ms;"
                   f" sounding s per syllable {min(per):.2f} to {max(per):.2f}")
+            moves = sorted(r[10] for r in m if not r[0].startswith("blocks/"))
+            falls = sorted(r[11] for r in m if r[0].startswith("blocks/"))
+            print(f"    pitch: phrases move {moves[0]:.1f} to {moves[-1]:.1f} semitones (median {moves[len(moves) // 2]:.1f}),"
+                  f" names fall {falls[0]:.1f} to {falls[-1]:.1f} (median {falls[len(falls) // 2]:.1f})")
     return problems
 
 

@@ -80,8 +80,10 @@ made('cereal', 'combined: the bowl-with-spoon icon with its inside filled with m
 });
 
 // Fondue icon: 0-8 stand and flame, 9-10 pot, 11 and 19-22 the cheese, 12-18 and 23-28 the forks.
-made('chocolate fondue', 'combined: the pot and stand of the fondue icon brimming with hand-drawn melted chocolate running down its side, and a strawberry icon, its tip dipped in chocolate, on a hand-drawn fondue fork', () => {
-  const pot = icon('fondue').drop(11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28);
+made('chocolate fondue', 'combined: the pot and stand of the fondue icon, recoloured deep red-brown enamel, brimming with hand-drawn melted chocolate running down its side, and a strawberry icon, its tip dipped in chocolate, on a hand-drawn fondue fork, and a chocolate-coated marshmallow on a second fork', () => {
+  // The icon's pot is pink, and pink reads as a saucepan: a fondue pot is deep red-brown enamel.
+  const pot = icon('fondue').drop(11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28)
+    .recolour(hueRule({ from: 290, to: 359, minS: 0.2, hue: 8, setS: 0.7, lightMul: 0.72 }));
   const choc = gid('c'), coat = gid('k'), handle = gid('h');
   return svg(defs(SOFT,
     rad(choc, 12, 11, 9, [[0, '#a0522d'], [0.6, '#6b3410'], [1, '#3d1d08']]),
@@ -94,6 +96,11 @@ made('chocolate fondue', 'combined: the pot and stand of the fondue icon brimmin
     // the fork, its handle up and away, the strawberry on its tines just out of the chocolate, tip dipped
     `<path d="M13.5 6 L22.8 3.6" stroke="#adb5bd" stroke-width="0.7" stroke-linecap="round"/>` +
     `<g transform="translate(0 0.8) rotate(-14.5 25.6 2)"><rect x="22.4" y="0.85" width="6.4" height="2.3" rx="1.15" fill="url(#${handle})"/></g>` +
+    // a second fork the other way, a marshmallow on it coated in chocolate
+    `<path d="M17.5 8.2 L8.2 3.2" stroke="#adb5bd" stroke-width="0.7" stroke-linecap="round"/>` +
+    `<g transform="rotate(28 5.5 2)"><rect x="2.4" y="1" width="6" height="2.2" rx="1.1" fill="url(#${handle})"/></g>` +
+    `<rect x="15.6" y="6.9" width="4.2" height="3.6" rx="1.2" fill="#fff8f0" stroke="#e9dccf" stroke-width="0.3" transform="rotate(-25 17.7 8.7)"/>` +
+    `<path d="M15.8 9.6 Q17.8 11.2 20.2 9.2 Q19.8 11.3 18.2 11.8 Q16.5 11.6 15.8 9.6Z" fill="url(#${coat})"/>` +
     icon('strawberry').at({ x: -2.5, y: -6, scale: 0.34, rotate: 20 }) +
     `<path d="M9.2 11.2 Q12.5 13 17.2 10.4 Q16.2 14 14.2 15.3 Q12.8 16.1 11.6 15.4 Q9.8 13.8 9.2 11.2Z" fill="url(#${coat})"/>` +
     shine(11.5, 12.6, 1.3, 0.45, -20, 0.5));
@@ -119,10 +126,10 @@ made('cracker', 'drawn: square salted cracker with a scalloped edge and docking 
 });
 
 // The "cooking" icon: 0-6 pan and handle, 7-13 the fried egg, 14-16 handle details.
-made('fajitas', 'combined: the frying pan of the cooking icon, without its egg, turned to cast iron and filled with hand-drawn sizzling slices of grilled chicken, peppers and onion, and in front a soft tortilla folded round the filling', () => {
+made('fajitas', 'combined: the frying pan of the cooking icon, without its egg, turned to cast iron and filled with hand-drawn sizzling slices of grilled chicken, peppers and onion, and beside it a stack of warm flat tortillas', () => {
   const pan = icon('cooking').drop(7, 8, 9, 10, 11, 12, 13).recolour(() => null)
     .recolour(hueRule({ from: 200, to: 320, hue: 250, setS: 0.08, lightMul: 0.75 }));
-  const meat = gid('m'), tort = gid('t'), inside = gid('i');
+  const meat = gid('m'), tort = gid('t');
   // Matte slices: grilled chicken with char stripes, curved pepper slices lighter inside, onion rings.
   const chicken = [[8, 11, -20], [13, 8.5, 15], [18, 10.5, -35], [10.5, 15, 30], [16, 15.5, -10], [20.5, 14, 40], [13.5, 19, 5], [7.5, 18, -40], [19, 18.5, 25]];
   const peppers = [['#d9480f', '#ff8787', 'M7.5 13 q2.5 -2.2 5 -0.5'], ['#2f9e44', '#8ce99a', 'M13 11.8 q2.6 -1.8 4.8 0'],
@@ -131,8 +138,7 @@ made('fajitas', 'combined: the frying pan of the cooking icon, without its egg, 
     ['#d9480f', '#ff8787', 'M9.5 20.5 q2.4 -1.6 4.6 0'], ['#2f9e44', '#8ce99a', 'M5.5 15 q1.6 -1.8 3.6 -1'], ['#f59f00', '#ffe066', 'M15.5 21.5 q2 -1.5 4 0']];
   return svg(defs(SOFT,
     lin(meat, 0, 0, 0, 1.8, [[0, '#e8b07a'], [1, '#b36b32']]),
-    rad(tort, 10, 24, 10, [[0, '#fff4d2'], [0.7, '#f5d58e'], [1, '#d9a654']]),
-    lin(inside, 0, 18, 0, 24, [[0, '#c98a52'], [1, '#8a5a2b']])) +
+    rad(tort, 7, 25.5, 9, [[0, '#fff4d2'], [0.7, '#f5d58e'], [1, '#d9a654']])) +
     '<g transform="translate(4 0.3) scale(0.88)">' + pan.at() +
     chicken.map(([x, y, r]) => `<g transform="rotate(${r} ${x} ${y})"><rect x="${x - 2}" y="${y - 0.9}" width="4" height="1.8" rx="0.8" fill="url(#${meat})"/>` +
       `<path d="M${x - 1} ${y - 0.8} l0.5 1.6 M${x + 0.4} ${y - 0.8} l0.5 1.6" stroke="#6b3a1a" stroke-width="0.35" opacity="0.7"/></g>`).join('') +
@@ -140,22 +146,20 @@ made('fajitas', 'combined: the frying pan of the cooking icon, without its egg, 
     [[15, 13], [10, 9.5], [17, 19.8], [21, 11.5]].map(([x, y]) => `<ellipse cx="${x}" cy="${y}" rx="1.6" ry="0.9" fill="none" stroke="#f8f0fa" stroke-width="0.5" opacity="0.9"/>`).join('') +
     [[9, 2.5], [13, 1.5], [17, 2.8]].map(([x, y]) => `<path d="M${x} ${y} q-0.8 -1 0 -2 q0.8 -1 0 -2" stroke="#ced4da" stroke-width="0.5" fill="none" opacity="0.8" stroke-linecap="round" transform="translate(0 5)"/>`).join('') +
     '</g>' +
-    // the wrap: filling showing at its open end
-    `<path d="M2 25 Q5 19 12 19.5 Q17 20 16.5 24 Z" fill="url(#${inside})"/>` +
-    `<path d="M4 21.8 q2 -2.2 4 -0.8 M8.5 20.6 q2 -1.4 3.8 0 M11.5 21.8 q1.8 -1 3.4 0.5" stroke-width="1.1" fill="none" stroke-linecap="round" stroke="#d9480f"/>` +
-    `<path d="M6 22.6 q1.6 -1 3 0 M10 23 q1.6 -0.8 3 0.3" stroke-width="1" fill="none" stroke-linecap="round" stroke="#2f9e44"/>` +
-    `<path d="M1 25 Q1.5 29.5 9 29.8 Q16.5 29.8 17.5 24 Q12 26 1 25Z" fill="url(#${tort})"/>` +
-    [[5, 27.5], [9, 28.4], [13, 27.3], [7, 26.4]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.4" fill="#b7772e" opacity="0.7"/>`).join('') +
-    shine(7, 26.8, 3, 0.5, 3, 0.5));
+    // a stack of warm flat tortillas beside the pan (a folded one read as a taco)
+    [29, 27.4, 25.8].map((y) => `<ellipse cx="8.5" cy="${y}" rx="7.6" ry="2.3" fill="url(#${tort})" stroke="#c9964a" stroke-width="0.3"/>`).join('') +
+    [[5, 25.6], [9, 26.4], [12, 25.4], [7.5, 24.9], [10.5, 24.6]].map(([x, y]) => `<ellipse cx="${x}" cy="${y}" rx="0.55" ry="0.3" fill="#b7772e" opacity="0.7"/>`).join('') +
+    shine(6.5, 25.2, 3, 0.45, 3, 0.5));
 });
 
 made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recoloured to a white bowl, heaped with strawberry, grapes, kiwi, orange and blueberry icons, the handle of a hand-drawn fork standing out', () => {
   const bowl = icon('bowl-with-spoon').drop(7, 8, 9, 10, 11, 12, 13, 14)
     .recolour(hueRule({ from: 190, to: 270, hue: 40, setS: 0.25, light: 0.38 }));
   return svg(bowl.at({ y: 2.5, scale: 0.95 }) +
-    icon('grapes').at({ x: -7.5, y: -5.5, scale: 0.42, rotate: -20 }) +
-    icon('tangerine').at({ x: 7, y: -6, scale: 0.42, rotate: 15 }) +
-    icon('kiwi-fruit').at({ x: -1, y: -8.5, scale: 0.42 }) +
+    // heaped high, so that its shadow is a bowl with a bumpy crown and not a pancake stack
+    icon('grapes').at({ x: -8, y: -7.5, scale: 0.46, rotate: -20 }) +
+    icon('tangerine').at({ x: 7.5, y: -8, scale: 0.46, rotate: 15 }) +
+    icon('kiwi-fruit').at({ x: -0.5, y: -11, scale: 0.46 }) +
     icon('strawberry').at({ x: 2.5, y: -2.5, scale: 0.38, rotate: 25 }) +
     icon('blueberries').at({ x: -5, y: -1.5, scale: 0.32 }) +
     icon('cherries').at({ x: 9.5, y: -1.5, scale: 0.3, rotate: 10 }) +
@@ -184,7 +188,7 @@ made('jam', 'combined: the jar icon with red glass and a strawberry on its label
     `<ellipse cx="26.1" cy="22.5" rx="1.7" ry="5.6" fill="none" stroke="#fff3bf" stroke-width="0.35" opacity="0.8"/></g>`);
 });
 
-made('jelly', 'drawn: a wobbling fluted red jelly, glossy and see-through, with a swirl of cream and a cherry on top, on the plate of the custard icon', () => {
+made('jelly', 'drawn: a fluted red jelly, glossy and see-through, with a swirl of cream and a cherry on top, on the plate of the custard icon', () => {
   const body = gid('j'), top = gid('t'), cream = gid('c'), cherry = gid('h');
   const plate = icon('custard').keep(2, 3, 4, 5, 6);
   const d = 'M5.5 25 C5.5 23 6.5 21.5 6.8 19 C7.2 14 8.5 10 10 8 C10.6 7.2 11.2 7.7 11.6 7 C12.4 5.8 13.6 5.6 14.2 6.5 C14.9 5.4 17.1 5.4 17.8 6.5 C18.4 5.6 19.6 5.8 20.4 7 C20.8 7.7 21.4 7.2 22 8 C23.5 10 24.8 14 25.2 19 C25.5 21.5 26.5 23 26.5 25 Z';
@@ -203,10 +207,7 @@ made('jelly', 'drawn: a wobbling fluted red jelly, glossy and see-through, with 
     // a swirl of cream and a cherry on top
     `<path d="M11.5 6.8 Q11 4.2 13.5 4 Q13.6 2.2 16 2.3 Q18.4 2.2 18.5 4 Q21 4.2 20.5 6.8 Q16 8 11.5 6.8Z" fill="url(#${cream})"/>` +
     `<path d="M16.2 1.6 Q17 -0.2 18.8 0.2" stroke="#2b8a3e" stroke-width="0.45" fill="none" stroke-linecap="round"/>` +
-    `<circle cx="16.2" cy="2.4" r="1.5" fill="url(#${cherry})"/>` + shine(15.7, 1.9, 0.5, 0.3, -30, 0.9) +
-    // it wobbles
-    `<g fill="none" stroke="#e8264f" stroke-width="0.6" stroke-linecap="round" opacity="0.75">` +
-    `<path d="M3.6 11 Q2.4 14.5 3.6 18"/><path d="M1.6 12.5 Q0.8 14.5 1.6 16.5"/><path d="M28.4 11 Q29.6 14.5 28.4 18"/><path d="M30.4 12.5 Q31.2 14.5 30.4 16.5"/></g>`);
+    `<circle cx="16.2" cy="2.4" r="1.5" fill="url(#${cherry})"/>` + shine(15.7, 1.9, 0.5, 0.3, -30, 0.9));
 });
 
 // Beans icon: bean A parts 0-4, bean B 5-9, bean C 10-15.
@@ -249,19 +250,6 @@ made('muffin', 'combined: the paper liner of the cupcake icon, taller, under a h
     shine(10, 6.5, 3.5, 1.3, -25, 0.45));
 });
 
-made('omelette', 'drawn: a folded half-moon omelette seen from above, golden with browned spots and green herbs, the fold showing its soft edge', () => {
-  const egg = gid('e'), edge = gid('u');
-  return svg(defs(SOFT,
-    rad(egg, 14, 15, 15, [[0, '#fff0a0'], [0.55, '#ffd23f'], [1, '#e39a14']]),
-    lin(edge, 0, 13, 0, 17, [[0, '#fff6c7'], [1, '#f2b632']])) +
-    `<g transform="rotate(-22 16 16)">` +
-    `<path d="M2.5 14.5 A13.5 10.5 0 0 0 29.5 14.5 Z" fill="#d48a10"/>` +
-    `<path d="M3 14.5 A13 9.8 0 0 0 29 14.5 Q29 13 27.5 13 H4.5 Q3 13 3 14.5Z" fill="url(#${egg})"/>` +
-    `<path d="M3.6 13.4 Q16 11.6 28.4 13.4 Q28.9 14.6 28.1 15.2 Q16 14 3.9 15.2 Q3.1 14.6 3.6 13.4Z" fill="url(#${edge})"/>` +
-    [[9, 18, 1.6], [16, 20.5, 1.3], [22, 17.5, 1.5], [13, 16.5, 1], [19, 22.5, 0.9], [25, 20, 0.8]].map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="${r}" ry="${r * 0.7}" fill="#c0730e" opacity="0.45" filter="url(#hsoft)"/>`).join('') +
-    [[11, 17.5, 20], [15, 19, -30], [20, 19.5, 60], [8, 16.5, -60], [18, 16.5, 10], [23.5, 16, 40], [13, 21.5, 80]].map(([x, y, r]) => `<path d="M${x} ${y} q0.7 -1 1.5 0 q-0.7 0.8 -1.5 0Z" fill="#2f9e44" transform="rotate(${r} ${x} ${y})"/>`).join('') +
-    shine(10, 16.5, 4, 0.9, 5, 0.5) + '</g>');
-});
 
 made('bread', 'combined: the bread icon (a loaf) with a hand-drawn slice cut from it leaning in front', () => {
   const crumb = gid('c'), crust = gid('k');
@@ -276,21 +264,6 @@ made('bread', 'combined: the bread icon (a loaf) with a hand-drawn slice cut fro
     shine(10, 11, 3, 0.8, -10, 0.4) + '</g>');
 });
 
-made('pastry', 'drawn: a golden pinwheel Danish pastry, its four folded points round a glossy cherry-jam centre, with a drizzle of icing', () => {
-  const dough = gid('d'), fold = gid('f'), jam = gid('j');
-  // One point of the pinwheel: a curved blade from the centre, folded back at its tip.
-  const blade = 'M16 16 C16.5 11 18.5 6 22.5 2.5 C25.5 3.2 28 5.5 29 8.5 C25.5 12 21 15 16 16Z';
-  const back = 'M22.5 2.5 C24.5 5.5 25.5 8 25 10.5 C26.5 10 28 9.2 29 8.5 C28 5.5 25.5 3.2 22.5 2.5Z';
-  const points = [0, 90, 180, 270].map((r) => `<g transform="rotate(${r} 16 16)"><path d="${blade}" fill="url(#${dough})" stroke="#b86a1e" stroke-width="0.35"/><path d="${back}" fill="url(#${fold})"/></g>`).join('');
-  return svg(defs(SOFT,
-    rad(dough, 16, 16, 15, [[0, '#ffe3a3'], [0.5, '#f4b860'], [1, '#c87526']]),
-    lin(fold, 22, 2, 28, 10, [[0, '#d98b3a'], [1, '#a3581a']]),
-    rad(jam, 15, 15, 5.5, [[0, '#ff8fa3'], [0.5, '#d6204a'], [1, '#8c0a2a']], 14, 14)) +
-    `<circle cx="16" cy="16" r="8" fill="url(#${dough})"/>` + points +
-    `<circle cx="16" cy="16" r="5" fill="url(#${jam})" stroke="#a8461a" stroke-width="0.4"/>` +
-    shine(14.5, 14.3, 1.6, 0.9, -30, 0.8) +
-    `<path d="M9 10 Q12 13 10.5 17 Q14 14.5 17 18 M19 9.5 Q20 13 23.5 12.5 M12 22 Q16 20.5 20.5 23" stroke="#fffaf0" stroke-width="0.7" fill="none" stroke-linecap="round" opacity="0.9"/>`);
-});
 
 made('toast', 'drawn: one golden slice of toast with a brown crust and a melting pat of butter', () => {
   const crust = gid('c'), mid = gid('m'), butter = gid('b');
@@ -600,36 +573,7 @@ made('garbage truck', 'combined: the delivery-truck icon with its box recoloured
     [[24.2, 9.8], [25.6, 10.9], [23.6, 11.8]].map(([x, y]) => `<rect x="${x}" y="${y}" width="1.1" height="0.8" rx="0.2" fill="#fab005" transform="rotate(${x * 40} ${x} ${y})"/>`).join(''));
 });
 
-made('jet fighter', 'drawn: a grey delta-wing jet fighter with a glass canopy and a flame from its engine', () => {
-  const hull = gid('h'), wing = gid('w'), glass = gid('g'), fl = gid('f');
-  return svg(defs(SOFT,
-    lin(hull, 0, 12, 0, 20, [[0, '#e9ecef'], [0.5, '#adb5bd'], [1, '#6c757d']]),
-    lin(wing, 0, 8, 0, 28, [[0, '#ced4da'], [1, '#7b8590']]),
-    lin(glass, 0, 11, 0, 16, [[0, '#a5d8ff'], [1, '#1c7ed6']]),
-    lin(fl, -3.5, 0, 1.2, 0, [[0, '#ff922b', 0.1], [0.45, '#ff922b'], [0.8, '#ffd43b'], [1, '#fff3bf']])) +
-    `<g transform="translate(1.5 -1) rotate(-30 16 16) translate(1.5 0) scale(0.92)">` +
-    `<path d="M1.2 14.4 Q-1 15.2 -3.5 16 Q-1 16.8 1.2 17.6Z" fill="url(#${fl})"/>` +
-    `<path d="M1.2 15.1 Q0 15.5 -1.5 16 Q0 16.5 1.2 16.9Z" fill="#fff9db"/>` +
-    `<path d="M12 16.5 L21 16.5 L8 29.5 L5 29.5Z" fill="url(#${wing})"/>` +
-    `<path d="M12 15.5 L21 15.5 L8 2.5 L5 2.5Z" fill="url(#${wing})"/>` +
-    `<path d="M1.5 16 L3.5 9 L6 9 L6.5 13.5Z" fill="#868e96"/>` +
-    `<path d="M1 14 H24 Q29 14.6 31.5 16 Q29 17.4 24 18 H1Z" fill="url(#${hull})"/>` +
-    `<path d="M19 14.2 Q22 11.6 26 13.9 Q25 14.5 24 14.6Z" fill="url(#${glass})"/>` +
-    `<path d="M7 4.5 L8.5 4.5 M7 27.5 L8.5 27.5" stroke="#e03131" stroke-width="0.8"/>` +
-    `<circle cx="10.5" cy="22.5" r="1" fill="#1c7ed6"/><circle cx="10.5" cy="22.5" r="0.45" fill="#fff"/>` +
-    shine(15, 14.8, 6, 0.35, 0, 0.7) + '</g>');
-});
 
-made('road roller', 'combined: the tractor icon recoloured yellow, its front wheel replaced by a hand-drawn wide steel drum under a frame', () => {
-  const t = icon('tractor').drop(11, 26, 27).recolour(YELLOW);
-  const drum = gid('d');
-  return svg(defs(SOFT, lin(drum, 0, 17, 0, 30, [[0, '#dee2e6'], [0.5, '#adb5bd'], [1, '#5c636a']])) +
-    t.at({ x: 3, y: -1.5, scale: 0.88 }) +
-    `<path d="M3.5 16.5 H12 V19.5" stroke="#e8a600" stroke-width="1.4" fill="none"/>` +
-    `<rect x="0.8" y="18.5" width="13" height="11" rx="5.5" fill="url(#${drum})"/>` +
-    `<rect x="2" y="19.5" width="10.6" height="9" rx="4.5" fill="none" stroke="#f8f9fa" stroke-width="0.4" opacity="0.6"/>` +
-    `<circle cx="7.3" cy="24" r="1.4" fill="#e8a600"/>`);
-});
 
 // Bus icon: 0-2 the white upper body, 4 the orange lower body.
 made('school bus', 'edited: the bus icon with its whole body recoloured school-bus yellow and a black stripe, made one window longer (long and low, as a school bus is), with a hand-drawn yellow bonnet and grille in front', () => {
@@ -643,9 +587,11 @@ made('school bus', 'edited: the bus icon with its whole body recoloured school-b
   return svg(`<defs><clipPath id="${l}"><rect x="-1" y="0" width="${cut + 1}" height="32"/></clipPath>` +
     `<clipPath id="${m}"><rect x="${cut - pitch}" y="0" width="${pitch}" height="32"/></clipPath>` +
     `<clipPath id="${r}"><rect x="${cut}" y="0" width="${33 - cut}" height="32"/></clipPath></defs>` +
-    defs(SOFT, lin(hood, 0, 15, 0, 25, [[0, '#ffe066'], [0.5, '#fcc419'], [1, '#e8a600']])) +
-    // the school bus's bonnet in front of its windscreen
-    `<path d="M6.5 15.2 H3 Q0.6 15.2 0.6 17.6 V24.8 H6.5Z" fill="url(#${hood})"/>` +
+    defs(SOFT, lin(hood, 0, 15, 0, 25, [[0, '#fbd04e'], [0.55, '#fac73c'], [1, '#eab21f']])) +
+    // the school bus's bonnet in front of its windscreen, in the body's own yellow and running in under it,
+    // its black stripe carried on round the front
+    `<path d="M8.5 14.6 H3.2 Q0.6 14.6 0.6 17.2 V24.8 H8.5Z" fill="url(#${hood})"/>` +
+    `<rect x="0.6" y="20.3" width="7.9" height="0.75" fill="#212529" opacity="0.85"/>` +
     `<path d="M1.6 16.8 V23.2 M2.7 16.8 V23.2" stroke="#495057" stroke-width="0.5" stroke-linecap="round"/>` +
     `<circle cx="4.6" cy="17.6" r="1" fill="#fff9db" stroke="#e8a600" stroke-width="0.3"/>` +
     `<rect x="0.2" y="24" width="6.5" height="1.5" rx="0.6" fill="#343a40"/>` + shine(3.8, 15.9, 2.2, 0.35, 0, 0.7) +
@@ -692,38 +638,6 @@ made('swat truck', 'drawn: a navy armoured truck with a sloped armoured windscre
     shine(18, 7.8, 8, 0.5, 0, 0.45));
 });
 
-made('road roller', 'drawn: a yellow road roller, its wide steel drum seen end-on at a slant so that it reads as a roller, held in a yoke, with a canopy on posts over the seat and a big rubber wheel behind', () => {
-  const paint = gid('p'), drum = gid('d'), face = gid('f'), tyre = gid('t'), steel = gid('s'), roof = gid('r');
-  return svg(defs(SOFT,
-    lin(paint, 0, 12, 0, 25, [[0, '#ffe066'], [0.45, '#fcc419'], [1, '#d99a00']]),
-    lin(drum, 0, 16, 0, 30, [[0, '#f8f9fa'], [0.35, '#ced4da'], [0.75, '#868e96'], [1, '#495057']]),
-    rad(face, 5, 21, 7, [[0, '#e9ecef'], [0.7, '#adb5bd'], [1, '#6c757d']]),
-    rad(tyre, 0, 0, 5, [[0, '#495057'], [0.8, '#212529'], [1, '#141517']]),
-    lin(steel, 0, 21, 0, 28, [[0, '#f1f3f5'], [1, '#868e96']]),
-    lin(roof, 0, 4, 0, 7, [[0, '#ffe066'], [1, '#e8a600']])) +
-    // canopy on posts
-    `<path d="M15.5 6.5 V15 M26.5 6.5 V15" stroke="#343a40" stroke-width="0.9" stroke-linecap="round"/>` +
-    `<path d="M13.5 6.8 Q13.5 4.6 15.5 4.6 H27 Q29 4.6 29 6.4 Z" fill="url(#${roof})"/>` +
-    // seat and steering wheel
-    `<path d="M21 15 V11.5 Q21 10.6 21.9 10.6 H23 V15Z" fill="#343a40"/>` +
-    `<path d="M17.5 15 L18.6 11.2" stroke="#343a40" stroke-width="0.7" stroke-linecap="round"/><ellipse cx="18.7" cy="11" rx="1.4" ry="0.45" fill="#343a40"/>` +
-    // body and exhaust
-    `<path d="M28.3 12 V7.5" stroke="#495057" stroke-width="1" stroke-linecap="round"/>` +
-    `<path d="M11 15 H29 Q31 15 31 17 V23 Q31 24.5 29.5 24.5 H11Z" fill="url(#${paint})"/>` +
-    `<path d="M11.5 15.9 H30" stroke="#fff3bf" stroke-width="0.5" opacity="0.9"/>` +
-    [26.5, 28, 29.5].map((x) => `<path d="M${x} 17.5 V21.5" stroke="#b07800" stroke-width="0.5" stroke-linecap="round"/>`).join('') +
-    // rear wheel
-    `<circle cx="24" cy="25.5" r="4.8" fill="url(#${tyre})"/><circle cx="24" cy="25.5" r="2.4" fill="url(#${steel})"/><circle cx="24" cy="25.5" r="0.8" fill="#495057"/>` +
-    // the drum: a cylinder whose near end faces us at a slant, its far end hidden
-    `<path d="M5.5 16.5 H12 A3.2 6.6 0 0 1 12 29.7 H5.5Z" fill="url(#${drum})"/>` +
-    [19, 21.5, 24.5, 27].map((y) => `<path d="M6 ${y} H12.8" stroke="#fff" stroke-width="0.3" opacity="0.35"/>`).join('') +
-    `<ellipse cx="5.5" cy="23.1" rx="3.2" ry="6.6" fill="url(#${face})"/>` +
-    `<ellipse cx="5.5" cy="23.1" rx="2.3" ry="5.2" fill="none" stroke="#f8f9fa" stroke-width="0.35" opacity="0.7"/>` +
-    // yoke: over the drum and down to its hub
-    `<path d="M4.6 23.1 V15.2 Q4.6 14 5.8 14 H13.5 V17.5 H6.6 V23.1Z" fill="url(#${paint})"/>` +
-    `<circle cx="5.6" cy="23.1" r="1.3" fill="#e8a600"/><circle cx="5.6" cy="23.1" r="0.5" fill="#495057"/>` +
-    shine(20, 16.2, 6, 0.35, 0, 0.6));
-});
 
 // Pickup truck icon: cab at the left, bed at the right.
 made('tow truck', 'combined: the pickup-truck icon with a hand-drawn towing boom, cable and hook on its bed, and an amber light on the roof', () => {
@@ -832,21 +746,6 @@ made('potato', 'combined: two potato icons, a big one lying in front of a smalle
   svg(icon('potato').at({ x: 6, y: -6, scale: 0.6, rotate: 50 }) + icon('potato').at({ x: -3, y: 3, scale: 0.78, rotate: -20 })));
 
 // Koala icon: 0-4 and 7-11 the ears.
-made('koala', 'combined: the koala icon with hand-drawn big fluffy ears behind its own, so that it is not taken for a bear', () => {
-  const fur = gid('f'), innerL = gid('i'), innerR = gid('i');
-  // Tufts round the ear's outer edge, uneven like fur; a white fringe inside.
-  const tufts = [[0, 1.6], [0.55, 1.2], [1.1, 1.8], [1.75, 1.3], [2.4, 1.7], [3.0, 1.2], [3.6, 1.5], [4.3, 1.9], [5.0, 1.3], [5.6, 1.6]];
-  const ear = (cx, cy, inner) => `<circle cx="${cx}" cy="${cy}" r="6.6" fill="url(#${fur})"/>` +
-    tufts.map(([a, r]) => `<circle cx="${(cx + Math.cos(a) * 6).toFixed(2)}" cy="${(cy + Math.sin(a) * 6).toFixed(2)}" r="${r}" fill="url(#${fur})"/>`).join('') +
-    `<circle cx="${cx}" cy="${cy}" r="4.6" fill="url(#${inner})" filter="url(#hsoft)"/>`;
-  return svg(defs(SOFT,
-    rad(fur, 16, 10, 18, [[0, '#e9ecef'], [0.6, '#ced4da'], [1, '#868e96']]),
-    rad(innerL, 6.8, 10.5, 4.2, [[0, '#ffffff'], [0.6, '#f1f3f5'], [1, '#d0c4cf']]),
-    rad(innerR, 25.2, 10.5, 4.2, [[0, '#ffffff'], [0.6, '#f1f3f5'], [1, '#d0c4cf']])) +
-    '<g transform="translate(16 17) scale(0.9) translate(-16 -16)">' + ear(6.8, 10.5, innerL) + ear(25.2, 10.5, innerR) +
-    icon('koala').drop(0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11).at({ y: 2.5, scale: 0.86 }) + '</g>');
-});
-
 // Ambulance icon with a light bar on its box, so that its shadow is not a plain van's.
 made('ambulance', 'combined: the ambulance icon with a hand-drawn light bar of red and blue lamps on its roof', () => {
   const red = gid('r'), blue = gid('b');
@@ -861,3 +760,186 @@ made('ambulance', 'combined: the ambulance icon with a hand-drawn light bar of r
 });
 
 made('steak', 'edited: the cut-of-meat icon, turned', () => svg(icon('cut-of-meat').at({ rotate: 40, scale: 0.95 })));
+
+// ---------------------------------------------------------------- whole-body animals
+// Bear, lion, fox and koala: the icons' faces on hand-drawn whole bodies, side on like the other animals,
+// so that every animal is a whole body in one style. fur: [light, mid, dark].
+function body({ fur, belly, torso, legs, legW, legTop, legEnd, paw, tail = '', behind = '', front = '', head }) {
+  const f = gid('f'), fd = gid('d'), b = gid('b');
+  const [cx, cy, rx, ry] = torso;
+  const leg = (x, far) => `<rect x="${x - legW / 2}" y="${legTop}" width="${legW}" height="${legEnd - legTop}" rx="${legW / 2}" fill="url(#${far ? fd : f})"/>` +
+    (paw ? `<ellipse cx="${x}" cy="${legEnd - 0.7}" rx="${legW / 2 + 0.05}" ry="0.9" fill="${paw}"/>` : '');
+  return svg(defs(SOFT,
+    lin(f, 0, cy - ry, 0, legEnd, [[0, fur[0]], [0.45, fur[1]], [1, fur[2]]]),
+    lin(fd, 0, cy - ry, 0, legEnd, [[0, fur[1]], [1, fur[2]]]),
+    rad(b, cx, cy + ry * 0.7, rx * 0.8, [[0, belly ?? fur[0]], [1, belly ?? fur[0], 0]])) +
+    behind + tail +
+    legs.filter((_, i) => i % 2 === 1).map((x) => leg(x, true)).join('') +
+    `<ellipse cx="${cx}" cy="${cy}" rx="${rx}" ry="${ry}" fill="url(#${f})"/>` +
+    `<ellipse cx="${cx}" cy="${cy + ry * 0.45}" rx="${rx * 0.75}" ry="${ry * 0.5}" fill="url(#${b})" opacity="0.7"/>` +
+    shine(cx + rx * 0.1, cy - ry * 0.6, rx * 0.45, ry * 0.18, 0, 0.35) +
+    legs.filter((_, i) => i % 2 === 0).map((x) => leg(x, false)).join('') +
+    front + head);
+}
+
+made('bear', 'combined: the bear icon (a face) on a hand-drawn whole body, big and round-backed on short sturdy legs, with a stub of a tail', () => {
+  const fur = ['#c48a6e', '#9c5f46', '#6e3b2a'];
+  return body({ fur, torso: [18.5, 17.5, 10.5, 7.2], legs: [12.5, 15.2, 22.5, 25.5], legW: 3.8, legTop: 19, legEnd: 28.5,
+    paw: '#5a2e20', tail: `<circle cx="28.8" cy="14.5" r="1.6" fill="${fur[1]}"/>`,
+    head: icon('bear').at({ x: -8.5, y: -4.5, scale: 0.52 }) });
+});
+
+made('lion', 'combined: the lion icon (a face in its mane) on a hand-drawn golden whole body on long legs, with a long tail ending in a dark tuft', () => {
+  const fur = ['#ffd27a', '#eaa43c', '#b8741f'];
+  const t = gid('t');
+  return body({ fur, torso: [19.3, 17.4, 10, 6.8], legs: [12.8, 15.8, 22.8, 25.8], legW: 3.4, legTop: 18, legEnd: 28.6,
+    paw: '#f7c46a',
+    tail: defs(lin(t, 0, 8, 0, 20, [[0, '#8a4b12'], [1, '#c27a22']])) +
+      `<path d="M27 15 C30 16 30.5 12 29.6 9.5" stroke="${fur[1]}" stroke-width="1.1" fill="none" stroke-linecap="round"/>` +
+      `<ellipse cx="29.5" cy="8.6" rx="1.2" ry="1.8" fill="url(#${t})" transform="rotate(15 29.5 8.6)"/>`,
+    // The icon's mane is cut square at the top: a round one reads as a lion's.
+    head: `<clipPath id="${t}c"><circle cx="7.5" cy="10" r="8.7"/></clipPath><g clip-path="url(#${t}c)">` +
+      icon('lion').at({ x: -8.5, y: -6, scale: 0.6 }) + '</g>' });
+});
+
+made('fox', 'combined: the fox icon (a face) on a hand-drawn slender orange whole body on dark-socked legs, with a big bushy tail tipped white', () => {
+  const fur = ['#ffa05a', '#f07a2a', '#b9511a'];
+  const t = gid('t');
+  return body({ fur, belly: '#fff4ea', torso: [17.5, 18.5, 8, 4.6], legs: [12, 14.3, 20.5, 22.8], legW: 2.2, legTop: 20, legEnd: 28,
+    paw: '#3b2a2a',
+    tail: defs(lin(t, 23, 20, 31, 9, [[0, fur[2]], [0.45, fur[1]], [0.78, fur[0]], [0.8, '#fff8f0'], [1, '#ffffff']])) +
+      `<path d="M23.5 19.5 C27 22 31 19 31 12.5 C31 9.5 29.5 8 28.6 9.2 C28.8 13 26.5 15.5 23.2 16.2 Z" fill="url(#${t})"/>`,
+    head: icon('fox').at({ x: -8.5, y: -3.5, scale: 0.5 }) });
+});
+
+made('koala', 'combined: the koala icon (a face) on a hand-drawn round grey body hugging a eucalyptus trunk, with a sprig of leaves', () => {
+  const fur = ['#d2ced8', '#a8a3b1', '#76717f'];
+  const bark = gid('k'), leaf = gid('l');
+  const leaves = [[24.2, 4.2, -35], [27.8, 5.6, 30], [23.5, 8.4, -60], [28.6, 9.6, 55]]
+    .map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="2.6" ry="1.1" fill="url(#${leaf})" transform="rotate(${r} ${x} ${y})"/>`).join('');
+  return body({ fur, belly: '#f1eef4', torso: [16.5, 19.5, 6.6, 7.6], legs: [13.2, 19.6], legW: 3.4, legTop: 22, legEnd: 28,
+    paw: '#5c5866',
+    behind: defs(lin(bark, 22, 0, 27.5, 0, [[0, '#a88a6a'], [0.5, '#d9c3a5'], [1, '#8a6c4f']]),
+      lin(leaf, 0, 3, 0, 11, [[0, '#8ce99a'], [1, '#2f9e44']])) +
+      `<rect x="22" y="5" width="5.5" height="26" rx="1.2" fill="url(#${bark})"/>` +
+      `<path d="M25 9 L26.2 6" stroke="#8a6c4f" stroke-width="0.6"/>` + leaves,
+    front: `<path d="M17 16 Q21 15.2 25.4 16.8" stroke="${fur[1]}" stroke-width="3" fill="none" stroke-linecap="round"/>` +
+      `<path d="M16.5 21.5 Q21 21.2 25 22.4" stroke="${fur[2]}" stroke-width="2.8" fill="none" stroke-linecap="round"/>`,
+    head: icon('koala').at({ x: -0.5, y: -6.5, scale: 0.55 }) });
+});
+
+// Boats out of the water: the icons' sea is dropped, so that their shadows are boats and not a slab of water.
+made('boat', 'edited: the motor-boat icon without its sea', () => svg(icon('motor-boat').drop(19, 20).at({ y: 1.5, scale: 1.05 })));
+made('sailboat', 'edited: the sailboat icon without its sea', () => svg(icon('sailboat').drop(11).at({ y: 1.5, scale: 1.05 })));
+
+// ---------------------------------------------------------------- redrawn for a parent to name at a glance
+made('soup', 'drawn: a wide white bowl of tomato soup seen from a little above, a swirl of cream and croutons on it and a spoon standing in it', () => {
+  const bowl = gid('b'), soup = gid('s'), spoon = gid('p');
+  return svg(defs(SOFT,
+    lin(bowl, 0, 15, 0, 28, [[0, '#ffffff'], [0.6, '#e9e4f0'], [1, '#b9b1c9']]),
+    rad(soup, 14, 13.5, 13, [[0, '#ff8a5c'], [0.6, '#f2542d'], [1, '#c23b1c']]),
+    lin(spoon, 0, 0, 4, 0, [[0, '#ced4da'], [0.5, '#f8f9fa'], [1, '#adb5bd']])) +
+    `<rect x="20.2" y="3" width="2" height="12" rx="1" fill="url(#${spoon})" transform="rotate(28 21.2 9)"/>` +
+    `<path d="M2.5 15 C2.5 23 8 28 16 28 C24 28 29.5 23 29.5 15 Z" fill="url(#${bowl})"/>` +
+    `<ellipse cx="16" cy="15" rx="13.5" ry="4.2" fill="#f3f0f7"/>` +
+    `<ellipse cx="16" cy="15.2" rx="12.2" ry="3.4" fill="url(#${soup})"/>` +
+    `<path d="M11 15.3 Q13.5 13.6 16 15 Q18.5 16.4 21 14.8" stroke="#fff3ea" stroke-width="0.7" fill="none" stroke-linecap="round" opacity="0.9"/>` +
+    [[8.5, 15.2, 10], [22.8, 15.8, -15], [18.8, 13.6, 30]].map(([x, y, r]) => `<rect x="${x - 0.8}" y="${y - 0.6}" width="1.6" height="1.2" rx="0.3" fill="#e0a84e" stroke="#b87a2a" stroke-width="0.2" transform="rotate(${r} ${x} ${y})"/>`).join('') +
+    `<ellipse cx="21.3" cy="14.4" rx="1.5" ry="0.6" fill="#c23b1c" opacity="0.6"/>` +
+    shine(8, 21, 2.2, 4.5, 20, 0.55) + `<rect x="11" y="27.6" width="10" height="1.6" rx="0.8" fill="#b9b1c9"/>`);
+});
+
+made('omelette', 'combined: a hand-drawn golden omelette folded into a half moon, with browned spots and herbs, big on the plate of the custard icon with a cherry tomato beside it', () => {
+  const egg = gid('e'), edge = gid('u'), tom = gid('t');
+  const plate = icon('custard').keep(2, 3, 4, 5, 6);
+  return svg(defs(SOFT,
+    rad(egg, 14, 15, 15, [[0, '#fff0a0'], [0.55, '#ffd23f'], [1, '#e39a14']]),
+    lin(edge, 0, 13, 0, 17, [[0, '#fff6c7'], [1, '#f2b632']]),
+    rad(tom, 27, 26.2, 2.4, [[0, '#ff8787'], [1, '#c92a2a']], 26.3, 23.9)) +
+    plate.at({ y: 1, scale: 1.15 }) +
+    `<g transform="translate(0 5) rotate(-6 16 16) scale(1.02)">` +
+    `<path d="M2.5 14.5 A13.5 10.5 0 0 0 29.5 14.5 Z" fill="#d48a10"/>` +
+    `<path d="M3 14.5 A13 9.8 0 0 0 29 14.5 Q29 13 27.5 13 H4.5 Q3 13 3 14.5Z" fill="url(#${egg})"/>` +
+    `<path d="M3.6 13.4 Q16 11.6 28.4 13.4 Q28.9 14.6 28.1 15.2 Q16 14 3.9 15.2 Q3.1 14.6 3.6 13.4Z" fill="url(#${edge})"/>` +
+    [[9, 18, 1.6], [16, 20.5, 1.3], [22, 17.5, 1.5], [13, 16.5, 1], [19, 22.5, 0.9]].map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="${r}" ry="${r * 0.7}" fill="#c0730e" opacity="0.45" filter="url(#hsoft)"/>`).join('') +
+    [[11, 17.5, 20], [15, 19, -30], [20, 19.5, 60], [8, 16.5, -60], [18, 16.5, 10], [23.5, 16, 40], [13, 21.5, 80]].map(([x, y, r]) => `<path d="M${x} ${y} q0.7 -1 1.5 0 q-0.7 0.8 -1.5 0Z" fill="#2f9e44" transform="rotate(${r} ${x} ${y})"/>`).join('') +
+    shine(10, 16.5, 4, 0.9, 5, 0.5) + '</g>' +
+    `<circle cx="27" cy="26.2" r="2.4" fill="url(#${tom})"/><path d="M26.1 24.0 l0.9 0.6 l0.9 -0.6 l-0.3 0.9 l0.8 0.4 h-2.8 l0.8 -0.4z" fill="#2f9e44"/>`);
+});
+
+made('pastry', 'drawn: a golden square Danish pastry set on its corner, its four corners folded in over a glossy cherry-jam centre, with a drizzle of icing', () => {
+  const dough = gid('d'), fold = gid('f'), jam = gid('j');
+  // The square of dough, on its corner; each corner folded back to the middle shows a darker flap.
+  const sq = 'M16 2.5 Q17 2.5 17.8 3.3 L28.7 14.2 Q29.5 15 29.5 16 Q29.5 17 28.7 17.8 L17.8 28.7 Q17 29.5 16 29.5 Q15 29.5 14.2 28.7 L3.3 17.8 Q2.5 17 2.5 16 Q2.5 15 3.3 14.2 L14.2 3.3 Q15 2.5 16 2.5Z';
+  const flap = 'M16 5 L20.5 11.5 Q16 13 11.5 11.5 Z';
+  return svg(defs(SOFT,
+    rad(dough, 15, 14, 15, [[0, '#ffe3a3'], [0.5, '#f4b860'], [1, '#c87526']]),
+    lin(fold, 0, 5, 0, 12, [[0, '#e09a45'], [1, '#b8661f']]),
+    rad(jam, 15, 15, 5.5, [[0, '#ff8fa3'], [0.5, '#d6204a'], [1, '#8c0a2a']], 14, 14)) +
+    `<path d="${sq}" fill="url(#${dough})" stroke="#b86a1e" stroke-width="0.45"/>` +
+    [0, 90, 180, 270].map((r) => `<path d="${flap}" fill="url(#${fold})" transform="rotate(${r} 16 16)" stroke="#a3581a" stroke-width="0.3"/>`).join('') +
+    `<circle cx="16" cy="16" r="4.6" fill="url(#${jam})" stroke="#a8461a" stroke-width="0.4"/>` +
+    shine(14.6, 14.5, 1.5, 0.8, -30, 0.8) +
+    `<path d="M8.5 13 Q12 11 13.5 15.5 Q15.5 20 19 16.5 Q21.5 13.5 24 17 M10.5 19.5 Q13.5 22 17 21.5" stroke="#fffaf0" stroke-width="0.75" fill="none" stroke-linecap="round" opacity="0.95"/>`);
+});
+
+made('jet fighter', 'drawn: a grey jet fighter seen from above, flying up and to the right: a long pointed body with a glass canopy, wide swept delta wings with roundels, small tail wings and a flame from its engine', () => {
+  const hull = gid('h'), wing = gid('w'), glass = gid('g'), fl = gid('f');
+  return svg(defs(SOFT,
+    lin(hull, 14, 0, 18, 0, [[0, '#868e96'], [0.45, '#e9ecef'], [1, '#7b8590']]),
+    lin(wing, 4, 0, 28, 0, [[0, '#8d96a0'], [0.5, '#ced4da'], [1, '#8d96a0']]),
+    lin(glass, 0, 6, 0, 11.5, [[0, '#d0ebff'], [0.5, '#4dabf7'], [1, '#1864ab']]),
+    lin(fl, 0, 26.5, 0, 31.5, [[0, '#fff3bf'], [0.4, '#ffd43b'], [1, '#ff922b', 0.2]])) +
+    `<g transform="rotate(40 16 16) translate(0 0.5) scale(0.98)">` +
+    `<path d="M15 26.5 Q16 32 17 26.5Z" fill="url(#${fl})"/>` +
+    `<path d="M16 9 L28.5 23.5 L28.5 25.5 L17.6 23 L14.4 23 L3.5 25.5 L3.5 23.5Z" fill="url(#${wing})" stroke="#6c757d" stroke-width="0.3" stroke-linejoin="round"/>` +
+    `<path d="M14.6 23.5 L10 28.6 L10 29.8 L15.2 27.6Z M17.4 23.5 L22 28.6 L22 29.8 L16.8 27.6Z" fill="url(#${wing})" stroke="#6c757d" stroke-width="0.3" stroke-linejoin="round"/>` +
+    `<path d="M16 0.8 C17.3 3.8 17.7 7.5 17.7 11.5 L17.6 27 L14.4 27 L14.3 11.5 C14.3 7.5 14.7 3.8 16 0.8Z" fill="url(#${hull})" stroke="#6c757d" stroke-width="0.3"/>` +
+    `<ellipse cx="16" cy="8.6" rx="1.05" ry="2.9" fill="url(#${glass})"/>` +
+    [[9.5, 21.8], [22.5, 21.8]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="1.3" fill="#1c7ed6"/><circle cx="${x}" cy="${y}" r="0.8" fill="#fff"/><circle cx="${x}" cy="${y}" r="0.4" fill="#e03131"/>`).join('') +
+    shine(15.5, 14, 0.35, 5, 0, 0.7) + '</g>');
+});
+
+made('road roller', 'drawn: a yellow tandem road roller from the side, a long low body over two big equal steel drums, a seat with a steering wheel on top and an amber lamp', () => {
+  const body = gid('b'), drum = gid('d'), rim = gid('r'), lamp = gid('l');
+  const roller = (cx) => `<circle cx="${cx}" cy="23" r="6.3" fill="url(#${drum})" stroke="#495057" stroke-width="0.4"/>` +
+    `<circle cx="${cx}" cy="23" r="4.2" fill="none" stroke="#868e96" stroke-width="0.5"/>` +
+    `<circle cx="${cx}" cy="23" r="1.8" fill="url(#${rim})" stroke="#495057" stroke-width="0.3"/>`;
+  return svg(defs(SOFT,
+    lin(body, 0, 9, 0, 21, [[0, '#ffe066'], [0.55, '#fcc419'], [1, '#e8a600']]),
+    rad(drum, 14, 20, 9, [[0, '#f1f3f5'], [0.6, '#adb5bd'], [1, '#6c757d']]),
+    rad(rim, 0, 0, 2, [[0, '#ffe066'], [1, '#e8a600']]),
+    rad(lamp, 15.5, 4.5, 1.4, [[0, '#fff3bf'], [1, '#f08c00']])) +
+    // drum housings, then the body between them
+    `<path d="M1.2 22 A6.8 6.8 0 0 1 14.8 22 Z M17.2 22 A6.8 6.8 0 0 1 30.8 22 Z" fill="#e8a600"/>` +
+    `<path d="M2.5 13.5 Q2.5 11 5 11 H27 Q29.5 11 29.5 13.5 V18 H2.5Z" fill="url(#${body})"/>` +
+    `<rect x="3.5" y="13.2" width="8" height="1" rx="0.5" fill="#343a40" opacity="0.7"/><rect x="20.5" y="13.2" width="8" height="1" rx="0.5" fill="#343a40" opacity="0.7"/>` +
+    roller(8) + roller(24) +
+    // seat, steering wheel and lamp
+    `<path d="M12 11 V8 Q12 7 13 7 H15 V11Z" fill="#343a40"/><rect x="12.2" y="9.6" width="4.5" height="1.4" rx="0.5" fill="#495057"/>` +
+    `<path d="M19.5 11 L18.6 7.2" stroke="#343a40" stroke-width="0.7" stroke-linecap="round"/>` +
+    `<ellipse cx="18.4" cy="6.9" rx="1.8" ry="0.5" fill="none" stroke="#343a40" stroke-width="0.6" transform="rotate(-12 18.4 6.9)"/>` +
+    `<rect x="15" y="5.2" width="1" height="1.8" fill="#495057"/><circle cx="15.5" cy="4.7" r="1.1" fill="url(#${lamp})"/>` +
+    shine(12, 12, 7, 0.5, 0, 0.6));
+});
+
+// The cow and turkey icons end in a straight cut at the back: a rounded rump with a tail, and a full fan of
+// tail feathers, drawn behind them, make them whole.
+made('cow', 'combined: the cow icon with a hand-drawn rounded rump and a tail with a dark tuft behind its cut-off back', () => {
+  const rump = gid('r');
+  return svg(defs(rad(rump, 25, 13, 7, [[0, '#ffffff'], [0.6, '#ece6f2'], [1, '#c9bfd6']])) +
+    `<path d="M29.6 14 Q31.4 18 30.8 22.5" stroke="#c9bfd6" stroke-width="0.8" fill="none" stroke-linecap="round"/>` +
+    `<ellipse cx="30.7" cy="23.4" rx="0.9" ry="1.4" fill="#4a4453"/>` +
+    `<ellipse cx="26.8" cy="16.4" rx="3.6" ry="4.6" fill="url(#${rump})"/>` +
+    icon('cow').at());
+});
+
+made('turkey', 'combined: the turkey icon in front of a hand-drawn full round fan of banded tail feathers', () => {
+  const f = gid('f'), g = gid('g');
+  const feathers = [-80, -55, -30, -5, 20, 45, 70].map((a) =>
+    `<ellipse cx="21" cy="7" rx="2.6" ry="8" fill="url(#${(a / 25) % 2 ? f : g})" transform="rotate(${a} 21 17)"/>`).join('');
+  return svg(defs(
+    lin(f, 0, -1, 0, 17, [[0, '#f3d9a4'], [0.12, '#f3d9a4'], [0.16, '#5c3a22'], [0.45, '#a0602c'], [1, '#6b4023']]),
+    lin(g, 0, -1, 0, 17, [[0, '#f7e3b5'], [0.12, '#f7e3b5'], [0.16, '#7a4a27'], [0.45, '#c27a36'], [1, '#7a4a27']])) +
+    `<g transform="translate(-1.5 1) scale(0.95)">${feathers}</g>` + icon('turkey').at({ x: -1 }));
+});

@@ -16,16 +16,16 @@ export const EXACT = {
   corn: 'ear-of-corn', grapes: 'grapes', 'green apple': 'green-apple', lemon: 'lemon',
   peach: 'peach', pear: 'pear', strawberry: 'strawberry', tomato: 'tomato',
   watermelon: 'watermelon',
-  bear: 'bear', cow: 'cow', crab: 'crab', crow: 'blackbird', dog: 'dog', duck: 'duck', eagle: 'eagle',
+  bear: 'bear', crab: 'crab', crow: 'blackbird', dog: 'dog', duck: 'duck', eagle: 'eagle',
   elephant: 'elephant', fish: 'fish', fox: 'fox', gorilla: 'gorilla', hippopotamus: 'hippopotamus',
   horse: 'horse', lion: 'lion', macaw: 'parrot', monkey: 'monkey', octopus: 'octopus',
   owl: 'owl', pig: 'pig', rabbit: 'rabbit', rooster: 'rooster', shark: 'shark', tiger: 'tiger',
-  turkey: 'turkey', turtle: 'turtle',
-  airplane: 'airplane', bicycle: 'bicycle', boat: 'motor-boat',
-  'fire truck': 'fire-engine', helicopter: 'helicopter', 'police car': 'police-car', sailboat: 'sailboat',
+  turtle: 'turtle',
+  airplane: 'airplane', bicycle: 'bicycle',
+  'fire truck': 'fire-engine', helicopter: 'helicopter', 'police car': 'police-car',
   scooter: 'kick-scooter', suv: 'sport-utility-vehicle', tractor: 'tractor', train: 'locomotive',
   tram: 'tram-car', van: 'minibus',
-  cookie: 'cookie', soup: 'pot-of-food',
+  cookie: 'cookie',
 };
 
 // Edited and combined pictures; filled in below.

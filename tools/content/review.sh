@@ -48,7 +48,7 @@ done
 
 tiles=()
 while read -r path; do
-  case "$path" in blocks/*|*.wav|*.md|fonts/*) continue ;; esac
+  case "$path" in blocks/*|fonts/*) continue ;; *.png) ;; *) continue ;; esac
   t=$(printf '%s/%04d.png' "$tmp" $i); i=$((i + 1))
   tile "$path" "${path%.png}" "$t"; tiles+=("$t")
 done < <(changed "")

@@ -2,6 +2,7 @@
 """Makes the game's sound effects with sox's synthesiser: content/sfx/*.wav, mono 16-bit 22.05 kHz.
 Every effect sounds just under the voice (UNDER_VOICE dB below the spoken clips' mean loudness, the
 click a little softer), peaks at most -1 dBFS, and no stage clips (the run fails if one does).
+Most of every effect's energy lies above SPEAKER_HZ, so a tablet's small speaker plays it (checked).
 Run after voice.py: the level is taken from the clips it made."""
 import random
 import sys
@@ -18,6 +19,8 @@ WORK = ["-r", "22050", "-c", "1", "-b", "32"]
 UNDER_VOICE = 2.0
 SOFTER = {"click.wav": 2.0}
 PEAK_MAX = -1.0
+SPEAKER_HZ = 300
+MIN_SHARE = 0.5
 TARGET = None  # dB, set in main from the voice
 CLIPPED = []
 # The effects that may follow a synth in tone(); what comes before the first of them is the synth's own.
@@ -67,10 +70,11 @@ def main():
     OUT.mkdir(parents=True, exist_ok=True)
     random.seed(7)
     with tempfile.TemporaryDirectory() as t:
-        # Shadow appears: a soft low swell of filtered noise with a hum under it.
+        # Shadow appears: a soft airy swell with a gentle falling hum in it, pitched for a small speaker.
         mix("shadow_appear.wav", [
-            (tone(t, "sa1", "synth", 0.45, "brownnoise", "lowpass", 900, "fade", "h", 0.2, 0.45, 0.22), 0, 0.8),
-            (tone(t, "sa2", "synth", 0.45, "sine", "180-120", "fade", "h", 0.15, 0.45, 0.25), 0, 0.5)])
+            (tone(t, "sa1", "synth", 0.45, "pinknoise", "bandpass", 1100, 900, "fade", "h", 0.2, 0.45, 0.22), 0, 0.7),
+            (tone(t, "sa2", "synth", 0.45, "sine", "620-440", "sine", "930-660", "remix", "1v0.7,2v0.3",
+                  "fade", "h", 0.15, 0.45, 0.25), 0, 0.5)])
         # Picture appears: a rising bubbly "bloop".
         mix("picture_appear.wav", [
             (tone(t, "pa1", "synth", 0.22, "sine", "300-900", "fade", "q", 0.01, 0.22, 0.12), 0, 1),
@@ -84,10 +88,11 @@ def main():
         notes = [2093, 2349, 2637, 3136, 3520, 4186]
         mix("sparkle.wav", [(bell(t, f"sp{i}", random.choice(notes), 0.3)[0], i * 0.06 + random.random() * 0.02,
                              0.5 + random.random() * 0.4) for i in range(10)])
-        # Puzzle landing: a soft thud.
+        # Puzzle landing: a soft wooden "tock" on a table, its body high enough for a small speaker.
         mix("puzzle_land.wav", [
-            (tone(t, "pl1", "synth", 0.3, "sine", "110-50", "fade", "q", 0.002, 0.3, 0.27), 0, 1),
-            (tone(t, "pl2", "synth", 0.08, "brownnoise", "lowpass", 600, "fade", "q", 0.001, 0.08, 0.07), 0, 0.7)])
+            (tone(t, "pl1", "synth", 0.22, "sine", "520-330", "sine", "880-560", "remix", "1v0.75,2v0.25",
+                  "fade", "q", 0.002, 0.22, 0.2), 0, 1),
+            (tone(t, "pl2", "synth", 0.05, "pinknoise", "bandpass", 1400, 1000, "fade", "q", 0.001, 0.05, 0.045), 0, 0.6)])
         # Puzzle piece snap: a wooden knock.
         mix("piece_snap.wav", [
             (tone(t, "ps1", "synth", 0.09, "sine", 720, "sine", 1180, "remix", "1v0.6,2v0.4", "fade", "q", 0.001, 0.09, 0.085), 0, 1),
@@ -97,7 +102,7 @@ def main():
             mix(f"balloon_pop_{i}.wav", [
                 (tone(t, f"bp{i}", "synth", ln, "whitenoise", "lowpass", lp, "highpass", hp,
                       "fade", "q", 0.001, ln, ln * 0.9), 0, 1),
-                (tone(t, f"bq{i}", "synth", 0.05, "sine", f"{300 + 80 * i}-80", "fade", "q", 0.001, 0.05, 0.045), 0, 0.6)])
+                (tone(t, f"bq{i}", "synth", 0.05, "sine", f"{560 + 80 * i}-260", "fade", "q", 0.001, 0.05, 0.045), 0, 0.6)])
         # Fruit splashes: a wet splat, a falling bloop in filtered noise.
         for i, (f0, bp) in enumerate([(700, 1200), (520, 900), (900, 1600)], 1):
             mix(f"splash_{i}.wav", [
@@ -107,7 +112,7 @@ def main():
                 (tone(t, f"fu{i}", "synth", 0.12, "sine", f"{f0 * 1.5:.0f}-{f0 // 3}", "fade", "q", 0.002, 0.12, 0.1), 0.1, 0.35)])
         # Rocket launch: a rising roar.
         mix("rocket_launch.wav", [
-            (tone(t, "rl1", "synth", 1.4, "brownnoise", "highpass", 100, "fade", "q", 0.15, 1.4, 0.7), 0, 1),
+            (tone(t, "rl1", "synth", 1.4, "brownnoise", "highpass", 350, "fade", "q", 0.15, 1.4, 0.7), 0, 1),
             (tone(t, "rl2", "synth", 1.4, "pinknoise", "bandpass", 1800, 1500, "fade", "h", 0.6, 1.4, 0.6), 0, 0.35),
             (tone(t, "rl3", "synth", 1.2, "sine", "200-900", "fade", "q", 0.1, 1.2, 0.5), 0, 0.25)])
         # Egg crack: a few sharp crackles.
@@ -136,9 +141,15 @@ if __name__ == "__main__":
     TARGET = voice_level - UNDER_VOICE
     main()
     print(f"voice loudness {voice_level:.1f} dB (clips {min(spoken):.1f} to {max(spoken):.1f}); effects aimed at {TARGET:.1f}")
+    low = []
     for p in sorted(OUT.glob("*.wav")):
         _, peak, dur = audio.stats(p)
-        print(f"  {p.name}: {dur:.2f} s, loudness {audio.loudness(p):.1f} dB, peak {peak:.1f} dBFS")
+        share = audio.share_above(p, SPEAKER_HZ)
+        low += [p.name] if share < MIN_SHARE else []
+        print(f"  {p.name}: {dur:.2f} s, loudness {audio.loudness(p):.1f} dB, peak {peak:.1f} dBFS, "
+              f"{share * 100:.0f}% of its energy above {SPEAKER_HZ} Hz")
+    if low:
+        print(f"TOO LOW for a small speaker (under {MIN_SHARE * 100:.0f}% above {SPEAKER_HZ} Hz): {', '.join(low)}")
     print(f"sox clipping in the effects: {sum(n for _, n in CLIPPED)} samples" +
           ("".join(f"\n  CLIPPED {stage} {n}" for stage, n in CLIPPED)))
-    sys.exit(1 if CLIPPED else 0)
+    sys.exit(1 if CLIPPED or low else 0)

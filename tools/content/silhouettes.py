@@ -1,13 +1,17 @@
 #!/usr/bin/env python3
 """Silhouette check: a child must tell every shadow from the others it is shown with.
 
-Two measures of how alike two shadows are, both the intersection over union of their masks:
+Three measures of how alike two shadows are, each the intersection over union of their masks:
   fitted    each shadow cut from its bounding box, scaled so its longer side fills a 128-pixel square
             and centred in it (aspect kept): alike in shape whatever their size;
-  as drawn  the shadows as they lie on their 512-pixel canvas, scaled to 128: alike as the game shows them.
-Within a category (the matching games show one category at a time) no pair may reach SAME_CATEGORY by
-either measure; among the block game's names, which mixes categories, no pair may reach ANY_PAIR.
-Prints the closest pairs of every group by both measures and exits with 1 past a limit.
+  as drawn  the shadows as they lie on their 512-pixel canvas, scaled to 128: alike as the game shows them;
+  mirrored  fitted, with one of the two flipped left to right: a shape facing the other way is the same shape
+            to a child.
+Every pair (of any two names: the block game mixes categories) that overlaps by more than LOOKALIKE by any
+measure is written to content/lookalikes.tsv; the shadow game and the block game never show two names of
+it in one level. Within a category no pair may reach SAME_CATEGORY, and among the block game's names no pair
+may reach ANY_PAIR, by any measure (such a pair is a picture to redraw, not one to keep apart).
+Prints the closest pairs of every group by every measure and exits with 1 past a limit.
 usage: silhouettes.py [--top N]
 """
 import subprocess
@@ -18,20 +22,23 @@ from pathlib import Path
 sys.path.insert(0, str(Path(__file__).parent))
 from names import GROUPS, BLOCKS  # noqa: E402
 
+LOOKALIKE = 0.75
 SAME_CATEGORY = 0.85
 ANY_PAIR = 0.90
 SIZE = 128
-BLOCKS_DIR = Path(__file__).resolve().parent.parent.parent / "content" / "blocks"
-MEASURES = ("fitted", "as drawn")
+CONTENT = Path(__file__).resolve().parent.parent.parent / "content"
+BLOCKS_DIR = CONTENT / "blocks"
+TABLE = CONTENT / "lookalikes.tsv"
+MEASURES = ("fitted", "as drawn", "mirrored")
 
 
 def mask(name, measure):
-    """A shadow as an integer bit set of SIZE*SIZE pixels."""
+    """A shadow as an integer bit set of SIZE*SIZE pixels ("mirrored" gives the flipped fitted mask)."""
     fit = ["-trim", "+repage", "-resize", f"{SIZE}x{SIZE}", "-background", "black", "-gravity", "center",
-           "-extent", f"{SIZE}x{SIZE}"] if measure == "fitted" else ["-resize", f"{SIZE}x{SIZE}!"]
+           "-extent", f"{SIZE}x{SIZE}"] if measure != "as drawn" else ["-resize", f"{SIZE}x{SIZE}!"]
     raw = subprocess.run(
         ["convert", str(BLOCKS_DIR / f"{name}_S.png"), "-alpha", "extract", "-threshold", "50%", *fit,
-         "-threshold", "50%", "-depth", "8", "gray:-"],
+         *(["-flop"] if measure == "mirrored" else []), "-threshold", "50%", "-depth", "8", "gray:-"],
         check=True, capture_output=True).stdout
     return int.from_bytes(bytes(1 if b > 127 else 0 for b in raw), "big")
 
@@ -41,28 +48,55 @@ def iou(a, b):
     return (a & b).bit_count() / union if union else 1.0
 
 
+def score(masks, a, b, measure):
+    if measure == "mirrored":
+        return iou(masks[a, "fitted"], masks[b, "mirrored"])
+    return iou(masks[a, measure], masks[b, measure])
+
+
 def main():
     top = int(sys.argv[sys.argv.index("--top") + 1]) if "--top" in sys.argv else 3
     groups = {k: v for k, v in GROUPS.items() if k != "extra"}
     groups["blocks"] = BLOCKS
-    names = sorted({n for group in groups.values() for n in group})
+    names = sorted({n for group in GROUPS.values() for n in group})
     jobs = [(n, m) for n in names for m in MEASURES]
     with ThreadPoolExecutor(8) as pool:
         masks = dict(zip(jobs, pool.map(lambda j: mask(*j), jobs)))
+    scores = {}
+    for i, a in enumerate(names):
+        for b in names[i + 1:]:
+            scores[a, b] = {m: score(masks, a, b, m) for m in MEASURES}
+
+    def pair(a, b):
+        return scores[(a, b) if a < b else (b, a)]
+
     failed = False
+    overall = {m: max((s[m], a, b) for (a, b), s in scores.items()) for m in MEASURES}
     for group, members in groups.items():
         limit = ANY_PAIR if group == "blocks" else SAME_CATEGORY
         for measure in MEASURES:
-            pairs = sorted(((iou(masks[a, measure], masks[b, measure]), a, b)
-                            for i, a in enumerate(members) for b in members[i + 1:]), reverse=True)
+            pairs = sorted(((pair(a, b)[measure], a, b) for i, a in enumerate(members) for b in members[i + 1:]),
+                           reverse=True)
             over = [p for p in pairs if p[0] >= limit]
+            alike = [p for p in pairs if p[0] > LOOKALIKE]
             print(f"{group} ({len(members)} shadows), {measure}: closest {pairs[0][0]:.3f}, "
-                  f"{len(over)} pairs at {limit:.2f} or more")
-            for score, a, b in pairs[:max(top, len(over))]:
-                print(f"  {score:.3f}  {a} / {b}{'   <-- too close' if score >= limit else ''}")
+                  f"{len(alike)} pairs over {LOOKALIKE:.2f}, {len(over)} at {limit:.2f} or more")
+            for s, a, b in pairs[:max(top, len(over))]:
+                print(f"  {s:.3f}  {a} / {b}{'   <-- too close' if s >= limit else ''}")
             failed |= bool(over)
+    for m, (s, a, b) in overall.items():
+        print(f"overall, {m}: closest {s:.3f}  {a} / {b}")
+
+    table = sorted(((max(s.values()), max(s, key=s.get), a, b) for (a, b), s in scores.items()
+                    if max(s.values()) > LOOKALIKE), key=lambda r: (-r[0], r[2], r[3]))
+    TABLE.write_text("# Pairs of names whose shadows a child may confuse (overlap over "
+                     f"{LOOKALIKE:.2f}, by tools/content/silhouettes.py):\n"
+                     "# never shown in the same level. name<TAB>name<TAB>overlap<TAB>measure\n" +
+                     "".join(f"{a}\t{b}\t{s:.3f}\t{m}\n" for s, m, a, b in table))
+    print(f"{TABLE.relative_to(CONTENT.parent)}: {len(table)} look-alike pairs over {LOOKALIKE:.2f}")
     print("FAIL: some shadows are too alike" if failed else
-          f"OK: every same-category pair below {SAME_CATEGORY:.2f} and every block pair below {ANY_PAIR:.2f}, both ways")
+          f"OK: every same-category pair below {SAME_CATEGORY:.2f} and every block pair below {ANY_PAIR:.2f}, "
+          "by every measure")
     return 1 if failed else 0
 
 

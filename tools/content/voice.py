@@ -7,9 +7,10 @@ content/encourage/encourage_N    4 encouragements
 content/peekaboo/peekaboo_N      4 things a found baby says
 
 Processing, each stage with headroom so that none clips (sox reports any clipping and the build fails):
-peak normalised to -6 dBFS, high-pass at 80 Hz, resampled, silence trimmed, 30 ms of silence in front and
-100 ms behind, short fades, a gentle downward compressor, a faint first sound (the "f" of "fish") lifted to
-be heard, and one gain to about -18 dBFS RMS with peaks at most -1 dBFS; mono, 16-bit, 22.05 kHz.
+the pitch reshaped (a lively melody for praise and the like, a falling one for names), peak normalised to
+-6 dBFS, high-pass at 80 Hz, resampled, silence trimmed, 30 ms of silence in front and 100 ms behind, short
+fades, a gentle downward compressor, a faint first sound (the "f" of "fish") lifted to be heard, and one gain
+to the same loudness (audio.loudness) for every clip with peaks at most -1 dBFS; mono, 16-bit, 22.05 kHz.
 How each name is said (its pace, alone or cut from a short phrase) is chosen by listening to it with
 recognise.py; the build prints the choices.
 usage: voice.py [--check] [--only FOLDER]   (--check only measures the clips already made;
@@ -26,18 +27,27 @@ from pathlib import Path
 
 sys.path.insert(0, str(Path(__file__).parent))
 from names import GROUPS  # noqa: E402
-from audio import FRAME, frame_levels, read, sox, stats, write  # noqa: E402
+from audio import FRAME, frame_levels, intonation, loudness, pitch, read, sox, stats, write  # noqa: E402
 import recognise  # noqa: E402
 
 CONTENT = Path(__file__).resolve().parent.parent.parent / "content"
-TARGET_RMS = -18.0
+TARGET_LOUDNESS = -17.0   # audio.loudness of every clip, dB
+LOUDNESS_TOLERANCE = 1.0  # every clip within this of the target...
+NAME_SPREAD = 1.0         # ...and the names within this of each other
 PEAK_MAX = -1.0
 HEADROOM = -6.0            # peak of the first stage, dBFS
 SILENT = -90.0             # a frame quieter than this is the silent pad
 AUDIBLE = -40.0            # a clip's first sound must reach this within MAX_ONSET seconds
 MAX_ONSET = 0.05
+MAX_LENGTH = 3.0           # seconds
 ONSET_DBFS = -37.0         # a faint first sound is lifted to this final level, by at most ONSET_LIFT dB
 ONSET_LIFT = 12.0
+# Where the trim finds the clip's start and end: low, so that a faint "f" of "fish" is kept whole (a name that
+# opens on a long faint breath instead, as "cow" can, is said another way: choose() counts a late first sound).
+SILENCE = "0.05%"
+# A phrase is trimmed higher: its first word's faint breath ("That's right!") would start it late, and no
+# phrase here opens on a sound as faint as that "f".
+PHRASE_SILENCE = "0.25%"
 COMPAND_TIMES = "0.003,0.08"
 COMPAND_CURVE = "-90,-90,-24,-24,0,-12"  # downward only: 2:1 above -24 dBFS
 VOICE = "(voice_cmu_us_slt_arctic_hts)"
@@ -64,6 +74,16 @@ PACES = (0.9, 0.95, 1.0, 1.05)
 CARRIERS = ("{}", "Here is a {}.", "Who wants a {}?", "{}, {}.")
 CARRIER_PACES = (0.7, 0.75, 0.8, 0.85, 0.9, 0.95, 1.0, 1.05)
 PHRASE_RATE = 0.85
+
+# Intonation, reshaped after the synthesiser (audio.intonation): (widen, contour, rise, fall). Praise,
+# encouragement, peekaboo and the category openings are said the way an adult talks to a toddler, a wide
+# melody that climbs and falls; a name as a plain statement, its pitch gliding down.
+LIVELY = (1.5, "lively", 3.0, 3.0)
+NAME = (1.0, "falling", 2.0, 3.0)
+# A name the recogniser mishears with that fall is tried with a gentler one.
+NAME_TUNES = (NAME, (1.0, "falling", 1.0, 2.0))
+MIN_LIVELY = 5.0   # semitones of pitch movement (5th to 95th percentile) a lively clip reaches at least
+MIN_FALL = 0.5     # semitones a name's pitch falls from its first third to its last, at least
 
 PRAISE = ["Great job!", "Well done!", "You did it!", "Awesome!", "Fantastic!", "That's right!", "Super!",
           "Hooray!", "Look at you go!", "Wonderful!", "Brilliant!", "Amazing!", "Excellent!", "Nice work!",
@@ -190,19 +210,20 @@ def speak_within(carrier, text, raw, rate):
                        capture_output=True)
 
 
-def make(path, text, rate, carrier="{}"):
-    """Speaks and shapes one clip: text alone, or cut out of carrier (a phrase, {} where text goes).
-    Returns the clipping every sox stage reported, as (stage, count) pairs."""
+def make(path, text, rate, carrier="{}", tune=NAME, silence=SILENCE):
+    """Speaks and shapes one clip: text alone, or cut out of carrier (a phrase, {} where text goes), its
+    intonation reshaped by tune. Returns the clipping every sox stage reported, as (stage, count) pairs."""
     with tempfile.TemporaryDirectory() as tmp:
-        raw = Path(tmp) / "raw.wav"
+        raw, tuned = Path(tmp) / "raw.wav", Path(tmp) / "tuned.wav"
         if carrier == "{}":
             speak(text, raw, rate)
         else:
             speak_within(carrier.replace("{}", text), text, raw, rate)
-        return shape(raw, path)
+        intonation(raw, tuned, *tune)
+        return shape(tuned, path, silence)
 
 
-def shape(raw, path):
+def shape(raw, path, silence=SILENCE):
     """The processing chain from the synthesiser's output raw to the clip path; returns the clipping every
     sox stage reported, as (stage, count) pairs."""
     path.parent.mkdir(parents=True, exist_ok=True)
@@ -214,15 +235,15 @@ def shape(raw, path):
         # the resampling overshoot a little. Everything in between stays 32-bit.
         clipped += sox(tmp / "raw.wav", "-b", 32, tmp / "cut.wav", "gain", "-n", HEADROOM,
                        "highpass", 80, "rate", 22050,
-                       "silence", 1, 0.01, "0.1%", "reverse", "silence", 1, 0.01, "0.1%", "reverse")
+                       "silence", 1, 0.01, silence, "reverse", "silence", 1, 0.01, silence, "reverse")
         clipped += sox(tmp / "cut.wav", "-b", 32, tmp / "trim.wav", "fade", "t", 0.005, "-0", 0.01, "pad", 0.03, 0.1)
         # Even out the loud parts: downward only (never louder than the input anywhere), with a look-ahead as long
         # as the attack, so no transient can overshoot.
         clipped += sox(tmp / "trim.wav", "-b", 32, "-t", "wavpcm", tmp / "comp.wav",
                        "compand", COMPAND_TIMES, COMPAND_CURVE, 0, -90, 0.003)
-        rms, peak, _ = stats(tmp / "comp.wav")
+        _, peak, _ = stats(tmp / "comp.wav")
         # Then one gain to the target loudness, held back where the peak would pass PEAK_MAX.
-        gain = min(TARGET_RMS - rms, PEAK_MAX - 0.1 - peak)
+        gain = min(TARGET_LOUDNESS - loudness(tmp / "comp.wav"), PEAK_MAX - 0.1 - peak)
         # A faint first sound is lifted where its final level is known; it stays far under the peak.
         lift_onset(tmp / "comp.wav", ONSET_DBFS - gain)
         clipped += sox(tmp / "comp.wav", "-b", 16, path, "gain", f"{gain:.2f}")
@@ -236,57 +257,81 @@ def onset(path):
     return next((i for i, l in enumerate(levels) if l >= AUDIBLE), len(levels)) * FRAME
 
 
+def category_paths():
+    return sorted((CONTENT / "categories").glob("*.wav"))
+
+
 def check():
-    rows = [(p, *stats(p), onset(p)) for p in all_paths()]
-    bad = [r for r in rows if r[2] > PEAK_MAX + 0.01 or abs(r[1] - TARGET_RMS) > 1.5 or not 0.25 <= r[3] <= 2.5
-           or r[4] > MAX_ONSET]
-    rms = [r[1] for r in rows]; peak = [r[2] for r in rows]; dur = [r[3] for r in rows]
-    print(f"{len(rows)} clips; RMS {min(rms):.1f} to {max(rms):.1f} dBFS; peak {min(peak):.1f} to {max(peak):.1f} dBFS;"
-          f" duration {min(dur):.2f} to {max(dur):.2f} s")
-    for p, r, pk, d, o in sorted(rows, key=lambda r: r[3])[:3] + sorted(rows, key=lambda r: r[3])[-3:]:
-        print(f"  {p.relative_to(CONTENT)}: {d:.2f} s, RMS {r:.1f}, peak {pk:.1f}")
+    """Measures every clip: peak, loudness, length, first sound and pitch movement; returns 1 past a limit."""
+    paths = all_paths() + category_paths()
+    with ThreadPoolExecutor(8) as pool:
+        rows = list(pool.map(lambda p: (p, *stats(p), onset(p), loudness(p), *pitch(p)), paths))
+    # p, rms, peak, dur, onset, loudness, pitch range, median, voiced, fall
+    is_name = {name_path(n) for n in names()}
+    bad = [r for r in rows if r[2] > PEAK_MAX + 0.01 or abs(r[5] - TARGET_LOUDNESS) > LOUDNESS_TOLERANCE
+           or not 0.25 <= r[3] <= MAX_LENGTH or r[4] > MAX_ONSET
+           or (r[0] in is_name and r[9] < MIN_FALL) or (r[0] not in is_name and r[6] < MIN_LIVELY)]
+    loud = [r[5] for r in rows]; peak = [r[2] for r in rows]; dur = [r[3] for r in rows]
+    name_loud = [r[5] for r in rows if r[0] in is_name]
+    print(f"{len(rows)} clips; loudness {min(loud):.1f} to {max(loud):.1f} dB (names {min(name_loud):.1f} to "
+          f"{max(name_loud):.1f}); peak {min(peak):.1f} to {max(peak):.1f} dBFS; duration {min(dur):.2f} to {max(dur):.2f} s")
+    for p, r, pk, d, o, lo, *_ in sorted(rows, key=lambda r: r[3])[:3] + sorted(rows, key=lambda r: r[3])[-3:]:
+        print(f"  {p.relative_to(CONTENT)}: {d:.2f} s, loudness {lo:.1f}, peak {pk:.1f}")
     late = sorted(rows, key=lambda r: -r[4])[:3]
     print(f"first sound at {AUDIBLE:.0f} dBFS or louder: latest " +
-          ", ".join(f"{p.relative_to(CONTENT)} {o * 1000:.0f} ms" for p, _, _, _, o in late))
-    for p, r, pk, d, o in bad:
-        print(f"  OUT OF RANGE {p.relative_to(CONTENT)}: {d:.2f} s, RMS {r:.1f}, peak {pk:.1f}, first sound {o * 1000:.0f} ms")
-    return 1 if bad else 0
+          ", ".join(f"{r[0].relative_to(CONTENT)} {r[4] * 1000:.0f} ms" for r in late))
+    for folder in ("blocks", "appreciate", "encourage", "peekaboo", "categories"):
+        mine = [r for r in rows if r[0].parent.name == folder]
+        moves = sorted(r[6] for r in mine); falls = sorted(r[9] for r in mine)
+        print(f"pitch, {folder}: movement {moves[0]:.1f} to {moves[-1]:.1f} semitones (median {moves[len(moves) // 2]:.1f}),"
+              f" fall {falls[0]:.1f} to {falls[-1]:.1f} (median {falls[len(falls) // 2]:.1f})")
+    if max(name_loud) - min(name_loud) > NAME_SPREAD:
+        print(f"  OUT OF RANGE: the names' loudness spreads {max(name_loud) - min(name_loud):.1f} dB, over {NAME_SPREAD:.1f}")
+    for p, r, pk, d, o, lo, move, _, _, fall in bad:
+        print(f"  OUT OF RANGE {p.relative_to(CONTENT)}: {d:.2f} s, loudness {lo:.1f}, peak {pk:.1f}, "
+              f"first sound {o * 1000:.0f} ms, pitch movement {move:.1f}, fall {fall:.1f}")
+    return 1 if bad or max(name_loud) - min(name_loud) > NAME_SPREAD else 0
 
 
 def choose(todo):
-    """Makes the clip of each name in todo in the first of CARRIERS in which the recogniser hears it in
-    every take; failing that, the first in which it hears it as it is and padded; failing that, alone.
-    Returns name -> (carrier, pace, the clipping its sox stages reported)."""
-    best = {}  # name -> (score, carrier, pace, report, wav); score 2: every take right, 1: the required ones
+    """Makes the clip of each name in todo in the first of NAME_TUNES and CARRIERS in which the recogniser
+    hears it in every take, its first sound comes in time and its pitch falls; failing that, the first in which it hears it
+    in the REQUIRED takes; failing that, alone. Returns name -> (tune, carrier, pace, the clipping its sox
+    stages reported)."""
+    best = {}  # name -> (score, tune, carrier, pace, report, wav); score 2: every take right, 1: the required ones
     alone = {}  # name -> length of the clip alone at PACES[0]
     with tempfile.TemporaryDirectory() as tmp:
         tmp = Path(tmp)
-        for k, carrier in enumerate(CARRIERS):
-            jobs = [(n, pace, tmp / f"{k}_{i}_{j}.wav") for i, n in enumerate(todo) if best.get(n, (0,))[0] < 2
-                    for j, pace in enumerate(PACES if k == 0 else CARRIER_PACES)]
-            if not jobs:
-                break
-            with ThreadPoolExecutor(8) as pool:
-                reports = list(pool.map(lambda j: make(j[2], SAY.get(j[0], j[0]), j[1], carrier), jobs))
-            heard = recognise.listen([(n, wav) for n, _, wav in jobs])
-            found = {}
-            for (n, pace, wav), report, takes in zip(jobs, reports, heard):
-                ok = recognise.right(n, takes)
-                score = 2 if ok == set(recognise.TAKES) else 1 if set(recognise.REQUIRED) <= ok else 0
-                length = stats(wav)[2]
-                if k == 0 and pace == PACES[0]:
-                    alone[n] = length
-                # Alone: the first pace (slowest) of the best score. In a phrase: the length nearest alone's.
-                rank = (-score, 0 if k == 0 else abs(length - alone[n]))
-                if n not in found or rank < found[n][0]:
-                    found[n] = (rank, (score, carrier, pace, report, wav))
-            for n, (_, way) in found.items():
-                if n not in best or way[0] > best[n][0]:
-                    best[n] = way
+        for t, tune in enumerate(NAME_TUNES):
+            for k, carrier in enumerate(CARRIERS):
+                jobs = [(n, pace, tmp / f"{t}_{k}_{i}_{j}.wav") for i, n in enumerate(todo) if best.get(n, (0,))[0] < 2
+                        for j, pace in enumerate(PACES if k == 0 else CARRIER_PACES)]
+                if not jobs:
+                    break
+                with ThreadPoolExecutor(8) as pool:
+                    reports = list(pool.map(lambda j: make(j[2], SAY.get(j[0], j[0]), j[1], carrier, tune), jobs))
+                heard = recognise.listen([(n, wav) for n, _, wav in jobs])
+                with ThreadPoolExecutor(8) as pool:
+                    falls = list(pool.map(lambda j: pitch(j[2])[3], jobs))
+                found = {}
+                for (n, pace, wav), report, takes, fall in zip(jobs, reports, heard, falls):
+                    ok = recognise.right(n, takes)
+                    score = 0 if onset(wav) > MAX_ONSET or fall < MIN_FALL else \
+                        2 if ok == set(recognise.REPORTED) else 1 if set(recognise.REQUIRED) <= ok else 0
+                    length = stats(wav)[2]
+                    if k == 0 and pace == PACES[0]:
+                        alone.setdefault(n, length)
+                    # Alone: the first pace (slowest) of the best score. In a phrase: the length nearest alone's.
+                    rank = (-score, 0 if k == 0 else abs(length - alone[n]))
+                    if n not in found or rank < found[n][0]:
+                        found[n] = (rank, (score, tune, carrier, pace, report, wav))
+                for n, (_, way) in found.items():
+                    if n not in best or way[0] > best[n][0]:
+                        best[n] = way
         for n in todo:
             name_path(n).parent.mkdir(parents=True, exist_ok=True)
-            shutil.copyfile(best[n][4], name_path(n))
-    return {n: best[n][1:4] for n in todo}
+            shutil.copyfile(best[n][5], name_path(n))
+    return {n: best[n][1:5] for n in todo}
 
 
 def build(only=None):
@@ -294,14 +339,14 @@ def build(only=None):
     reports = {}
     if only in (None, "blocks"):
         print(f"how the names are said (each alone at {PACES[0]} unless listed):")
-        for n, (carrier, pace, report) in choose(names()).items():
+        for n, (tune, carrier, pace, report) in choose(names()).items():
             reports[name_path(n)] = report
-            if (carrier, pace) != (CARRIERS[0], PACES[0]):
+            if (tune, carrier, pace) != (NAME_TUNES[0], CARRIERS[0], PACES[0]):
                 said = "alone" if carrier == "{}" else 'cut from "' + carrier.replace("{}", n) + '"'
-                print(f"  {n}: {said} at {pace}")
+                print(f"  {n}: {said} at {pace}" + ("" if tune == NAME_TUNES[0] else f", a gentler fall {tune}"))
     todo = [c for c in phrases() if only is None or c[0].parent.name == only]
     with ThreadPoolExecutor(8) as pool:
-        reports.update(zip([p for p, _ in todo], pool.map(lambda c: make(c[0], c[1], PHRASE_RATE), todo)))
+        reports.update(zip([p for p, _ in todo], pool.map(lambda c: make(c[0], c[1], PHRASE_RATE, tune=LIVELY, silence=PHRASE_SILENCE), todo)))
     clipped = [(p, r) for p, r in reports.items() if r]
     print(f"sox clipping: {sum(n for _, r in clipped for _, n in r)} samples in {len(clipped)} of {len(reports)} clips")
     for p, r in clipped:

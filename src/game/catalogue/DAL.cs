@@ -32,6 +32,21 @@ public static class DAL
         return Draw(rows, noOfRows);
     }
 
+    /// <summary>
+    /// <paramref name="noOfRows"/> distinct rows of a category, no two of them look-alike shadows
+    /// (<see cref="Lookalikes"/>): drawn from the rows not displayed yet, topped up from the displayed ones
+    /// when those left cannot be kept apart. Empty when fewer than 3 are not displayed yet.
+    /// </summary>
+    public static DataRow[] getRowsApart(string category, int noOfRows)
+    {
+        var inCategory = DataFeed.Attributes[1] + "='" + category + "' AND " + DataFeed.Attributes[2] + "=";
+        var unshown = DataFeed.data_table.Select(inCategory + false);
+        if (unshown.Length < 3) return [];
+        var shown = DataFeed.data_table.Select(inCategory + true);
+        return Lookalikes.DrawApart(unshown, shown, noOfRows, r => (string)r[0], Random, DataFeed.Log,
+            "the category " + category).ToArray();
+    }
+
     /// <summary>Up to <paramref name="noOfRows"/> distinct matching rows; all of them when there are no more.</summary>
     public static DataRow[] getFixedRandomRows(string whereClause, int noOfRows) =>
         Draw(DataFeed.data_table.Select(whereClause), noOfRows);

@@ -37,6 +37,7 @@ public sealed class InitializingScript : Behaviour
         DAL.Random = Random;
 
         DataFeed.DataGen();
+        Lookalikes.Load(Runtime.Assets.Root, Log);
 
         DataFeed.food_sprites_list.Clear();
         DataFeed.fruits_sprites_list.Clear();

@@ -57,8 +57,9 @@ public static class StaticArrays
     private static Vector3[] TopRow() => [new(-6.8f, 3.4f, -0.5f), new(-1.1f, 3.4f, -0.5f), new(5.0f, 3.4f, -0.5f)];
 
     /// <summary>
-    /// Draws <paramref name="size"/> distinct names from the pool, in draw order. A pool that holds
-    /// fewer is first refilled with all of <see cref="blocks"/>; its leftovers are dropped.
+    /// Draws <paramref name="size"/> distinct names from the pool, in draw order, no two of them look-alike
+    /// shadows (<see cref="Lookalikes"/>; topped up from names drawn before when the pool's cannot be kept
+    /// apart). A pool that holds fewer is first refilled with all of <see cref="blocks"/>; its leftovers are dropped.
     /// </summary>
     public static string[] DrawFromPool(int size, EngineRandom random)
     {
@@ -67,13 +68,11 @@ public static class StaticArrays
             blocksList.Clear();
             blocksList.AddRange(blocks);
         }
-        var drawn = new string[size];
-        for (var i = 0; i < size; i++)
-        {
-            var r = random.Range(0, blocksList.Count - 1);
-            drawn[i] = blocksList[r];
-            blocksList.RemoveAt(r);
-        }
-        return drawn;
+        var drawnBefore = new List<string>(blocks.Length);
+        foreach (var name in blocks)
+            if (!blocksList.Contains(name)) drawnBefore.Add(name);
+        var drawn = Lookalikes.DrawApart(blocksList, drawnBefore, size, n => n, random, DataFeed.Log, "the block game");
+        foreach (var name in drawn) blocksList.Remove(name);
+        return drawn.ToArray();
     }
 }

@@ -98,16 +98,16 @@ public sealed class Controller_GameScene : Behaviour, IMatchingLevel
         if (audioSource != null) audioSource.Volume = 0.3f;
         var c = Random.Range(0, DataFeed.OBJECT_TYPES.Length - 1);
         var category = DataFeed.OBJECT_TYPES[c];
-        var filter = DataFeed.Attributes[1] + "='" + category + "' AND " + DataFeed.Attributes[2] + "=" + false;
-        currentRowSet = DAL.getFixedRandomRowsOrNull(filter, 3);
+        currentRowSet = DAL.getRowsApart(category, 3);
         if (currentRowSet.Length == 0)
         {
             Log.Write("All Images Displayed for the category :" + category);
             DAL.ResetMarkedRows(DataFeed.Attributes[1] + "='" + category + "'");
-            currentRowSet = DAL.getFixedRandomRowsOrNull(filter, 3);
+            currentRowSet = DAL.getRowsApart(category, 3);
         }
         if (currentRowSet.Length < 3) yield break; // a catalogue too small for a level: show nothing rather than fail
         drawnCategory = category;
+        Log.Write($"Shadow game level, {category}: {currentRowSet[0][0]}, {currentRowSet[1][0]}, {currentRowSet[2][0]}");
         // Spoken as the shadows come in, once the voice has finished the last level's praise.
         audioScript?.Announce(c < categoryClips.Length ? categoryClips[c] : null);
 
