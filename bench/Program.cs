@@ -1,12 +1,14 @@
-using System.Reflection;
 using Playroom.Bench;
 
 // dotnet run -c Release --project bench -- NAME [args]
-var suites = typeof(IBenchSuite).Assembly.GetTypes()
-    .Where(t => typeof(IBenchSuite).IsAssignableFrom(t) && !t.IsAbstract)
-    .Select(t => (IBenchSuite)Activator.CreateInstance(t)!)
-    .OrderBy(s => s.Name, StringComparer.Ordinal)
-    .ToList();
+// Listed, not found by reflection: the suites run in a natively compiled build too.
+IBenchSuite[] all =
+[
+    new AnimateSuite(), new AnimateFloorSuite(), new FloorWindowSuite(), new IdleSuite(), new IdleFloorSuite(), new OutlineSuite(),
+    new PhysicsSuite(), new SoakSuite(), new SpritesSuite(), new StartupSuite(), new StartupMenuSuite(), new StartupMenuFloorSuite(),
+    new TapGameSuite(),
+];
+var suites = all.OrderBy(s => s.Name, StringComparer.Ordinal).ToList();
 var name = args.Length > 0 ? args[0] : "";
 var suite = suites.FirstOrDefault(s => s.Name == name);
 if (suite is null)

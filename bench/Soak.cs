@@ -214,7 +214,10 @@ public sealed class SoakSuite : IBenchSuite
         Console.WriteLine($"exceptions: {soak.Exceptions}; quit by the child: {(soak.Quit ? "yes" : "no")}");
         foreach (var line in soak.FirstFaults) Console.WriteLine("  " + line);
         var baseline = soak.Heap.Count > 1 ? soak.Heap[0].Heap : soak.Heap[^1].Heap;
+        // A steady session holds what its first reading held; half as much again is something kept per level.
+        var grew = soak.Heap[^1].Heap > baseline * 3 / 2;
+        if (grew) Console.WriteLine("the heap grew over the session: something is kept for every level played");
         Report.Ratio(soak.Heap[^1].Heap, baseline);
-        return soak.Exceptions == 0 && !soak.Quit ? 0 : 1;
+        return soak.Exceptions == 0 && !soak.Quit && !grew ? 0 : 1;
     }
 }

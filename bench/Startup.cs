@@ -7,7 +7,8 @@ namespace Playroom.Bench;
 
 /// <summary>
 /// Process start to the first frame on screen: the game's window host beside a bare framework window
-/// that clears and presents. Both are started the same way (dotnet + dll), alternately, several times.
+/// that clears and presents. Both are started the same way (dotnet + dll), alternately, several times;
+/// PLAYROOM_PROGRAM names another game program to start instead (a published folder's, say).
 /// Needs a display (DISPLAY); ALSOFT_DRIVERS=null when there is no sound card.
 /// </summary>
 public sealed class StartupSuite : IBenchSuite
@@ -17,7 +18,7 @@ public sealed class StartupSuite : IBenchSuite
     public int Run(string[] args)
     {
         var runs = args.Length > 0 ? int.Parse(args[0]) : 7;
-        var game = Path.Combine(AppContext.BaseDirectory, "playroom.dll");
+        var game = Environment.GetEnvironmentVariable("PLAYROOM_PROGRAM") is { Length: > 0 } program ? program : Path.Combine(AppContext.BaseDirectory, "playroom.dll");
         var self = Path.Combine(AppContext.BaseDirectory, "playroom-bench.dll");
         var ours = new List<double>();
         var menu = new List<double>();
@@ -38,14 +39,18 @@ public sealed class StartupSuite : IBenchSuite
         Report.Row("bare framework window (floor)", Report.Median(floor), floor.Min(), floor.Max());
         Report.Row("playroom, first frame", Report.Median(ours), ours.Min(), ours.Max());
         Report.Row("playroom, first frame of Menu", Report.Median(menu), menu.Min(), menu.Max());
-        Report.Ratio(Report.Median(ours), Report.Median(floor));
+        // Each run of ours beside the floor's run right after it: a burst of load moves one pair.
+        var pairs = ours.Select((o, i) => o / floor[i]).ToList();
+        Report.Row("pair ratios", Report.Median(pairs), pairs.Min(), pairs.Max());
+        Console.WriteLine($"ratio: {Report.Median(pairs).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)}");
         return 0;
     }
 
     private static string Launch(string dll, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
+        var managed = dll.EndsWith(".dll", StringComparison.Ordinal);
+        var psi = new ProcessStartInfo(managed ? "dotnet" : dll) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (managed) psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEnd();

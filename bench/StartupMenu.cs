@@ -64,8 +64,10 @@ public sealed class StartupMenuSuite : IBenchSuite
     private static double Ms(JsonDocument doc, string key) => doc.RootElement.GetProperty(key).GetDouble();
 
     /// <summary>The Release build of the game beside the sources, else the copy built with the bench.</summary>
+    /// <summary>The game to measure: PLAYROOM_PROGRAM when set (a published folder's program, say), else the Release build.</summary>
     internal static string FindGame()
     {
+        if (Environment.GetEnvironmentVariable("PLAYROOM_PROGRAM") is { Length: > 0 } program) return program;
         var exe = OperatingSystem.IsWindows() ? "playroom.exe" : "playroom";
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -20,7 +20,9 @@ namespace Playroom.Bench;
 /// Aether world stepping the same bodies (the same shapes, made at the same moments, with the same
 /// velocities and gravity) and a plain sprite batch drawing the same sprites. Presenting is outside
 /// both timings. Also our bytes allocated per frame and per spawn, and, headless, the live objects
-/// and managed heap right after each of 50 reloads of a played scene.
+/// and managed heap right after each of 50 reloads of a played scene. Ours and the floor run in pairs,
+/// one right after the other on the same seed; a game's ratio is the median of its pairs' ratios, so a
+/// burst of load on the machine moves one pair, not the figure.
 /// </summary>
 public sealed class TapGameSuite : IBenchSuite
 {
@@ -28,7 +30,7 @@ public sealed class TapGameSuite : IBenchSuite
 
     internal const int RunFrames = 719; // the reload comes in frame 720
     internal const int BusyFrom = RunFrames - 120;
-    internal const int Runs = 3;
+    internal const int Runs = 5;
 
     public int Run(string[] args)
     {
@@ -36,15 +38,18 @@ public sealed class TapGameSuite : IBenchSuite
         using var g = new TapBench();
         g.Run();
 
-        Console.WriteLine($"TapGame at 1280x720, each game forced, {Runs} runs of {RunFrames} frames; main-thread CPU ms per frame over the last 120 frames before the reload");
-        Report.Row("game", "live objects", "floor median", "floor p99", "ours median", "ours p99", "ratio", "floor bytes/frame", "ours bytes/frame", "ours bytes/spawn");
+        Console.WriteLine($"TapGame at 1280x720, each game forced, {Runs} pairs of runs (ours, then the floor) of {RunFrames} frames; main-thread CPU ms per frame over the last 120 frames before the reload");
+        Console.WriteLine("ratio: the median of the pairs' ratios (each pair: our median over the floor's), spread: the lowest and highest pair");
+        Report.Row("game", "live objects", "floor median", "floor p99", "ours median", "ours p99", "ratio", "spread", "floor bytes/frame", "ours bytes/frame", "ours bytes/spawn");
         double worst = 0;
         string worstGame = "";
         foreach (var game in Enum.GetValues<Spawner.Game>())
         {
             var r = g.Results[game];
-            var ratio = Report.Median(r.Ours) / Report.Median(r.Floor);
+            var pairs = r.PairRatios();
+            var ratio = Report.Median(pairs);
             Report.Row(game, r.Live, Report.Median(r.Floor), Report.P99(r.Floor), Report.Median(r.Ours), Report.P99(r.Ours), ratio,
+                $"{pairs.Min():0.00}-{pairs.Max():0.00}",
                 r.FloorFrames > 0 ? r.FloorBytes / r.FloorFrames : 0,
                 r.QuietFrames > 0 ? r.QuietBytes / r.QuietFrames : 0,
                 r.Spawns > 0 ? (r.SpawnFrameBytes - (double)r.QuietBytes / Math.Max(1, r.QuietFrames) * r.SpawnFrames) / r.Spawns : 0);
@@ -170,6 +175,16 @@ internal sealed class TapBench : Game
     public sealed class Result
     {
         public List<double> Ours = new(), OursUpdate = new(), OursDraw = new(), Floor = new(), FloorStep = new();
+        // Each pair's frames: ours and the floor's, run one right after the other.
+        public readonly List<List<double>> OursPairs = new(), FloorPairs = new();
+
+        public List<double> PairRatios()
+        {
+            var ratios = new List<double>();
+            for (var i = 0; i < Math.Min(OursPairs.Count, FloorPairs.Count); i++)
+                ratios.Add(Report.Median(OursPairs[i]) / Report.Median(FloorPairs[i]));
+            return ratios;
+        }
         public int Live, Spawns, SpawnFrames, QuietFrames;
         public long QuietBytes, SpawnFrameBytes, FloorBytes, FloorFrames;
     }
@@ -246,12 +261,13 @@ internal sealed class TapBench : Game
         if (_step >= _plan.Count) { Exit(); return; }
         var (game, seed, ours) = _plan[_step];
         var warm = _step < 2 || _plan[_step - 2].Game != game;
+        var result = Results[game];
         if (_frame == 0)
         {
             if (ours) SetupOurs(game, seed);
             else SetupFloor();
+            if (!warm) (ours ? result.OursPairs : result.FloorPairs).Add(new List<double>());
         }
-        var result = Results[game];
         if (ours)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -270,6 +286,7 @@ internal sealed class TapBench : Game
                 if (_frame >= TapGameSuite.BusyFrom)
                 {
                     result.Ours.Add(ms);
+                    result.OursPairs[^1].Add(ms);
                     result.OursUpdate.Add(t1 - t0);
                     result.OursDraw.Add(t2 - t1);
                 }
@@ -290,6 +307,7 @@ internal sealed class TapBench : Game
             if (!warm && _frame >= TapGameSuite.BusyFrom)
             {
                 result.Floor.Add(ms);
+                result.FloorPairs[^1].Add(ms);
                 result.FloorStep.Add(_stepEnd - t0);
             }
             if (!warm && _frame >= TapGameSuite.RunFrames / 2) { result.FloorBytes += GC.GetAllocatedBytesForCurrentThread() - before; result.FloorFrames++; }
@@ -373,7 +391,7 @@ internal sealed class TapBench : Game
         return t;
     }
 
-    private static XColor Premultiplied(Playroom.EnginePort.Color c)
+    internal static XColor Premultiplied(Playroom.EnginePort.Color c)
     {
         var a = MathUtil.Clamp01(c.A);
         return new XColor(MathUtil.Clamp01(c.R) * a, MathUtil.Clamp01(c.G) * a, MathUtil.Clamp01(c.B) * a, a);

@@ -1,33 +1,38 @@
-using System.Reflection;
+using Playroom.Ads;
+using Playroom.Catalogue;
+using Playroom.HideAndSeek;
+using Playroom.Matching;
+using Playroom.Puzzle;
+using Playroom.Shell;
 
 namespace Playroom;
 
 /// <summary>The one registry of the game's class-wide state: every fresh run and every test starts here.</summary>
 public static class GameStatics
 {
-    private static Action[]? _resets;
+    /// <summary>
+    /// Every method marked <see cref="StaticResetAttribute"/>, in a fixed order (type, then method name).
+    /// Written out rather than found by reflection, so a trimmed, natively compiled build keeps them
+    /// and start-up pays no scan; a test checks the list against the marks.
+    /// </summary>
+    public static IReadOnlyList<Action> Resets { get; } = new Action[]
+    {
+        DisplayAds.ResetStatics,
+        DataFeed.Reset,
+        Lookalikes.Reset,
+        StaticArrays.Reset,
+        GameHidenSeek.ResetStatics,
+        Controller.ResetStatics,
+        Controller_GameScene.ResetStatics,
+        Controller_PuzzleScene.ResetStatics,
+        CameraResize.ResetAspectSize,
+        LockKeys.ResetStatics,
+        MenuButtons.ResetStatics,
+    };
 
-    /// <summary>Runs every method marked <see cref="StaticResetAttribute"/>, in a fixed order (type, then method name).</summary>
+    /// <summary>Puts every subsystem's class-wide state back to its start-of-run values.</summary>
     public static void ResetAll()
     {
-        _resets ??= Find();
-        foreach (var reset in _resets) reset();
-    }
-
-    private static Action[] Find()
-    {
-        var found = new List<(string Key, Action Reset)>();
-        foreach (var type in typeof(GameStatics).Assembly.GetTypes())
-        foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-        {
-            if (m.GetCustomAttribute<StaticResetAttribute>() is null) continue;
-            if (m.GetParameters().Length != 0 || m.ReturnType != typeof(void))
-                throw new InvalidOperationException($"{type.FullName}.{m.Name}: a static reset takes no arguments and returns nothing");
-            found.Add((type.FullName + "." + m.Name, m.CreateDelegate<Action>()));
-        }
-        found.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
-        var resets = new Action[found.Count];
-        for (var i = 0; i < resets.Length; i++) resets[i] = found[i].Reset;
-        return resets;
+        foreach (var reset in Resets) reset();
     }
 }

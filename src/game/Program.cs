@@ -41,21 +41,29 @@ catch (StartupException e)
 }
 
 var host = options.Host;
-var runtime = new Runtime(new RuntimeOptions
-{
-    Seed = options.Seed,
-    Width = host.Width,
-    Height = host.Height,
-    Scenes = GameScenes.List,
-    ContentRoot = contentRoot,
-});
-var family = UserSettings.Load(UserSettings.DefaultPath(), runtime.Log);
-GameScenes.Configure(runtime, settings, family);
-host.FullScreen = options.FullScreen ?? family.Fullscreen;
 host.StartupScene = options.Scene ?? GameScenes.AfterStartup;
-if (options.Scene != null) runtime.RedirectFirstLoad(GameScenes.AfterStartup, options.Scene);
 var stats = new FrameStats(host.StartupScene);
+var log = new DebugLog();
+// The family's settings decide the window's mode, so they are read before it.
+var family = UserSettings.Load(UserSettings.DefaultPath(), log);
+host.FullScreen = options.FullScreen ?? family.Fullscreen;
+Runtime Start()
+{
+    var runtime = new Runtime(new RuntimeOptions
+    {
+        Seed = options.Seed,
+        Width = host.Width,
+        Height = host.Height,
+        Scenes = GameScenes.List,
+        ContentRoot = contentRoot,
+        Log = log,
+    });
+    GameScenes.Configure(runtime, settings, family);
+    if (options.Scene != null) runtime.RedirectFirstLoad(GameScenes.AfterStartup, options.Scene);
+    return runtime;
+}
 
+// The window starts up beside the game's own start-up, which runs on a worker.
 return options.Headless
-    ? HeadlessHost.Run(runtime, host, stats)
-    : WindowHost.Run(runtime, host, stats);
+    ? HeadlessHost.Run(Start(), host, stats)
+    : WindowHost.Run(new StartAhead(log, Start, host.StartupScene), host, stats);

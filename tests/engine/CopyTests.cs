@@ -130,3 +130,25 @@ public class CopyTests
         Assert.Empty(w.Log.Lines);
     }
 }
+
+public class CopyAheadTests
+{
+    // A natively compiled build can copy only the collections the copier made a copier for ahead:
+    // every collection a component of the engine or the game declares must be one of them.
+    [Fact]
+    public void Every_collection_field_of_an_engine_or_game_component_has_a_copier_made_ahead()
+    {
+        var copiesAhead = typeof(Component).Assembly.GetType("Playroom.EnginePort.Cloner")!
+            .GetMethod("CopiesAhead", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!
+            .CreateDelegate<Func<Type, bool>>();
+        Assert.False(copiesAhead(typeof(List<CopyAheadTests>)));
+        var missing = new[] { typeof(Component).Assembly, typeof(Playroom.GameStatics).Assembly }
+            .SelectMany(a => a.GetTypes())
+            .Where(t => typeof(Component).IsAssignableFrom(t))
+            .SelectMany(t => t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+            .Where(f => !copiesAhead(f.FieldType))
+            .Select(f => $"{f.DeclaringType!.Name}.{f.Name}: {f.FieldType}")
+            .ToList();
+        Assert.True(missing.Count == 0, string.Join("\n", missing));
+    }
+}

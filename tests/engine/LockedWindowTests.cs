@@ -15,9 +15,7 @@ public class LockedWindowTests
     /// <summary>The game, with the family's settings file holding <paramref name="settings"/> if given.</summary>
     private static Process StartWith(string? settings, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "playroom.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var psi = GameProgram.StartInfo(null, args);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         // The user's own settings never decide a test.
         var config = Path.Combine(Path.GetTempPath(), $"playroom-config-{Guid.NewGuid():N}");

@@ -5,12 +5,12 @@ using StbImageSharp;
 
 namespace Playroom.Tests.Engine;
 
-/// <summary>The real program, started as a process.</summary>
+/// <summary>The real program, started as a process (see <see cref="GameProgram"/>: this build's, or PLAYROOM_PROGRAM's).</summary>
 [Collection(RealWindowCollection.Name)]
 public class ProgramTests
 {
     private static (int Code, string Out, string Err) Run(IDictionary<string, string>? env, params string[] args) =>
-        RunDll(Path.Combine(AppContext.BaseDirectory, "playroom.dll"), env ?? new Dictionary<string, string>(), false, args);
+        RunDll(null, env ?? new Dictionary<string, string>(), false, args);
 
     [Fact]
     public void A_bad_option_prints_one_line_and_the_usage_and_exits_2()
@@ -23,15 +23,8 @@ public class ProgramTests
         Assert.StartsWith("usage: playroom", lines[1]);
     }
 
-    /// <summary>The program's managed files in a folder with no content anywhere above it: a copied build.</summary>
-    private static string CopiedBuild()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), $"playroom-copy-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(dir);
-        foreach (var f in Directory.GetFiles(AppContext.BaseDirectory))
-            if (f.EndsWith(".dll") || f.EndsWith(".json")) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
-        return dir;
-    }
+    /// <summary>The program's files in a folder with no content anywhere above it: a copied build.</summary>
+    private static string CopiedBuild() => GameProgram.Copy();
 
     public static TheoryData<string, string[], string> StartupFaults() => new()
     {
@@ -52,7 +45,7 @@ public class ProgramTests
     public void A_start_that_cannot_go_on_says_why_in_one_line_and_exits_2(string fault, string[] args, string line)
     {
         var env = new Dictionary<string, string>();
-        var dll = Path.Combine(AppContext.BaseDirectory, "playroom.dll");
+        string? dll = null;
         string? copy = null;
         if (fault == "content variable") env["PLAYROOM_CONTENT"] = "/nowhere/content";
         if (fault == "dead wayland") (env["WAYLAND_DISPLAY"], env["XDG_RUNTIME_DIR"]) = ("wayland-gone", Path.GetTempPath());
@@ -65,7 +58,7 @@ public class ProgramTests
         if (fault is "settings")
         {
             copy = CopiedBuild();
-            dll = Path.Combine(copy, "playroom.dll");
+            dll = copy;
             if (fault == "settings")
             {
                 File.WriteAllBytes(Path.Combine(copy, "playroom.json"), [(byte)'{', 0xFF, (byte)'}']);
@@ -102,7 +95,7 @@ public class ProgramTests
         try
         {
             var env = new Dictionary<string, string> { ["PLAYROOM_CONTENT"] = "" };
-            var (code, output, err) = RunDll(Path.Combine(build, "playroom.dll"), env, false, ["--headless", "--seconds", "2"]);
+            var (code, output, err) = RunDll(build, env, false, ["--headless", "--seconds", "2"]);
             Assert.True(code == 0, err);
             Assert.DoesNotContain("not found", output);
         }
@@ -123,7 +116,7 @@ public class ProgramTests
     public async Task A_signal_stops_the_run_with_its_figures_and_one_line(int signal, string name)
     {
         var stats = Path.Combine(Path.GetTempPath(), $"playroom-stats-{Guid.NewGuid():N}.json");
-        var psi = Start(Path.Combine(AppContext.BaseDirectory, "playroom.dll"), ["--headless", "--seconds", "100000", "--stats", stats]);
+        var psi = Start(null, ["--headless", "--seconds", "100000", "--stats", stats]);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadLineAsync(); // the first line comes once the menu is up
         var stderr = p.StandardError.ReadToEndAsync();
@@ -156,7 +149,7 @@ public class ProgramTests
         {
             try { File.WriteAllBytes(Path.Combine(dir, "fill"), new byte[64 * 1024]); } catch (IOException) { } // the disk is full now
             var stats = Path.Combine(dir, "stats.json");
-            var (code, _, err) = RunDll(Path.Combine(AppContext.BaseDirectory, "playroom.dll"), new Dictionary<string, string>(), false, ["--headless", "--seconds", "1", "--stats", stats]);
+            var (code, _, err) = RunDll(null, new Dictionary<string, string>(), false, ["--headless", "--seconds", "1", "--stats", stats]);
             Assert.Equal(1, code);
             Assert.StartsWith($"The figures could not be written to {stats}:", err);
         }
@@ -175,13 +168,13 @@ public class ProgramTests
     public async Task A_lost_display_ends_the_run_with_its_figures_and_status_2()
     {
         Skip.If(!File.Exists("/usr/bin/Xvfb"), "no Xvfb to lose");
-        var n = Enumerable.Range(170, 30).First(i => !File.Exists($"/tmp/.X{i}-lock") && !File.Exists($"/tmp/.X11-unix/X{i}"));
+        var n = Enumerable.Range(170, 30).First(FreeDisplay);
         using var server = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "800x600x24", "-nolisten", "tcp"]) { RedirectStandardError = true, UseShellExecute = false })!;
         var stats = Path.Combine(Path.GetTempPath(), $"playroom-lost-{Guid.NewGuid():N}.json");
         try
         {
             for (var i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
-            var psi = Start(Path.Combine(AppContext.BaseDirectory, "playroom.dll"), ["--seconds", "100000", "--window", "640x480", "--stats", stats]);
+            var psi = Start(null, ["--seconds", "100000", "--window", "640x480", "--stats", stats]);
             psi.Environment["DISPLAY"] = $":{n}";
             psi.Environment["ALSOFT_DRIVERS"] = "null";
             using var p = Process.Start(psi)!;
@@ -207,21 +200,33 @@ public class ProgramTests
         finally
         {
             if (!server.HasExited) server.Kill();
+            server.WaitForExit();
             File.Delete(stats);
+            // A server killed outright leaves its lock and socket behind: without this, each run would use up a number.
+            File.Delete($"/tmp/.X{n}-lock");
+            File.Delete($"/tmp/.X11-unix/X{n}");
         }
     }
 
-    private static ProcessStartInfo Start(string dll, string[] args)
+    /// <summary>No server holds display <paramref name="n"/>: no lock, or a lock left by a server that is gone (cleared here).</summary>
+    private static bool FreeDisplay(int n)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        return psi;
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (File.Exists(lockFile))
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}")) return false;
+            File.Delete(lockFile);
+            File.Delete($"/tmp/.X11-unix/X{n}");
+        }
+        return !File.Exists($"/tmp/.X11-unix/X{n}");
     }
 
-    private static (int Code, string Out, string Err) RunDll(string dll, IDictionary<string, string> env, bool noDisplay, string[] args)
+    /// <summary>The program in <paramref name="folder"/> (this build's when null).</summary>
+    private static ProcessStartInfo Start(string? folder, string[] args) => GameProgram.StartInfo(folder, args);
+
+    private static (int Code, string Out, string Err) RunDll(string? folder, IDictionary<string, string> env, bool noDisplay, string[] args)
     {
-        var psi = Start(dll, args);
+        var psi = Start(folder, args);
         foreach (var (k, v) in env) psi.Environment[k] = v;
         if (noDisplay) { psi.Environment.Remove("DISPLAY"); if (!env.ContainsKey("WAYLAND_DISPLAY")) psi.Environment.Remove("WAYLAND_DISPLAY"); }
         using var p = Process.Start(psi)!;
@@ -282,5 +287,53 @@ public class ProgramTests
         for (var i = 0; i < image.Data.Length; i += 4 * 97)
             colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
         Assert.True(colours.Count > 8, $"only {colours.Count} colours");
+    }
+
+    /// <summary>
+    /// A press on the tap-and-pop button opens that game, and Escape there goes home: the scene the run
+    /// ends in says which got through. With Escape and without, so a lost press is told from a lost key.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(false, "TapGame")]
+    [InlineData(true, "Menu")]
+    public void A_press_and_a_key_in_the_window_reach_the_game(bool escape, string scene)
+    {
+        Skip.If(!XDisplay.HasDisplay, "no display");
+        Skip.If(!XDisplay.HasXdotool, "no xdotool to press");
+        var stats = Path.Combine(Path.GetTempPath(), $"playroom-input-{Guid.NewGuid():N}.json");
+        var psi = Start(null, ["--seconds", "8", "--window", "1280x720", "--stats", stats]);
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        try
+        {
+            var window = XDisplay.WaitForWindow(p.Id);
+            Thread.Sleep(1500);
+            // The menu's tap-and-pop button, middle of the lower row.
+            XDo("mousemove", "--window", window.ToString(), "640", "477", "click", "1");
+            if (escape)
+            {
+                Thread.Sleep(2000);
+                XDo("key", "--window", window.ToString(), "Escape");
+            }
+            Assert.True(p.WaitForExit(20_000), "the run did not end");
+            Assert.True(p.ExitCode == 0, stderr.Result);
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(true);
+        }
+        using var doc = JsonDocument.Parse(File.ReadAllText(stats));
+        Assert.Equal(scene, doc.RootElement.GetProperty("scene").GetString());
+        File.Delete(stats);
+    }
+
+    private static void XDo(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var x = Process.Start(psi)!;
+        x.WaitForExit();
     }
 }

@@ -78,6 +78,20 @@ public class PuzzleTests
     }
 
     [Fact]
+    public void Cutting_a_level_picture_keeps_no_decode_of_it_so_a_long_session_does_not_hold_every_picture_it_cut()
+    {
+        using var g = new GameSession(5);
+        for (var level = 0; level < 3; level++)
+        {
+            g.Open("Puzzle");
+            var texture = g.Find("Object").GetComponent<SpriteRenderer>()!.Sprite!.Texture;
+            g.World.Seconds(2.5); // cut and scattered; headless draws nothing, so nothing else needs the pixels
+            Assert.Equal(4, g.Runtime.Objects.Roots.Count(o => o.Name.StartsWith("piece_")));
+            Assert.False(texture.IsDecoded);
+        }
+    }
+
+    [Fact]
     public void A_dragged_piece_snaps_inside_one_and_a_half_not_at_it_and_then_ignores_presses()
     {
         using var g = new GameSession(6);

@@ -489,7 +489,6 @@ public class TapObjectTests
         Wall(runtime, new Vector3(5, 2, 0), new Vector2(1, 10));
         var toWall = Bubble(2, 2, new Vector2(3, 0));
         w.World.Seconds(2);
-        Assert.True(runtime.Physics.IsIgnoringCollision(slow.GetComponent<CircleCollider>()!, fast.GetComponent<CircleCollider>()!));
         Assert.True(fast.Transform.Position.Y > slow.Transform.Position.Y + 2, $"fast at {fast.Transform.Position.Y}, slow at {slow.Transform.Position.Y}");
         Assert.Equal(4, fast.GetComponent<Rigidbody>()!.Velocity.Y, 1);
         Assert.Equal(1, slow.GetComponent<Rigidbody>()!.Velocity.Y, 1);

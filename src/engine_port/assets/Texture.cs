@@ -32,6 +32,9 @@ public sealed class Texture
     public bool IsDecoded => _pixels != null;
     public bool Failed => _failed;
 
+    /// <summary>Every pixel fully opaque, as last decoded or made (false until then, and for any painted in code).</summary>
+    public bool IsOpaque { get; private set; }
+
     /// <summary>Set by the renderer that owns the GPU copy; null again once the renderer lets it go.</summary>
     public object? GpuHandle { get; set; }
 
@@ -90,6 +93,7 @@ public sealed class Texture
             straightRgba.Slice(row * width * 4, width * 4).CopyTo(to);
             Premultiply(to);
         }
+        IsOpaque = false;
         Version++;
     }
 
@@ -101,8 +105,8 @@ public sealed class Texture
     {
         if (straightRgba.Length != width * height * 4) throw new ArgumentException("Pixel count does not match the size.");
         var copy = (byte[])straightRgba.Clone();
-        Premultiply(copy);
-        return new Texture(name, width, height, null, null, copy);
+        var opaque = Premultiply(copy);
+        return new Texture(name, width, height, null, null, copy) { IsOpaque = opaque };
     }
 
     /// <summary>Reads only the header; the pixels wait until somebody needs them.</summary>
@@ -137,7 +141,7 @@ public sealed class Texture
             var bytes = RegularFile.ReadAll(_path);
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             if (image.Width != Width || image.Height != Height) throw new InvalidDataException("size differs from its header");
-            Premultiply(image.Data);
+            IsOpaque = Premultiply(image.Data);
             return image.Data;
         }
         catch (Exception e)
@@ -179,9 +183,8 @@ public sealed class Texture
     /// The bounds of the pixels of at least <paramref name="alpha"/> (half opaque unless said), inclusive,
     /// in pixels from the bottom left (as sprite rectangles count); null when there are none.
     /// </summary>
-    public (int X0, int Y0, int X1, int Y1)? OpaqueBounds(byte alpha = 128)
+    public (int X0, int Y0, int X1, int Y1)? OpaqueBounds(byte alpha = 128) => ReadOnce(px =>
     {
-        var px = Pixels;
         int x0 = Width, y0 = Height, x1 = -1, y1 = -1;
         for (var row = 0; row < Height; row++)
         for (var x = 0; x < Width; x++)
@@ -190,18 +193,40 @@ public sealed class Texture
             var y = Height - 1 - row;
             (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
         }
-        return x1 < 0 ? null : (x0, y0, x1, y1);
+        return x1 < 0 ? ((int, int, int, int)?)null : (x0, y0, x1, y1);
+    });
+
+    /// <summary>
+    /// Reads the pixels without keeping a decode made only for this reading. A picture measured or
+    /// cut off the draw path (its GPU copy made, its CPU copy let go) would otherwise stay decoded for
+    /// the rest of the run, one more for every puzzle level; the renderer decodes its own when it needs one.
+    /// </summary>
+    public T ReadOnce<T>(Func<byte[], T> read)
+    {
+        var decodedHere = !IsDecoded;
+        try
+        {
+            return read(Pixels);
+        }
+        finally
+        {
+            if (decodedHere) ReleaseCpuCopy();
+        }
     }
 
-    private static void Premultiply(Span<byte> rgba)
+    /// <summary>Premultiplies in place; answers whether every pixel was opaque.</summary>
+    private static bool Premultiply(Span<byte> rgba)
     {
+        var opaque = true;
         for (var i = 0; i < rgba.Length; i += 4)
         {
             int a = rgba[i + 3];
             if (a == 255) continue;
+            opaque = false;
             rgba[i] = (byte)((rgba[i] * a + 127) / 255);
             rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
             rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
         }
+        return opaque;
     }
 }

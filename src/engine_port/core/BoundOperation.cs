@@ -38,6 +38,7 @@ public sealed class BoundOperation
             if (!Methods.TryGetValue((type, name, takesText), out mi))
             {
                 Type[] parameters = takesText ? [typeof(string)] : Type.EmptyTypes;
+                // Every component type keeps all its members for this (see Component), base types too.
                 for (var t = type; t != null && mi == null; t = t.BaseType)
                     mi = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, parameters);
                 if (mi != null && mi.ReturnType != typeof(void)) mi = null; // an operation returns nothing

@@ -1,5 +1,8 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Playroom.EnginePort;
 
@@ -158,14 +161,20 @@ internal sealed class Cloner(Runtime runtime)
         return stack;
     }
 
-    private static readonly Dictionary<Type, string> Copiers = new()
+    // The collections that components of the engine and the game hold, each with its copier made
+    // here, so a natively compiled build has their code too (a test checks every such field is here).
+    private static readonly Dictionary<Type, CollectionCopy> Known = new()
     {
-        [typeof(List<>)] = nameof(CopyList),
-        [typeof(Dictionary<,>)] = nameof(CopyDictionary),
-        [typeof(HashSet<>)] = nameof(CopyHashSet),
-        [typeof(Queue<>)] = nameof(CopyQueue),
-        [typeof(Stack<>)] = nameof(CopyStack),
+        [typeof(List<int>)] = CopyList<int>,
+        [typeof(List<Fixture>)] = CopyList<Fixture>,
+        [typeof(List<IVoice>)] = CopyList<IVoice>,
+        [typeof(List<TextRenderer>)] = CopyList<TextRenderer>,
     };
+
+    /// <summary>Whether a component field of this declared type is copied by a copier made ahead.</summary>
+    internal static bool CopiesAhead(Type t) => !t.IsGenericType || !Shapes.Contains(t.GetGenericTypeDefinition()) || Known.ContainsKey(t);
+
+    private static readonly HashSet<Type> Shapes = [typeof(List<>), typeof(Dictionary<,>), typeof(HashSet<>), typeof(Queue<>), typeof(Stack<>)];
 
     private static TypeKind KindOf(Type t)
     {
@@ -182,18 +191,32 @@ internal sealed class Cloner(Runtime runtime)
     {
         if (t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t)) return new(Kind.Repoint, null);
         if (t.IsArray) return new(Kind.Array, null);
-        if (t.IsGenericType && Copiers.TryGetValue(t.GetGenericTypeDefinition(), out var name))
-        {
-            var method = typeof(Cloner).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t.GetGenericArguments());
-            return new(Kind.Collection, method.CreateDelegate<CollectionCopy>());
-        }
+        if (Known.TryGetValue(t, out var copy)) return new(Kind.Collection, copy);
+        if (t.IsGenericType && Shapes.Contains(t.GetGenericTypeDefinition()) && RuntimeFeature.IsDynamicCodeSupported)
+            return new(Kind.Collection, MakeCopier(t));
         return new(IsShared(t, new HashSet<Type>()) ? Kind.Shared : Kind.Unknown, null);
+    }
+
+    // Any other collection (a test's, say) gets its copier made as it comes, where code can be made
+    // at run time; a native build copies only the collections it knows, and logs any other as shared.
+    [RequiresDynamicCode("Makes a copier for a collection type met at run time")]
+    private static CollectionCopy MakeCopier(Type t)
+    {
+        var shape = t.GetGenericTypeDefinition();
+        var method = shape == typeof(List<>) ? typeof(Cloner).GetMethod(nameof(CopyList), BindingFlags.NonPublic | BindingFlags.Static)
+            : shape == typeof(Dictionary<,>) ? typeof(Cloner).GetMethod(nameof(CopyDictionary), BindingFlags.NonPublic | BindingFlags.Static)
+            : shape == typeof(HashSet<>) ? typeof(Cloner).GetMethod(nameof(CopyHashSet), BindingFlags.NonPublic | BindingFlags.Static)
+            : shape == typeof(Queue<>) ? typeof(Cloner).GetMethod(nameof(CopyQueue), BindingFlags.NonPublic | BindingFlags.Static)
+            : typeof(Cloner).GetMethod(nameof(CopyStack), BindingFlags.NonPublic | BindingFlags.Static);
+        return method!.MakeGenericMethod(t.GetGenericArguments()).CreateDelegate<CollectionCopy>();
     }
 
     /// <summary>
     /// Safe to share between a template and its copies: values, text, delegates, types, engine assets
     /// and materials, and objects whose fields are all read-only and safe to share themselves.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "A field the trimmer removed is never read or written, so it holds nothing a copy could share.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "As above, for the fields of base types.")]
     private static bool IsShared(Type t, HashSet<Type> seen)
     {
         if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal) || typeof(Delegate).IsAssignableFrom(t)
@@ -216,7 +239,7 @@ internal sealed class Cloner(Runtime runtime)
     }
 
     /// <summary>The fields of a component type that a copy may have to duplicate or re-point.</summary>
-    private static FieldInfo[] PlanFor(Type type)
+    private static FieldInfo[] PlanFor([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type)
     {
         lock (Plans)
         {

@@ -1,6 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Playroom.EnginePort;
 
 /// <summary>A part of a scene object. Copies of templates copy their components field by field.</summary>
+// The copier reads every field of a component, and operations and per-frame hooks are found by
+// name: the trimmer keeps all members of every component type, and GetType() on one says so.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
 public abstract class Component
 {
     private bool _enabled = true;

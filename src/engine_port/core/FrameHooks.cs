@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Playroom.EnginePort;
@@ -9,9 +10,16 @@ internal readonly record struct FrameHooks(bool Update, bool Gui)
     private static readonly ConcurrentDictionary<Type, FrameHooks> Known = new();
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    public static FrameHooks Of(Type type) => Known.GetOrAdd(type, static t => new FrameHooks(
-        Overrides(t, "OnUpdate", Type.EmptyTypes), Overrides(t, "OnGui", [typeof(Gui)])));
+    public static FrameHooks Of([DynamicallyAccessedMembers(Methods)] Type type)
+    {
+        if (Known.TryGetValue(type, out var hooks)) return hooks;
+        hooks = new FrameHooks(Overrides(type, "OnUpdate", Type.EmptyTypes), Overrides(type, "OnGui", [typeof(Gui)]));
+        Known.TryAdd(type, hooks);
+        return hooks;
+    }
 
-    private static bool Overrides(Type type, string name, Type[] parameters) =>
+    private const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string name, Type[] parameters) =>
         type.GetMethod(name, Instance, null, parameters, null)?.DeclaringType != typeof(Behaviour);
 }

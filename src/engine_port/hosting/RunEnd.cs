@@ -9,7 +9,7 @@ namespace Playroom.EnginePort;
 /// </summary>
 public sealed class RunEnd : IDisposable
 {
-    private readonly Runtime _runtime;
+    private Runtime? _runtime;
     private readonly HostOptions _options;
     private readonly FrameStats? _stats;
     private readonly PosixSignalRegistration[] _signals;
@@ -17,13 +17,17 @@ public sealed class RunEnd : IDisposable
     private int _status;
     private bool _finished;
 
-    public RunEnd(Runtime runtime, HostOptions options, FrameStats? stats)
+    /// <param name="runtime">Null while the start-up runs on its worker: <see cref="Attach"/> gives it at the join.</param>
+    public RunEnd(Runtime? runtime, HostOptions options, FrameStats? stats)
     {
         _runtime = runtime;
         _options = options;
         _stats = stats;
         _signals = OperatingSystem.IsWindows() ? [] : [Watch(PosixSignal.SIGTERM, "SIGTERM"), Watch(PosixSignal.SIGHUP, "SIGHUP"), Watch(PosixSignal.SIGINT, "SIGINT")];
     }
+
+    /// <summary>The runtime whose figures are written, once the start-up has made it.</summary>
+    public void Attach(Runtime runtime) => _runtime = runtime;
 
     /// <summary>A signal asked the game to stop; the host ends the run after this frame.</summary>
     public bool Stopping => _signal != null;
@@ -48,7 +52,7 @@ public sealed class RunEnd : IDisposable
     {
         if (_finished) return;
         _finished = true;
-        if (_options.Stats != null && _stats != null && !_stats.Write(_options.Stats, _runtime, framesPresented)) WriteFailed();
+        if (_options.Stats != null && _stats != null && _runtime != null && !_stats.Write(_options.Stats, _runtime, framesPresented)) WriteFailed();
         if (_signal != null) Console.Error.WriteLine($"Stopped by {_signal}.");
     }
 

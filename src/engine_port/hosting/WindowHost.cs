@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -12,7 +13,8 @@ namespace Playroom.EnginePort;
 public sealed class WindowHost : Game
 {
     private readonly GraphicsDeviceManager _graphics;
-    private readonly Runtime _runtime;
+    private Runtime _runtime;
+    private readonly StartAhead? _start;
     private readonly HostOptions _options;
     private readonly FrameStats? _stats;
     private readonly FramePacer _pacer = new(new StopwatchClock());
@@ -22,9 +24,15 @@ public sealed class WindowHost : Game
     private bool _started, _audioOpened, _hidden;
     private int _windowedW, _windowedH;
 
-    public WindowHost(Runtime runtime, HostOptions options, FrameStats? stats)
+    public WindowHost(Runtime runtime, HostOptions options, FrameStats? stats) : this(runtime, null, options, stats) { }
+
+    /// <summary>The window for a start-up running on its worker; its first frame joins it.</summary>
+    public WindowHost(StartAhead start, HostOptions options, FrameStats? stats) : this(null, start, options, stats) { }
+
+    private WindowHost(Runtime? runtime, StartAhead? start, HostOptions options, FrameStats? stats)
     {
-        _runtime = runtime;
+        _runtime = runtime!; // null until the join when the start-up runs on its worker
+        _start = start;
         _options = options;
         _stats = stats;
         _end = new RunEnd(runtime, options, stats);
@@ -67,10 +75,34 @@ public sealed class WindowHost : Game
         return host._end.Status;
     }
 
+    /// <inheritdoc cref="WindowHost(StartAhead, HostOptions, FrameStats?)"/>
+    public static int Run(StartAhead start, HostOptions options, FrameStats? stats)
+    {
+        OutsideAccess.Close(start.Log);
+        // Code compiled as it runs gets a head start on a frame's; natively compiled code has it all.
+        if (RuntimeFeature.IsDynamicCodeCompiled) WarmUp.Start(start.Log);
+        using var host = new WindowHost(start, options, stats);
+        try { host.Run(); }
+        finally
+        {
+            if (host._runtime is not null) host.LetGo();
+            host._end.Dispose();
+        }
+        return host._end.Status;
+    }
+
     protected override void Initialize()
     {
         base.Initialize();
-        var renderer = new MonoGameRenderer(GraphicsDevice, _runtime.Log);
+        var log = _start?.Log ?? _runtime.Log;
+        var renderer = new MonoGameRenderer(GraphicsDevice, log);
+        if (_start != null)
+        {
+            // The drawing path (shaders, the first atlas page) is readied while the start-up finishes.
+            WarmDrawing(renderer);
+            _runtime = _start.Join();
+            _end.Attach(_runtime);
+        }
         _driver = new FrameDriver(_runtime, _options, renderer, _stats) { End = _end };
         LostDisplay.Watch(() => _end.DisplayLost(_driver?.FramesPresented), _runtime.Log);
         _runtime.Input.Source = new DevicePointer(this, _runtime.Log, _runtime.Screen);
@@ -90,17 +122,23 @@ public sealed class WindowHost : Game
         _driver.BeforeFirstPresent = first =>
         {
             // The first frame's new pictures decode on the pool while this thread readies the
-            // drawing path (shaders, atlas) with one quad.
+            // drawing path (shaders, atlas) with one quad, unless that was done before the join.
             renderer.Prefetch(first);
-            var warm = new DrawList();
-            warm.Begin(Color.Black, 1, 1);
-            warm.Fill(new Rect(0, 0, 1, 1), Color.Black);
-            renderer.Render(warm);
+            if (_start is null) WarmDrawing(renderer);
         };
+    }
+
+    private static void WarmDrawing(MonoGameRenderer renderer)
+    {
+        var warm = new DrawList();
+        warm.Begin(Color.Black, 1, 1);
+        warm.Fill(new Rect(0, 0, 1, 1), Color.Black);
+        renderer.Render(warm);
     }
 
     private void SyncScreenSize()
     {
+        if (_runtime is null) return; // not joined yet: the join syncs it
         var pp = GraphicsDevice.PresentationParameters;
         int w = Window.ClientBounds.Width > 0 ? Window.ClientBounds.Width : pp.BackBufferWidth;
         int h = Window.ClientBounds.Height > 0 ? Window.ClientBounds.Height : pp.BackBufferHeight;
@@ -167,7 +205,7 @@ public sealed class WindowHost : Game
         if (!_started)
         {
             _started = true;
-            _runtime.LoadSceneNow(0);
+            if (_start is null) _runtime.LoadSceneNow(0);
         }
         var lost = _pacer.LostSeconds;
         var ticks = _pacer.NextFrame(wait: driver.Revealed);

@@ -21,6 +21,21 @@ public abstract class Collider : Component
 
     private Vector2 _offset;
     private PhysicsMaterial? _material;
+    private short _group;
+
+    /// <summary>
+    /// Colliders that share a negative group never touch: the physics library leaves such pairs out
+    /// before it makes a contact, at no cost per pair. Zero (the default) is no group.
+    /// </summary>
+    public short CollisionGroup
+    {
+        get => _group;
+        set
+        {
+            _group = value;
+            foreach (var f in Fixtures) f.CollisionGroup = value;
+        }
+    }
 
     public Vector2 Offset { get => _offset; set { _offset = value; Reshape(); } }
 
@@ -61,6 +76,7 @@ public abstract class Collider : Component
     internal void ApplyMaterial(Fixture f)
     {
         f.Tag = this;
+        f.CollisionGroup = _group;
         f.Friction = Material?.Friction ?? 0.4f;
         f.Restitution = Material?.Bounciness ?? 0f;
     }

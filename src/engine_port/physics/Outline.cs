@@ -67,14 +67,11 @@ public sealed class OutlineCache
     {
         // The cache is asked first: the pixels may have been let go after upload and cost a decode.
         if (_table.TryGetValue(sprite, out var e) && e.Version == sprite.Texture.Version && e.Outline.TryGetTarget(out var kept)) return kept;
-        var decodedHere = !sprite.Texture.IsDecoded;
-        var pixels = sprite.Texture.Pixels;
         TraceCount++;
-        var outline = (_tracer ??= new OutlineTracer()).Trace(sprite, pixels, _log);
-        _table.AddOrUpdate(sprite, new Entry(outline, sprite.Texture.Version));
         // Pixels decoded only for the trace are let go again: a long session traces a new catalogue
-        // picture every puzzle level, and the renderer decodes its own copy when it needs one.
-        if (decodedHere) sprite.Texture.ReleaseCpuCopy();
+        // picture every puzzle level.
+        var outline = sprite.Texture.ReadOnce(pixels => (_tracer ??= new OutlineTracer()).Trace(sprite, pixels, _log));
+        _table.AddOrUpdate(sprite, new Entry(outline, sprite.Texture.Version));
         return outline;
     }
 }

@@ -182,11 +182,7 @@ public sealed class MonoGameRenderer : IFrameRenderer
 
     public void Render(DrawList list)
     {
-        // The whole window first (bands, if the view does not fill it), then the view's own pixels.
         var pp = _device.PresentationParameters;
-        _device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
-        _device.Clear(Premultiplied(list.BandColor));
-        _device.Viewport = new Viewport(list.ViewLeft, list.ViewTop, Math.Min(list.ScreenWidth, pp.BackBufferWidth), Math.Min(list.ScreenHeight, pp.BackBufferHeight));
         var n = list.Count;
         if (_resolved.Length < n)
         {
@@ -207,13 +203,50 @@ public sealed class MonoGameRenderer : IFrameRenderer
             _sources[i] = new XRect(x + (int)c.Source.X, y + (int)c.Source.Y, (int)c.Source.Width, (int)c.Source.Height);
         }
         var order = _batcher.Order(list, _resolved);
+        // The software rasteriser pays for every pixel it blends: the opaque pictures at the bottom
+        // (a scene's background) are drawn without blending, which gives the same colours without
+        // reading what is under them, and when the first covers the whole window nothing is cleared.
+        var opaque = 0;
+        while (opaque < n && IsOpaque(list, order[opaque])) opaque++;
+        // The whole window first (bands, if the view does not fill it), then the view's own pixels.
+        _device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        if (opaque == 0 || !CoversWindow(list, order[0], pp)) _device.Clear(Premultiplied(list.BandColor));
+        _device.Viewport = new Viewport(list.ViewLeft, list.ViewTop, Math.Min(list.ScreenWidth, pp.BackBufferWidth), Math.Min(list.ScreenHeight, pp.BackBufferHeight));
         var switches = 0;
         Texture2D? bound = null;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        try
+        {
+            if (opaque > 0) Draw(list, order, 0, opaque, BlendState.Opaque, ref bound, ref switches);
+            if (opaque < n) Draw(list, order, opaque, n, BlendState.AlphaBlend, ref bound, ref switches);
+        }
+        finally
+        {
+            Array.Clear(_resolved, 0, n);
+            TextureSwitches = switches;
+        }
+        LetGoOverBudget(0);
+        CollectDecodedPixels();
+    }
+
+    private bool IsOpaque(DrawList list, int i) => _resolved[i] != null && list[i].Texture.IsOpaque && list[i].Color.A >= 1f;
+
+    // Drawn unrotated at or beyond every edge of a view that fills the window.
+    private static bool CoversWindow(DrawList list, int i, PresentationParameters pp)
+    {
+        if (list.ViewLeft != 0 || list.ViewTop != 0 || list.ScreenWidth < pp.BackBufferWidth || list.ScreenHeight < pp.BackBufferHeight) return false;
+        ref readonly var c = ref list[i];
+        if (c.Rotation != 0 || c.Scale.X <= 0 || c.Scale.Y <= 0) return false;
+        float left = c.Position.X - c.Origin.X * c.Scale.X, top = c.Position.Y - c.Origin.Y * c.Scale.Y;
+        return left <= 0 && top <= 0 && left + c.Source.Width * c.Scale.X >= pp.BackBufferWidth && top + c.Source.Height * c.Scale.Y >= pp.BackBufferHeight;
+    }
+
+    private void Draw(DrawList list, ReadOnlySpan<int> order, int from, int to, BlendState blend, ref Texture2D? bound, ref int switches)
+    {
+        _batch.Begin(SpriteSortMode.Deferred, blend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         // End the batch even if a draw fails, or every later frame would fail to begin.
         try
         {
-            for (var k = 0; k < n; k++)
+            for (var k = from; k < to; k++)
             {
                 var i = order[k];
                 var texture = _resolved[i];
@@ -230,10 +263,6 @@ public sealed class MonoGameRenderer : IFrameRenderer
         finally
         {
             _batch.End();
-            Array.Clear(_resolved, 0, n);
-            TextureSwitches = switches;
         }
-        LetGoOverBudget(0);
-        CollectDecodedPixels();
     }
 }

@@ -1,4 +1,5 @@
 using System.Data;
+using System.Diagnostics.CodeAnalysis;
 using Playroom.EnginePort;
 
 namespace Playroom.Catalogue;
@@ -18,7 +19,7 @@ public static class DAL
     /// <summary>One matching row at random, or null when nothing matches.</summary>
     public static DataRow? getSingleDataRow(string whereClause)
     {
-        var rows = DataFeed.data_table.Select(whereClause);
+        var rows = Select(whereClause);
         if (rows.Length == 0) return null;
         return rows[Random.Range(0, rows.Length - 1)];
     }
@@ -26,7 +27,7 @@ public static class DAL
     /// <summary>Up to <paramref name="noOfRows"/> distinct matching rows; empty when fewer than 3 match.</summary>
     public static DataRow[] getFixedRandomRowsOrNull(string whereClause, int noOfRows)
     {
-        var rows = DataFeed.data_table.Select(whereClause);
+        var rows = Select(whereClause);
         // The bound is 3 whatever noOfRows is: a level needs three objects.
         if (rows.Length < 3) return [];
         return Draw(rows, noOfRows);
@@ -40,16 +41,16 @@ public static class DAL
     public static DataRow[] getRowsApart(string category, int noOfRows)
     {
         var inCategory = DataFeed.Attributes[1] + "='" + category + "' AND " + DataFeed.Attributes[2] + "=";
-        var unshown = DataFeed.data_table.Select(inCategory + false);
+        var unshown = Select(inCategory + false);
         if (unshown.Length < 3) return [];
-        var shown = DataFeed.data_table.Select(inCategory + true);
+        var shown = Select(inCategory + true);
         return Lookalikes.DrawApart(unshown, shown, noOfRows, r => (string)r[0], Random, DataFeed.Log,
             "the category " + category).ToArray();
     }
 
     /// <summary>Up to <paramref name="noOfRows"/> distinct matching rows; all of them when there are no more.</summary>
     public static DataRow[] getFixedRandomRows(string whereClause, int noOfRows) =>
-        Draw(DataFeed.data_table.Select(whereClause), noOfRows);
+        Draw(Select(whereClause), noOfRows);
 
     // All of the selection in table order when it is small enough, else noOfRows rows in draw order.
     private static DataRow[] Draw(DataRow[] selection, int noOfRows)
@@ -68,7 +69,7 @@ public static class DAL
     }
 
     private static DataRow[] getSortedResults(string whereClause) =>
-        DataFeed.data_table.Select(whereClause, DataFeed.Attributes[0] + " ASC");
+        Select(whereClause, DataFeed.Attributes[0] + " ASC");
 
     /// <summary>The OBJECT_NAME of every matching row, sorted.</summary>
     public static string[] getData_ssr(string whereClause)
@@ -79,10 +80,16 @@ public static class DAL
         return names;
     }
 
+    // Every filter names only the catalogue's text and true/false columns: the expression reads
+    // strings and booleans, whose members the trimmer keeps whole, and never a picture or a clip.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The filters compare string and bool columns only.")]
+    private static DataRow[] Select(string whereClause, string? sort = null) =>
+        sort is null ? DataFeed.data_table.Select(whereClause) : DataFeed.data_table.Select(whereClause, sort);
+
     public static void MakTheRow(DataRow row) => row[2] = true;
 
     public static void ResetMarkedRows(string whereClause)
     {
-        foreach (var row in DataFeed.data_table.Select(whereClause)) row[2] = false;
+        foreach (var row in Select(whereClause)) row[2] = false;
     }
 }

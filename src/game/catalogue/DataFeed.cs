@@ -144,7 +144,7 @@ public static class DataFeed
     public static void CheckForNullValues(int index)
     {
         var reported = false;
-        foreach (var row in data_table.Select("1=1"))
+        foreach (DataRow row in data_table.Rows)
         {
             if (!row.IsNull(index)) continue;
             Log.Write("Null value on Index:  " + index.ToString(CultureInfo.InvariantCulture) + ": " +

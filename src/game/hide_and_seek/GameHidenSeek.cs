@@ -38,7 +38,7 @@ public sealed class GameHidenSeek : Behaviour
     private static readonly WaitSeconds Second = new(1f);
 
     [StaticReset]
-    private static void ResetStatics() => rand = null;
+    internal static void ResetStatics() => rand = null;
 
     private System.Random Rand => rand ??= new System.Random(Random.Range(0, int.MaxValue));
 

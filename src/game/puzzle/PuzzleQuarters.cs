@@ -93,7 +93,11 @@ public static class PuzzleQuarters
             _w = t.Width;
             _h = t.Height;
             _sum = new int[(_w + 1) * (_h + 1)];
-            var px = t.Pixels;
+            Total = t.ReadOnce(Count);
+        }
+
+        private int Count(byte[] px)
+        {
             for (var y = 0; y < _h; y++)
             {
                 var row = _h - 1 - y; // pixels are stored top row first
@@ -104,7 +108,7 @@ public static class PuzzleQuarters
                     _sum[(y + 1) * (_w + 1) + x + 1] = _sum[y * (_w + 1) + x + 1] + line;
                 }
             }
-            Total = _sum[_h * (_w + 1) + _w];
+            return _sum[_h * (_w + 1) + _w];
         }
 
         public int Total { get; }

@@ -124,8 +124,9 @@ public static class TapGameKit
         var t = Moving(scene, "Bubble", assets.LoadSprite("tap/bubble"), 1, 0.2f, 0);
         t.Tag = "bubble";
         t.GetComponent<Rigidbody>()!.FreezeRotation = true;
-        // The picture is a ring: a traced outline would be a ring too, hollow to taps.
-        t.AddComponent(new CircleCollider { Radius = 1.22f });
+        // The picture is a ring: a traced outline would be a ring too, hollow to taps. Bubbles drift
+        // through each other (one negative group) and bump into anything else.
+        t.AddComponent(new CircleCollider { Radius = 1.22f, CollisionGroup = -1 });
         t.AddComponent(new AudioSource { Clip = assets.LoadClip("sfx/bubble_pop"), Volume = 0.8f });
         var burst = t.CreateChild("Burst");
         var effect = burst.AddComponent(new ParticleEffect

@@ -25,7 +25,7 @@ public sealed class CameraResize : Behaviour
     private static int _aspectWidth, _aspectHeight;
 
     [StaticReset]
-    private static void ResetAspectSize() => _aspectWidth = _aspectHeight = 0;
+    internal static void ResetAspectSize() => _aspectWidth = _aspectHeight = 0;
 
     protected override void OnCreated()
     {

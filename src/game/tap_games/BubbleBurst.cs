@@ -4,8 +4,8 @@ using Playroom.EnginePort;
 namespace Playroom.TapGames;
 
 /// <summary>
-/// A bubble: bursts with its sound and a spray of droplets when pressed, and drifts through other
-/// bubbles (after their first touch) while still bumping into anything else.
+/// A bubble: bursts with its sound and a spray of droplets when pressed. (It drifts through other
+/// bubbles by its collider's group.)
 /// </summary>
 public sealed class BubbleBurst : Behaviour
 {
@@ -33,31 +33,5 @@ public sealed class BubbleBurst : Behaviour
         }
         yield return BurstTime;
         Destroy(GameObject);
-    }
-
-    protected override void OnFirstContact(Contact contact)
-    {
-        if (contact.Other.Tag != "bubble") return;
-        var physics = Runtime.Physics;
-        if (physics.IsIgnoringCollision(contact.OtherCollider, contact.Collider)) return; // the other bubble saw to it
-        physics.IgnoreCollision(contact.OtherCollider, contact.Collider);
-        Unbump(contact);
-    }
-
-    /// <summary>
-    /// A first touch is heard after the step that has already solved it as a bump, which would leave
-    /// two bubbles stuck together. Undo it for both: their momentum is what it was, and their
-    /// difference in velocity is the contact's, so each carries on at its own speed.
-    /// </summary>
-    private void Unbump(Contact contact)
-    {
-        var own = GetComponent<Rigidbody>();
-        var other = contact.Other.GetComponent<Rigidbody>();
-        if (own is null || other is null || own.BodyType != RigidbodyType.Dynamic || other.BodyType != RigidbodyType.Dynamic) return;
-        float m1 = own.Mass, m2 = other.Mass;
-        var momentum = own.Velocity * m1 + other.Velocity * m2;
-        var before = (momentum + contact.RelativeVelocity * m2) / (m1 + m2);
-        own.Velocity = before;
-        other.Velocity = before - contact.RelativeVelocity;
     }
 }

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+
+namespace Playroom.Tests;
+
+/// <summary>
+/// The real program as a process: this build's, started with dotnet, or the program that
+/// PLAYROOM_PROGRAM names (a published, natively compiled folder's, say), so the same tests try both.
+/// </summary>
+public static class GameProgram
+{
+    private static readonly string? Native = Environment.GetEnvironmentVariable("PLAYROOM_PROGRAM") is { Length: > 0 } p ? Path.GetFullPath(p) : null;
+
+    /// <summary>How to start the program whose files are in <paramref name="folder"/> (this build's or PLAYROOM_PROGRAM's when null).</summary>
+    public static ProcessStartInfo StartInfo(string? folder, IEnumerable<string> args)
+    {
+        ProcessStartInfo psi;
+        if (Native != null)
+            psi = new ProcessStartInfo(folder is null ? Native : Path.Combine(folder, Path.GetFileName(Native)));
+        else
+        {
+            psi = new ProcessStartInfo("dotnet");
+            psi.ArgumentList.Add(Path.Combine(folder ?? AppContext.BaseDirectory, "playroom.dll"));
+        }
+        psi.RedirectStandardOutput = psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
+    /// <summary>The program's own files (no content) copied into a new folder.</summary>
+    public static string Copy()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"playroom-copy-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        var from = Native != null ? Path.GetDirectoryName(Native)! : AppContext.BaseDirectory;
+        foreach (var f in Directory.GetFiles(from))
+            if (Native != null || f.EndsWith(".dll") || f.EndsWith(".json"))
+                File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+        return dir;
+    }
+}
