@@ -129,9 +129,11 @@ public sealed class Soak
                     pointer.Press(s.X, s.Y);
                     return 5;
                 }
+                // A full-screen ad, or a dialog the toddler opened (the quit dialog, the grown-ups' gate), is closed first.
+                if (runtime.Ads.IsFullScreen || runtime.Find("QuitDialog") != null || runtime.Find("ParentalGate") != null) { pointer.Back(true); return 2; }
                 var game = MenuScene.Games[_visits++ % MenuScene.Games.Length];
                 var button = runtime.Find(game + "Button");
-                if (button is null || cam is null || runtime.Find("QuitDialog") != null) { pointer.Back(true); return 2; }
+                if (button is null || cam is null) { pointer.Back(true); return 2; }
                 var p = cam.WorldToScreenPoint(button.Transform.Position);
                 pointer.Press(p.X, p.Y);
                 return 4;

@@ -52,6 +52,7 @@ public sealed class StartupSuite : IBenchSuite
         var psi = new ProcessStartInfo(managed ? "dotnet" : dll) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (managed) psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(Path.GetTempPath(), "playroom-bench-config"); // none of a family's settings
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEnd();
         p.StandardError.ReadToEnd();

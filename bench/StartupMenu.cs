@@ -86,6 +86,7 @@ public sealed class StartupMenuSuite : IBenchSuite
         foreach (var a in new[] { "--seconds", "0.1", "--stats", stats }) psi.ArgumentList.Add(a);
         // No sound card here; without this the audio device's probing would be timed too.
         if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is null) psi.Environment["ALSOFT_DRIVERS"] = "null";
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(Path.GetTempPath(), "playroom-bench-config"); // none of a family's settings
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();

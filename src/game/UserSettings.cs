@@ -14,7 +14,7 @@ public sealed class UserSettings
     public const string FileName = "settings.json";
 
     /// <summary>The six games the menu can offer, in the menu's order.</summary>
-    public static readonly string[] AllGames = ["ShadowGame", "BlockGame", "Puzzle", "SimplePuzzle", "TapGame", "HideAndSeek"];
+    public static readonly string[] AllGames = MenuScene.Games;
 
     /// <summary>The catalogue's categories, in category-index order.</summary>
     public static readonly string[] AllCategories = ["food", "fruits", "animals", "vehicles"];
@@ -168,6 +168,7 @@ public sealed class UserSettings
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            File.Delete(temp); // a leftover, or a link someone put there: never written through
             using (var f = RegularFile.Create(temp))
             {
                 f.Write(Encoding.UTF8.GetBytes(json));

@@ -236,12 +236,36 @@ public class ProgramTests
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    [Fact]
+    public void A_garbled_family_settings_file_is_set_aside_and_the_game_starts_with_one_line_and_status_0()
+    {
+        var config = Path.Combine(Path.GetTempPath(), $"playroom-cfg-{Guid.NewGuid():N}");
+        var file = Path.Combine(config, "playroom", "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        var garbage = new byte[3000];
+        new Random(11).NextBytes(garbage);
+        File.WriteAllBytes(file, garbage);
+        try
+        {
+            var (code, output, err) = Run(new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = config }, "--headless", "--seconds", "2");
+            Assert.Equal((0, ""), (code, err));
+            Assert.Single(output.Split('\n'), l => l.StartsWith("Settings:"));
+            Assert.Contains("settings.json.bad", output);
+            Assert.Equal(garbage, File.ReadAllBytes(file + ".bad"));
+            Assert.False(File.Exists(file)); // nothing in the corner was changed, so nothing was written
+        }
+        finally
+        {
+            Directory.Delete(config, true);
+        }
+    }
+
     [Theory]
     [InlineData("Nowhere")]
     [InlineData("InitializingScene")] // start-up runs once; it is not a scene to open afterwards
     public void A_scene_that_cannot_follow_start_up_is_refused_with_the_scenes_named(string scene)
     {
-        const string scenes = "Menu, ShadowGame, BlockGame, Puzzle, SimplePuzzle, TapGame, HideAndSeek";
+        const string scenes = "Menu, ShadowGame, BlockGame, Puzzle, SimplePuzzle, TapGame, HideAndSeek, GrownUps, Goodbye";
         var (code, _, err) = Run(null, "--headless", "--scene", scene);
         Assert.Equal(2, code);
         Assert.StartsWith($"playroom: --scene: '{scene}' is not one of {scenes}\n", err);

@@ -9,11 +9,12 @@ namespace Playroom.Tests.Game;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public GameSession(int seed = 1, int width = 1280, int height = 720, AdsMode ads = AdsMode.Test, string? contentRoot = null)
+    /// <param name="family">The grown-ups' settings; the defaults, kept nowhere, if none.</param>
+    public GameSession(int seed = 1, int width = 1280, int height = 720, AdsMode ads = AdsMode.Test, string? contentRoot = null, UserSettings? family = null)
     {
         GameStatics.ResetAll();
         World = new TestWorld(width, height, contentRoot: contentRoot ?? AssetLibrary.FindContentRoot(), scenes: GameScenes.List, seed: seed);
-        GameScenes.Configure(World.Runtime, new Settings { Ads = ads });
+        GameScenes.Configure(World.Runtime, new Settings { Ads = ads }, family);
         // The test ad network answers each load at the end of the frame that made it, from its timer thread.
         Runtime.Ads.Latency = TimeSpan.FromMilliseconds(1);
         Runtime.Ads.SettleEachFrame = true;
@@ -87,6 +88,12 @@ public sealed class GameSession : IDisposable
         PressAt(go.Transform.Position);
         World.Frames(holdFrames);
         Release();
+    }
+
+    /// <summary>Taps the digits of <paramref name="number"/> on the grown-ups' gate's keypad.</summary>
+    public void TapDigits(int number)
+    {
+        foreach (var c in number.ToString(System.Globalization.CultureInfo.InvariantCulture)) Tap(Find("Key" + c));
     }
 
     public void Dispose() => World.Dispose();

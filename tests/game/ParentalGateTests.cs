@@ -15,12 +15,6 @@ public class ParentalGateTests
     [InlineData(340, "three hundred and forty")]
     public void Numbers_read_as_words(int n, string words) => Assert.Equal(words, ParentalGate.InWords(n));
 
-    private static void TapDigits(GameSession g, int number)
-    {
-        foreach (var c in number.ToString(System.Globalization.CultureInfo.InvariantCulture))
-            g.Tap(g.Find("Key" + c));
-    }
-
     [Fact]
     public void The_store_link_opens_only_after_the_digits_of_the_number_in_words_are_tapped_in_order()
     {
@@ -42,7 +36,7 @@ public class ParentalGateTests
             Assert.True(Vector3.Distance(key.Position with { Z = 0 }, label.Transform.Position with { Z = 0 }) < 0.01f, $"the label of key {d} is not on it");
         }
 
-        TapDigits(g, gate.Number);
+        g.TapDigits(gate.Number);
         Assert.Equal(["https://play.google.com/store/apps/details?id=com.playroom.toddlers"], g.World.Urls.Opened);
         Assert.Null(g.Runtime.Find("ParentalGate"));
     }
@@ -90,7 +84,7 @@ public class ParentalGateTests
         g.Release();
         Assert.False(g.Runtime.QuitRequested);
         var gate = g.Find("ParentalGate").GetComponent<ParentalGate>()!;
-        TapDigits(g, gate.Number);
+        g.TapDigits(gate.Number);
         Assert.True(g.Runtime.QuitRequested);
         Assert.Empty(g.World.Urls.Opened);
     }
@@ -143,7 +137,7 @@ public class ParentalGateTests
             var widest = Enumerable.Range(100, 900).Max(n => question.Font!.Measure(ParentalGate.InWords(n), 100) / 100 * question.Size);
             Assert.InRange(widest, 6, 12.6f);
 
-            TapDigits(g, gate.Number);
+            g.TapDigits(gate.Number);
             Assert.True(g.Runtime.QuitRequested);
         }
         finally { Directory.Delete(root, recursive: true); }

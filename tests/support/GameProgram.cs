@@ -24,6 +24,8 @@ public static class GameProgram
         psi.RedirectStandardOutput = psi.RedirectStandardError = true;
         psi.UseShellExecute = false;
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // Never the real home's settings: a config folder of this run's own unless the test names one.
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(Path.GetTempPath(), $"playroom-cfg-{Guid.NewGuid():N}");
         return psi;
     }
 

@@ -6,15 +6,17 @@ namespace Playroom.Tests;
 /// </summary>
 public sealed class RecordingAudio : IAudioBackend
 {
-    public sealed class Played(string name, long start, long end) : IVoice
+    public sealed class Played(string name, long start, long end, float volume = 1) : IVoice
     {
         private long _end = end;
         internal Clock Clock = null!;
         public string Name { get; } = name;
         public long Start { get; } = start;
         public long End => _end;
+        /// <summary>The volume it started at, the game's gain included.</summary>
+        public float Volume { get; } = volume;
         public bool IsPlaying => Clock.Ticks < _end;
-        public float Volume { set { } }
+        float IVoice.Volume { set { } }
         public void Stop() => _end = Math.Min(_end, Clock.Ticks);
         public override string ToString() => $"{Name} {Start}..{End}";
     }
@@ -32,7 +34,7 @@ public sealed class RecordingAudio : IAudioBackend
     public IEnumerable<Played> Named(string name) => All.Where(p => p.Name == name);
 
     public IVoice Play(AudioClip clip, float volume, bool loop) =>
-        Add(new Played(clip.Name, _clock.Ticks, loop ? long.MaxValue : _clock.Ticks + Clock.FromSeconds(clip.Length)) { Clock = _clock });
+        Add(new Played(clip.Name, _clock.Ticks, loop ? long.MaxValue : _clock.Ticks + Clock.FromSeconds(clip.Length), volume) { Clock = _clock });
 
     private Played Add(Played p)
     {

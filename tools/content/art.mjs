@@ -208,6 +208,25 @@ emit('ui/yes', 256, 256, BTN('#8ce99a', '#2b8a3e', `<path d="M9 16.5 L14 21.5 L2
 emit('ui/no', 256, 256, BTN('#ffa8a8', '#c92a2a', `<path d="M10.5 10.5 L21.5 21.5 M21.5 10.5 L10.5 21.5" ${W} stroke-width="3.2" fill="none"/>`), 'drawn here');
 emit('ui/store', 256, 256, BTN('#ffe066', '#f08c00', `<path d="M9.5 12.5 H22.5 L21.3 24 H10.7Z" ${W} fill="#fff" stroke-width="1.2"/><path d="M12.8 12.5 V11 A3.2 3.2 0 0 1 19.2 11 V12.5" ${W} stroke-width="1.5" fill="none"/>` +
   `<path d="M16 14.8 L16.9 17 L19.2 17.1 L17.4 18.6 L18 20.9 L16 19.6 L14 20.9 L14.6 18.6 L12.8 17.1 L15.1 17Z" fill="#f08c00"/>`), 'drawn here');
+// The grown-ups' corner: a cog, teal so that it is like no other button.
+const COG = (() => {
+  const pts = [];
+  for (let i = 0; i < 8; i++) {
+    const a = (i / 8) * 2 * Math.PI, at = (r, d) => `${(16 + r * Math.cos(a + d)).toFixed(2)} ${(16 + r * Math.sin(a + d)).toFixed(2)}`;
+    pts.push(at(6.3, -0.3), at(8.6, -0.19), at(8.6, 0.19), at(6.3, 0.3));
+  }
+  return `M${pts.join(' L')}Z`;
+})();
+emit('ui/grownups', 256, 256, BTN('#63e6be', '#0b7285', `<path d="${COG}" ${W} fill="#fff" stroke-width="1"/><circle cx="16" cy="16" r="2.6" fill="#0b7285"/>`), 'drawn here');
+// The goodbye screen: a sleeping crescent moon among soft stars.
+const STAR = (x, y, r) => `<path d="M${x} ${y - r} L${x + r * 0.3} ${y - r * 0.3} L${x + r} ${y} L${x + r * 0.3} ${y + r * 0.3} L${x} ${y + r} L${x - r * 0.3} ${y + r * 0.3} L${x - r} ${y} L${x - r * 0.3} ${y - r * 0.3}Z" fill="#fff3bf"/>`;
+emit('ui/rest', 512, 512, `<defs>${rad('moon', 13, 12, 14, [[0, '#fff9db'], [1, '#fcc419']])}${blur('glow', 1.2)}</defs>` +
+  `<path d="M19 4.5 A11.5 11.5 0 1 0 27.5 21 A9.5 9.5 0 1 1 19 4.5Z" fill="#ffe066" opacity="0.45" filter="url(#glow)"/>` +
+  `<path d="M19 4.5 A11.5 11.5 0 1 0 27.5 21 A9.5 9.5 0 1 1 19 4.5Z" fill="url(#moon)"/>` +
+  `<path d="M9.3 15.2 Q11 17 12.7 15.2" stroke="#845300" stroke-width="0.7" stroke-linecap="round" fill="none"/>` +
+  `<path d="M10.8 20.3 Q12.2 21.3 13.6 20.3" stroke="#845300" stroke-width="0.6" stroke-linecap="round" fill="none"/>` +
+  `<circle cx="9" cy="18.4" r="1.1" fill="#ff8787" opacity="0.5"/>` +
+  STAR(25, 7, 1.6) + STAR(28.5, 13, 1.1) + STAR(23, 26.5, 1.2) + STAR(5, 5.5, 1), 'drawn here');
 emit('ui/fade', 64, 64, `<rect width="32" height="32" fill="#000"/>`, 'drawn here');
 
 // ------------------------------------------------------------------ menu pictures (one per game)

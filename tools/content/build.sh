@@ -54,6 +54,7 @@ find "$content" -name '*.png' -print0 | xargs -0 -P 8 -n 8 optipng -quiet -o2 -n
 echo "== voice (each name said the way the recogniser hears it, intonation reshaped; fails if any stage of the processing clips)"
 python3 voice.py
 python3 categories.py
+python3 goodbye.py
 
 echo "== sound effects"
 python3 sfx.py

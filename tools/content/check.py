@@ -30,6 +30,7 @@ def expected():
     files.update({f"appreciate/appreciate_{i}.wav": None for i in range(1, 23)})
     files.update({f"encourage/encourage_{i}.wav": None for i in range(1, 5)})
     files.update({f"categories/{c}.wav": None for c in ["food", "fruits", "animals", "vehicles"]})
+    files["goodbye/rest.wav"] = None
     files.update({f"peekaboo/peekaboo_{i}.wav": None for i in range(1, len(voice.PEEKABOO) + 1)})
     for s in ["shadow_appear", "picture_appear", "snap", "sparkle", "puzzle_land", "piece_snap", "balloon_pop_1",
               "balloon_pop_2", "balloon_pop_3", "splash_1", "splash_2", "splash_3", "rocket_launch", "egg_crack",
@@ -46,7 +47,8 @@ def expected():
     files.update({f"tap/particles/{p}.png": (64, 64) for p in ["sparkle", "soft_dot", "star"]})
     files["tap/grass.png"] = (512, 128)
     files.update({f"babies/baby_{i}.png": (256, 256) for i in range(1, 9)})
-    files.update({f"ui/{b}.png": (256, 256) for b in ["home", "next", "quit", "yes", "no", "store"]})
+    files.update({f"ui/{b}.png": (256, 256) for b in ["home", "next", "quit", "yes", "no", "store", "grownups"]})
+    files["ui/rest.png"] = (512, 512)
     files["ui/fade.png"] = (64, 64)
     files.update({f"menu/{g}.png": (512, 512) for g in
                   ["ShadowGame", "BlockGame", "Puzzle", "SimplePuzzle", "TapGame", "HideAndSeek"]})

@@ -103,6 +103,7 @@ public sealed class AssetLibrary
         }
         if (found is null) _runtime.Log.Write($"Clip not found: {path}");
         else clip = AudioClip.Open(Path.GetFileName(path), found, _runtime.Log);
+        if (clip != null) clip.AssetPath = path;
         _clips[path] = clip;
         return clip;
     }

@@ -25,6 +25,9 @@ public sealed class AudioClip
     }
 
     public string Name { get; }
+
+    /// <summary>Where the asset library found it ("sfx/click"); null for a clip made in code.</summary>
+    public string? AssetPath { get; internal set; }
     public int SampleRate { get; }
     public int Channels { get; }
     public long Frames { get; }

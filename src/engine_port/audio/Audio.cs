@@ -108,6 +108,14 @@ public sealed class AudioSystem
         silent?.HandOver(device, _runtime.Log);
     }
 
+    /// <summary>
+    /// The game's gain for a clip (its volume settings), multiplied into every sound's volume when it
+    /// starts; none: 1. Asked once per sound, never per frame.
+    /// </summary>
+    public Func<AudioClip, float>? Gain { get; set; }
+
+    internal float GainOf(AudioClip? clip) => clip is null || Gain is null ? 1f : Math.Clamp(Gain(clip), 0f, 1f);
+
     /// <summary>True while any live source of <paramref name="group"/> plays: one voice can wait for a whole group.</summary>
     public bool IsPlaying(string group)
     {
@@ -164,7 +172,7 @@ public sealed class AudioSystem
     {
         try
         {
-            return Backend.Play(clip, volume, loop);
+            return Backend.Play(clip, volume * GainOf(clip), loop);
         }
         catch (Exception e)
         {
@@ -193,7 +201,7 @@ public sealed class AudioSource : Component
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            if (_main != null) _main.Volume = _volume;
+            if (_main != null) _main.Volume = _volume * Runtime.Audio.GainOf(Clip);
         }
     }
 

@@ -68,6 +68,15 @@ public sealed class Runtime
     public Services Services { get; } = new();
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// Given the scene a load asked for (by index), the one to load instead; asked at the end of the
+    /// frame, for loads asked during frames only.
+    /// </summary>
+    public Func<int, int>? SceneLoadFilter { get; set; }
+
+    /// <summary>Particle effects emit nothing while set (a calmer screen); what is out already lives on.</summary>
+    public bool ParticlesOff { get; set; }
+
     public Scene? ActiveScene => _activeScene;
 
     /// <summary>How many scenes have been loaded so far (hosts use it to tell load frames apart).</summary>
@@ -423,6 +432,11 @@ public sealed class Runtime
             {
                 var index = _pendingLoad;
                 _pendingLoad = -1;
+                if (SceneLoadFilter != null)
+                {
+                    try { index = SceneLoadFilter(index) is var to and >= 0 && to < Scenes.Count ? to : index; }
+                    catch (Exception e) { Log.Exception(e, "choosing the scene to load"); }
+                }
                 LoadSceneNow(index);
             }
         }

@@ -26,6 +26,9 @@ public sealed class Screen
     public Color BandColor { get; set; } = new(0.16f, 0.19f, 0.25f);
 
     public bool FullScreen { get; private set; }
+
+    /// <summary>The window is minimised or hidden: nobody sees the game (headless: never).</summary>
+    public bool Hidden { get; set; }
     public bool FullScreenToggleRequested { get; internal set; }
 
     /// <summary>The window has the keyboard's focus (always, headless).</summary>

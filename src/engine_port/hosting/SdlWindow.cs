@@ -14,6 +14,24 @@ internal static class SdlWindow
     [DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_GetWindowPosition")]
     public static extern void GetPosition(IntPtr window, out int x, out int y);
 
+    [DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_GetWindowFlags")]
+    private static extern uint GetWindowFlags(IntPtr window);
+
+    private const uint HiddenFlag = 0x8, MinimizedFlag = 0x40;
+    private static bool _noFlags;
+
+    /// <summary>Whether the window is hidden or minimised; false where the library lacks the call.</summary>
+    public static bool IsHidden(IntPtr window)
+    {
+        if (_noFlags) return false;
+        try { return (GetWindowFlags(window) & (HiddenFlag | MinimizedFlag)) != 0; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _noFlags = true;
+            return false;
+        }
+    }
+
     /// <summary>Shows or hides the window; answers false (after one log line) where the library lacks the call.</summary>
     public static bool SetVisible(IntPtr window, bool visible, DebugLog log)
     {

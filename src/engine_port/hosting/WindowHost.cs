@@ -202,6 +202,7 @@ public sealed class WindowHost : Game
         if (WindowEvents.TakeRedraw()) driver.Invalidate();
         SyncWindowState();
         _grab?.KeepTrying();
+        _runtime.Screen.Hidden = _hidden || SdlWindow.IsHidden(Window.Handle);
         if (!_started)
         {
             _started = true;

@@ -142,6 +142,7 @@ public sealed class ParticleEffect : Behaviour, IDrawable
     /// <summary>Starts a cycle from its beginning (bursts again), keeping the particles already out.</summary>
     public void Play()
     {
+        if (Runtime.ParticlesOff) return;
         _playing = _emitting = true;
         _time = 0;
         _rateCarry = 0;
@@ -165,6 +166,7 @@ public sealed class ParticleEffect : Behaviour, IDrawable
     /// <summary>Emits particles at once, playing or not.</summary>
     public void Emit(int count)
     {
+        if (Runtime.ParticlesOff) return;
         EnsureCapacity();
         var origin = Transform.Position;
         var random = Runtime.Random;

@@ -93,10 +93,20 @@ public sealed class Controller_GameScene : Behaviour, IMatchingLevel
         return new List<int>(seq);
     }
 
+    /// <summary>A category index, drawn among those the grown-ups' corner leaves on.</summary>
+    private int DrawCategory()
+    {
+        var family = UserSettings.Of(Runtime);
+        var k = Random.Range(0, family.Categories.Count - 1);
+        for (var c = 0; c < DataFeed.OBJECT_TYPES.Length; c++)
+            if (family.DrawsCategory(c) && k-- == 0) return c;
+        return 0;
+    }
+
     private IEnumerator InstantiateOverTime()
     {
         if (audioSource != null) audioSource.Volume = 0.3f;
-        var c = Random.Range(0, DataFeed.OBJECT_TYPES.Length - 1);
+        var c = DrawCategory();
         var category = DataFeed.OBJECT_TYPES[c];
         currentRowSet = DAL.getRowsApart(category, 3);
         if (currentRowSet.Length == 0)

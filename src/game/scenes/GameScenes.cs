@@ -10,14 +10,16 @@ public static class GameScenes
 
     public static SceneList List => new SceneList()
         .Add("Start", StartupScenes.Start)
-        .Add("InitializingScene", s => { StartupScenes.Initializing(s); VoiceObject.Build(s); })
+        .Add("InitializingScene", s => { StartupScenes.Initializing(s); VoiceObject.Build(s); Corner.PlayTime.Build(s); })
         .Add("Menu", MenuScene.Build)
         .Add("ShadowGame", ShadowGameScene.Build)
         .Add("BlockGame", BlockGameScene.Build)
         .Add("Puzzle", PuzzleScene.Build)
         .Add("SimplePuzzle", SimplePuzzleScene.Build)
         .Add("TapGame", TapGameScene.Build)
-        .Add("HideAndSeek", HideAndSeekScene.Build);
+        .Add("HideAndSeek", HideAndSeekScene.Build)
+        .Add("GrownUps", GrownUpsScene.Build)
+        .Add(Corner.PlayTime.GoodbyeScene, GoodbyeScene.Build);
 
     /// <summary>The scenes --scene may open: the menu and everything after it, never start-up's own.</summary>
     public static IReadOnlyList<string> Openable { get; } = OpenableScenes();
@@ -40,7 +42,8 @@ public static class GameScenes
     {
         GameStatics.ResetAll();
         runtime.Services.Set(settings);
-        runtime.Services.Set(family ?? new UserSettings());
+        runtime.Services.Set(family ??= new UserSettings());
+        Corner.SoundLevels.Apply(runtime, family);
         runtime.Screen.SetAspectRange(NarrowestAspect, WidestAspect);
         // Only a grown-up ends the game, through the gate; a close request waits for a scene that answers it.
         runtime.Input.CloseRequestsQuit = false;

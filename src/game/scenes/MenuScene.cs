@@ -18,12 +18,12 @@ public static class MenuScene
 
         var buttons = SceneKit.Navigation(scene);
 
-        // Two rows kept above the strip the banner may cover at the bottom of the view.
-        for (var i = 0; i < Games.Length; i++)
+        // The games the grown-ups' corner leaves on, laid out without gaps.
+        var shown = UserSettings.Of(scene.Runtime).Games;
+        for (var i = 0; i < shown.Count; i++)
         {
-            var at = new Vector3(-6.2f + 6.2f * (i % 3), i < 3 ? 2.45f : -1.95f, 0);
-            var b = SceneKit.Picture(scene, Games[i] + "Button", "menu/" + Games[i], at, 0.72f, 1);
-            SceneKit.ButtonOn<Button>(b, buttons, nameof(MenuButtons.LoadScene), Games[i]);
+            var b = SceneKit.Picture(scene, shown[i] + "Button", "menu/" + shown[i], TilePosition(i, shown.Count), 0.72f, 1);
+            SceneKit.ButtonOn<Button>(b, buttons, nameof(MenuButtons.LoadScene), shown[i]);
             b.GetComponent<StandIn>()!.pixels = 512;
             b.AddComponent<Fadein>();
         }
@@ -41,8 +41,27 @@ public static class MenuScene
         buttons.GetComponent<LockKeys>()!.parentalGate = gate;
         SceneKit.ButtonOn<Button>(store, gate, nameof(ParentalGate.Ask), Settings.Of(scene.Runtime).PackageId);
 
+        // The grown-ups' corner: under the store link, in the margin the tiles never reach.
+        var corner = SceneKit.Picture(scene, "GrownUpsButton", "ui/grownups", Vector3.Zero, 0.45f, 2);
+        SceneKit.AnchorTo(corner, new Vector2(0, 1), new Vector2(1.47f, -2.45f));
+        SceneKit.ButtonOn<Button>(corner, gate, nameof(ParentalGate.AskFor), nameof(MenuButtons.OpenCorner), label: "Grown-ups");
+
         buttons.quitCanvas = QuitDialog(scene, buttons, gate);
         AdManager(scene);
+    }
+
+    /// <summary>
+    /// Where the <paramref name="i"/>-th of <paramref name="count"/> game tiles goes: up to three in one
+    /// row across the middle, more in two rows (the upper one fuller), each row centred, kept above the
+    /// strip the banner may cover at the bottom of the view.
+    /// </summary>
+    public static Vector3 TilePosition(int i, int count)
+    {
+        const float step = 6.2f;
+        if (count <= 3) return new Vector3((i - (count - 1) / 2f) * step, 0.25f, 0);
+        var top = (count + 1) / 2;
+        var (row, inRow, rowCount) = i < top ? (0, i, top) : (1, i - top, count - top);
+        return new Vector3((inRow - (rowCount - 1) / 2f) * step, row == 0 ? 2.45f : -1.95f, 0);
     }
 
     /// <summary>The ad manager lives here; every return to the menu brings a copy that removes itself.</summary>
@@ -89,7 +108,7 @@ public static class MenuScene
     /// The grown-ups' gate before the store link: a number in words over a keypad, a close button,
     /// and a shade that swallows every press beside them.
     /// </summary>
-    private static ParentalGate ParentalGateDialog(Scene scene, MenuButtons buttons)
+    public static ParentalGate ParentalGateDialog(Scene scene, MenuButtons buttons)
     {
         var ink = new Color(0.18f, 0.2f, 0.3f);
         var root = scene.Create("ParentalGate");

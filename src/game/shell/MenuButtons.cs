@@ -17,6 +17,8 @@ public sealed class MenuButtons : Behaviour
     public Transform? Adbox;
     /// <summary>The grown-ups' gate, which takes the back key for itself while it is open.</summary>
     public ParentalGate? parentalGate;
+    /// <summary>Off where the scene answers the back key and close requests itself (the goodbye screen).</summary>
+    public bool answersKeys = true;
 
     // A close request in a game leads to the menu, whose quit dialog is to be open on arrival.
     private static bool quitDialogOnArrival;
@@ -39,6 +41,7 @@ public sealed class MenuButtons : Behaviour
 
     protected override void OnUpdate()
     {
+        if (!answersKeys) return;
         if (Input.CloseRequested)
         {
             Input.AnswerCloseRequest();
@@ -94,6 +97,19 @@ public sealed class MenuButtons : Behaviour
     /// <summary>The identifier is escaped, so no text in it can change the address's host, path or query.</summary>
     public static string StoreAddress(string host, string packageId) =>
         "https://" + host + "/store/apps/details?id=" + Uri.EscapeDataString(packageId ?? "");
+
+    // The two below follow the gate's last key, which has clicked already.
+
+    /// <summary>The grown-ups' corner, reached through the gate only.</summary>
+    public void OpenCorner() => Runtime.LoadScene("GrownUps");
+
+    /// <summary>From the goodbye screen, through the gate: ten more minutes, back to the menu.</summary>
+    public void PlayMore()
+    {
+        Corner.PlayTime.Of(Runtime)?.Grant(Corner.PlayTime.MoreMinutes);
+        Ads.DisplayAds.instance?.ShowBanner();
+        Runtime.LoadScene("Menu");
+    }
 
     public void ShowQuitDialog()
     {

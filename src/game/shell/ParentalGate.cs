@@ -27,9 +27,10 @@ public sealed class ParentalGate : Behaviour
 
     private readonly int[] answer = new int[Digits];
     private int typed;
-    private enum WayOut { Store, Quit, LeaveFullScreen }
+    private enum WayOut { Store, Quit, LeaveFullScreen, Operation }
     private WayOut way;
     private string? packageId;
+    private string? operation; // WayOut.Operation: the operation of the buttons that a right answer calls
 
     /// <summary>The number asked for now (for tests and the log).</summary>
     public int Number { get; private set; }
@@ -42,6 +43,13 @@ public sealed class ParentalGate : Behaviour
 
     /// <summary>Shows the gate with a new number; a right answer leaves full screen, and the toddler lock with it.</summary>
     public void AskToLeaveFullScreen() => Open(WayOut.LeaveFullScreen, null);
+
+    /// <summary>Shows the gate with a new number; a right answer calls the buttons' <paramref name="operationName"/> (the grown-ups' corner, more play time).</summary>
+    public void AskFor(string operationName)
+    {
+        Open(WayOut.Operation, null);
+        operation = operationName;
+    }
 
     private void Open(WayOut to, string? url)
     {
@@ -87,6 +95,7 @@ public sealed class ParentalGate : Behaviour
         {
             case WayOut.Quit: buttons?.Quit(); break;
             case WayOut.LeaveFullScreen: buttons?.LeaveFullScreen(); break;
+            case WayOut.Operation: if (buttons != null && operation != null) BoundOperation.Bind(buttons, operation)?.Call(null); break;
             default: buttons?.OpenPlaystore(packageId!); break;
         }
     }

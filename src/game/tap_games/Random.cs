@@ -45,6 +45,10 @@ public sealed class Random : Behaviour
     private static readonly WaitSeconds BubbleWait = new(0.25f);
     private static readonly WaitSeconds FruitWait = new(0.3f);
     private static readonly WaitSeconds OtherWait = new(0.4f);
+    // Calm mode: half the spawn rate.
+    private static readonly WaitSeconds CalmBubbleWait = new(0.5f);
+    private static readonly WaitSeconds CalmFruitWait = new(0.6f);
+    private static readonly WaitSeconds CalmOtherWait = new(0.8f);
 
     /// <summary>Objects the spawn routine has created in this run (bubbles are not counted).</summary>
     public int Spawned => spawned;
@@ -105,6 +109,7 @@ public sealed class Random : Behaviour
             yield break;
         }
         if (game != Game.Balloons) theObject = spawnTemplate.Name;
+        var calm = UserSettings.Of(Runtime).Calm;
         if (game == Game.Bubbles)
         {
             float[] scaleFactors = [0.4f, 0.55f, 0.65f, 0.75f];
@@ -113,7 +118,7 @@ public sealed class Random : Behaviour
             while (true)
             {
                 SpawnBubble(scaleFactors, velocityFactors, sortingOrders);
-                yield return BubbleWait;
+                yield return calm ? CalmBubbleWait : BubbleWait;
             }
         }
 
@@ -128,7 +133,7 @@ public sealed class Random : Behaviour
         if (usable == 0) Log.Write($"Tap game {game}: no pictures, its objects keep the template's");
         var fromAbove = game is Game.Fruit or Game.Eggs;
         var factor = game == Game.Eggs ? 1.2f : Runtime.ActiveSceneName.Contains("puzzle", StringComparison.OrdinalIgnoreCase) ? 1.4f : 1.2f;
-        var wait = game == Game.Fruit ? FruitWait : OtherWait;
+        var wait = game == Game.Fruit ? (calm ? CalmFruitWait : FruitWait) : calm ? CalmOtherWait : OtherWait;
         while (spawned < MaxSpawned)
         {
             var x = Random.Range(-8f, 8f);

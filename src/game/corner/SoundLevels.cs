@@ -1,0 +1,26 @@
+using Playroom.EnginePort;
+
+namespace Playroom.Corner;
+
+/// <summary>
+/// The family's settings applied to the run: the voice's and the effects' volumes (clips under "sfx/"
+/// are effects, everything else is the voice), and calm mode's quieter effects and no particle bursts.
+/// </summary>
+public static class SoundLevels
+{
+    /// <summary>Calm mode's effects: 6 dB quieter.</summary>
+    public static readonly float CalmEffects = MathF.Pow(10, -6 / 20f);
+
+    /// <summary>Hands the settings to the runtime; again after each change, for calm mode's particles.</summary>
+    public static void Apply(Runtime runtime, UserSettings settings)
+    {
+        runtime.Audio.Gain = clip => GainOf(settings, clip);
+        runtime.ParticlesOff = settings.Calm;
+    }
+
+    public static bool IsEffect(AudioClip clip) => clip.AssetPath?.StartsWith("sfx/", StringComparison.Ordinal) == true;
+
+    public static float GainOf(UserSettings settings, AudioClip clip) => IsEffect(clip)
+        ? settings.EffectsVolume / 100f * (settings.Calm ? CalmEffects : 1f)
+        : settings.VoiceVolume / 100f;
+}
