@@ -1,12 +1,14 @@
 #!/bin/bash
 # Rebuilds everything in content/ from its sources, then checks it:
 #   pictures and shadows (Fluent Emoji icons, edited and combined, and hand-drawn SVG),
-#   spoken names, praise, encouragement and the category openings (Festival), sound effects (sox), the other art, the font,
-#   and docs/contact-sheet.png.
+#   spoken names, praise, encouragement and the category openings (Festival), the same in Spanish, French and
+#   German (content/lang/CODE/, from the word tables tools/content/lang/CODE.tsv), sound effects (sox),
+#   the other art, the font, and docs/contact-sheet.png.
 # Needs node and npm, python3, and the Debian packages:
 #   librsvg2-bin imagemagick optipng pngquant sox festival festvox-us-slt-hts fonts-comfortaa
 #   pocketsphinx pocketsphinx-en-us (the check that every spoken name is heard as itself)
 #   praat (the voice's intonation, reshaped and measured)
+#   libttspico-utils libttspico-data (the other languages' voice; in Debian's non-free section)
 # usage: tools/content/build.sh
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
@@ -14,7 +16,7 @@ content="$here/../../content"
 cd "$here"
 
 missing=()
-for tool in node npm python3 rsvg-convert convert montage optipng pngquant sox soxi text2wave pocketsphinx_continuous praat; do
+for tool in node npm python3 rsvg-convert convert montage optipng pngquant sox soxi text2wave pocketsphinx_continuous praat pico2wave; do
   command -v "$tool" >/dev/null || missing+=("$tool")
 done
 [ -d /usr/share/festival/voices/us/cmu_us_slt_arctic_hts ] || missing+=("festvox-us-slt-hts")
@@ -23,6 +25,7 @@ done
 if [ ${#missing[@]} -gt 0 ]; then
   echo "missing: ${missing[*]}" >&2
   echo "install: apt-get install -y librsvg2-bin imagemagick optipng pngquant sox festival festvox-us-slt-hts fonts-comfortaa pocketsphinx pocketsphinx-en-us praat" >&2
+  echo "  and, with the non-free component in the apt sources: apt-get install -y libttspico-utils libttspico-data" >&2
   exit 1
 fi
 
@@ -55,6 +58,9 @@ python3 goodbye.py
 
 echo "== sound effects"
 python3 sfx.py
+
+echo "== the other languages (every spoken clip again, as loud as its English one; fails if any clips)"
+python3 lang.py
 
 echo "== contact sheet"
 ./contact-sheet.sh

@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Checks the built content/ folder: every expected file is there and nothing else; pictures have the
 right size and an alpha channel and are whole (nothing opaque within BORDER pixels of an edge, but for the
-pictures meant to fill their canvas); clips are mono 16-bit WAV in the loudness range; the folder is small."""
+pictures meant to fill their canvas); clips are mono 16-bit WAV in the loudness range, in every language
+(lang.py's check); the folder is small."""
 import struct
 import subprocess
 import sys
@@ -10,6 +11,7 @@ from pathlib import Path
 sys.path.insert(0, str(Path(__file__).parent))
 from names import GROUPS  # noqa: E402
 import voice  # noqa: E402
+import lang  # noqa: E402
 
 CONTENT = Path(__file__).resolve().parent.parent.parent / "content"
 MAX_BYTES = 40 * 1024 * 1024
@@ -54,6 +56,8 @@ def expected():
     files.update({f"fonts/{f}": None for f in ["Comfortaa-Bold.ttf", "Comfortaa-Regular.ttf", "OFL.txt"]})
     files["CREDITS.md"] = None
     files["lookalikes.tsv"] = None
+    for code in lang.languages():
+        files.update({f"lang/{code}/{p}": None for p, _, _ in lang.table(code)})
     return files
 
 
@@ -117,6 +121,7 @@ def main():
         problems.append(f"content/ is {total / 1024 / 1024:.1f} MB, over 40 MB")
     if voice.check():
         problems.append("voice clips out of range (see above)")
+    problems += lang.check(lang.languages())
     for p in problems:
         print("PROBLEM:", p)
     print("OK" if not problems else f"{len(problems)} problems")

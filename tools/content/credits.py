@@ -2,10 +2,17 @@
 """Writes content/CREDITS.md: where every file is, where it comes from, and the licences."""
 import json
 import subprocess
+import sys
 from pathlib import Path
 
 HERE = Path(__file__).resolve().parent
 CONTENT = HERE.parent.parent / "content"
+sys.path.insert(0, str(HERE))
+import lang  # noqa: E402
+
+# The other languages' voice: its copyright and licence as its Debian packages ship them.
+LANG_VOICE_COPYRIGHT = Path("/usr/share/doc/libttspico-data/copyright")
+APACHE = Path("/usr/share/common-licenses/Apache-2.0")
 
 MIT = """MIT License
 
@@ -92,6 +99,10 @@ def main():
         "|---|---|---|---|",
     ]
     lines += [f"| `{p}` | {n} | {w} | {u} |" for p, n, w, u in PATHS]
+    for code in lang.languages():
+        lines.append(f"| `lang/{code}/` | {len(lang.table(code))} | every spoken clip in {lang.VOICES[code][1]}, at its English clip's path"
+                     f" (`lang/{code}/blocks/fire truck.wav`); the words are in `tools/content/lang/{code}.tsv` |"
+                     " the voice in that language, the English clip where one is missing |")
     lines += [
         "",
         "The 116 names are the catalogue's 113 and \"cookie\", \"soup\" and \"sushi\" of the block game.",
@@ -105,6 +116,7 @@ def main():
         "| CMU ARCTIC slt voice, HTS build (Debian package `festvox-us-slt-hts`), Copyright 2003 Carnegie Mellon University | EST-2003, a permissive licence that allows use and redistribution without restriction | the voice of the spoken names, praise, encouragement, the babies' peekaboo, the category openings and the goodbye |",
         "| CMU pronouncing dictionary for Festival, from CMUDICT 0.4, with letter-to-sound rules (Debian package `festlex-cmu`; the voice's lexicon, `cmu`), Copyright (c) 1996, 1997 Centre for Speech Technology Research, University of Edinburgh | the CSTR permissive licence (use and distribution without restriction, notices kept); text below | how every word is pronounced |",
         "| Festival part-of-speech lexicon and n-gram (Debian package `festlex-poslex`; the voice's tagger, `english_poslex`), derived from the Penn Treebank, Copyright (c) 1996, 1997 Centre for Speech Technology Research, University of Edinburgh | the CSTR permissive licence; text below | the synthesiser's phrasing and stress |",
+        "| The offline synthesiser of the Debian packages `libttspico-utils` and `libttspico-data` (non-free section), its voices of the languages under `lang/`; copyright below | Apache License 2.0, as its Debian copyright file says (below) | the voice of every clip under `lang/` |",
         "| sox (Debian package `sox`) | the tool only; the effects are synthesised here | every sound effect, and the processing of the voice clips |",
         "| Praat (Debian package `praat`) | the tool only; nothing of it is shipped | the voice's intonation, reshaped by overlap-add resynthesis and measured |",
         "| Comfortaa by Johan Aakerlund (Debian package `fonts-comfortaa`) | SIL Open Font License 1.1, see `fonts/OFL.txt` | the font |",
@@ -121,6 +133,10 @@ def main():
         "for a few short words, in the same voice inside a short phrase (\"Here is a cow.\") and cut out of it.",
         "Each clip's pitch is then reshaped with Praat (`tools/content/pitch.praat`): a wide, climbing and falling",
         "melody for praise, encouragement, peekaboo and the category openings, a gently falling one for each name.",
+        "The Spanish, French and German clips are spoken from one word table per language in `tools/content/lang/`",
+        "(the words a parent there says to a toddler, chosen and reviewed by hand) by `tools/content/lang.py`, shaped",
+        "by the same chain as the English ones and brought to the loudness of their English clip; a clip whose own",
+        "melody falls short of the English clips' is given their tune with Praat.",
         "",
         f"## Object pictures: {len(exact)} Fluent icons as they are",
         "",
@@ -150,6 +166,12 @@ def main():
         lines += [f"### {name}", "", "```", licence(VOICE_COPYRIGHT, name), "```", ""]
     lines += ["## Lexicon licence (`festlex-cmu` and `festlex-poslex`, the same text)", "", "```",
               cstr(LEXICON_COPYRIGHT), "```", ""]
+    if not LANG_VOICE_COPYRIGHT.exists() or not APACHE.exists():
+        raise SystemExit(f"{LANG_VOICE_COPYRIGHT} or {APACHE} missing: apt-get install -y libttspico-data base-files")
+    lines += ["## The other languages' voice: copyright and licence", "",
+              f"As its Debian package states it (`{LANG_VOICE_COPYRIGHT}`):", "",
+              "```", LANG_VOICE_COPYRIGHT.read_text().rstrip(), "```", "",
+              "The Apache License 2.0 it refers to:", "", "```", APACHE.read_text().rstrip(), "```", ""]
     (CONTENT / "CREDITS.md").write_text("\n".join(lines))
 
 
