@@ -99,8 +99,8 @@ public sealed class AnimateFloorSuite : IBenchSuite
         var frame = new List<Sprite>();
         for (var f = 0; f < count; f++)
         {
-            runtime.Update(Playroom.EnginePort.Clock.TicksPerFrame60);
-            runtime.Draw(record: true);
+            runtime.Loop.Update(Playroom.EnginePort.Clock.TicksPerFrame60);
+            runtime.Loop.Draw(record: true);
             var list = runtime.DrawList;
             frame.Clear();
             for (var i = 0; i < list.Count; i++)
@@ -114,7 +114,7 @@ public sealed class AnimateFloorSuite : IBenchSuite
                     c.Rotation, TapBench.Premultiplied(c.Color), effects));
             }
             frames.Add(frame.ToArray());
-            runtime.EndFrame();
+            runtime.Loop.End();
         }
         return frames;
     }

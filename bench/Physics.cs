@@ -87,9 +87,9 @@ public sealed class PhysicsSuite : IBenchSuite
         for (var i = 0; i < Steps; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
-            runtime.Update(Clock.TicksPerFrame60);
+            runtime.Loop.Update(Clock.TicksPerFrame60);
             var t1 = Stopwatch.GetTimestamp();
-            runtime.EndFrame();
+            runtime.Loop.End();
             times.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - before;

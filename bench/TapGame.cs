@@ -272,12 +272,12 @@ internal sealed class TapBench : Game
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var t0 = ThreadClock.Ms();
-            _runtime!.Update(Clock.TicksPerFrame60);
+            _runtime!.Loop.Update(Clock.TicksPerFrame60);
             var t1 = ThreadClock.Ms();
-            _runtime.Draw(record: true);
-            _runtime.Render(_renderer!);
+            _runtime.Loop.Draw(record: true);
+            _runtime.Loop.Render(_renderer!);
             var t2 = ThreadClock.Ms();
-            _runtime.EndFrame();
+            _runtime.Loop.End();
             var ms = ThreadClock.Ms() - t0;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var spawns = Record(_frame);

@@ -42,10 +42,10 @@ public class AdLayerTests
         poster.Start();
         poster.Join();
         Assert.Empty(ranOn); // nothing runs on the posting thread, nor before the frame ends
-        w.Runtime.Update(Clock.TicksPerFrame60);
-        w.Runtime.Draw(false);
+        w.Runtime.Loop.Update(Clock.TicksPerFrame60);
+        w.Runtime.Loop.Draw(false);
         Assert.Empty(ranOn);
-        w.Runtime.EndFrame();
+        w.Runtime.Loop.End();
         Assert.Equal([main], ranOn);
     }
 
@@ -170,6 +170,60 @@ public class AdLayerTests
         Assert.Equal(2, target.Began); // the game has its pointer back
     }
 
+    /// <summary>A fade of the GUI pass, moved by the frame's time as the game's is.</summary>
+    private sealed class GuiFade : Behaviour
+    {
+        public float Alpha = 1f;
+        public Texture? Picture;
+        protected override void OnGui(Gui gui)
+        {
+            Alpha = MathUtil.Clamp01(Alpha - 0.8f * Time.DeltaTime);
+            gui.Color = gui.Color.WithAlpha(Alpha);
+            gui.DrawTexture(new Rect(0, 0, gui.ScreenWidth, gui.ScreenHeight), Picture);
+            gui.Color = Color.White;
+        }
+    }
+
+    [Fact]
+    public void Under_a_full_screen_ad_no_step_sees_time_pass_and_a_fade_behind_it_stays_drawn_where_it_was()
+    {
+        using var w = World(out var ads);
+        w.AddCamera(5);
+        var picture = Fixtures.Picture(2, 2);
+        var fade = w.Runtime.CreateObject("Fade").AddComponent(new GuiFade { Picture = picture });
+        var interstitial = ads.Network.CreateInterstitial("unit");
+        interstitial.Load(Request());
+        w.Frames(3);
+        interstitial.Show();
+        w.Frame(); // the frame it opens in still belongs to the game
+        var alpha = fade.Alpha;
+        Assert.True(alpha is > 0f and < 1f);
+
+        for (var i = 0; i < 30; i++)
+        {
+            w.Runtime.Frame(Clock.TicksPerFrame60, new NoRenderer());
+            Assert.Equal(0, w.Runtime.Clock.DeltaTicks);
+        }
+        Assert.True(ads.IsFullScreen);
+        Assert.Equal(alpha, fade.Alpha);
+        var list = w.Runtime.DrawList;
+        var drawn = Enumerable.Range(0, list.Count).Single(i => list[i].Texture == picture);
+        Assert.Equal(alpha, list[drawn].Color.A, 1e-3f); // still behind the ad, as it was
+
+        var close = ads.CloseButton;
+        w.Pointer.Press(close.Center.X, close.Center.Y);
+        w.Frame();
+        w.Pointer.Release();
+        w.Frame();
+        Assert.False(ads.IsFullScreen);
+        Assert.Equal(alpha - 0.8f / 60, fade.Alpha, 1e-4f); // one frame of the game's time since it was hidden
+    }
+
+    private sealed class NoRenderer : IFrameRenderer
+    {
+        public void Render(DrawList list) { }
+    }
+
     [Fact]
     public void A_video_can_be_skipped_only_after_a_moment_and_otherwise_plays_to_its_end()
     {
@@ -238,7 +292,7 @@ public class AdLayerTests
         w.Frame();
         bool StripDrawnLast()
         {
-            w.Runtime.Draw(record: true);
+            w.Runtime.Loop.Draw(record: true);
             var list = w.Runtime.DrawList;
             var strip = new Rect(0, 720 - 50, 1280, 50);
             var at = -1;

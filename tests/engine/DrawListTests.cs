@@ -38,9 +38,9 @@ public class DrawListTests
 
     private static DrawList Record(TestWorld w)
     {
-        w.Runtime.Update(Clock.TicksPerFrame60);
-        w.Runtime.Draw(record: true);
-        w.Runtime.EndFrame();
+        w.Runtime.Loop.Update(Clock.TicksPerFrame60);
+        w.Runtime.Loop.Draw(record: true);
+        w.Runtime.Loop.End();
         return w.Runtime.DrawList;
     }
 

@@ -34,7 +34,7 @@ public class GuiTests
         Assert.Equal(3, front.Passes);
         Assert.Equal(0, off.Passes);
 
-        var gui = w.Runtime.RunGuiPass();
+        var gui = w.Runtime.Recorder.RunGuiPass();
         gui.SortForDrawing();
         var drawn = gui.Commands;
         Assert.Equal(2, drawn.Count);

@@ -130,7 +130,7 @@ public class LifecycleTests
         w.Runtime.Destroy(later);
         w.Runtime.Destroy(delayed, 0.5f);
         Assert.False(later.IsDestroyed);
-        w.Runtime.EndFrame();
+        w.Runtime.Loop.End();
         Assert.True(later.IsDestroyed);
         Assert.True(child.IsDestroyed);
         Assert.Null(w.Runtime.Find("child"));

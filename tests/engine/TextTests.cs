@@ -20,8 +20,8 @@ public class TextTests
         label.AddComponent(new TextRenderer { Font = font, Text = "Ad test", Size = 0.5f, SortingOrder = 3 });
         w.Runtime.CreateObject("behind").AddComponent(new SpriteRenderer { Sprite = Fixtures.Sprite(10, 10) });
 
-        w.Runtime.Update(Clock.TicksPerFrame60);
-        w.Runtime.Draw(record: true);
+        w.Runtime.Loop.Update(Clock.TicksPerFrame60);
+        w.Runtime.Loop.Draw(record: true);
         var list = w.Runtime.DrawList;
         Assert.Equal(7, list.Count); // the picture, then six glyphs: the space leaves a gap
         Assert.Equal("pic", list[0].Texture.Name);

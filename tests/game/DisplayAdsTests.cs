@@ -376,7 +376,7 @@ public class DisplayAdsTests
         g.World.Seconds(1);
         var banner = g.Runtime.Ads.BannerRect;
         Assert.True(banner.Height > 0);
-        g.Runtime.Draw(record: true);
+        g.Runtime.Loop.Draw(record: true);
         var list = g.Runtime.DrawList;
         var grass = 0;
         for (var i = 0; i < list.Count; i++)
@@ -404,7 +404,7 @@ public class DisplayAdsTests
         using var g = new GameSession(width: width, height: height);
         g.World.Seconds(1);
         var banner = g.Runtime.Ads.BannerRect;
-        g.Runtime.Draw(record: true);
+        g.Runtime.Loop.Draw(record: true);
         var list = g.Runtime.DrawList;
         var glyphs = 0;
         var tallest = 0f;

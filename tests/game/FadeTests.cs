@@ -48,7 +48,7 @@ public class FadeTests
         Assert.Equal(0f, fade.Alpha);
 
         // Still drawn when clear: over the whole screen, in front of every other GUI drawing.
-        var drawn = Assert.Single(w.Runtime.RunGuiPass().Commands);
+        var drawn = Assert.Single(w.Runtime.Recorder.RunGuiPass().Commands);
         Assert.Equal(new Rect(0, 0, 640, 480), drawn.Rect);
         Assert.Equal(-1000, drawn.Depth);
         Assert.Equal(0f, drawn.Color.A);

@@ -106,7 +106,7 @@ public class ParentalGateTests
             Assert.Equal(NumberWords.InWords(gate.Number, Language.English), gate.Question);
 
             // Every letter of the question and the title and every key's digit is drawn, with ink.
-            g.Runtime.Draw(record: true);
+            g.Runtime.Loop.Draw(record: true);
             var list = g.Runtime.DrawList;
             var inked = 0;
             for (var i = 0; i < list.Count; i++)

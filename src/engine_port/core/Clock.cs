@@ -32,4 +32,7 @@ public sealed class Clock
         DeltaTicks = deltaTicks;
         FrameCount++;
     }
+
+    /// <summary>A paused frame: time stands, and no one sees the last frame's length as this one's.</summary>
+    internal void Hold() => DeltaTicks = 0;
 }

@@ -8,13 +8,9 @@ namespace Playroom.EnginePort;
 /// </summary>
 public sealed class Runtime
 {
-    private Scene? _activeScene;
-    private int _pendingLoad = -1;
-    private long _physicsOwed;
-    private bool _loadingScene;
-    private bool _paused;
-    private string? _redirectFrom, _redirectTo;
     private readonly Cloner _cloner;
+    private readonly SceneLoader _loader;
+    private readonly CameraList _cameras = new();
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -40,6 +36,10 @@ public sealed class Runtime
         Ads = new AdLayer(this);
         Overlays.Add(Ads.Overlay);
         _cloner = new Cloner(this);
+        _loader = new SceneLoader(this);
+        Recorder = new FrameRecorder(this);
+        Loop = new FrameLoop(Log, Recorder.DrawList, () => Ads.IsFullScreen);
+        AddEngineSteps();
     }
 
     public Clock Clock { get; }
@@ -60,8 +60,14 @@ public sealed class Runtime
     /// <summary>Layers drawn over everything and asked first about presses (the ads).</summary>
     public OverlayLayer Overlays { get; }
 
-    /// <summary>What the current frame shows, recorded in step 8 when a renderer will play it.</summary>
-    public DrawList DrawList { get; } = new();
+    /// <summary>The frame every caller runs, step by step.</summary>
+    public FrameLoop Loop { get; }
+
+    /// <summary>The frame's drawing.</summary>
+    public FrameRecorder Recorder { get; }
+
+    /// <summary>What the current frame shows, recorded when a renderer will play it.</summary>
+    public DrawList DrawList => Recorder.DrawList;
     public SceneList Scenes { get; }
     public IUrlOpener UrlOpener { get; set; }
     public AdLayer Ads { get; }
@@ -72,43 +78,38 @@ public sealed class Runtime
     /// Given the scene a load asked for (by index), the one to load instead; asked at the end of the
     /// frame, for loads asked during frames only.
     /// </summary>
-    public Func<int, int>? SceneLoadFilter { get; set; }
+    public Func<int, int>? SceneLoadFilter
+    {
+        get => _loader.Filter;
+        set => _loader.Filter = value;
+    }
 
     /// <summary>Particle effects emit nothing while set (a calmer screen); what is out already lives on.</summary>
     public bool ParticlesOff { get; set; }
 
-    public Scene? ActiveScene => _activeScene;
+    public Scene? ActiveScene => _loader.Active;
 
     /// <summary>How many scenes have been loaded so far (hosts use it to tell load frames apart).</summary>
-    public int SceneLoadCount { get; private set; }
-    public string ActiveSceneName => _activeScene?.Name ?? "";
-    public int ActiveSceneIndex => _activeScene?.BuildIndex ?? -1;
+    public int SceneLoadCount => _loader.LoadCount;
+    public string ActiveSceneName => ActiveScene?.Name ?? "";
+    public int ActiveSceneIndex => ActiveScene?.BuildIndex ?? -1;
 
     public bool IsTouchPlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IPhone;
 
     // ---- cameras -------------------------------------------------------------------------------
 
-    private readonly List<Camera> _cameras = new();
     internal void AddCamera(Camera c) => _cameras.Add(c);
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
 
     /// <summary>The camera tagged "MainCamera", else the first enabled camera.</summary>
-    public Camera? MainCamera
-    {
-        get
-        {
-            for (var i = 0; i < _cameras.Count; i++)
-                if (_cameras[i].GameObject.Tag == "MainCamera") return _cameras[i];
-            return _cameras.Count > 0 ? _cameras[0] : null;
-        }
-    }
+    public Camera? MainCamera => _cameras.Main;
 
     // ---- objects -------------------------------------------------------------------------------
 
     /// <summary>A new active object in the active scene (or the scene being loaded).</summary>
     public GameObject CreateObject(string name)
     {
-        var go = new GameObject(name, this) { Scene = _activeScene };
+        var go = new GameObject(name, this) { Scene = ActiveScene };
         Objects.Register(go);
         return go;
     }
@@ -139,7 +140,7 @@ public sealed class Runtime
 
     private void RegisterTree(GameObject go, Transform? parent)
     {
-        go.Scene = _activeScene;
+        go.Scene = ActiveScene;
         if (parent != null)
         {
             Vector3 p = go.Transform.LocalPosition;
@@ -152,7 +153,7 @@ public sealed class Runtime
 
     private void RegisterSubtree(GameObject go)
     {
-        go.Scene = _activeScene;
+        go.Scene = ActiveScene;
         Objects.Register(go);
         foreach (var child in go.Transform.ChildList) RegisterSubtree(child.GameObject);
     }
@@ -191,70 +192,15 @@ public sealed class Runtime
     // ---- scenes --------------------------------------------------------------------------------
 
     /// <summary>Asks for a scene by name; the load happens at the end of the frame.</summary>
-    public void LoadScene(string name)
-    {
-        if (_redirectFrom != null && name == _redirectFrom)
-        {
-            name = _redirectTo!;
-            _redirectFrom = _redirectTo = null;
-        }
-        var index = Scenes.IndexOf(name);
-        if (index < 0)
-        {
-            Log.Write($"Scene '{name}' is not in the scene list.");
-            return;
-        }
-        _pendingLoad = index;
-    }
+    public void LoadScene(string name) => _loader.Request(name);
 
-    public void LoadScene(int index)
-    {
-        if (index < 0 || index >= Scenes.Count)
-        {
-            Log.Write($"Scene index {index} is not in the scene list.");
-            return;
-        }
-        _pendingLoad = index;
-    }
+    public void LoadScene(int index) => _loader.Request(index);
 
     /// <summary>The first request for <paramref name="from"/> loads <paramref name="to"/> instead (the --scene option).</summary>
-    public void RedirectFirstLoad(string from, string to)
-    {
-        _redirectFrom = from;
-        _redirectTo = to;
-    }
+    public void RedirectFirstLoad(string from, string to) => _loader.RedirectFirstLoad(from, to);
 
     /// <summary>Loads a scene at once; used to open the first scene before the first frame.</summary>
-    public void LoadSceneNow(int index)
-    {
-        if (_loadingScene) throw new InvalidOperationException("A scene is already being loaded.");
-        _loadingScene = true;
-        try
-        {
-            if (_activeScene != null) Objects.DestroyScene(_activeScene);
-            Objects.FlushDestroys();
-            Physics.SceneUnloaded();
-            _activeScene = new Scene(this, Scenes.NameAt(index), index);
-            SceneLoadCount++;
-            Objects.BeginBatch();
-            try
-            {
-                Scenes.BuilderAt(index)(_activeScene);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"building scene {_activeScene.Name}");
-            }
-            finally
-            {
-                Objects.EndBatch();
-            }
-        }
-        finally
-        {
-            _loadingScene = false;
-        }
-    }
+    public void LoadSceneNow(int index) => _loader.LoadNow(index);
 
     public void LoadSceneNow(string name) => LoadSceneNow(Scenes.IndexOf(name) is var i and >= 0 ? i : throw new ArgumentException($"No scene '{name}'."));
 
@@ -289,160 +235,47 @@ public sealed class Runtime
     }
 
     // ---- the frame -----------------------------------------------------------------------------
-    //
-    // One frame, in order:
-    //  1. read the pointer and the keys (one snapshot per frame) and the close request made since the last;
-    //  2. fixed physics steps owed by the clock (1/60 s each), first contacts delivered after each step;
-    //  3. presses: overlays (the ads) are asked first and keep what lands on them, then press began / ended hooks;
-    //  4. started hooks of behaviours that have not started yet;
-    //  5. per-frame updates, in creation order;
-    //  6. routines whose waits are over, then delayed calls and destroys that are due (by due time, then
-    //     by request); no wait ends in the frame it began in, so a frame wait started here resumes next frame;
-    //  7. tweens advance, all but those started during this frame: those are drawn where they start
-    //     and take their first step next frame, so a tween of T s started in frame N ends in frame N + 60·T;
-    //  8. record the draw list: the world by DrawOrder, the GUI pass, then the overlays (headless: GUI pass
-    //     only); the host presents it only when it differs from the last list it presented;
-    //  9. end of frame: end-of-frame routines resume, destroys take effect, a close request nobody answered
-    //     quits, a requested scene load happens; then the ad networks' events that arrived from their
-    //     threads are delivered, on this thread.
-    // While a full-screen ad is up the game stands still: the pointer is read and routed (the ad takes
-    // every press), the ad's own time runs, the frame is drawn and the ad events are delivered; nothing
-    // else runs and the game clock does not advance. A close request waits for the game to answer it.
-
-    /// <summary>Runs one whole frame of the given length; with a renderer, its draw list is played back.</summary>
-    public void Frame(long deltaTicks, IFrameRenderer? renderer = null)
-    {
-        Update(deltaTicks);
-        Draw(record: renderer != null);
-        if (renderer != null) Render(renderer);
-        EndFrame();
-    }
-
-    public void Frame(IFrameRenderer? renderer = null) => Frame(Clock.TicksPerFrame60, renderer);
-
-    /// <summary>Steps 1 to 7.</summary>
-    public void Update(long deltaTicks)
-    {
-        var wasPaused = _paused;
-        _paused = Ads.IsFullScreen;
-        if (_paused != wasPaused) Audio.SetPaused(_paused);
-        if (_paused)
-        {
-            try { Input.BeginFrame(); Ads.Advance(deltaTicks, Input); Input.RoutePresses(); }
-            catch (Exception e) { Log.Exception(e, "the full-screen ad"); }
-            return;
-        }
-        Clock.BeginFrame(deltaTicks);
-        // Each step is guarded on its own: a fault in one (hooks are guarded inside already) is
-        // logged and the rest of the frame still runs, so the game never stops for it.
-        try { Input.BeginFrame(); } catch (Exception e) { Log.Exception(e, "reading the pointer"); }           // 1
-        _physicsOwed += Clock.FrameCount == 1 ? 0 : deltaTicks;
-        var steps = 0;
-        while (_physicsOwed >= PhysicsWorld.StepTicks && steps < PhysicsWorld.MaxStepsPerFrame)
-        {
-            try { Physics.FixedStep(); } catch (Exception e) { Log.Exception(e, "the physics step"); }        // 2
-            _physicsOwed -= PhysicsWorld.StepTicks;
-            steps++;
-        }
-        if (steps == PhysicsWorld.MaxStepsPerFrame) _physicsOwed = 0;
-        try { Input.RoutePresses(); } catch (Exception e) { Log.Exception(e, "routing presses"); }              // 3
-        Objects.RunStarts();                                                                                      // 4
-        Objects.RunUpdates();                                                                                     // 5
-        try { Scheduler.RunDue(); } catch (Exception e) { Log.Exception(e, "the scheduler"); }                  // 6
-        try { Tweens.Advance(Clock.DeltaTicks); } catch (Exception e) { Log.Exception(e, "the tweens"); }       // 7
-    }
 
     /// <summary>
-    /// Step 8: records the frame's draw list (the world in draw order, the GUI pass, the overlays).
-    /// Headless, with nothing to show it on, only the GUI pass runs.
+    /// The engine's steps, in the order they run. While a full-screen ad is up the game stands still:
+    /// the pointer is read and routed (the ad takes every press), the ad's own time runs, the frame is
+    /// drawn and the ad events are delivered; nothing else runs and the game clock does not advance.
+    /// A close request waits for the game to answer it.
     /// </summary>
-    public void Draw(bool record)
+    private void AddEngineSteps()
     {
-        try
+        var loop = Loop;
+        loop.PausedChanged += Audio.SetPaused;
+        loop.Add(FrameLoop.Clock, FrameStage.Update, () =>
         {
-            if (record) Record();
-            else RunGuiPass();
-        }
-        catch (Exception e)
+            if (loop.Paused) Clock.Hold();
+            else Clock.BeginFrame(loop.DeltaTicks);
+        }, whilePaused: true);
+        loop.Add(FrameLoop.Pointer, FrameStage.Update, Input.BeginFrame, whilePaused: true);
+        loop.Add(FrameLoop.FullScreenAd, FrameStage.Update, () => Ads.Advance(loop.DeltaTicks, Input), whilePaused: true);
+        loop.Add(FrameLoop.Physics, FrameStage.Update, () => Physics.RunOwedSteps(Clock));
+        loop.Add(FrameLoop.Presses, FrameStage.Update, Input.RoutePresses, whilePaused: true);
+        loop.Add(FrameLoop.Starts, FrameStage.Update, Objects.RunStarts);
+        loop.Add(FrameLoop.Updates, FrameStage.Update, Objects.RunUpdates);
+        loop.Add(FrameLoop.Routines, FrameStage.Update, Scheduler.RunDue);
+        loop.Add(FrameLoop.Tweens, FrameStage.Update, () => Tweens.Advance(Clock.DeltaTicks));
+        loop.Add(FrameLoop.Drawing, FrameStage.Draw, () => Recorder.Draw(loop.Recording, loop.Paused), whilePaused: true);
+        loop.Add(FrameLoop.EndOfFrameRoutines, FrameStage.End, Scheduler.RunEndOfFrame);
+        loop.Add(FrameLoop.Destroys, FrameStage.End, Objects.FlushDestroys);
+        loop.Add(FrameLoop.Sounds, FrameStage.End, Audio.Collect);
+        loop.Add(FrameLoop.CloseRequest, FrameStage.End, () =>
         {
-            Log.Exception(e, "drawing the frame");
-        }
+            if (!Input.CloseUnanswered) return;
+            if (!loop.Paused && Input.CloseRequestsQuit) Quit();
+            else Input.PostCloseRequest(); // kept for the first scene (or the end of the ad) that answers it
+        }, whilePaused: true);
+        loop.Add(FrameLoop.SceneLoad, FrameStage.End, _loader.LoadRequested);
+        loop.Add(FrameLoop.AdEvents, FrameStage.End, Ads.DeliverEvents, whilePaused: true);
+        loop.Add(ToddlerLock.Step, FrameStage.End, () => Lock.Settle(QuitRequested), whilePaused: true);
     }
 
-    /// <summary>Plays the recorded draw list back; a failing device is logged and the game goes on.</summary>
-    public void Render(IFrameRenderer renderer)
-    {
-        try { renderer.Render(DrawList); }
-        catch (Exception e) { Log.Exception(e, "drawing the frame"); }
-    }
+    /// <summary>Runs one whole frame of the given length; with a renderer, its draw list is played back.</summary>
+    public void Frame(long deltaTicks, IFrameRenderer? renderer = null) => Loop.Frame(deltaTicks, renderer);
 
-    private readonly Gui _gui = new();
-    private readonly DrawQueue _queue = new();
-
-    private void Record()
-    {
-        var camera = MainCamera;
-        var sky = camera?.BackgroundColor ?? Color.Black;
-        DrawList.Begin(sky, Screen.Width, Screen.Height);
-        if (Screen.Width != Screen.WindowWidth || Screen.Height != Screen.WindowHeight)
-        {
-            // The view inside bands: the window is cleared to the bands' colour, the view to the sky.
-            DrawList.SetView(Screen.ViewLeft, Screen.ViewTop, Screen.BandColor);
-            DrawList.Fill(new Rect(0, 0, Screen.Width, Screen.Height), sky);
-        }
-        if (camera != null)
-        {
-            _queue.Collect(this);
-            for (var i = 0; i < _queue.Count; i++)
-            {
-                var d = _queue[i];
-                try { d.Record(DrawList, camera); }
-                catch (Exception e) { Log.Exception(e, $"drawing {d.GetType().Name} on {((Component)d).GameObject.Name}"); }
-            }
-        }
-        var gui = RunGuiPass();
-        gui.SortForDrawing();
-        var commands = gui.Commands;
-        for (var i = 0; i < commands.Count; i++) DrawList.Stretch(commands[i].Rect, commands[i].Texture, commands[i].Color);
-        Overlays.Record(DrawList);
-    }
-
-    /// <summary>The GUI pass: behaviours say what to draw over the world this frame.</summary>
-    public Gui RunGuiPass()
-    {
-        _gui.Begin(Screen);
-        Objects.RunGui(_gui);
-        return _gui;
-    }
-
-    /// <summary>Step 9.</summary>
-    public void EndFrame()
-    {
-        if (!_paused)
-        {
-            try { Scheduler.RunEndOfFrame(); } catch (Exception e) { Log.Exception(e, "end-of-frame routines"); }
-            try { Objects.FlushDestroys(); } catch (Exception e) { Log.Exception(e, "destroying objects"); }
-            try { Audio.Collect(); } catch (Exception e) { Log.Exception(e, "the audio"); }
-            if (Input.CloseUnanswered)
-            {
-                if (Input.CloseRequestsQuit) Quit();
-                else Input.PostCloseRequest(); // kept for the first scene that answers it
-            }
-            if (_pendingLoad >= 0)
-            {
-                var index = _pendingLoad;
-                _pendingLoad = -1;
-                if (SceneLoadFilter != null)
-                {
-                    try { index = SceneLoadFilter(index) is var to and >= 0 && to < Scenes.Count ? to : index; }
-                    catch (Exception e) { Log.Exception(e, "choosing the scene to load"); }
-                }
-                LoadSceneNow(index);
-            }
-        }
-        // The game stands still under a full-screen ad: its close request is kept for when it can answer.
-        if (_paused && Input.CloseUnanswered) Input.PostCloseRequest();
-        try { Ads.DeliverEvents(); } catch (Exception e) { Log.Exception(e, "the ad events"); }
-        try { Lock.Settle(QuitRequested); } catch (Exception e) { Log.Exception(e, "the toddler lock"); }
-    }
+    public void Frame(IFrameRenderer? renderer = null) => Loop.Frame(renderer);
 }

@@ -48,27 +48,27 @@ public sealed class FrameDriver
     public bool BeginFrame(long deltaTicks)
     {
         _stats?.BeginFrame();
-        _runtime.Update(deltaTicks);
+        _runtime.Loop.Update(deltaTicks);
         _stats?.UpdateDone();
         Quitting = _runtime.QuitRequested || (_options.Seconds is double s && _runtime.Clock.Time >= s) || End is { Stopping: true };
         if (_renderer is null)
         {
-            _runtime.Draw(record: false);
+            _runtime.Loop.Draw(record: false);
             return false;
         }
         if (!_revealed && _runtime.ActiveSceneName == _options.StartupScene) _revealed = true;
         // Start-up scenes show nothing: the first picture on screen is the one they lead to.
         if (!_revealed)
         {
-            _runtime.Draw(record: false);
+            _runtime.Loop.Draw(record: false);
             return false;
         }
-        _runtime.Draw(record: true);
+        _runtime.Loop.Draw(record: true);
         var list = _runtime.DrawList;
         var present = _mustPresent || !_anyPresented || (Quitting && _options.Screenshot != null) || !list.SameAs(_presented);
         if (!present) return false;
         if (!_anyPresented) BeforeFirstPresent?.Invoke(list);
-        _runtime.Render(_renderer);
+        _runtime.Loop.Render(_renderer);
         _presented.CopyFrom(list);
         _anyPresented = true;
         _mustPresent = false;
@@ -80,7 +80,7 @@ public sealed class FrameDriver
     {
         if (presented) FramesPresented++;
         _stats?.DrawDone(presented);
-        _runtime.EndFrame();
+        _runtime.Loop.End();
         _stats?.FrameDone(_runtime);
         // Headless the end of a frame is as far as it gets to a screen.
         if (presented || _renderer is null) _stats?.FrameShown(_runtime);

@@ -36,9 +36,7 @@ public sealed class StartAhead
         // The same frames the window would run before its first picture, at 1/60 s each.
         for (var i = 0; i < MaxFrames && runtime.ActiveSceneName != firstShown && !runtime.QuitRequested; i++)
         {
-            runtime.Update(Clock.TicksPerFrame60);
-            runtime.Draw(record: false);
-            runtime.EndFrame();
+            runtime.Loop.Frame();
         }
         DecodePictures(runtime);
         return runtime;

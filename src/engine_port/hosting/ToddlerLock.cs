@@ -16,6 +16,9 @@ public interface IInputHold
 /// </summary>
 public sealed class ToddlerLock
 {
+    /// <summary>The lock's frame step: the hold follows the reasons at the end of every frame, paused or not.</summary>
+    public const string Step = "toddler lock";
+
     private readonly Screen _screen;
 
     internal ToddlerLock(Screen screen) => _screen = screen;

@@ -247,6 +247,22 @@ public sealed class PhysicsWorld
         }
     }
 
+    private long _owed;
+
+    /// <summary>The fixed steps the clock owes (none in the first frame), each guarded on its own.</summary>
+    internal void RunOwedSteps(Clock clock)
+    {
+        _owed += clock.FrameCount == 1 ? 0 : clock.DeltaTicks;
+        var steps = 0;
+        while (_owed >= StepTicks && steps < MaxStepsPerFrame)
+        {
+            try { FixedStep(); } catch (Exception e) { _runtime.Log.Exception(e, "the physics step"); }
+            _owed -= StepTicks;
+            steps++;
+        }
+        if (steps == MaxStepsPerFrame) _owed = 0;
+    }
+
     internal void FixedStep()
     {
         SyncFromTransforms();
