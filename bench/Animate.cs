@@ -93,7 +93,7 @@ public sealed class AnimateFloorSuite : IBenchSuite
 
     private static List<Sprite[]> Record(int count)
     {
-        var runtime = TapGameSuite.NewRuntime(AnimateSuite.Seed);
+        var runtime = GameRuntime.NewRuntime(AnimateSuite.Seed);
         runtime.LoadSceneNow(GameScenes.List.IndexOf("TapGame"));
         var frames = new List<Sprite[]>(count);
         var frame = new List<Sprite>();
@@ -111,7 +111,7 @@ public sealed class AnimateFloorSuite : IBenchSuite
                 if (c.FlipY) effects |= SpriteEffects.FlipVertically;
                 frame.Add(new Sprite(c.Texture, new XRect((int)c.Source.X, (int)c.Source.Y, (int)c.Source.Width, (int)c.Source.Height),
                     new XVec(c.Position.X, c.Position.Y), new XVec(c.Origin.X, c.Origin.Y), new XVec(c.Scale.X, c.Scale.Y),
-                    c.Rotation, TapBench.Premultiplied(c.Color), effects));
+                    c.Rotation, MonoGameRenderer.Premultiplied(c.Color), effects));
             }
             frames.Add(frame.ToArray());
             runtime.Loop.End();
@@ -119,21 +119,16 @@ public sealed class AnimateFloorSuite : IBenchSuite
         return frames;
     }
 
-    private sealed class Replay : Game
+    private sealed class Replay : BareWindow
     {
         private readonly List<Sprite[]> _frames;
-        private readonly double _seconds;
         private readonly Dictionary<Playroom.EnginePort.Texture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
         private SpriteBatch? _batch;
         private int _frame;
 
-        public Replay(List<Sprite[]> frames, double seconds)
+        public Replay(List<Sprite[]> frames, double seconds) : base(seconds)
         {
             _frames = frames;
-            _seconds = seconds;
-            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720, SynchronizeWithVerticalRetrace = true };
-            IsFixedTimeStep = true;
-            TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         }
 
         protected override void LoadContent()
@@ -148,12 +143,6 @@ public sealed class AnimateFloorSuite : IBenchSuite
                 t.SetData(s.Texture.Pixels);
                 _textures[s.Texture] = t;
             }
-        }
-
-        protected override void Update(GameTime gameTime)
-        {
-            if (gameTime.TotalGameTime.TotalSeconds >= _seconds) Exit();
-            base.Update(gameTime);
         }
 
         protected override void Draw(GameTime gameTime)

@@ -50,7 +50,7 @@ public sealed class MonoGameRenderer : IFrameRenderer
     /// <summary>Times the last frame changed texture between two quads (each one costs a draw call).</summary>
     public int TextureSwitches { get; private set; }
 
-    internal static XColor Premultiplied(Color c)
+    public static XColor Premultiplied(Color c)
     {
         var a = MathUtil.Clamp01(c.A);
         return new XColor(MathUtil.Clamp01(c.R) * a, MathUtil.Clamp01(c.G) * a, MathUtil.Clamp01(c.B) * a, a);
