@@ -22,7 +22,6 @@ public static class GameStatics
         Lookalikes.Reset,
         StaticArrays.Reset,
         GameHidenSeek.ResetStatics,
-        Controller.ResetStatics,
         Controller_GameScene.ResetStatics,
         Controller_PuzzleScene.ResetStatics,
         CameraResize.ResetAspectSize,

@@ -132,10 +132,10 @@ public class BlockGameTests
             var picture = g.Find(name);
             // One voice at a time: a name still being said would hold the next one back.
             while (g.Runtime.Audio.IsPlaying(AudioObjectScript.SpeechGroup)) g.World.Frame();
-            var before = Controller.objCount;
+            var before = c.Remaining;
             g.DragOntoShadow(picture);
             lastSnap = g.Runtime.Clock.FrameCount;
-            Assert.Equal(before - 1, Controller.objCount);
+            Assert.Equal(before - 1, c.Remaining);
             var voice = picture.GetComponent<AudioSource>()!;
             Assert.True(voice.IsPlaying, "a snapped picture says its name");
             Assert.Equal(name, voice.Clip!.Name);
@@ -149,7 +149,7 @@ public class BlockGameTests
         Assert.False(c.trigger!.ActiveSelf);
         g.World.Frame();
         Assert.True(c.trigger.ActiveSelf, "the trigger 0.5 s after the last snap");
-        Assert.Equal(3, Controller.objCount);
+        Assert.Equal(3, c.Remaining);
         while (g.Runtime.Clock.FrameCount < done + 59) g.World.Frame();
         Assert.False(voiceOfLevel.IsPlaying);
         g.World.Frame();
@@ -179,7 +179,7 @@ public class BlockGameTests
         Assert.NotEqual(home, picture.Transform.Position);
         g.World.Seconds(0.5);
         Assert.Equal(home, picture.Transform.Position);
-        Assert.Equal(3, Controller.objCount);
+        Assert.Equal(3, c.Remaining);
         // The block game has no voice of its own for encouragement; the shadow game's stays quiet.
         Assert.False(g.Find("AudioObject").GetComponent<AudioSource>()!.IsPlaying);
     }
@@ -196,7 +196,7 @@ public class BlockGameTests
         var shadow = g.Find("fire truck_S_shadow");
         Assert.True(shadow.GetComponent<StandIn>()!.IsStandingIn); // the picture's shape, in the shadows' tint
         Assert.Equal(StandIn.ShadowTint with { A = 1 }, shadow.GetComponent<SpriteRenderer>()!.Color with { A = 1 });
-        Assert.Equal(3, Controller.objCount);
+        Assert.Equal(3, c.Remaining);
         foreach (var name in new[] { "no such thing", "fire truck_S", "apple" })
         {
             g.DragOntoShadow(g.Find(name));

@@ -18,7 +18,7 @@ public class HintTests
         {
             var g = new GameSession(seed);
             g.Open(scene);
-            if (scene == "ShadowGame" && Controller_GameScene.oneAtATime)
+            if (scene == "ShadowGame" && g.Controller.OneAtATime)
             {
                 g.Dispose();
                 continue;

@@ -182,7 +182,7 @@ public class LanguageTests
         while (true)
         {
             g.Open("ShadowGame");
-            if (!Controller_GameScene.oneAtATime) break;
+            if (!g.Controller.OneAtATime) break;
             g.Open("Menu");
         }
         g.World.Seconds(3.1);

@@ -16,7 +16,7 @@ public class ShadowGameRulesTests
             var g = new GameSession(seed);
             g.Open("ShadowGame");
             g.World.Frame();
-            if (!Controller_GameScene.oneAtATime) { g.World.Seconds(2.3); return g; }
+            if (!g.Controller.OneAtATime) { g.World.Seconds(2.3); return g; }
             g.Dispose();
         }
     }
@@ -36,7 +36,7 @@ public class ShadowGameRulesTests
         g.MoveTo(target + new Vector3(0, -offset, 0), steps: 3);
         g.World.Frame();
         Assert.Equal(snaps, picture.GetComponent<ImageScript>()!.IsSnapped);
-        if (snaps) Assert.Equal(2, Controller_GameScene.objCount);
+        if (snaps) Assert.Equal(2, g.Controller.Remaining);
         g.Release();
     }
 
@@ -65,7 +65,7 @@ public class ShadowGameRulesTests
         var playing = voice.IsPlaying;
         g.Drag(picture.Transform.Position, wrong + new Vector3(0.5f, -0.3f, 0));
         Assert.Equal(playing, voice.IsPlaying);
-        Assert.Equal(3, Controller_GameScene.objCount);
+        Assert.Equal(3, g.Controller.Remaining);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public class ShadowGameRulesTests
         var at = picture.Transform.Position;
         g.Drag(at, at + new Vector3(3, -3, 0));
         Assert.Equal(at, picture.Transform.Position);
-        Assert.Equal(2, Controller_GameScene.objCount);
+        Assert.Equal(2, g.Controller.Remaining);
     }
 
     private static void LeaveUndisplayed(int left)

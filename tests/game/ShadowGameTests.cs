@@ -21,7 +21,7 @@ public class ShadowGameTests
             var picture = ShownPictures(g).First(p => !p.GetComponent<ImageScript>()!.IsSnapped);
             var shadow = g.Find(picture.Name + "_shadow");
             while (g.Runtime.Audio.IsPlaying(AudioObjectScript.SpeechGroup)) g.World.Frame();
-            var countBefore = Controller_GameScene.objCount;
+            var countBefore = g.Controller.Remaining;
             g.PressAt(picture.Transform.Position);
             // Glide towards the shadow a frame at a time; the picture snaps while still held.
             var script = picture.GetComponent<ImageScript>()!;
@@ -29,12 +29,12 @@ public class ShadowGameTests
                 g.MoveTo(Vector3.Lerp(picture.Transform.Position, shadow.Transform.Position, 0.35f), steps: 1);
             Assert.True(script.IsSnapped, $"{picture.Name} did not snap");
             SnapFrame = g.Runtime.Clock.FrameCount;
-            Assert.Equal(countBefore - 1, Controller_GameScene.objCount);
+            Assert.Equal(countBefore - 1, g.Controller.Remaining);
             var voice = picture.GetComponent<AudioSource>()!;
             Assert.True(voice.IsPlaying);
             spoken.Add(voice.Clip!.Name);
             g.Release();
-            if (placed < 2) g.World.Seconds(Controller_GameScene.oneAtATime ? 1.1 : 0.2);
+            if (placed < 2) g.World.Seconds(g.Controller.OneAtATime ? 1.1 : 0.2);
         }
         return spoken;
     }
@@ -48,7 +48,7 @@ public class ShadowGameTests
             using var g = new GameSession(seed);
             g.Open("ShadowGame");
             g.World.Frame();
-            var mode = Controller_GameScene.oneAtATime;
+            var mode = g.Controller.OneAtATime;
             if (!modes.Add(mode)) continue;
             g.World.Seconds(2.3);
             Assert.Equal(mode ? 1 : 3, ShownPictures(g).Count());
@@ -66,7 +66,7 @@ public class ShadowGameTests
             Assert.False(trigger.ActiveSelf);
             g.World.Frame();
             Assert.True(trigger.ActiveSelf);
-            Assert.Equal(3, Controller_GameScene.objCount); // put back by the completion check, so it fires once
+            Assert.Equal(3, g.Controller.Remaining); // put back by the completion check, so it fires once
             while (g.Runtime.Clock.FrameCount < done + 59) g.World.Frame();
             Assert.False(praise.IsPlaying);
             g.World.Frame();
@@ -74,7 +74,7 @@ public class ShadowGameTests
             // The celebration starts the next level by itself.
             g.World.Seconds(3.5);
             Assert.Equal("ShadowGame", g.Runtime.ActiveSceneName);
-            Assert.Equal(3, Controller_GameScene.objCount);
+            Assert.Equal(3, g.Controller.Remaining);
         }
         Assert.Equal(2, modes.Count);
     }

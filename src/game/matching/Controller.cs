@@ -10,11 +10,8 @@ namespace Playroom.Matching;
 /// and "main", shows next and quit at 3 s, and praises with one clip when all three are placed.
 /// Sits on the main camera object, where the pictures report their snaps.
 /// </summary>
-public sealed class Controller : Behaviour, IMatchingLevel
+public sealed class Controller : MatchingLevel
 {
-    public static int objCount = 3;
-
-    public GameObject? trigger;
     public AudioSource? audioSource;
     public GameObject? nextBtn;
     public GameObject? quitBtn;
@@ -29,9 +26,6 @@ public sealed class Controller : Behaviour, IMatchingLevel
 
     private static readonly WaitSeconds Gap = new(0.5f);
 
-    [StaticReset]
-    public static void ResetStatics() => objCount = 3;
-
     public AudioClip? AppreciateSound => appreciateSound;
     /// <summary>This level's three names, in the order drawn.</summary>
     public IReadOnlyList<string> DrawnNames => drawnNames;
@@ -40,7 +34,6 @@ public sealed class Controller : Behaviour, IMatchingLevel
 
     protected override void OnCreated()
     {
-        objCount = 3;
         // Seeded from the engine's generator rather than the clock, so --seed repeats a run.
         rand = new EngineRandom(Random.Range(0, int.MaxValue));
     }
@@ -102,8 +95,7 @@ public sealed class Controller : Behaviour, IMatchingLevel
             }
             else
             {
-                // Nothing the child could place: count it as placed, so the level still completes.
-                objCount -= 1;
+                CountAsPlaced();
             }
             yield return Gap;
         }
@@ -123,18 +115,8 @@ public sealed class Controller : Behaviour, IMatchingLevel
         if (source != null) source.Clip = clip;
     }
 
-    protected override void OnUpdate()
-    {
-        if (objCount != 0) return;
-        objCount = 3;
-        Invoke(nameof(PlayAppreciateSound), 1f);
-        Invoke(nameof(ActivateTrigger), 0.5f);
-    }
-
-    public void PictureSnapped() => objCount -= 1;
-
     /// <summary>The spring back is answer enough: this game has no voice to encourage with.</summary>
-    public void PictureMissed() { }
+    public override void PictureMissed() { }
 
     private void EnableMenuBtns()
     {
@@ -142,7 +124,7 @@ public sealed class Controller : Behaviour, IMatchingLevel
         quitBtn?.SetActive(true);
     }
 
-    private void PlayAppreciateSound() => StartRoutine(PraiseWhenSilent());
+    protected override void PlayAppreciateSound() => StartRoutine(PraiseWhenSilent());
 
     // A long name of the last picture is let finish: one voice at a time.
     private IEnumerator PraiseWhenSilent()
@@ -151,8 +133,4 @@ public sealed class Controller : Behaviour, IMatchingLevel
             yield return WaitForEndOfFrame.Instance;
         audioSource?.PlayOneShot(appreciateSound);
     }
-
-    private void ActivateTrigger() => trigger?.SetActive(true);
-
-    public void LoadNextScene() => Runtime.LoadScene(Runtime.ActiveSceneIndex);
 }

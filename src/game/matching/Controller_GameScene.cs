@@ -11,16 +11,13 @@ namespace Playroom.Matching;
 /// shows their shadows in one row and the pictures in the other, and celebrates when all are placed.
 /// Sits on the main camera object, where the pictures find it.
 /// </summary>
-public sealed class Controller_GameScene : Behaviour, IMatchingLevel
+public sealed class Controller_GameScene : MatchingLevel
 {
-    public static int objCount = 3;
-    public static bool oneAtATime;
     private static AudioObjectScript? audioScript;
 
     public GameObject[] imageObjects = new GameObject[3];
     public GameObject[] shadowObjects = new GameObject[3];
     public AudioSource? audioSource;
-    public GameObject? trigger;
     public AudioClip? shadowAppearClip;
     public AudioClip? imageAppearClip;
     /// <summary>The words that open a level, one per category in the order of the category names ("Let's find the animals!").</summary>
@@ -32,26 +29,23 @@ public sealed class Controller_GameScene : Behaviour, IMatchingLevel
     private Vector3[] shadowPositions = [];
     private bool imagesOnTop;
     private bool slideFromOutside;
+    private bool oneAtATime;
     private DataRow[] currentRowSet = [];
     private string drawnCategory = "";
 
     /// <summary>Back to the class's initial state, for every fresh run.</summary>
     [StaticReset]
-    public static void ResetStatics()
-    {
-        objCount = 3;
-        oneAtATime = false;
-        audioScript = null;
-    }
+    public static void ResetStatics() => audioScript = null;
 
     public bool ImagesOnTop => imagesOnTop;
     public bool SlideFromOutside => slideFromOutside;
+    /// <summary>This level shows its pictures one after another rather than all three together.</summary>
+    public bool OneAtATime => oneAtATime;
     public IReadOnlyList<DataRow> CurrentRowSet => currentRowSet;
     public string DrawnCategory => drawnCategory;
 
     protected override void OnCreated()
     {
-        objCount = 3;
         // No voice: praise and encouragement are skipped.
         var script = Find("AudioObject")?.GetComponent<AudioObjectScript>();
         if (script != null) audioScript = script;
@@ -185,7 +179,7 @@ public sealed class Controller_GameScene : Behaviour, IMatchingLevel
     public void DisplayOneImage()
     {
         audioSource?.PlayOneShot(imageAppearClip);
-        var n = 3 - objCount;
+        var n = PicturesPerLevel - Remaining;
         if (n < 0 || n >= currentRowSet.Length || n >= imageObjects.Length) return;
         var picture = imageObjects[n];
         Dress(picture, currentRowSet[n]);
@@ -196,28 +190,16 @@ public sealed class Controller_GameScene : Behaviour, IMatchingLevel
         picture.SetActive(true);
     }
 
-    protected override void OnUpdate()
-    {
-        if (objCount != 0) return;
-        objCount = 3;
-        Invoke(nameof(PlayAppreciateSound), 1f);
-        Invoke(nameof(ActivateTrigger), 0.5f);
-    }
-
     /// <summary>One fewer to place; in the one-at-a-time mode the next picture comes a second later.</summary>
-    public void PictureSnapped()
+    public override void PictureSnapped()
     {
-        objCount -= 1;
-        if (objCount >= 1 && oneAtATime) Invoke(nameof(DisplayOneImage), 1f);
+        base.PictureSnapped();
+        if (Remaining >= 1 && oneAtATime) Invoke(nameof(DisplayOneImage), 1f);
     }
 
-    public void PictureMissed() => PlayEncourageSound();
+    public override void PictureMissed() => PlayEncourageSound();
 
-    private void PlayAppreciateSound() => audioScript?.PlayAppreciateSound();
+    protected override void PlayAppreciateSound() => audioScript?.PlayAppreciateSound();
 
     public static void PlayEncourageSound() => audioScript?.PlayEncourageSound();
-
-    private void ActivateTrigger() => trigger?.SetActive(true);
-
-    public void LoadNextScene() => Runtime.LoadScene(Runtime.ActiveSceneIndex);
 }

@@ -28,7 +28,7 @@ public sealed class ImageScript : Behaviour
     /// where they were made.
     /// </summary>
     public bool returnToWhereMade;
-    private IMatchingLevel? level;
+    private MatchingLevel? level;
 
     /// <summary>Misses of this picture before the hint comes (and after which it comes again each time).</summary>
     public const int MissesBeforeHint = 2;
@@ -54,7 +54,7 @@ public sealed class ImageScript : Behaviour
         goName = GameObject.Name;
         target = Find(goName + "_shadow")?.Transform;
         mainAudio = GetComponent<AudioSource>();
-        level = MainCamera?.GetComponent<IMatchingLevel>();
+        level = MainCamera?.GetComponent<MatchingLevel>();
         voice = Find("AudioObject")?.GetComponent<AudioObjectScript>();
     }
 
