@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Dynamics;
@@ -29,6 +30,40 @@ internal sealed class Cloner(Runtime runtime)
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component Copy, FieldInfo Field, object Value)> _suspects = new();
     private readonly List<Component> _copies = new();
+
+    /// <summary>A copy put into the active scene at a local position and rotation, under a parent or at the root.</summary>
+    public GameObject Instantiate(GameObject original, Vector3 position, float rotation, Transform? parent)
+    {
+        var copy = Clone(original);
+        copy.Transform.LocalPosition = position;
+        copy.Transform.LocalRotation = rotation;
+        var objects = runtime.Objects;
+        objects.BeginBatch();
+        try
+        {
+            copy.Scene = runtime.ActiveScene;
+            if (parent != null)
+            {
+                var p = copy.Transform.LocalPosition;
+                copy.Transform.AttachClone(parent);
+                copy.Transform.Position = p;
+            }
+            objects.Register(copy);
+            foreach (var child in copy.Transform.ChildList) RegisterSubtree(child.GameObject);
+        }
+        finally
+        {
+            objects.EndBatch();
+        }
+        return copy;
+    }
+
+    private void RegisterSubtree(GameObject go)
+    {
+        go.Scene = runtime.ActiveScene;
+        runtime.Objects.Register(go);
+        foreach (var child in go.Transform.ChildList) RegisterSubtree(child.GameObject);
+    }
 
     public GameObject Clone(GameObject source)
     {

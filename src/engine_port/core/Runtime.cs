@@ -121,42 +121,8 @@ public sealed class Runtime
         Instantiate(original, original.Transform.Position, original.Transform.Rotation);
 
     /// <summary>A copy of a template (or of a live object) at a world position and rotation.</summary>
-    public GameObject Instantiate(GameObject original, Vector3 position, float rotation = 0, Transform? parent = null)
-    {
-        var copy = _cloner.Clone(original);
-        copy.Transform.LocalPosition = position;
-        copy.Transform.LocalRotation = rotation;
-        Objects.BeginBatch();
-        try
-        {
-            RegisterTree(copy, parent);
-        }
-        finally
-        {
-            Objects.EndBatch();
-        }
-        return copy;
-    }
-
-    private void RegisterTree(GameObject go, Transform? parent)
-    {
-        go.Scene = ActiveScene;
-        if (parent != null)
-        {
-            Vector3 p = go.Transform.LocalPosition;
-            go.Transform.AttachClone(parent);
-            go.Transform.Position = p;
-        }
-        Objects.Register(go);
-        foreach (var child in go.Transform.ChildList) RegisterSubtree(child.GameObject);
-    }
-
-    private void RegisterSubtree(GameObject go)
-    {
-        go.Scene = ActiveScene;
-        Objects.Register(go);
-        foreach (var child in go.Transform.ChildList) RegisterSubtree(child.GameObject);
-    }
+    public GameObject Instantiate(GameObject original, Vector3 position, float rotation = 0, Transform? parent = null) =>
+        _cloner.Instantiate(original, position, rotation, parent);
 
     /// <summary>Destroys the object at the end of this frame.</summary>
     public void Destroy(GameObject go) => Objects.ScheduleDestroy(go);
@@ -175,19 +141,7 @@ public sealed class Runtime
     public GameObject? Find(string name) => Objects.Find(name);
 
     /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
-    public void DontDestroyOnLoad(GameObject go)
-    {
-        var root = go;
-        while (root.Transform.Parent != null) root = root.Transform.Parent.GameObject;
-        MarkPersistent(root);
-    }
-
-    private static void MarkPersistent(GameObject go)
-    {
-        go.IsPersistent = true;
-        go.Scene = null;
-        foreach (var c in go.Transform.ChildList) MarkPersistent(c.GameObject);
-    }
+    public void DontDestroyOnLoad(GameObject go) => SceneLoader.KeepAcrossLoads(go);
 
     // ---- scenes --------------------------------------------------------------------------------
 

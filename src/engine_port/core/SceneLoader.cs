@@ -65,6 +65,21 @@ internal sealed class SceneLoader
         LoadNow(index);
     }
 
+    /// <summary>The object's root and all under it outlive every load from now on.</summary>
+    public static void KeepAcrossLoads(GameObject go)
+    {
+        var root = go;
+        while (root.Transform.Parent != null) root = root.Transform.Parent.GameObject;
+        MarkPersistent(root);
+    }
+
+    private static void MarkPersistent(GameObject go)
+    {
+        go.IsPersistent = true;
+        go.Scene = null;
+        foreach (var c in go.Transform.ChildList) MarkPersistent(c.GameObject);
+    }
+
     public void LoadNow(int index)
     {
         if (_loadingScene) throw new InvalidOperationException("A scene is already being loaded.");
