@@ -27,6 +27,9 @@ public sealed class TestAdOverlay : IOverlay
         _runtime = runtime;
     }
 
+    /// <summary>The font the ads' labels are written in, handed over by the game; asked once, at the first label.</summary>
+    public Func<Font?>? FontSource { get; set; }
+
     public bool TakesPressAt(Vector2 point) => _ads.TakesPressAt(BottomLeft(point));
 
     public void OnPressBegan(Vector2 point) => _ads.PressBegan(BottomLeft(point));
@@ -114,7 +117,7 @@ public sealed class TestAdOverlay : IOverlay
         if (!_fontTried)
         {
             _fontTried = true;
-            _font = _runtime.Assets.LoadFont("fonts/Comfortaa-Bold");
+            _font = FontSource?.Invoke();
         }
         return _font;
     }

@@ -51,6 +51,7 @@ public static class GameScenes
         runtime.Input.CloseRequestsQuit = false;
         runtime.Lock.Enabled = UserSettings.Of(runtime).ToddlerLock;
         runtime.Ads.Mode = settings.Ads;
+        runtime.Ads.Overlay.FontSource = () => runtime.Assets.LoadFont(SceneKit.UiFont);
         BlockTemplates.Register(runtime.Templates);
         BabyHideNSeekTemplate.Register(runtime.Templates);
     }
