@@ -61,7 +61,7 @@ Runtime Start()
         Log = log,
     });
     GameScenes.Configure(runtime, settings, family, language);
-    if (options.Scene != null) runtime.RedirectFirstLoad(GameScenes.AfterStartup, options.Scene);
+    if (options.Scene != null) SceneChoice.Of(runtime).OpenFirst(options.Scene);
     return runtime;
 }
 

@@ -31,7 +31,7 @@ public class PlayTimeTests
             if (placed < 3) g.World.Seconds(1.2);
         }
         g.World.Seconds(6);
-        Assert.Equal(PlayTime.GoodbyeScene, g.Runtime.ActiveSceneName);
+        Assert.Equal(SceneNames.Goodbye, g.Runtime.ActiveSceneName);
     }
 
     [Theory]
@@ -51,7 +51,7 @@ public class PlayTimeTests
         g.World.Frames(2);
         if (scene == "Menu")
         {
-            Assert.Equal(PlayTime.GoodbyeScene, g.Runtime.ActiveSceneName);
+            Assert.Equal(SceneNames.Goodbye, g.Runtime.ActiveSceneName);
             return;
         }
         if (scene == "MenuWithTheGateOpen")
@@ -60,13 +60,13 @@ public class PlayTimeTests
             Assert.Equal("Menu", g.Runtime.ActiveSceneName); // a grown-up answering is not cut off
             g.Tap(g.Find("GateClose"));
             g.World.Frames(2);
-            Assert.Equal(PlayTime.GoodbyeScene, g.Runtime.ActiveSceneName);
+            Assert.Equal(SceneNames.Goodbye, g.Runtime.ActiveSceneName);
             return;
         }
         g.World.Seconds(PlayTime.GraceSeconds - 1);
         Assert.Equal(scene, g.Runtime.ActiveSceneName);
         g.World.Seconds(1.1);
-        Assert.Equal(PlayTime.GoodbyeScene, g.Runtime.ActiveSceneName);
+        Assert.Equal(SceneNames.Goodbye, g.Runtime.ActiveSceneName);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public class PlayTimeTests
         Assert.False(Clock(g).TimeUp);
         g.Runtime.LoadScene("Menu");
         g.World.Seconds(19);
-        Assert.Equal(PlayTime.GoodbyeScene, g.Runtime.ActiveSceneName);
+        Assert.Equal(SceneNames.Goodbye, g.Runtime.ActiveSceneName);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public class PlayTimeTests
         using var g = OneMinute(seed: 8);
         var sound = new RecordingAudio(g.Runtime);
         g.World.Seconds(61);
-        Assert.Equal(PlayTime.GoodbyeScene, g.Runtime.ActiveSceneName);
+        Assert.Equal(SceneNames.Goodbye, g.Runtime.ActiveSceneName);
         g.World.Seconds(3);
         Assert.Equal(["rest"], sound.All.Select(p => p.Name));
 
@@ -126,7 +126,7 @@ public class PlayTimeTests
             g.World.Frames(random.Next(1, 40));
             g.Release();
         }
-        Assert.Equal((PlayTime.GoodbyeScene, loads, false), (g.Runtime.ActiveSceneName, g.Runtime.SceneLoadCount, g.Runtime.QuitRequested));
+        Assert.Equal((SceneNames.Goodbye, loads, false), (g.Runtime.ActiveSceneName, g.Runtime.SceneLoadCount, g.Runtime.QuitRequested));
         Assert.All(sound.All.Skip(1), p => Assert.Equal("click", p.Name)); // the gate's keys, and nothing else
         if (g.Runtime.Find("ParentalGate") != null) g.Tap(g.Find("GateClose"));
 
@@ -137,7 +137,7 @@ public class PlayTimeTests
         Assert.Equal("Menu", g.Runtime.ActiveSceneName);
         Assert.Equal(PlayTime.MoreMinutes * 60, Clock(g).SecondsLeft, 0);
         g.World.Seconds(PlayTime.MoreMinutes * 60 + 1);
-        Assert.Equal(PlayTime.GoodbyeScene, g.Runtime.ActiveSceneName);
+        Assert.Equal(SceneNames.Goodbye, g.Runtime.ActiveSceneName);
         // Then quit, through the gate.
         g.Tap(g.Find("QuitButton"));
         Assert.False(g.Runtime.QuitRequested);
@@ -156,7 +156,7 @@ public class PlayTimeTests
             g.World.Frames(2);
             Assert.NotNull(g.Runtime.Find("ParentalGate"));
         }
-        Assert.Equal((PlayTime.GoodbyeScene, false), (g.Runtime.ActiveSceneName, g.Runtime.QuitRequested));
+        Assert.Equal((SceneNames.Goodbye, false), (g.Runtime.ActiveSceneName, g.Runtime.QuitRequested));
         g.TapDigits(g.Find("ParentalGate").GetComponent<ParentalGate>()!.Number);
         Assert.True(g.Runtime.QuitRequested);
     }

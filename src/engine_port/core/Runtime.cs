@@ -150,9 +150,6 @@ public sealed class Runtime
 
     public void LoadScene(int index) => _loader.Request(index);
 
-    /// <summary>The first request for <paramref name="from"/> loads <paramref name="to"/> instead (the --scene option).</summary>
-    public void RedirectFirstLoad(string from, string to) => _loader.RedirectFirstLoad(from, to);
-
     /// <summary>Loads a scene at once; used to open the first scene before the first frame.</summary>
     public void LoadSceneNow(int index) => _loader.LoadNow(index);
 

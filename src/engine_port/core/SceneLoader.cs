@@ -9,7 +9,6 @@ internal sealed class SceneLoader
     private readonly Runtime _runtime;
     private int _pendingLoad = -1;
     private bool _loadingScene;
-    private string? _redirectFrom, _redirectTo;
 
     public SceneLoader(Runtime runtime) => _runtime = runtime;
 
@@ -21,11 +20,6 @@ internal sealed class SceneLoader
 
     public void Request(string name)
     {
-        if (_redirectFrom != null && name == _redirectFrom)
-        {
-            name = _redirectTo!;
-            _redirectFrom = _redirectTo = null;
-        }
         var index = _runtime.Scenes.IndexOf(name);
         if (index < 0)
         {
@@ -43,12 +37,6 @@ internal sealed class SceneLoader
             return;
         }
         _pendingLoad = index;
-    }
-
-    public void RedirectFirstLoad(string from, string to)
-    {
-        _redirectFrom = from;
-        _redirectTo = to;
     }
 
     /// <summary>The frame's end: the load asked for, if any, after the filter has had its say.</summary>

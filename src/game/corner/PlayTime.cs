@@ -6,26 +6,23 @@ namespace Playroom.Corner;
 /// The play-time limit. Counts while the menu or a game is on screen (the game stands still under a
 /// full-screen ad, so that never counts; nor does a hidden or minimised window). When the time is up,
 /// the level in play is let finish: the next scene load, whatever asked for it, opens the goodbye
-/// screen instead; a game without levels gets <see cref="GraceSeconds"/> more, the menu none.
+/// screen instead (<see cref="SceneChoice"/>); a game without levels gets <see cref="GraceSeconds"/> more, the menu none.
 /// </summary>
 public sealed class PlayTime : Behaviour
 {
-    public const string GoodbyeScene = "Goodbye";
-
     /// <summary>How long hide-and-seek or tap-and-pop goes on once the time is up.</summary>
     public const float GraceSeconds = 20f;
 
     /// <summary>What a grown-up grants from the goodbye screen.</summary>
     public const int MoreMinutes = 10;
 
-    private static readonly string[] LevelLess = ["HideAndSeek", "TapGame"];
+    private static readonly string[] LevelLess = [SceneNames.HideAndSeek, SceneNames.TapGame];
 
     private UserSettings? settings;
     private int limitMinutes = -1; // the limit the count was started for
     private double left;
     private float grace;
-    private int goodbyeIndex = -1;
-    private Func<int, int>? filter;
+    private Func<bool>? timeUp;
 
     /// <summary>Seconds of play left (meaningless when there is no limit).</summary>
     public double SecondsLeft => left;
@@ -42,8 +39,7 @@ public sealed class PlayTime : Behaviour
     {
         Runtime.DontDestroyOnLoad(GameObject);
         settings = UserSettings.Of(Runtime);
-        goodbyeIndex = Runtime.Scenes.IndexOf(GoodbyeScene);
-        Runtime.SceneLoadFilter = filter = Filter;
+        SceneChoice.Of(Runtime).TimeUp = timeUp = () => TimeUp;
     }
 
     protected override void OnUpdate()
@@ -58,7 +54,7 @@ public sealed class PlayTime : Behaviour
         }
         if (limitMinutes == 0 || Runtime.Screen.Hidden) return;
         var scene = Runtime.ActiveSceneName;
-        var inMenu = scene == "Menu";
+        var inMenu = scene == SceneNames.Menu;
         if (!inMenu && Array.IndexOf(UserSettings.AllGames, scene) < 0) return;
         if (!TimeUp)
         {
@@ -70,12 +66,9 @@ public sealed class PlayTime : Behaviour
             Log.Write($"Play time: the limit of {limitMinutes} min is reached; the goodbye screen follows this level");
         }
         // Not from under a grown-up answering the gate or the quit dialog.
-        if (inMenu) { if (Find("ParentalGate") is null && Find("QuitDialog") is null) Runtime.LoadScene(GoodbyeScene); }
-        else if (Array.IndexOf(LevelLess, scene) >= 0 && (grace -= Time.DeltaTime) <= 0) Runtime.LoadScene(GoodbyeScene);
+        if (inMenu) { if (Find("ParentalGate") is null && Find("QuitDialog") is null) Runtime.LoadScene(SceneNames.Goodbye); }
+        else if (Array.IndexOf(LevelLess, scene) >= 0 && (grace -= Time.DeltaTime) <= 0) Runtime.LoadScene(SceneNames.Goodbye);
     }
-
-    /// <summary>Once the time is up, every scene asked for is the goodbye screen.</summary>
-    private int Filter(int index) => TimeUp && goodbyeIndex >= 0 ? goodbyeIndex : index;
 
     /// <summary>A grown-up's "ten more minutes" from the goodbye screen.</summary>
     public void Grant(int minutes)
@@ -86,6 +79,7 @@ public sealed class PlayTime : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (Runtime.SceneLoadFilter == filter) Runtime.SceneLoadFilter = null;
+        var choice = SceneChoice.Of(Runtime);
+        if (choice.TimeUp == timeUp) choice.TimeUp = null;
     }
 }

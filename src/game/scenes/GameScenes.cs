@@ -7,20 +7,20 @@ namespace Playroom;
 public static class GameScenes
 {
     /// <summary>Start-up ends when this scene opens.</summary>
-    public const string AfterStartup = "Menu";
+    public const string AfterStartup = SceneNames.Menu;
 
     public static SceneList List => new SceneList()
-        .Add("Start", StartupScenes.Start)
-        .Add("InitializingScene", s => { StartupScenes.Initializing(s); VoiceObject.Build(s); Corner.PlayTime.Build(s); })
-        .Add("Menu", MenuScene.Build)
-        .Add("ShadowGame", ShadowGameScene.Build)
-        .Add("BlockGame", BlockGameScene.Build)
-        .Add("Puzzle", PuzzleScene.Build)
-        .Add("SimplePuzzle", SimplePuzzleScene.Build)
-        .Add("TapGame", TapGameScene.Build)
-        .Add("HideAndSeek", HideAndSeekScene.Build)
-        .Add("GrownUps", GrownUpsScene.Build)
-        .Add(Corner.PlayTime.GoodbyeScene, GoodbyeScene.Build);
+        .Add(SceneNames.Start, StartupScenes.Start)
+        .Add(SceneNames.Initializing, s => { StartupScenes.Initializing(s); VoiceObject.Build(s); Corner.PlayTime.Build(s); })
+        .Add(SceneNames.Menu, MenuScene.Build)
+        .Add(SceneNames.ShadowGame, ShadowGameScene.Build)
+        .Add(SceneNames.BlockGame, BlockGameScene.Build)
+        .Add(SceneNames.Puzzle, PuzzleScene.Build)
+        .Add(SceneNames.SimplePuzzle, SimplePuzzleScene.Build)
+        .Add(SceneNames.TapGame, TapGameScene.Build)
+        .Add(SceneNames.HideAndSeek, HideAndSeekScene.Build)
+        .Add(SceneNames.GrownUps, GrownUpsScene.Build)
+        .Add(SceneNames.Goodbye, GoodbyeScene.Build);
 
     /// <summary>The scenes --scene may open: the menu and everything after it, never start-up's own.</summary>
     public static IReadOnlyList<string> Openable { get; } = OpenableScenes();
@@ -51,6 +51,7 @@ public static class GameScenes
         runtime.Input.CloseRequestsQuit = false;
         runtime.Lock.Enabled = UserSettings.Of(runtime).ToddlerLock;
         runtime.Ads.Mode = settings.Ads;
+        SceneChoice.Of(runtime);
         runtime.Ads.Overlay.FontSource = () => runtime.Assets.LoadFont(SceneKit.UiFont);
         BlockTemplates.Register(runtime.Templates);
         BabyHideNSeekTemplate.Register(runtime.Templates);
