@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Playroom.Tests;
+namespace Playroom.Tests.RealProgram;
 
 /// <summary>Real windows run one at a time: a full-screen game holding the keyboard would change what the others see.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using System.Text.Json;
 using StbImageSharp;
 
-namespace Playroom.Tests.Engine;
+namespace Playroom.Tests.RealProgram;
 
 /// <summary>The real program, started as a process (see <see cref="GameProgram"/>: this build's, or PLAYROOM_PROGRAM's).</summary>
 [Collection(RealWindowCollection.Name)]

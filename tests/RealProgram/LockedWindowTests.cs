@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using StbImageSharp;
 
-namespace Playroom.Tests.Engine;
+namespace Playroom.Tests.RealProgram;
 
 /// <summary>
 /// The toddler lock in a real window on a real X display with a window manager, tried from outside

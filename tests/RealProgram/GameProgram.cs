@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Playroom.Tests;
+namespace Playroom.Tests.RealProgram;
 
 /// <summary>
 /// The real program as a process: this build's, started with dotnet, or the program that
