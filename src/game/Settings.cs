@@ -26,9 +26,6 @@ public sealed class Settings
 
     private static readonly string[] Keys = ["ads", "storeHost", "packageId", "appId", "VideoAdId", "adUnitId_Banner", "adUnitId_Interstitial"];
 
-    /// <summary>More than any settings file needs; anything larger is not one.</summary>
-    private const int MaxBytes = 64 * 1024;
-
     /// <summary>
     /// Reads the file; a missing file means the defaults. Any fault is one line naming the file, the
     /// line (counted from 1) and, in plain words, what is wrong.
@@ -37,40 +34,38 @@ public sealed class Settings
     {
         var s = new Settings();
         var name = Path.GetFileName(path);
-        if (!Path.Exists(path)) return s;
-        byte[] bytes;
-        try { bytes = ReadSmall(path, name); }
-        catch (NotAFileException e)
+        byte[]? bytes;
+        try { bytes = SettingsFile.Read(path); }
+        catch (SettingsFileException e)
         {
-            throw new SettingsException($"{name} is {e.Kind}, not a settings file ({path})");
+            throw new SettingsException(e.Fault switch
+            {
+                SettingsFileFault.NotAFile => $"{name} is {e.Kind}, not a settings file ({path})",
+                SettingsFileFault.TooLarge => $"{name} is {(e.Size >= 1 << 20 ? $"{e.Size >> 20} MB" : $"{e.Size >> 10} KB")}; a settings file is a few lines of text",
+                SettingsFileFault.NotUtf8 => $"{name}, line {e.Line}: not UTF-8 text (save the file as UTF-8)",
+                SettingsFileFault.NotPlain => $"{name} is not a plain file ({path})",
+                _ => $"{name} cannot be read: {e.Message}",
+            });
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SettingsException($"{name} cannot be read: {e.Message}");
-        }
-        // Some editors save UTF-8 with a byte-order mark: it is no part of the text.
+        if (bytes is null) return s;
         var text = bytes.AsSpan();
-        if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
-        // NUL bytes are valid UTF-8 but no settings text has them: a file saved as UTF-16 is full of them.
-        if (!System.Text.Unicode.Utf8.IsValid(text) || text.IndexOf((byte)0) >= 0)
-            throw new SettingsException($"{name}, line {LineAt(text, FirstFault(text))}: not UTF-8 text (save the file as UTF-8)");
         // A forward-only reader: the whole document model costs tens of milliseconds of start-up.
-        var reader = new Utf8JsonReader(text, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var reader = new Utf8JsonReader(text, SettingsFile.ReaderOptions);
         try
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
-                throw new SettingsException($"{name}, line {LineAt(text, reader.TokenStartIndex)}: the settings must be one {{ ... }} of names and values");
+                throw new SettingsException($"{name}, line {SettingsFile.LineAt(text, reader.TokenStartIndex)}: the settings must be one {{ ... }} of names and values");
             var seenOn = new int[Keys.Length];
             while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
             {
-                var line = LineAt(text, reader.TokenStartIndex);
+                var line = SettingsFile.LineAt(text, reader.TokenStartIndex);
                 var key = reader.GetString()!;
                 var k = Array.IndexOf(Keys, key);
                 if (k < 0) throw new SettingsException($"{name}, line {line}: unknown setting '{key}' (known: {string.Join(", ", Keys)})");
                 if (seenOn[k] > 0) throw new SettingsException($"{name}, line {line}: setting '{key}' is given twice (first on line {seenOn[k]}); keep one");
                 seenOn[k] = line;
                 reader.Read();
-                line = LineAt(text, reader.TokenStartIndex);
+                line = SettingsFile.LineAt(text, reader.TokenStartIndex);
                 if (reader.TokenType != JsonTokenType.String) throw new SettingsException($"{name}, line {line}: setting '{key}' must be a text in double quotes");
                 Apply(s, $"{name}, line {line}", key, reader.GetString()!);
             }
@@ -83,40 +78,13 @@ public sealed class Settings
         catch (InvalidOperationException)
         {
             // The reader's text of a name or value: an escape such as \ud800 is half a character.
-            throw new SettingsException($"{name}, line {LineAt(text, reader.TokenStartIndex)}: a \\u escape here is half of a character (\\ud800 to \\udfff need their other half); write the character itself");
+            throw new SettingsException($"{name}, line {SettingsFile.LineAt(text, reader.TokenStartIndex)}: a \\u escape here is half of a character (\\ud800 to \\udfff need their other half); write the character itself");
         }
         catch (Exception e) when (e is not SettingsException)
         {
-            throw new SettingsException($"{name}, line {LineAt(text, reader.TokenStartIndex)}: this is not how settings are written: each is \"name\": \"value\", separated by commas, inside {{ }}");
+            throw new SettingsException($"{name}, line {SettingsFile.LineAt(text, reader.TokenStartIndex)}: this is not how settings are written: each is \"name\": \"value\", separated by commas, inside {{ }}");
         }
         return s;
-    }
-
-    /// <summary>The whole file, if it is a plain file of settings' size; a huge file is refused unread.</summary>
-    private static byte[] ReadSmall(string path, string name)
-    {
-        using var f = RegularFile.OpenRead(path);
-        var declared = f.Length;
-        if (declared > MaxBytes)
-            throw new SettingsException($"{name} is {(declared >= 1 << 20 ? $"{declared >> 20} MB" : $"{declared >> 10} KB")}; a settings file is a few lines of text");
-        var buffer = new byte[declared];
-        f.ReadExactly(buffer);
-        return buffer;
-    }
-
-    private static int LineAt(ReadOnlySpan<byte> text, long index)
-    {
-        var line = 1;
-        for (var i = 0; i < index && i < text.Length; i++) if (text[i] == (byte)'\n') line++;
-        return line;
-    }
-
-    /// <summary>Where the first NUL or byte that is no UTF-8 is.</summary>
-    private static int FirstFault(ReadOnlySpan<byte> text)
-    {
-        var nul = text.IndexOf((byte)0);
-        System.Text.Unicode.Utf8.ToUtf16(text, new char[text.Length], out var valid, out _, replaceInvalidSequences: false);
-        return nul >= 0 ? Math.Min(nul, valid) : valid;
     }
 
     /// <summary>The reader's fault in words a parent editing the file can act on.</summary>
