@@ -17,6 +17,7 @@ public sealed class FrameLoop
     public const string Physics = "physics";                         // 2. fixed steps owed by the clock, first contacts after each
     public const string Presses = "presses";                         // 3. overlays asked first, then press began / ended hooks
     public const string Starts = "starts";                           // 4. started hooks of behaviours not started yet
+    public const string Layout = "layout";                           //    a changed view (size, banner) is told to what fits to it
     public const string Updates = "updates";                         // 5. per-frame updates, in creation order
     public const string Routines = "routines";                       // 6. routines, delayed calls and timed destroys that are due
     public const string Tweens = "tweens";                           // 7. tweens, all but those started this frame

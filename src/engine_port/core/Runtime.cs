@@ -207,6 +207,7 @@ public sealed class Runtime
         loop.Add(FrameLoop.Physics, FrameStage.Update, () => Physics.RunOwedSteps(Clock));
         loop.Add(FrameLoop.Presses, FrameStage.Update, Input.RoutePresses, whilePaused: true);
         loop.Add(FrameLoop.Starts, FrameStage.Update, Objects.RunStarts);
+        loop.Add(FrameLoop.Layout, FrameStage.Update, () => Screen.TellLayout(Ads.BannerRect.Height));
         loop.Add(FrameLoop.Updates, FrameStage.Update, Objects.RunUpdates);
         loop.Add(FrameLoop.Routines, FrameStage.Update, Scheduler.RunDue);
         loop.Add(FrameLoop.Tweens, FrameStage.Update, () => Tweens.Advance(Clock.DeltaTicks));

@@ -71,4 +71,23 @@ public sealed class Screen
     }
 
     public void ToggleFullScreen() => FullScreenToggleRequested = true;
+
+    private int _toldVersion;
+    private float _toldBanner;
+
+    /// <summary>
+    /// The view's layout changed: its size, or the space the ads' banner takes at its bottom. Told once,
+    /// in the frame after the change, before the per-frame updates, in the order the listeners came;
+    /// what fits itself to the view listens here rather than looking every frame.
+    /// </summary>
+    public event Action? LayoutChanged;
+
+    /// <summary>The frame loop's layout step: tells the listeners if anything changed since it last did.</summary>
+    internal void TellLayout(float bannerHeight)
+    {
+        if (Version == _toldVersion && bannerHeight == _toldBanner) return;
+        _toldVersion = Version;
+        _toldBanner = bannerHeight;
+        LayoutChanged?.Invoke();
+    }
 }
