@@ -3,6 +3,8 @@ using Playroom.EnginePort;
 using Playroom.Languages;
 
 // The window head: command line -> settings -> host -> first scene.
+// Output that cannot be written is dropped: a child's game never ends for its log.
+GuardedConsole.Install();
 GameOptions options;
 Settings settings;
 try

@@ -107,6 +107,7 @@ public sealed class FrameStats
             w.WriteNumber("bytes_per_frame", steadyBytes.Count == 0 ? 0 : steadyBytes[steadyBytes.Count / 2]);
             w.WriteNumber("bytes_per_frame_mean", steadyBytes.Count == 0 ? 0 : Math.Round(steadyBytes.Average(), 1));
             w.WriteNumber("peak_working_set_bytes", Process.GetCurrentProcess().PeakWorkingSet64);
+            w.WriteNumber("output_writes_dropped", GuardedConsole.DroppedWrites);
             if (runtime != null)
             {
                 w.WriteNumber("screen_width", runtime.Screen.Width);
