@@ -6,8 +6,8 @@ namespace Playroom.EnginePort;
 /// <summary>
 /// Standard output and standard error as the game uses them: best effort. A write that fails (a full
 /// disk, a closed stream) is dropped and counted instead of ending the game, and a stream closed at
-/// start is held open on /dev/null, so no file the game opens later takes its number and receives
-/// what the libraries print.
+/// start is never written (the runtime may have put a pipe of its own at its number) and, where its
+/// number is still free, held on /dev/null, so no file the game opens later receives what the libraries print.
 /// </summary>
 public static class GuardedConsole
 {
@@ -47,11 +47,13 @@ public static class GuardedConsole
     /// <summary>Which of descriptors 0-2 were closed; each such one now reads and writes /dev/null.</summary>
     private static bool[] FillClosedStandardStreams()
     {
-        const int GetFlags = 1, ReadWrite = 2, CloseOnExec = 0x80000;
+        const int GetFlags = 1, CloseOnExecFlag = 1, ReadWrite = 2, CloseOnExec = 0x80000;
         var closed = new bool[3];
         try
         {
-            for (var fd = 0; fd < 3; fd++) closed[fd] = Fcntl(fd, GetFlags) < 0;
+            // A standard stream is inherited, so it cannot be close-on-exec: one that is was closed when
+            // the program started, and the runtime has since put a pipe of its own at that number.
+            for (var fd = 0; fd < 3; fd++) closed[fd] = Fcntl(fd, GetFlags) is var flags && (flags < 0 || (flags & CloseOnExecFlag) != 0);
             // open gives the lowest free number, so each closed one is taken in turn.
             int got;
             while ((got = OpenFile("/dev/null", ReadWrite | (OperatingSystem.IsLinux() ? CloseOnExec : 0))) is >= 0 and < 3) { }
