@@ -15,7 +15,7 @@ try
 catch (CommandLineException e)
 {
     Console.Error.WriteLine($"playroom: {e.Message}");
-    Console.Error.WriteLine(CommandLine.Usage);
+    if (e.ShowUsage) Console.Error.WriteLine(CommandLine.Usage);
     return 2;
 }
 catch (SettingsException e)

@@ -126,9 +126,8 @@ public sealed class FrameStats
         // Checked at start, but the disk may have filled or the folder gone since: a line, not a crash at quit.
         try
         {
-            using var f = RegularFile.Create(target);
-            f.Write(System.Text.Encoding.UTF8.GetBytes(text + "\n"));
-            f.Flush(flushToDisk: false);
+            // Whole figures or none: a full disk leaves no empty file where they were to be.
+            RegularFile.Replace(target, System.Text.Encoding.UTF8.GetBytes(text + "\n"), flushToDisk: false);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
