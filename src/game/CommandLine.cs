@@ -20,7 +20,11 @@ public sealed class GameOptions
     public bool Help { get; set; }
 }
 
-public sealed class CommandLineException(string message) : Exception(message);
+public sealed class CommandLineException(string message, bool showUsage = true) : Exception(message)
+{
+    /// <summary>Whether the usage helps: not when each option is right and only their pairing is not.</summary>
+    public bool ShowUsage { get; } = showUsage;
+}
 
 /// <summary>The game cannot start here (no display, no content): one line, status 2.</summary>
 public sealed class StartupException(string message) : Exception(message);
@@ -130,7 +134,20 @@ public static class CommandLine
                     throw new CommandLineException($"unknown option '{arg}'");
             }
         }
+        if (host.Stats is { } stats && stats != "-" && host.Screenshot is { } shot && SameFile(stats, shot))
+            throw new CommandLineException($"--stats and --screenshot both name '{shot}': the figures would replace the picture; give each a file of its own", showUsage: false);
         return o;
+    }
+
+    /// <summary>Whether two paths name one file, through links too.</summary>
+    private static bool SameFile(string a, string b)
+    {
+        static string Final(string path)
+        {
+            try { return new FileInfo(path).LinkTarget is null ? Path.GetFullPath(path) : File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? Path.GetFullPath(path); }
+            catch (IOException) { return Path.GetFullPath(path); }
+        }
+        return Final(a) == Final(b);
     }
 
     public static AdsMode? ParseAds(string v) => v switch

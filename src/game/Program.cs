@@ -3,6 +3,8 @@ using Playroom.EnginePort;
 using Playroom.Languages;
 
 // The window head: command line -> settings -> host -> first scene.
+// Output that cannot be written is dropped: a child's game never ends for its log.
+GuardedConsole.Install();
 GameOptions options;
 Settings settings;
 try
@@ -13,7 +15,7 @@ try
 catch (CommandLineException e)
 {
     Console.Error.WriteLine($"playroom: {e.Message}");
-    Console.Error.WriteLine(CommandLine.Usage);
+    if (e.ShowUsage) Console.Error.WriteLine(CommandLine.Usage);
     return 2;
 }
 catch (SettingsException e)

@@ -38,6 +38,8 @@ public class ProgramTests
         { "stats folder", ["--headless", "--stats", "/tmp"], "playroom: --stats: '/tmp' is a folder, not a file to write" },
         { "window too big", ["--headless", "--window", "9000x720"], "playroom: --window: '9000x720' is not a size like 1280x720 (at least 160x120, at most 8192x8192)" },
         { "settings", ["--headless"], "playroom: playroom.json, line 1: not UTF-8 text" },
+        { "stats over the screenshot", ["--headless", "--stats", "/tmp/./playroom-one.png", "--screenshot", "/tmp/playroom-one.png"],
+            "playroom: --stats and --screenshot both name '/tmp/playroom-one.png': the figures would replace the picture; give each a file of its own" },
     };
 
     [Theory]
@@ -152,6 +154,7 @@ public class ProgramTests
             var (code, _, err) = RunDll(null, new Dictionary<string, string>(), false, ["--headless", "--seconds", "1", "--stats", stats]);
             Assert.Equal(1, code);
             Assert.StartsWith($"The figures could not be written to {stats}:", err);
+            Assert.Equal(["fill"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName)); // no empty figures, no temporary
         }
         finally
         {
