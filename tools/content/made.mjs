@@ -893,14 +893,17 @@ made('soup', 'drawn: a wide white bowl of tomato soup seen from a little above, 
     shine(8, 21, 2.2, 4.5, 20, 0.55) + `<rect x="11" y="27.6" width="10" height="1.6" rx="0.8" fill="#b9b1c9"/>`);
 });
 
-made('omelette', 'drawn: a golden omelette folded into a half moon, seen from above on a round white plate, with browned spots, chopped herbs and a cherry tomato', () => {
+made('omelette', 'drawn: a golden omelette folded into a half moon, seen from above on an oval white plate, a fork beside it, with browned spots, chopped herbs and a cherry tomato', () => {
   const egg = gid('e'), plate = gid('p'), tom = gid('t');
   return svg(defs(SOFT,
     rad(plate, 14, 13, 16, [[0, '#ffffff'], [0.75, '#f1f3f5'], [1, '#ced4da']]),
     rad(egg, 15, 12, 12, [[0, '#fff3b0'], [0.6, '#ffd43b'], [1, '#f0a30a']]),
     rad(tom, 24.3, 22.3, 2.5, [[0, '#ff8787'], [1, '#c92a2a']], 23.5, 21.5)) +
-    `<circle cx="16" cy="16" r="13.5" fill="url(#${plate})"/>` +
-    `<circle cx="16" cy="16" r="10" fill="#f8f9fa"/>` +
+    `<g transform="rotate(-25 16 16)"><ellipse cx="15" cy="16" rx="13.8" ry="10.2" fill="url(#${plate})"/>` +
+    `<ellipse cx="15" cy="16" rx="10.6" ry="7.4" fill="#f8f9fa"/></g>` +
+    // a fork lying by the plate, its handle out past the rim
+    `<g transform="rotate(38 25 10)"><rect x="24.3" y="0.5" width="1.5" height="9" rx="0.75" fill="#adb5bd"/>` +
+    `<path d="M23.6 10 V13.2 Q23.6 14.8 25.05 14.8 Q26.5 14.8 26.5 13.2 V10 M24.6 10 V12.8 M25.5 10 V12.8" stroke="#ced4da" stroke-width="0.55" fill="none" stroke-linecap="round"/></g>` +
     `<g transform="rotate(-25 16 15)">` +
     `<path d="M4.8 15 A11.2 9.6 0 0 0 27.2 15 Q27.2 13.8 26 13.8 H6 Q4.8 13.8 4.8 15Z" fill="url(#${egg})"/>` +
     `<path d="M5.6 14.4 Q16 13 26.4 14.4" stroke="#fff6c7" stroke-width="0.9" fill="none" stroke-linecap="round"/>` +
@@ -910,7 +913,7 @@ made('omelette', 'drawn: a golden omelette folded into a half moon, seen from ab
     `<circle cx="24.3" cy="22.3" r="2.5" fill="url(#${tom})"/><path d="M23.4 20.1 l0.9 0.6 l0.9 -0.6 l-0.3 0.9 l0.8 0.4 h-2.8 l0.8 -0.4z" fill="#2f9e44"/>`);
 });
 
-made('pastry', 'drawn: a golden cinnamon-swirl pastry seen from a little above, its rolled layers showing on the side, and a drizzle of white icing', () => {
+made('pastry', 'drawn: a golden cinnamon-swirl pastry seen from a little above, its rolled layers showing on the side, the end of its strip of dough unrolled flat beside it, and a drizzle of white icing', () => {
   const top = gid('t'), side = gid('s');
   // The spiral of cinnamon on the top face, an ellipse: a curve winding out from the middle.
   const pts = [];
@@ -921,6 +924,9 @@ made('pastry', 'drawn: a golden cinnamon-swirl pastry seen from a little above, 
   return svg(defs(SOFT,
     rad(top, 14, 11.5, 12, [[0, '#ffe6b0'], [0.55, '#f5c06a'], [1, '#d98b34']]),
     lin(side, 0, 14, 0, 25, [[0, '#e39a45'], [1, '#a85a1c']])) +
+    // the end of its strip of dough, unrolled flat on the table at the right
+    `<path d="M20 23.5 C24 24.8 27.5 25.6 30.2 27.8 C27 28.4 22.5 27.6 17.5 25.8Z" fill="#c97a30"/>` +
+    `<path d="M21.5 24.6 C24.5 25.6 27 26.4 28.8 27.5" stroke="#f0b463" stroke-width="0.5" fill="none" stroke-linecap="round" opacity="0.8"/>` +
     // the side: the layers of dough
     `<path d="M4.5 13.5 V19 C4.5 23.2 9.5 26 15.5 26 C21.5 26 26.5 23.2 26.5 19 V13.5Z" fill="url(#${side})"/>` +
     [18.2, 20.6, 22.8].map((y, i) => `<path d="M${5.3 + i * 0.9} ${y} C${8 + i} ${y + 3 - i * 0.6} ${23 - i} ${y + 3 - i * 0.6} ${25.7 - i * 0.9} ${y}" stroke="#8a4512" stroke-width="0.55" fill="none" opacity="0.6" stroke-linecap="round"/>`).join('') +
