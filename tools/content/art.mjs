@@ -172,7 +172,7 @@ const oneEyeShut = (tone, side, drop = []) => {
 const happyEye = (x, y) =>
   `<path d="M${x - 1.9} ${y + 1.1} Q${x} ${y - 1.3} ${x + 1.9} ${y + 1.1}" stroke="#f3c9bd" stroke-width="0.6" fill="none" stroke-linecap="round" opacity="0.55"/>` +
   `<path d="M${x - 2} ${y + 0.6} Q${x} ${y - 1.9} ${x + 2} ${y + 0.6}" stroke="#1f1010" stroke-width="1" fill="none" stroke-linecap="round"/>`;
-const MOUTH = '#7a1533', TONGUE = '#ff8fa3';
+const MOUTH = '#b01e45', TONGUE = '#ff94a8';
 const smile = `<path d="M12.6 23.3 Q16 26.2 19.4 23.3 Q19.3 24.6 18.4 25.4 Q16 27.1 13.6 25.4 Q12.7 24.6 12.6 23.3Z" fill="${MOUTH}"/>` +
   `<ellipse cx="16" cy="25.6" rx="1.6" ry="0.45" fill="${TONGUE}" opacity="0.8"/>`;
 const laugh = `<path d="M12.2 23 H19.8 Q19.6 27.8 16 27.8 Q12.4 27.8 12.2 23Z" fill="${MOUTH}"/><ellipse cx="16" cy="26.6" rx="2.2" ry="1" fill="${TONGUE}"/><path d="M12.9 23.2 H19.1 V23.9 H12.9Z" fill="#fff"/>`;

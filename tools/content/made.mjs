@@ -924,9 +924,9 @@ made('pastry', 'drawn: a golden cinnamon-swirl pastry seen from a little above, 
   return svg(defs(SOFT,
     rad(top, 14, 11.5, 12, [[0, '#ffe6b0'], [0.55, '#f5c06a'], [1, '#d98b34']]),
     lin(side, 0, 14, 0, 25, [[0, '#e39a45'], [1, '#a85a1c']])) +
-    // the end of its strip of dough, unrolled flat on the table at the right
-    `<path d="M20 23.5 C24 24.8 27.5 25.6 30.2 27.8 C27 28.4 22.5 27.6 17.5 25.8Z" fill="#c97a30"/>` +
-    `<path d="M21.5 24.6 C24.5 25.6 27 26.4 28.8 27.5" stroke="#f0b463" stroke-width="0.5" fill="none" stroke-linecap="round" opacity="0.8"/>` +
+    // the end of its strip of dough, unrolled flat on the table at the right: the same dough, its cinnamon inside up
+    `<path d="M19.5 23.2 C23.5 23.6 27 24.6 29.4 26.4 Q30.4 27.4 29.2 28.1 C26.5 28.8 22.5 27.8 17.5 25.6Z" fill="url(#${side})"/>` +
+    `<path d="M20.5 24.6 C23.8 25 26.6 25.9 28.6 27.2" stroke="#9c4f14" stroke-width="0.7" fill="none" stroke-linecap="round" opacity="0.8"/>` +
     // the side: the layers of dough
     `<path d="M4.5 13.5 V19 C4.5 23.2 9.5 26 15.5 26 C21.5 26 26.5 23.2 26.5 19 V13.5Z" fill="url(#${side})"/>` +
     [18.2, 20.6, 22.8].map((y, i) => `<path d="M${5.3 + i * 0.9} ${y} C${8 + i} ${y + 3 - i * 0.6} ${23 - i} ${y + 3 - i * 0.6} ${25.7 - i * 0.9} ${y}" stroke="#8a4512" stroke-width="0.55" fill="none" opacity="0.6" stroke-linecap="round"/>`).join('') +
@@ -1006,9 +1006,9 @@ made('turkey', 'combined: the turkey icon, without its own square-cut tail, give
   return svg(defs(
     lin(f, 0, -1, 0, 17, [[0, '#f3d9a4'], [0.12, '#f3d9a4'], [0.16, '#5c3a22'], [0.45, '#a0602c'], [1, '#6b4023']]),
     lin(g, 0, -1, 0, 17, [[0, '#f7e3b5'], [0.12, '#f7e3b5'], [0.16, '#7a4a27'], [0.45, '#c27a36'], [1, '#7a4a27']]),
-    lin(r, 0, 7, 0, 24, [[0, '#7d5843'], [0.6, '#6a4532'], [1, '#8a5a3c']])) +
+    rad(r, 21.5, 12.5, 11, [[0, '#86644f'], [0.55, '#734e3a'], [1, '#573626']])) +
     `<g transform="translate(-1.5 1) scale(0.95)">${feathers}</g>` +
     // a round back where the icon's body ends square
-    `<ellipse cx="25.2" cy="15.6" rx="3.6" ry="8.6" fill="url(#${r})"/>` +
+    `<ellipse cx="24.6" cy="15.4" rx="4.4" ry="8.8" fill="url(#${r})"/>` +
     icon('turkey').drop(...Array.from({ length: 19 }, (_, i) => 12 + i)).at({ x: -1 }));
 });
