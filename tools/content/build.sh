@@ -70,6 +70,7 @@ python3 credits.py
 
 echo "== checks"
 status=0
+python3 test_likeness.py -q || status=1
 python3 silhouettes.py || status=1
 python3 recognise.py || status=1
 python3 check.py || status=1
