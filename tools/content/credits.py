@@ -125,7 +125,7 @@ def main():
         "Shadows (`*_S.png`) are made from their pictures. The sound effects are synthesised with sox,",
         "from tones and noise, in `tools/content/sfx.py`, and set just under the voice's loudness; the clips are",
         "spoken by Festival in `tools/content/voice.py`, some names spelled for the synthesiser (\"kiwi fruit\",",
-        "\"omelet\", \"S. U. V.\"), and shaped by sox with no stage clipping; `tools/content/categories.py` speaks",
+        "\"omelet\"), and shaped by sox with no stage clipping; `tools/content/categories.py` speaks",
         "the four category openings and `tools/content/goodbye.py` the goodbye screen's words through the same",
         "chain. The build listens to every name with the pocketsphinx",
         "recogniser (Debian packages `pocketsphinx` and `pocketsphinx-en-us`, a tool only: nothing of it is shipped)",

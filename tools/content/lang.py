@@ -92,8 +92,10 @@ def make(code, path, said):
         # tune on top of it would be twice as wide): the English tune is given only to a clip that falls
         # short of what voice.py asks of its own, a name that does not fall or a phrase that hardly moves.
         move, _, _, fall = pitch(raw)
-        tunes = [voice.NAME] if name and fall < voice.MIN_FALL + TUNE_MARGIN else \
-            list(voice.LIVELY_TUNES) if not name and move < voice.MIN_LIVELY + TUNE_MARGIN else [None]
+        if name:
+            tunes = [voice.NAME] if fall < voice.MIN_FALL + TUNE_MARGIN else [None]
+        else:
+            tunes = ([None] if move >= voice.MIN_LIVELY + TUNE_MARGIN else []) + list(voice.LIVELY_TUNES)
         for tune in tunes:
             if tune:
                 intonation(raw, tuned, *tune)
@@ -101,8 +103,8 @@ def make(code, path, said):
                 clipped = voice.shape(tuned if tune else raw, out, silence)
                 if voice.onset(out) <= voice.MAX_ONSET:
                     break
-            # A phrase given the tune takes a wider one where the first leaves it flat.
-            if name or not tune or pitch(out)[0] >= voice.MIN_LIVELY + voice.LIVELY_MARGIN:
+            # A phrase left flatter than the English ones are made takes the tune, or a taller one.
+            if name or pitch(out)[0] >= voice.MIN_LIVELY + voice.LIVELY_MARGIN:
                 break
     return clipped, tune is not None
 

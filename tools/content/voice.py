@@ -26,7 +26,7 @@ from concurrent.futures import ThreadPoolExecutor
 from pathlib import Path
 
 sys.path.insert(0, str(Path(__file__).parent))
-from names import GROUPS  # noqa: E402
+from names import GROUPS, spoken  # noqa: E402
 from audio import FRAME, frame_levels, intonation, limit, loudness, pitch, read, sox, stats, write  # noqa: E402
 import recognise  # noqa: E402
 
@@ -52,11 +52,10 @@ VOICE = "(voice_cmu_us_slt_arctic_hts)"
 # Speed as a factor of the voice's own pace (the synthesiser's "-r"; below 1 is slower).
 RATE = '(set! hts_engine_params (append hts_engine_params (list (list "-r" {}))))'
 
-# How to write a name so that the synthesiser says it well.
+# How to write a name (names.spoken) so that the synthesiser says it well.
 SAY = {
     "kiwifruit": "kiwi fruit",
     "omelette": "omelet",
-    "suv": "S. U. V.",
     "fajitas": "fah heetas",
     "chocolate fondue": "chocolate fon doo",
 }
@@ -77,10 +76,11 @@ PHRASE_RATE = 0.85
 # encouragement, peekaboo and the category openings are said the way an adult talks to a toddler, a wide
 # melody that climbs and falls; a name as a plain statement, its pitch gliding down.
 LIVELY = (1.5, "lively", 3.0, 3.0)
-# A phrase that stays flat with it ("Wonderful!" moves little as this voice says it) takes a wider one: the
-# first of these that moves it LIVELY_MARGIN past MIN_LIVELY.
-LIVELY_TUNES = (LIVELY, (1.8, "lively", 4.0, 4.0), (2.1, "lively", 5.0, 5.0))
-LIVELY_MARGIN = 1.0
+# A phrase that stays flat with it ("Wonderful!", "Perfect!" move little as this voice says them) takes a
+# taller climb and fall: the first of these that moves it LIVELY_MARGIN past MIN_LIVELY (a margin, as
+# other pitch trackers read a little less movement than Praat's).
+LIVELY_TUNES = (LIVELY, (1.5, "lively", 4.5, 4.5), (1.5, "lively", 6.0, 6.0))
+LIVELY_MARGIN = 1.5
 NAME = (1.0, "falling", 2.0, 3.0)
 # A name the recogniser mishears with that fall is tried with a gentler one.
 NAME_TUNES = (NAME, (1.0, "falling", 1.0, 2.0))
@@ -334,7 +334,7 @@ def choose(todo):
                 if not jobs:
                     break
                 with ThreadPoolExecutor(8) as pool:
-                    reports = list(pool.map(lambda j: make(j[2], SAY.get(j[0], j[0]), j[1], carrier, tune), jobs))
+                    reports = list(pool.map(lambda j: make(j[2], SAY.get(spoken(j[0]), spoken(j[0])), j[1], carrier, tune), jobs))
                 heard = recognise.listen([(n, wav) for n, _, wav in jobs])
                 with ThreadPoolExecutor(8) as pool:
                     falls = list(pool.map(lambda j: pitch(j[2])[3], jobs))
