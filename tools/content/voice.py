@@ -9,8 +9,9 @@ content/peekaboo/peekaboo_N      4 things a found baby says
 Processing, each stage with headroom so that none clips (sox reports any clipping and the build fails):
 the pitch reshaped (a lively melody for praise and the like, a falling one for names), peak normalised to
 -6 dBFS, high-pass at 80 Hz, resampled, silence trimmed, 30 ms of silence in front and 100 ms behind, short
-fades, a gentle downward compressor, a faint first sound (the "f" of "fish") lifted to be heard, and one gain
-to the same loudness (audio.loudness) for every clip with peaks at most -1 dBFS; mono, 16-bit, 22.05 kHz.
+fades, a gentle downward compressor, a faint first sound (the "f" of "fish") lifted to be heard, the highest
+peaks limited where they would hold it back, and one gain to the same loudness by BS.1770 (audio.loudness)
+for every clip with peaks at most -1 dBFS; mono, 16-bit, 22.05 kHz.
 How each name is said (its pace, alone or cut from a short phrase) is chosen by listening to it with
 recognise.py; the build prints the choices.
 usage: voice.py [--check] [--only FOLDER]   (--check only measures the clips already made;
