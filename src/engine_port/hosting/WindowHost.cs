@@ -20,6 +20,7 @@ public sealed class WindowHost : Game
     private readonly FramePacer _pacer = new(new StopwatchClock());
     private readonly RunEnd _end;
     private FrameDriver? _driver;
+    private MonoGameRenderer? _renderer;
     private WindowGrab? _grab;
     private bool _started, _audioOpened, _hidden;
     private int _windowedW, _windowedH;
@@ -36,11 +37,15 @@ public sealed class WindowHost : Game
         _options = options;
         _stats = stats;
         _end = new RunEnd(runtime, options, stats);
+        // A full-screen start makes its window at the screen's size, in its top-left corner, and only
+        // then asks for full screen (in Initialize, before the window is shown): the window library
+        // would otherwise leave it at its first, small size for the window manager to grow after it
+        // is shown, which costs a second layout and frame, and where no window manager runs it stays
+        // small, off the corner.
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
             PreferredBackBufferHeight = options.Height,
-            IsFullScreen = options.FullScreen,
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
         };
@@ -94,8 +99,13 @@ public sealed class WindowHost : Game
     protected override void Initialize()
     {
         base.Initialize();
+        if (_options.FullScreen)
+        {
+            _graphics.IsFullScreen = true;
+            _graphics.ApplyChanges();
+        }
         var log = _start?.Log ?? _runtime.Log;
-        var renderer = new MonoGameRenderer(GraphicsDevice, log);
+        var renderer = _renderer = new MonoGameRenderer(GraphicsDevice, log);
         if (_start != null)
         {
             // The drawing path (shaders, the first atlas page) is readied while the start-up finishes.
@@ -150,6 +160,13 @@ public sealed class WindowHost : Game
         }
         _runtime.Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         SyncWindowState();
+        Redraw();
+    }
+
+    /// <summary>The whole window drawn afresh in the next frame: its size or its showing changed.</summary>
+    private void Redraw()
+    {
+        _renderer?.WindowChanged();
         _driver?.Invalidate();
     }
 
@@ -176,6 +193,7 @@ public sealed class WindowHost : Game
         {
             _windowedW = _runtime.Screen.WindowWidth;
             _windowedH = _runtime.Screen.WindowHeight;
+            SdlWindow.CoverScreen(Window.Handle, _runtime.Log);
             FitToDisplay();
             _graphics.IsFullScreen = true;
         }
@@ -199,7 +217,7 @@ public sealed class WindowHost : Game
             try { ToggleFullScreen(); }
             catch (Exception e) { _runtime.Log.Exception(e, "switching full screen"); }
         }
-        if (WindowEvents.TakeRedraw()) driver.Invalidate();
+        if (WindowEvents.TakeRedraw()) Redraw();
         SyncWindowState();
         _grab?.KeepTrying();
         _runtime.Screen.Hidden = _hidden || SdlWindow.IsHidden(Window.Handle);
