@@ -23,6 +23,9 @@ public sealed class WindowHost : Game
     private MonoGameRenderer? _renderer;
     private WindowGrab? _grab;
     private bool _started, _audioOpened, _hidden;
+    // Full screen asked of the X window manager before the window was shown, the window library
+    // thinking it a window the size of the screen, until the first time it is left.
+    private bool _ownFullScreen;
     private int _windowedW, _windowedH;
 
     public WindowHost(Runtime runtime, HostOptions options, FrameStats? stats) : this(runtime, null, options, stats) { }
@@ -99,7 +102,7 @@ public sealed class WindowHost : Game
     protected override void Initialize()
     {
         base.Initialize();
-        if (_options.FullScreen)
+        if (_options.FullScreen && !(_ownFullScreen = X11FullScreen.AskBeforeShown(Window.Handle, _start?.Log ?? _runtime.Log)))
         {
             _graphics.IsFullScreen = true;
             _graphics.ApplyChanges();
@@ -152,7 +155,7 @@ public sealed class WindowHost : Game
         var pp = GraphicsDevice.PresentationParameters;
         int w = Window.ClientBounds.Width > 0 ? Window.ClientBounds.Width : pp.BackBufferWidth;
         int h = Window.ClientBounds.Height > 0 ? Window.ClientBounds.Height : pp.BackBufferHeight;
-        if (!_graphics.IsFullScreen && (w != pp.BackBufferWidth || h != pp.BackBufferHeight))
+        if (!FullScreen && (w != pp.BackBufferWidth || h != pp.BackBufferHeight))
         {
             _graphics.PreferredBackBufferWidth = w;
             _graphics.PreferredBackBufferHeight = h;
@@ -171,7 +174,9 @@ public sealed class WindowHost : Game
     }
 
     /// <summary>Full screen or not, and the focus (a window not shown yet has none the lock could use).</summary>
-    private void SyncWindowState() => _runtime.Screen.SetWindowState(_graphics.IsFullScreen, IsActive && !_hidden);
+    private void SyncWindowState() => _runtime.Screen.SetWindowState(FullScreen, IsActive && !_hidden);
+
+    private bool FullScreen => _graphics.IsFullScreen || _ownFullScreen;
 
     private void FitToDisplay()
     {
@@ -189,7 +194,7 @@ public sealed class WindowHost : Game
 
     private void ToggleFullScreen()
     {
-        if (!_graphics.IsFullScreen)
+        if (!FullScreen)
         {
             _windowedW = _runtime.Screen.WindowWidth;
             _windowedH = _runtime.Screen.WindowHeight;
@@ -199,6 +204,8 @@ public sealed class WindowHost : Game
         }
         else
         {
+            if (_ownFullScreen) X11FullScreen.Leave(Window.Handle);
+            _ownFullScreen = false;
             _graphics.PreferredBackBufferWidth = _windowedW;
             _graphics.PreferredBackBufferHeight = _windowedH;
             _graphics.IsFullScreen = false;
