@@ -42,9 +42,8 @@ public sealed class WindowHost : Game
         _end = new RunEnd(runtime, options, stats);
         // A full-screen start makes its window at the screen's size, in its top-left corner, and only
         // then asks for full screen (in Initialize, before the window is shown): the window library
-        // would otherwise leave it at its first, small size for the window manager to grow after it
-        // is shown, which costs a second layout and frame, and where no window manager runs it stays
-        // small, off the corner.
+        // would otherwise leave it at its first, small size for the window manager to grow once it
+        // is shown, a second layout and frame, and where no window manager runs it would stay small.
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -155,7 +154,7 @@ public sealed class WindowHost : Game
         var pp = GraphicsDevice.PresentationParameters;
         int w = Window.ClientBounds.Width > 0 ? Window.ClientBounds.Width : pp.BackBufferWidth;
         int h = Window.ClientBounds.Height > 0 ? Window.ClientBounds.Height : pp.BackBufferHeight;
-        if (!FullScreen && (w != pp.BackBufferWidth || h != pp.BackBufferHeight))
+        if (!_graphics.IsFullScreen && (w != pp.BackBufferWidth || h != pp.BackBufferHeight))
         {
             _graphics.PreferredBackBufferWidth = w;
             _graphics.PreferredBackBufferHeight = h;
