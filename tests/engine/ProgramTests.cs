@@ -170,15 +170,13 @@ public class ProgramTests
     [SkippableFact]
     public async Task A_lost_display_ends_the_run_with_its_figures_and_status_2()
     {
-        Skip.If(!File.Exists("/usr/bin/Xvfb"), "no Xvfb to lose");
-        var n = Enumerable.Range(170, 30).First(FreeDisplay);
-        using var server = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "800x600x24", "-nolisten", "tcp"]) { RedirectStandardError = true, UseShellExecute = false })!;
+        Skip.If(!VirtualDisplay.Available, "no Xvfb to lose");
+        using var server = new VirtualDisplay("800x600");
         var stats = Path.Combine(Path.GetTempPath(), $"playroom-lost-{Guid.NewGuid():N}.json");
         try
         {
-            for (var i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
             var psi = Start(null, ["--seconds", "100000", "--window", "640x480", "--stats", stats]);
-            psi.Environment["DISPLAY"] = $":{n}";
+            psi.Environment["DISPLAY"] = server.Name;
             psi.Environment["ALSOFT_DRIVERS"] = "null";
             using var p = Process.Start(psi)!;
             var stdout = p.StandardOutput.ReadLineAsync();
@@ -202,26 +200,8 @@ public class ProgramTests
         }
         finally
         {
-            if (!server.HasExited) server.Kill();
-            server.WaitForExit();
             File.Delete(stats);
-            // A server killed outright leaves its lock and socket behind: without this, each run would use up a number.
-            File.Delete($"/tmp/.X{n}-lock");
-            File.Delete($"/tmp/.X11-unix/X{n}");
         }
-    }
-
-    /// <summary>No server holds display <paramref name="n"/>: no lock, or a lock left by a server that is gone (cleared here).</summary>
-    private static bool FreeDisplay(int n)
-    {
-        var lockFile = $"/tmp/.X{n}-lock";
-        if (File.Exists(lockFile))
-        {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}")) return false;
-            File.Delete(lockFile);
-            File.Delete($"/tmp/.X11-unix/X{n}");
-        }
-        return !File.Exists($"/tmp/.X11-unix/X{n}");
     }
 
     /// <summary>The program in <paramref name="folder"/> (this build's when null).</summary>
