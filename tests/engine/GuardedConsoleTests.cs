@@ -13,7 +13,7 @@ public class GuardedConsoleTests
     [InlineData(">&- 2>&-", "--headless --seconds 1", 0)]
     [InlineData("2>/dev/full", "--bogus", 2)]
     [InlineData("2>&-", "--bogus", 2)]
-    public void Output_that_cannot_be_written_never_ends_the_game(string redirect, string options, int status)
+    public async Task Output_that_cannot_be_written_never_ends_the_game(string redirect, string options, int status)
     {
         var stats = Path.Combine(Path.GetTempPath(), $"playroom-stats-{Guid.NewGuid():N}.json");
         var args = options.Split(' ').ToList();
@@ -29,8 +29,9 @@ public class GuardedConsoleTests
             var err = p.StandardError.ReadToEndAsync();
             p.StandardOutput.ReadToEnd();
             Assert.True(p.WaitForExit(60_000), "the program did not finish");
-            Assert.True(p.ExitCode == status, err.Result);
-            Assert.DoesNotContain("Unhandled", err.Result);
+            var errText = await err;
+            Assert.True(p.ExitCode == status, errText);
+            Assert.DoesNotContain("Unhandled", errText);
             if (status != 0) return;
             using var doc = JsonDocument.Parse(File.ReadAllText(stats));
             Assert.True(doc.RootElement.GetProperty("frames").GetInt64() > 0);

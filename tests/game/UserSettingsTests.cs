@@ -240,7 +240,7 @@ public class UserSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Two_copies_of_the_game_saving_one_file_at_once_never_fail_each_other()
+    public async Task Two_copies_of_the_game_saving_one_file_at_once_never_fail_each_other()
     {
         var a = UserSettings.Load(SettingsPath, _log);
         var b = UserSettings.Load(SettingsPath, _log);
@@ -248,7 +248,8 @@ public class UserSettingsTests : IDisposable
         using var both = new Barrier(2);
         a.BeforeReplace = b.BeforeReplace = () => both.SignalAndWait(5000);
         var saves = new[] { Task.Run(() => { a.VoiceVolume = 10; return a.Save(_log); }), Task.Run(() => { b.EffectsVolume = 20; return b.Save(_log); }) };
-        Assert.Equal([true, true], Task.WhenAll(saves).Result);
+        var saved = await Task.WhenAll(saves);
+        Assert.Equal([true, true], saved);
         var back = UserSettings.Load(SettingsPath, _log);
         Assert.True(back.VoiceVolume == 10 || back.EffectsVolume == 20); // one whole file, the last one renamed
         Assert.Empty(_log.Lines);
