@@ -12,6 +12,7 @@ sys.path.insert(0, str(Path(__file__).parent))
 from names import GROUPS  # noqa: E402
 import voice  # noqa: E402
 import lang  # noqa: E402
+from audio import require  # noqa: E402
 
 CONTENT = Path(__file__).resolve().parent.parent.parent / "content"
 MAX_BYTES = 40 * 1024 * 1024
@@ -92,6 +93,7 @@ def wav_format(path):
 
 
 def main():
+    require("convert", "sox", "soxi", "praat")
     problems = []
     want = expected()
     have = {str(p.relative_to(CONTENT)) for p in CONTENT.rglob("*") if p.is_file()}

@@ -27,7 +27,7 @@ from pathlib import Path
 HERE = Path(__file__).resolve().parent
 sys.path.insert(0, str(HERE))
 import voice  # noqa: E402
-from audio import FRAME, frame_levels, intonation, loudness, pitch, read, sox, stats, write  # noqa: E402
+from audio import FRAME, frame_levels, intonation, loudness, pitch, read, require, sox, stats, write  # noqa: E402
 
 CONTENT = voice.CONTENT
 TABLES = HERE / "lang"
@@ -282,6 +282,7 @@ if __name__ == "__main__":
     if unknown:
         raise SystemExit(f"no voice or no table for {', '.join(unknown)}; voices: {', '.join(VOICES)};"
                          f" tables: {', '.join(languages())}")
+    require("sox", "soxi", "praat", *(() if "--check" in sys.argv else ("pico2wave",)))
     failed = 0 if "--check" in sys.argv else max(build(c) for c in codes)
     found = check(codes)
     for p in found:
