@@ -34,13 +34,16 @@ public sealed class PublishedFolderTests : IDisposable
         return dir;
     }
 
-    [Fact]
-    public void TheWindowsProgramIsWindowedWithItsIconAndFindsItsLibraries()
+    [Theory]
+    [InlineData("win-x64", 0x8664)]
+    [InlineData("win-arm64", 0xaa64)]
+    public void TheWindowsProgramIsWindowedWithItsIconAndFindsItsLibraries(string profile, int machine)
     {
-        var dir = Publish("win-x64");
+        var dir = Publish(profile);
         var exe = File.ReadAllBytes(Path.Combine(dir, "playroom.exe"));
         var pe = BitConverter.ToInt32(exe, 0x3c);
         Assert.Equal("PE\0\0", System.Text.Encoding.ASCII.GetString(exe, pe, 4));
+        Assert.Equal(machine, BitConverter.ToUInt16(exe, pe + 4)); // the profile's processor
         var optional = pe + 24;
         Assert.Equal(0x20b, BitConverter.ToUInt16(exe, optional)); // a 64-bit program
         Assert.Equal(2, BitConverter.ToUInt16(exe, optional + 68)); // 2: windowed; 3 would open a console
