@@ -78,8 +78,10 @@ public sealed class IdleSuite : IBenchSuite
         var psi = new ProcessStartInfo("xdotool", ["search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)])
             { UseShellExecute = false, RedirectStandardOutput = true };
         using var search = Process.Start(psi)!;
-        var found = search.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var output = search.StandardOutput.ReadToEndAsync();
+        if (!search.WaitForExit(TimeSpan.FromSeconds(10))) search.Kill(); // the game never showed a window
         search.WaitForExit();
+        var found = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         return found.Length > 0 ? found[0] : throw new InvalidOperationException("xdotool found no window of the game");
     }
 

@@ -31,7 +31,7 @@ public sealed class BenchArgumentsTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void AnswersAtOnce(string suite, string[] args, int status)
+    public async Task AnswersAtOnce(string suite, string[] args, int status)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "playroom-bench.dll"), suite, .. args]) psi.ArgumentList.Add(a);
@@ -39,15 +39,19 @@ public sealed class BenchArgumentsTests
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(30)))
+        try
+        {
+            await p.WaitForExitAsync(new CancellationTokenSource(TimeSpan.FromSeconds(30)).Token);
+        }
+        catch (OperationCanceledException)
         {
             p.Kill(entireProcessTree: true);
             Assert.Fail($"{suite} {string.Join(' ', args)} was still running after 30 s");
         }
         Assert.Equal(status, p.ExitCode);
-        var said = (status == 0 ? output.Result : errors.Result).TrimEnd('\n');
+        var said = (status == 0 ? await output : await errors).TrimEnd('\n');
         Assert.DoesNotContain('\n', said); // one line
         Assert.StartsWith(status == 0 || args.Length == 0 ? "usage: playroom-bench" : $"playroom-bench {suite}: ", said);
-        if (status == 0) Assert.Empty(errors.Result);
+        if (status == 0) Assert.Empty(await errors);
     }
 }

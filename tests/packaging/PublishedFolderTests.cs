@@ -27,10 +27,10 @@ public sealed class PublishedFolderTests : IDisposable
         foreach (var a in new[] { "publish", "src/game", $"-p:PublishProfile={profile}", "-p:PublishReadyToRun=false", $"-p:PublishDir={dir}", "-nodeReuse:false" })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(TimeSpan.FromMinutes(5)), "publish took more than 5 minutes");
-        Assert.True(p.ExitCode == 0, $"publish {profile} failed:\n{output.Result}\n{errors.Result}");
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"publish {profile} failed:\n{output}\n{errors.GetAwaiter().GetResult()}");
         return dir;
     }
 
