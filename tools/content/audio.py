@@ -1,16 +1,31 @@
 """Sound helpers shared by the voice and the effects: sox with its clipping report, PCM files read and
-written in Python, short-window levels, the loudness measure (BS.1770) the two are levelled by, and a
-look-ahead peak limiter."""
+written in Python, short-window levels, the loudness measure (BS.1770) the two are levelled by, a
+look-ahead peak limiter, and the check that the outside programs a tool runs are installed."""
 import array
 import math
 import re
+import shutil
 import subprocess
+import sys
 import tempfile
 import wave
 from collections import deque
 from pathlib import Path
 
 FRAME = 0.005
+
+# The outside programs the tools run, and the Debian package each comes in.
+PACKAGES = {"praat": "praat", "sox": "sox", "soxi": "sox", "convert": "imagemagick",
+            "pico2wave": "libttspico-utils libttspico-data (the non-free section)"}
+
+
+def require(*programs):
+    """Ends the run with one line, naming what is missing and how to install it, unless every program is there."""
+    missing = [p for p in programs if shutil.which(p) is None]
+    if missing:
+        packages = " ".join(dict.fromkeys(PACKAGES.get(p, p) for p in missing))
+        raise SystemExit(f"{Path(sys.argv[0]).name}: {', '.join(missing)} not installed;"
+                         f" install with: sudo apt-get install {packages}")
 
 
 def stats(path):

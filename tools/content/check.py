@@ -13,6 +13,7 @@ from names import GROUPS  # noqa: E402
 import voice  # noqa: E402
 import lang  # noqa: E402
 import loudness  # noqa: E402
+from audio import require  # noqa: E402
 
 CONTENT = Path(__file__).resolve().parent.parent.parent / "content"
 MAX_BYTES = 40 * 1024 * 1024
@@ -93,6 +94,7 @@ def wav_format(path):
 
 
 def main():
+    require("convert", "sox", "soxi", "praat", "ffmpeg")
     problems = []
     want = expected()
     have = {str(p.relative_to(CONTENT)) for p in CONTENT.rglob("*") if p.is_file()}

@@ -25,7 +25,7 @@ from pathlib import Path
 HERE = Path(__file__).resolve().parent
 sys.path.insert(0, str(HERE))
 import voice  # noqa: E402
-from audio import FRAME, frame_levels, intonation, pitch, read, stats  # noqa: E402
+from audio import FRAME, frame_levels, intonation, pitch, read, require, stats  # noqa: E402
 
 CONTENT = voice.CONTENT
 TABLES = HERE / "lang"
@@ -220,6 +220,7 @@ if __name__ == "__main__":
     if unknown:
         raise SystemExit(f"no voice or no table for {', '.join(unknown)}; voices: {', '.join(VOICES)};"
                          f" tables: {', '.join(languages())}")
+    require("sox", "soxi", "praat", "ffmpeg", *(() if "--check" in sys.argv else ("pico2wave",)))
     failed = 0 if "--check" in sys.argv else max(build(c) for c in codes)
     found = check(codes)
     for p in found:

@@ -31,7 +31,21 @@ public sealed class AssetLibrary
         return SourceTree is { } source && IsContentFolder(source) ? source : null;
     }
 
-    public static string BesideProgram => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string BesideProgram => ContentBeside(AppContext.BaseDirectory);
+
+    /// <summary>
+    /// content/ in <paramref name="programDir"/>; for a program inside a macOS application bundle
+    /// (Name.app/Contents/MacOS), the bundle's Contents/Resources/content, where a bundle keeps its files.
+    /// </summary>
+    public static string ContentBeside(string programDir)
+    {
+        var dir = Path.TrimEndingDirectorySeparator(programDir);
+        var contents = Path.GetDirectoryName(dir);
+        return Path.GetFileName(dir) == "MacOS" && Path.GetFileName(contents) == "Contents"
+            && Path.GetExtension(Path.GetDirectoryName(contents)) == ".app"
+            ? Path.Combine(contents!, "Resources", "content")
+            : Path.Combine(programDir, "content");
+    }
 
     /// <summary>The source tree's content folder, written into the assembly by the build.</summary>
     public static string? SourceTree =>

@@ -5,16 +5,16 @@ namespace Playroom.EnginePort;
 /// <summary>The few window calls the framework does not offer, made on the window system library directly.</summary>
 internal static class SdlWindow
 {
-    [DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_ShowWindow")]
+    [DllImport(SdlLibrary.Name, EntryPoint = "SDL_ShowWindow")]
     private static extern void ShowWindow(IntPtr window);
 
-    [DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_HideWindow")]
+    [DllImport(SdlLibrary.Name, EntryPoint = "SDL_HideWindow")]
     private static extern void HideWindow(IntPtr window);
 
-    [DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_GetWindowPosition")]
+    [DllImport(SdlLibrary.Name, EntryPoint = "SDL_GetWindowPosition")]
     public static extern void GetPosition(IntPtr window, out int x, out int y);
 
-    [DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_GetWindowFlags")]
+    [DllImport(SdlLibrary.Name, EntryPoint = "SDL_GetWindowFlags")]
     private static extern uint GetWindowFlags(IntPtr window);
 
     [DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_SetWindowPosition")]
