@@ -15,7 +15,7 @@ from pathlib import Path
 FRAME = 0.005
 
 # The outside programs the tools run, and the Debian package each comes in.
-PACKAGES = {"praat": "praat", "sox": "sox", "soxi": "sox", "convert": "imagemagick",
+PACKAGES = {"praat": "praat", "sox": "sox", "soxi": "sox", "convert": "imagemagick", "ffmpeg": "ffmpeg",
             "pico2wave": "libttspico-utils libttspico-data (the non-free section)"}
 
 

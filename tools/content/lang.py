@@ -220,7 +220,7 @@ if __name__ == "__main__":
     if unknown:
         raise SystemExit(f"no voice or no table for {', '.join(unknown)}; voices: {', '.join(VOICES)};"
                          f" tables: {', '.join(languages())}")
-    require("sox", "soxi", "praat", "ffmpeg", *(() if "--check" in sys.argv else ("pico2wave",)))
+    require("sox", "soxi", "praat", *(() if "--check" in sys.argv else ("pico2wave", "ffmpeg")))
     failed = 0 if "--check" in sys.argv else max(build(c) for c in codes)
     found = check(codes)
     for p in found:
