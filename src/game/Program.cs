@@ -33,7 +33,7 @@ try
 {
     contentRoot = CommandLine.ContentRoot();
     if (!options.Headless && DisplayCheck.Problem() is { } why)
-        throw new StartupException($"{why}; to play without a window, run: playroom --headless");
+        throw new StartupException($"{why}; {CommandLine.NoDisplayHint()}");
 }
 catch (StartupException e)
 {
@@ -42,6 +42,7 @@ catch (StartupException e)
 }
 
 var host = options.Host;
+if (options.Headless && host.Seconds is null) Console.Error.WriteLine(CommandLine.HeadlessNotice);
 host.StartupScene = options.Scene ?? GameScenes.AfterStartup;
 var stats = new FrameStats(host.StartupScene);
 var log = new DebugLog();
