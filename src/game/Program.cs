@@ -43,11 +43,13 @@ catch (StartupException e)
 
 var host = options.Host;
 if (options.Headless && host.Seconds is null) Console.Error.WriteLine(CommandLine.HeadlessNotice);
-host.StartupScene = options.Scene ?? GameScenes.AfterStartup;
-var stats = new FrameStats(host.StartupScene);
 var log = new DebugLog();
 // The family's settings decide the window's mode, so they are read before it.
 var family = UserSettings.Load(UserSettings.DefaultPath(), log);
+// The very first start asks the grown-up first, before the menu.
+var firstStart = Playroom.Corner.FirstStart.Due(options, family);
+host.StartupScene = options.Scene ?? (firstStart ? FirstStartScene.Name : GameScenes.AfterStartup);
+var stats = new FrameStats(host.StartupScene);
 host.FullScreen = options.FullScreen ?? family.Fullscreen;
 var language = LanguageChoice.Choose(options.Language, family.Language, LanguageChoice.System());
 Runtime Start()
@@ -62,7 +64,7 @@ Runtime Start()
         Log = log,
     });
     GameScenes.Configure(runtime, settings, family, language);
-    if (options.Scene != null) runtime.RedirectFirstLoad(GameScenes.AfterStartup, options.Scene);
+    if (host.StartupScene != GameScenes.AfterStartup) runtime.RedirectFirstLoad(GameScenes.AfterStartup, host.StartupScene);
     return runtime;
 }
 

@@ -20,6 +20,7 @@ public static class GameScenes
         .Add("TapGame", TapGameScene.Build)
         .Add("HideAndSeek", HideAndSeekScene.Build)
         .Add("GrownUps", GrownUpsScene.Build)
+        .Add(FirstStartScene.Name, FirstStartScene.Build)
         .Add(Corner.PlayTime.GoodbyeScene, GoodbyeScene.Build);
 
     /// <summary>The scenes --scene may open: the menu and everything after it, never start-up's own.</summary>

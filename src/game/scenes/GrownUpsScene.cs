@@ -12,8 +12,18 @@ namespace Playroom;
 /// </summary>
 public static class GrownUpsScene
 {
-    private static readonly Color Ink = new(0.18f, 0.2f, 0.3f);
-    private static readonly Color KeyColor = new(0.36f, 0.62f, 0.9f);
+    /// <summary>The grown-ups' screens' colours: their words, and their keys.</summary>
+    public static readonly Color Ink = new(0.18f, 0.2f, 0.3f), KeyColor = new(0.36f, 0.62f, 0.9f);
+
+    /// <summary>The soft panel behind the grown-ups' screens' words, so they read on the busy backdrop.</summary>
+    public static SpriteRenderer Panel(Scene scene, Vector3 at, float width, float height)
+    {
+        var r = SceneKit.Picture(scene, "Panel", null, at, 1, 0).GetComponent<SpriteRenderer>()!;
+        r.Sprite = SceneKit.Panel();
+        r.Color = new Color(1f, 0.97f, 0.9f, 0.93f);
+        r.Transform.LocalScale = new Vector3(width / 2.56f, height / 2.56f, 1);
+        return r;
+    }
 
     /// <summary>A picture of each category, in category-index order.</summary>
     public static readonly string[] CategoryPictures = ["pizza", "strawberry", "dog", "school bus"];
@@ -33,12 +43,7 @@ public static class GrownUpsScene
         var font = assets.LoadFont(SceneKit.UiFont);
         var words = CornerTexts.For(LanguageChoice.Of(scene.Runtime));
 
-        // A soft panel behind the controls, so the labels read on the busy backdrop.
-        var panel = SceneKit.Picture(scene, "Panel", null, new Vector3(0, 0.75f, 1), 1, 0);
-        var panelRenderer = panel.GetComponent<SpriteRenderer>()!;
-        panelRenderer.Sprite = SceneKit.Panel();
-        panelRenderer.Color = new Color(1f, 0.97f, 0.9f, 0.93f);
-        panel.Transform.LocalScale = new Vector3(21f / 2.56f, 10.3f / 2.56f, 1);
+        Panel(scene, new Vector3(0, 0.75f, 1), 21f, 10.3f);
 
         var corner = scene.Create("GrownUpsCorner").AddComponent(new GrownUpsCorner
         {
@@ -116,14 +121,8 @@ public static class GrownUpsScene
     private static GrownUpsCorner.Toggle Switch(Scene scene, Font? font, GrownUpsCorner corner, string label, string control, float y)
     {
         Label(scene, font, control, label, LabelX, y);
-        var pill = SceneKit.Picture(scene, "Switch" + control, null, new Vector3(ControlX, y, 0), 1, Order);
-        var r = pill.GetComponent<SpriteRenderer>()!;
-        r.Sprite = SceneKit.Panel();
-        pill.Transform.LocalScale = new Vector3(2.4f / 2.56f, 1.0f / 2.56f, 1);
-        pill.AddComponent(new BoxCollider());
-        pill.AddComponent(new Button { target = corner, operation = nameof(GrownUpsCorner.Press), argument = control });
-        var text = SceneKit.Text(scene, "State", font, "", Vector3.Zero, 0.5f / pill.Transform.LocalScale.Y, Color.White, Order + 1, pill);
-        text.Transform.LocalPosition = Vector3.Zero;
-        return new GrownUpsCorner.Toggle { pill = r, text = text };
+        var (pill, text) = SceneKit.Pill(scene, "Switch" + control, font, "", new Vector3(ControlX, y, 0), 2.4f, 1.0f, Color.White, Order,
+            corner, nameof(GrownUpsCorner.Press), control, textName: "State");
+        return new GrownUpsCorner.Toggle { pill = pill, text = text };
     }
 }
