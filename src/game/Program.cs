@@ -63,7 +63,7 @@ Runtime Start()
         ContentRoot = contentRoot,
         Log = log,
     });
-    GameScenes.Configure(runtime, settings, family, language);
+    GameScenes.Configure(runtime, settings, family, language, options.Language);
     if (host.StartupScene != GameScenes.AfterStartup) runtime.RedirectFirstLoad(GameScenes.AfterStartup, host.StartupScene);
     return runtime;
 }

@@ -19,6 +19,10 @@ public sealed class CornerTexts
     public required string On { get; init; }
     public required string Off { get; init; }
     public required string NoLimit { get; init; }
+    /// <summary>Under the language in force when the setting follows the system.</summary>
+    public required string SystemLanguage { get; init; }
+    /// <summary>Under the language in force when the command line chose it; {0} is its code.</summary>
+    public required string ChosenByOption { get; init; }
     /// <summary>The categories' names, by category index.</summary>
     public required string[] CategoryNames { get; init; }
     public required string Rest { get; init; }
@@ -51,6 +55,7 @@ public sealed class CornerTexts
             FullScreen = "Full screen at start", ToddlerLock = "Toddler lock", Language = "Language",
             Games = "Games in the menu", Categories = "Shadow game pictures", Done = "Done",
             On = "on", Off = "off", NoLimit = "no limit",
+            SystemLanguage = "auto: the system's language", ChosenByOption = "chosen by --language {0}",
             CategoryNames = ["Food", "Fruit & veg", "Animals", "Vehicles"],
             Rest = "Time for a rest!", PlayMore = "10 more minutes", Quit = "Quit",
             Welcome =
@@ -69,6 +74,7 @@ public sealed class CornerTexts
             FullScreen = "Pantalla completa al abrir", ToddlerLock = "Bloqueo infantil", Language = "Idioma",
             Games = "Juegos del menú", Categories = "Imágenes de las sombras", Done = "Listo",
             On = "sí", Off = "no", NoLimit = "sin límite",
+            SystemLanguage = "auto: el idioma del sistema", ChosenByOption = "elegido con --language {0}",
             CategoryNames = ["Comida", "Fruta y verdura", "Animales", "Vehículos"],
             Rest = "¡Hora de descansar!", PlayMore = "10 minutos más", Quit = "Salir",
             Welcome =
@@ -87,6 +93,7 @@ public sealed class CornerTexts
             FullScreen = "Plein écran au démarrage", ToddlerLock = "Verrouillage enfant", Language = "Langue",
             Games = "Jeux du menu", Categories = "Images du jeu des ombres", Done = "Terminé",
             On = "oui", Off = "non", NoLimit = "sans limite",
+            SystemLanguage = "auto\u00a0: la langue du système", ChosenByOption = "choisie par --language {0}",
             CategoryNames = ["Nourriture", "Fruits et légumes", "Animaux", "Véhicules"],
             Rest = "C’est l’heure de se reposer\u00a0!", PlayMore = "10 minutes de plus", Quit = "Quitter",
             Welcome =
@@ -105,6 +112,7 @@ public sealed class CornerTexts
             FullScreen = "Vollbild beim Start", ToddlerLock = "Kindersperre", Language = "Sprache",
             Games = "Spiele im Menü", Categories = "Bilder im Schattenspiel", Done = "Fertig",
             On = "an", Off = "aus", NoLimit = "ohne Limit",
+            SystemLanguage = "auto: die Sprache des Systems", ChosenByOption = "gewählt mit --language {0}",
             CategoryNames = ["Essen", "Obst & Gemüse", "Tiere", "Fahrzeuge"],
             Rest = "Zeit für eine Pause!", PlayMore = "Noch 10 Minuten", Quit = "Beenden",
             Welcome =
