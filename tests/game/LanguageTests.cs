@@ -209,7 +209,7 @@ public class LanguageTests
             g.Tap(g.Find("GrownUpsButton"));
             g.TapDigits(g.Find("ParentalGate").GetComponent<ParentalGate>()!.Number);
             g.World.Frame();
-            Assert.Equal(("For grown-ups", "auto"), (Text(g, "Title"), Text(g, "languageValue")));
+            Assert.Equal(("For grown-ups", "English", "auto: the system's language"), (Text(g, "Title"), Text(g, "languageValue"), Text(g, "languageNote")));
 
             g.Tap(g.Find("Keylanguage+")); // English, as the system may not be
             g.Tap(g.Find("Keylanguage+"));
