@@ -114,7 +114,7 @@ public static class GrownUpsScene
         r.Color = GrownUpsCorner.Toggle.OffColor;
         var tileScale = tile.Transform.LocalScale.X;
         mark.Transform.LocalScale = new Vector3(1.3f / r.Sprite.Size.X / tileScale, 0.6f / r.Sprite.Size.Y / tileScale, 1);
-        var text = SceneKit.Text(scene, "OffText", font, off, Vector3.Zero, 0.36f / mark.Transform.LocalScale.Y, Color.White, Order + 2, mark);
+        var text = SceneKit.Text(scene, "OffText", font, off, Vector3.Zero, 0.36f / mark.Transform.LossyScale.Y, Color.White, Order + 2, mark);
         text.Transform.LocalPosition = Vector3.Zero;
         SceneKit.FitWidth(text, text.Size, 1.15f);
         mark.SetActive(false);
