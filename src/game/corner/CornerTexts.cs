@@ -42,10 +42,8 @@ public sealed class CornerTexts
 
     public static string Percent(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
 
-    /// <summary>Each language by its own name, in the order of <see cref="Languages.Language"/>; following the system is "auto".</summary>
+    /// <summary>Each language by its own name, in the order of <see cref="Languages.Language"/>.</summary>
     public static readonly string[] LanguageNames = ["English", "Español", "Français", "Deutsch"];
-
-    public const string FollowSystem = "auto";
 
     private static readonly CornerTexts[] All =
     [
