@@ -28,7 +28,7 @@ public class ProgramTests
 
     public static TheoryData<string, string[], string> StartupFaults() => new()
     {
-        { "no display", ["--seconds", "1"], "playroom: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); to play without a window, run: playroom --headless" },
+        { "no display", ["--seconds", "1"], "playroom: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); to run it without a window (it shows nothing), type: " },
         { "dead wayland", ["--seconds", "1"], "playroom: the Wayland display 'wayland-gone' cannot be reached" },
         { "content variable", ["--headless", "--seconds", "1"], "playroom: PLAYROOM_CONTENT names '/nowhere/content', which is not a folder" },
         { "empty content", ["--headless", "--seconds", "1"], "playroom: PLAYROOM_CONTENT names '" },
@@ -73,6 +73,7 @@ public class ProgramTests
             Assert.Equal(2, code);
             Assert.Equal("", output);
             Assert.StartsWith(line, err);
+            if (fault == "no display") Assert.EndsWith(" --headless --seconds 5", err.TrimEnd()); // which form: CommandLineTests
             if (fault is "empty content" or "foreign content") Assert.Contains("which does not hold the game's content (no CREDITS.md in it)", err);
             if (fault is not ("stats path" or "stats folder" or "window too big" or "screenshot path")) Assert.Single(err.TrimEnd().Split('\n')); // no usage after a fault that is no option's
         }
@@ -118,7 +119,8 @@ public class ProgramTests
     public async Task A_signal_stops_the_run_with_its_figures_and_one_line(int signal, string name)
     {
         var stats = Path.Combine(Path.GetTempPath(), $"playroom-stats-{Guid.NewGuid():N}.json");
-        var psi = Start(null, ["--headless", "--seconds", "100000", "--stats", stats]);
+        // Ctrl+C is what a run without --seconds says will stop it.
+        var psi = Start(null, signal == 2 ? ["--headless", "--stats", stats] : ["--headless", "--seconds", "100000", "--stats", stats]);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadLineAsync(); // the first line comes once the menu is up
         var stderr = p.StandardError.ReadToEndAsync();
@@ -130,7 +132,7 @@ public class ProgramTests
             await p.StandardOutput.ReadToEndAsync();
             var err = await stderr;
             Assert.True(p.ExitCode == 0, err);
-            Assert.Equal($"Stopped by {name}.", err.Trim());
+            Assert.Equal(signal == 2 ? $"{CommandLine.HeadlessNotice}\nStopped by {name}." : $"Stopped by {name}.", err.Trim());
             using var doc = JsonDocument.Parse(File.ReadAllText(stats));
             Assert.True(doc.RootElement.GetProperty("frames").GetInt64() > 0);
         }
@@ -248,7 +250,7 @@ public class ProgramTests
     [InlineData("InitializingScene")] // start-up runs once; it is not a scene to open afterwards
     public void A_scene_that_cannot_follow_start_up_is_refused_with_the_scenes_named(string scene)
     {
-        const string scenes = "Menu, ShadowGame, BlockGame, Puzzle, SimplePuzzle, TapGame, HideAndSeek, GrownUps, Goodbye";
+        const string scenes = "Menu, ShadowGame, BlockGame, Puzzle, SimplePuzzle, TapGame, HideAndSeek, GrownUps, FirstStart, Goodbye";
         var (code, _, err) = Run(null, "--headless", "--scene", scene);
         Assert.Equal(2, code);
         Assert.StartsWith($"playroom: --scene: '{scene}' is not one of {scenes}\n", err);

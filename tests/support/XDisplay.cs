@@ -34,6 +34,8 @@ public static class XDisplay
     [DllImport("libXss.so.1")] private static extern IntPtr XScreenSaverAllocInfo();
     [DllImport("libXss.so.1")] private static extern int XScreenSaverQueryInfo(IntPtr d, ulong drawable, IntPtr info);
     [DllImport("libX11.so.6")] private static extern int XFree(IntPtr data);
+    [DllImport("libX11.so.6")] private static extern IntPtr XGetImage(IntPtr d, ulong drawable, int x, int y, uint w, uint h, ulong planes, int format);
+    [DllImport("libX11.so.6")] private static extern ulong XGetPixel(IntPtr image, int x, int y);
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
     public static bool HasXdotool => File.Exists("/usr/bin/xdotool");
@@ -61,6 +63,39 @@ public static class XDisplay
 
     /// <summary>Key presses as xdotool names them ("super", "alt+Tab").</summary>
     public static void Keys(params string[] combos) => Run("xdotool", ["key", "--delay", "60", .. combos]);
+
+    /// <summary>A key held down for <paramref name="ms"/> milliseconds, then let go.</summary>
+    public static void Hold(string key, int ms)
+    {
+        Run("xdotool", "keydown", key);
+        Thread.Sleep(ms);
+        Run("xdotool", "keyup", key);
+    }
+
+    /// <summary>A click of the left button at a point of the window, in pixels from its top left.</summary>
+    public static void Click(ulong window, int x, int y) =>
+        Run("xdotool", "mousemove", "--window", window.ToString(), x.ToString(), y.ToString(), "click", "1");
+
+    /// <summary>The window's size in pixels.</summary>
+    public static (int Width, int Height) Size(ulong window)
+    {
+        var (_, _, width, height) = Geometry(window);
+        return (width, height);
+    }
+
+    /// <summary>The colour on screen at a point of the root window, as the display shows it now (a 24-bit screen).</summary>
+    public static (byte R, byte G, byte B) ScreenPixel(int x, int y)
+    {
+        var d = Open();
+        try
+        {
+            var image = XGetImage(d, XDefaultRootWindow(d), x, y, 1, 1, ulong.MaxValue, 2); // ZPixmap
+            Assert.NotEqual(IntPtr.Zero, image);
+            var v = XGetPixel(image, 0, 0); // one pixel's image, left to the connection's end
+            return ((byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        }
+        finally { XCloseDisplay(d); }
+    }
 
     /// <summary>Key presses on <paramref name="display"/>.</summary>
     public static void KeysOn(string display, params string[] combos) => RunOn(display, "xdotool", ["key", "--delay", "60", .. combos]);

@@ -278,6 +278,7 @@ public sealed class Runtime
             Log.Write($"Refused to open '{url}': not a web address.");
             return;
         }
+        Lock.HandOver(Clock.Time);
         UrlOpener.Open(uri.AbsoluteUri);
     }
 
@@ -443,6 +444,6 @@ public sealed class Runtime
         // The game stands still under a full-screen ad: its close request is kept for when it can answer.
         if (_paused && Input.CloseUnanswered) Input.PostCloseRequest();
         try { Ads.DeliverEvents(); } catch (Exception e) { Log.Exception(e, "the ad events"); }
-        try { Lock.Settle(QuitRequested); } catch (Exception e) { Log.Exception(e, "the toddler lock"); }
+        try { Lock.Settle(QuitRequested, Clock.Time); } catch (Exception e) { Log.Exception(e, "the toddler lock"); }
     }
 }
