@@ -1,24 +1,28 @@
-"""How alike two shadows are however they lie: the best overlap (intersection over union) of their masks
-over a small grid of turns, shifts and a mirror, once each is centred on its centre of mass and scaled to
-one area. A plain overlap misses a pair that a child confuses when one is a little turned or shifted, or
-faces the other way (an eagle and a vulture, a ball on a stick leaning left or right).
+"""How alike two shadows are however they lie: each shadow's mask kept at the size it is drawn (every picture
+is fitted the same way onto its canvas, and a child sees them at that size) and centred on its centre of mass,
+then the best likeness over a small grid of turns, shifts and a mirror. Likeness is the lesser of the overlap
+(intersection over union) of the filled shapes and how well their outlines follow each other (the share of
+each outline within NEAR pixels of the other's, the two shares' harmonic mean). Two blobs of about one size
+overlap well filled whatever their outlines; only a pair that is alike by both is one a child confuses (an
+eagle and a vulture, an orange and a pomegranate).
 """
 import subprocess
 from concurrent.futures import ThreadPoolExecutor
-from pathlib import Path
 
-SIZE = 96           # the square the normalised masks are drawn in
-PAD = 3             # columns kept clear at each side, so that a shift never wraps a row
-AREA = 0.2          # share of the square a shape covers once scaled
+ALIKE = 0.71        # a pair more alike than this is one a child confuses
+SIZE = 128          # the square the masks are drawn in
+CANVAS = 80         # the 512-pixel canvas, at SIZE
+PAD = 5             # columns kept clear at each side, so that a shift never wraps a row
+NEAR = 2            # pixels an outline may stray from the other's and still follow it
 TURNS = range(-20, 21, 5)   # degrees
 SHIFTS = (-2, 0, 2)         # pixels, each way
 SOURCE = 256        # the shadow is measured at this size
+_FULL = (1 << SIZE * SIZE) - 1
 
 
 def _gray(args):
-    raw = subprocess.run(["convert", *args, "-threshold", "50%", "-depth", "8", "gray:-"],
-                         check=True, capture_output=True).stdout
-    return raw
+    return subprocess.run(["convert", *args, "-threshold", "50%", "-depth", "8", "gray:-"],
+                          check=True, capture_output=True).stdout
 
 
 _BIT = bytes(48 + (b > 127) for b in range(256))  # a pixel's byte -> "0" or "1"
@@ -29,53 +33,52 @@ def _bits(raw):
     return int(raw.translate(_BIT), 2)
 
 
+def _mask(png):
+    return [str(png), "-alpha", "extract", "-threshold", "50%", "-resize", f"{SOURCE}x{SOURCE}!"]
+
+
 def _centre(png):
-    """Centre of mass and area of a shadow's mask at SOURCE pixels."""
-    raw = _gray([str(png), "-alpha", "extract", "-threshold", "50%", "-resize", f"{SOURCE}x{SOURCE}!"])
+    """Centre of mass of a shadow's mask at SOURCE pixels."""
+    raw = _gray(_mask(png))
     sx = sy = n = 0
     for i, b in enumerate(raw):
         if b > 127:
             n += 1
             sx += i % SOURCE
             sy += i // SOURCE
-    return (sx / n + 0.5, sy / n + 0.5, n) if n else (SOURCE / 2, SOURCE / 2, 0)
+    return (sx / n + 0.5, sy / n + 0.5) if n else (SOURCE / 2, SOURCE / 2)
 
 
-_KEEP = None
+_KEEP = int("".join(map(str, ([0] * PAD + [1] * (SIZE - 2 * PAD) + [0] * PAD) * SIZE)), 2)
 
 
-def _keep():
-    """The mask of every pixel not in the PAD columns at either side."""
-    global _KEEP
-    if _KEEP is None:
-        row = [0] * PAD + [1] * (SIZE - 2 * PAD) + [0] * PAD
-        _KEEP = int("".join(map(str, row * SIZE)), 2)
-    return _KEEP
+def _shift(m, dx, dy):
+    k = dy * SIZE + dx
+    return ((m << k) & _FULL) if k >= 0 else (m >> -k)
 
 
-def _variant(png, cx, cy, area, mirror, turn):
-    scale = (AREA * SIZE * SIZE / area) ** 0.5 if area else 1.0
+def _outline(m):
+    """The shape's pixels with a neighbour outside it, and every pixel within NEAR of one."""
+    line = m & ~(m & _shift(m, 1, 0) & _shift(m, -1, 0) & _shift(m, 0, 1) & _shift(m, 0, -1))
+    near = line
+    for _ in range(NEAR):
+        near |= _shift(near, 1, 0) | _shift(near, -1, 0)
+        near |= _shift(near, 0, 1) | _shift(near, 0, -1)
+    return line, near & _KEEP
+
+
+def _variant(png, cx, cy, mirror, turn):
     x = SOURCE - cx if mirror else cx
-    raw = _gray([str(png), "-alpha", "extract", "-threshold", "50%", "-resize", f"{SOURCE}x{SOURCE}!",
-                 *(["-flop"] if mirror else []), "-virtual-pixel", "black", "-define",
+    raw = _gray([*_mask(png), *(["-flop"] if mirror else []), "-virtual-pixel", "black", "-define",
                  f"distort:viewport={SIZE}x{SIZE}+0+0", "-distort", "SRT",
-                 f"{x:.3f},{cy:.3f} {scale:.5f} {turn} {SIZE / 2},{SIZE / 2}"])
-    return _bits(raw) & _keep()
-
-
-def _shifted(m):
-    full = (1 << SIZE * SIZE) - 1
-    out = []
-    for dy in SHIFTS:
-        for dx in SHIFTS:
-            k = dy * SIZE + dx
-            out.append(((m << k) & full) if k >= 0 else (m >> -k))
-    return out
+                 f"{x:.3f},{cy:.3f} {CANVAS / SOURCE:.5f} {turn} {SIZE / 2},{SIZE / 2}"])
+    m = _bits(raw) & _KEEP
+    return (m, *_outline(m))
 
 
 class Shapes:
-    """Normalised masks of the shadows given (name -> PNG path): each upright, and turned, mirrored and
-    shifted for comparing."""
+    """The masks of the shadows given (name -> PNG path): each upright, and turned, mirrored and shifted for
+    comparing, each with its outline."""
 
     def __init__(self, files):
         names = list(files)
@@ -85,19 +88,23 @@ class Shapes:
             masks = list(pool.map(lambda j: _variant(files[j[0]], *centres[j[0]], j[1], j[2]), jobs))
         self.upright = {}
         self.moved = {n: [] for n in names}
-        for (n, m, t), mask in zip(jobs, masks):
+        for (n, m, t), parts in zip(jobs, masks):
             if not m and t == 0:
-                self.upright[n] = mask
-            self.moved[n] += _shifted(mask)
+                self.upright[n] = parts
+            self.moved[n] += [tuple(_shift(p, dx, dy) for p in parts) for dy in SHIFTS for dx in SHIFTS]
 
     def score(self, a, b):
-        """The best overlap of a's upright mask with any turned, mirrored or shifted mask of b."""
-        base = self.upright[a]
+        """The likeness of a's upright mask to the closest move of b."""
+        fill, line, near = self.upright[a]
+        length = line.bit_count()
         best = 0.0
-        for m in self.moved[b]:
-            union = (base | m).bit_count()
-            if union:
-                best = max(best, (base & m).bit_count() / union)
+        for f, l, n in self.moved[b]:
+            union = (fill | f).bit_count()
+            if not union or not length:
+                continue
+            follows = ((line & n).bit_count() / length, (l & near).bit_count() / max(l.bit_count(), 1))
+            f1 = 2 * follows[0] * follows[1] / sum(follows) if sum(follows) else 0.0
+            best = max(best, min((fill & f).bit_count() / union, f1))
         return best
 
     def alike(self, a, b):

@@ -1000,15 +1000,18 @@ made('cow', 'combined: the cow icon with a hand-drawn rounded rump and a tail wi
 });
 
 made('turkey', 'combined: the turkey icon, without its own square-cut tail, given a round back, in front of a hand-drawn full round fan of banded tail feathers', () => {
-  const f = gid('f'), g = gid('g'), r = gid('r');
+  const f = gid('f'), g = gid('g'), r = gid('r'), b = gid('b');
   const feathers = [-80, -55, -30, -5, 20, 45, 70].map((a) =>
     `<ellipse cx="21" cy="7" rx="2.6" ry="8" fill="url(#${(a / 25) % 2 ? f : g})" transform="rotate(${a} 21 17)"/>`).join('');
   return svg(defs(
     lin(f, 0, -1, 0, 17, [[0, '#f3d9a4'], [0.12, '#f3d9a4'], [0.16, '#5c3a22'], [0.45, '#a0602c'], [1, '#6b4023']]),
     lin(g, 0, -1, 0, 17, [[0, '#f7e3b5'], [0.12, '#f7e3b5'], [0.16, '#7a4a27'], [0.45, '#c27a36'], [1, '#7a4a27']]),
-    rad(r, 21.5, 12.5, 11, [[0, '#86644f'], [0.55, '#734e3a'], [1, '#573626']])) +
+    rad(r, 21.5, 12.5, 11, [[0, '#86644f'], [0.55, '#734e3a'], [1, '#573626']]),
+    lin(b, 23.6, 0, 26.6, 0, [[0, '#6e4a37', 0], [1, '#644230', 1]])) +
     `<g transform="translate(-1.5 1) scale(0.95)">${feathers}</g>` +
     // a round back where the icon's body ends square
     `<ellipse cx="24.6" cy="15.4" rx="4.4" ry="8.8" fill="url(#${r})"/>` +
-    icon('turkey').drop(...Array.from({ length: 19 }, (_, i) => 12 + i)).at({ x: -1 }));
+    icon('turkey').drop(...Array.from({ length: 19 }, (_, i) => 12 + i)).at({ x: -1 }) +
+    // the same back again over the body's square end, fading in from the left, so the two read as one
+    `<ellipse cx="24.6" cy="15.4" rx="4.4" ry="8.8" fill="url(#${b})"/>`);
 });

@@ -8,10 +8,10 @@ Three measures of how alike two shadows are, each the intersection over union of
   mirrored  fitted, with one of the two flipped left to right: a shape facing the other way is the same shape
             to a child.
 and a fourth, that survives how a shadow lies (likeness.py):
-  turned    each shadow centred on its centre of mass and scaled to one area, the best overlap over turns of up
-            to 20 degrees either way, a mirror and shifts of a few pixels.
+  turned    each shadow as drawn, centred on its centre of mass, the best likeness of filled shape and outline
+            over turns of up to 20 degrees either way, a mirror and shifts of a few pixels.
 Every pair (of any two names: the block game mixes categories) that overlaps by more than LOOKALIKE by one of the
-first three measures, or by more than TURNED turned, or that a reviewer found alike (lookalikes-seen.tsv, pairs a
+first three measures, or by more than likeness.ALIKE turned, or that a reviewer found alike (lookalikes-seen.tsv, pairs a
 child confuses whose masks still differ), is written to content/lookalikes.tsv; the shadow game and the block game never show two names of
 it in one level. Within a category no pair may reach SAME_CATEGORY, and among the block game's names no pair
 may reach ANY_PAIR, by any of the first three (such a pair is a picture to redraw, not one to keep apart).
@@ -29,9 +29,6 @@ from names import GROUPS, BLOCKS  # noqa: E402
 import likeness  # noqa: E402
 
 LOOKALIKE = 0.75
-# Shadows of unrelated things, once turned and scaled to fit, overlap by 0.70 to 0.80; this takes in the ball on
-# a stick, the round fruit and the two trucks a child mixes up, and leaves the jars and the birds to SEEN.
-TURNED = 0.76
 SAME_CATEGORY = 0.85
 ANY_PAIR = 0.90
 SIZE = 128
@@ -119,7 +116,7 @@ def main():
         plain = max(scores[a, b].values())
         if plain > LOOKALIKE:
             return plain, max(scores[a, b], key=scores[a, b].get)
-        if turned[a, b] > TURNED:
+        if turned[a, b] > likeness.ALIKE:
             return turned[a, b], "turned"
         if (a, b) in seen:
             return turned[a, b], "seen"
@@ -127,7 +124,7 @@ def main():
 
     table = sorted(((*w, a, b) for (a, b) in scores if (w := why(a, b))), key=lambda r: (-r[0], r[2], r[3]))
     TABLE.write_text("# Pairs of names whose shadows a child may confuse (overlap over "
-                     f"{LOOKALIKE:.2f}, or over {TURNED:.2f} turned, or seen alike; by tools/content/silhouettes.py):\n"
+                     f"{LOOKALIKE:.2f}, or over {likeness.ALIKE:.2f} turned, or seen alike; by tools/content/silhouettes.py):\n"
                      "# never shown in the same level. name<TAB>name<TAB>overlap<TAB>measure\n" +
                      "".join(f"{a}\t{b}\t{s:.3f}\t{m}\n" for s, m, a, b in table))
     by = {m: sum(1 for r in table if r[1] == m) for m in (*MEASURES, "turned", "seen")}
