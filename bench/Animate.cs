@@ -20,14 +20,16 @@ namespace Playroom.Bench;
 public sealed class AnimateSuite : IBenchSuite
 {
     public string Name => "animate";
+    public string Usage => "[SECONDS, default 20] [PAIRS, default 3]";
 
     internal const double Settle = 3;
     internal const int Seed = 7;
 
     public int Run(string[] args)
     {
-        var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 20;
-        var pairs = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3;
+        Args.AtMost(args, 2);
+        var seconds = Args.Number(args, 0, 20);
+        var pairs = Args.Count(args, 1, 3);
         var game = StartupMenuSuite.FindGame();
         var self = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "playroom-bench.exe" : "playroom-bench");
         var run = (Settle + seconds + 1).ToString(CultureInfo.InvariantCulture);
@@ -79,10 +81,12 @@ public sealed class AnimateSuite : IBenchSuite
 public sealed class AnimateFloorSuite : IBenchSuite
 {
     public string Name => "animate-floor";
+    public string Usage => "SECONDS (the bare window animate measures beside the game)";
 
     public int Run(string[] args)
     {
-        var seconds = double.Parse(args[0], CultureInfo.InvariantCulture);
+        Args.AtMost(args, 1);
+        var seconds = Args.Number(args, 0);
         var frames = Record((int)(seconds * 60) + 60);
         using var g = new Replay(frames, seconds);
         g.Run();

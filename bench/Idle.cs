@@ -18,12 +18,14 @@ namespace Playroom.Bench;
 public sealed class IdleSuite : IBenchSuite
 {
     public string Name => "idle";
+    public string Usage => "[SECONDS, default 20]";
 
     private const double Settle = 3;
 
     public int Run(string[] args)
     {
-        var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 20;
+        Args.AtMost(args, 1);
+        var seconds = Args.Number(args, 0, 20);
         var game = StartupMenuSuite.FindGame();
         var self = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "playroom-bench.exe" : "playroom-bench");
         var run = (Settle + seconds + 1).ToString(CultureInfo.InvariantCulture);
@@ -48,11 +50,14 @@ public sealed class IdleSuite : IBenchSuite
         return 0;
     }
 
-    /// <summary>Presses the potato of the seed-3 level (its top left) and drags it round a circle, 60 moves a second.</summary>
+    /// <summary>
+    /// Presses the potato of the seed-3 level (its top left) and drags it round a circle, 60 moves a
+    /// second, in the window's own pixels (%1 stands for the game's window, wherever it is).
+    /// </summary>
     private static List<string> DragScript(double seconds)
     {
         // A pause after the press: a move in the same frame would land the press beside the picture.
-        var script = new List<string> { "mousemove", "230", "155", "mousedown", "1", "sleep", "0.1" };
+        var script = new List<string> { "mousemove", "--window", "%1", "230", "155", "mousedown", "1", "sleep", "0.1" };
         var steps = (int)(seconds * 60);
         for (var i = 0; i < steps; i++)
         {
@@ -61,10 +66,23 @@ public sealed class IdleSuite : IBenchSuite
             var k = Math.Min(1, i / 30.0);
             var x = 230 + k * (450 + 90 * Math.Cos(a) - 230);
             var y = 155 + k * (250 + 70 * Math.Sin(a) - 155);
-            script.AddRange(["mousemove", ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture), "sleep", "0.0166"]);
+            script.AddRange(["mousemove", "--window", "%1", ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture), "sleep", "0.0166"]);
         }
         script.AddRange(["mouseup", "1"]);
         return script;
+    }
+
+    /// <summary>The game's visible window, by its process, as the X server names it.</summary>
+    private static string GameWindow(Process game)
+    {
+        var psi = new ProcessStartInfo("xdotool", ["search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)])
+            { UseShellExecute = false, RedirectStandardOutput = true };
+        using var search = Process.Start(psi)!;
+        var output = search.StandardOutput.ReadToEndAsync();
+        if (!search.WaitForExit(TimeSpan.FromSeconds(10))) search.Kill(); // the game never showed a window
+        search.WaitForExit();
+        var found = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        return found.Length > 0 ? found[0] : throw new InvalidOperationException("xdotool found no window of the game");
     }
 
     private struct Figures
@@ -88,8 +106,9 @@ public sealed class IdleSuite : IBenchSuite
         Process? mover = null;
         if (drag != null)
         {
+            var window = GameWindow(p);
             var x = new ProcessStartInfo("xdotool") { UseShellExecute = false };
-            foreach (var a in drag) x.ArgumentList.Add(a);
+            foreach (var a in drag) x.ArgumentList.Add(a == "%1" ? window : a);
             mover = Process.Start(x);
         }
         p.Refresh();
@@ -122,11 +141,13 @@ public sealed class IdleSuite : IBenchSuite
 public sealed class IdleFloorSuite : IBenchSuite
 {
     public string Name => "idle-floor";
+    public string Usage => "SECONDS [--stats FILE] (the bare window idle measures beside the game)";
 
     public int Run(string[] args)
     {
-        var seconds = double.Parse(args[0], CultureInfo.InvariantCulture);
-        var stats = args.Length > 2 && args[1] == "--stats" ? args[2] : null;
+        var seconds = Args.Number(args, 0);
+        if (args.Length > 1 && (args.Length != 3 || args[1] != "--stats")) throw new BadArgumentException($"unexpected argument '{args[1]}'");
+        var stats = args.Length == 3 ? args[2] : null;
         using var g = new BareMenu(seconds);
         g.Run();
         if (stats != null)

@@ -12,11 +12,13 @@ namespace Playroom.Bench;
 public sealed class OutlineSuite : IBenchSuite
 {
     public string Name => "outline";
+    public string Usage => "(no arguments)";
 
     private const int Rounds = 60;
 
     public int Run(string[] args)
     {
+        Args.AtMost(args, 0);
         var pictures = Pictures();
         // Warm the code up first (tiered compilation), so the rounds measure the work, not the compiler.
         for (var r = 0; r < 40; r++)

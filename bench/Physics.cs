@@ -17,12 +17,14 @@ namespace Playroom.Bench;
 public sealed class PhysicsSuite : IBenchSuite
 {
     public string Name => "physics";
+    public string Usage => "(no arguments)";
 
     private const int Polygons = 80, Circles = 48, Warm = 30, Steps = 600, Runs = 3;
     private const float Scale = 0.4f, CircleRadius = 0.3f, Rise = -0.5f;
 
     public int Run(string[] args)
     {
+        Args.AtMost(args, 0);
         var sprites = Sprites();
         var ours = new List<double>();
         var floor = new List<double>();

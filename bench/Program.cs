@@ -13,10 +13,26 @@ var name = args.Length > 0 ? args[0] : "";
 var suite = suites.FirstOrDefault(s => s.Name == name);
 if (suite is null)
 {
-    Console.Error.WriteLine($"usage: playroom-bench SUITE [args]; suites: {string.Join(", ", suites.Select(s => s.Name))}");
+    var help = name is "--help" or "-h";
+    (help ? Console.Out : Console.Error).WriteLine($"usage: playroom-bench SUITE [args]; suites: {string.Join(", ", suites.Select(s => s.Name))}; SUITE --help: its args");
+    return help ? 0 : 2;
+}
+var rest = args.Skip(1).ToArray();
+var usage = $"usage: playroom-bench {suite.Name} {suite.Usage}";
+if (rest.Contains("--help") || rest.Contains("-h"))
+{
+    Console.WriteLine(usage);
+    return 0;
+}
+try
+{
+    return suite.Run(rest);
+}
+catch (Exception e) when (e is BadArgumentException or Playroom.CommandLineException)
+{
+    Console.Error.WriteLine($"playroom-bench {suite.Name}: {e.Message}; {usage}");
     return 2;
 }
-return suite.Run(args.Skip(1).ToArray());
 
 namespace Playroom.Bench
 {
@@ -24,7 +40,36 @@ namespace Playroom.Bench
     public interface IBenchSuite
     {
         string Name { get; }
+
+        /// <summary>Its arguments, for --help and for a bad one.</summary>
+        string Usage { get; }
+
         int Run(string[] args);
+    }
+
+    public sealed class BadArgumentException(string message) : Exception(message);
+
+    /// <summary>A suite's arguments, read by position before it starts; one it cannot read is a <see cref="BadArgumentException"/>.</summary>
+    public static class Args
+    {
+        /// <summary>The positive number at <paramref name="index"/>; <paramref name="absent"/> when there is none (null: required).</summary>
+        public static double Number(string[] args, int index, double? absent = null) =>
+            index >= args.Length ? absent ?? throw new BadArgumentException($"argument {index + 1} is missing")
+            : double.TryParse(args[index], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v)
+                && double.IsFinite(v) && v > 0 ? v
+            : throw new BadArgumentException($"'{args[index]}' is not a positive number");
+
+        /// <summary>The positive whole number at <paramref name="index"/>, or <paramref name="absent"/>.</summary>
+        public static int Count(string[] args, int index, int absent) =>
+            index >= args.Length ? absent
+            : int.TryParse(args[index], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var v) && v > 0 ? v
+            : throw new BadArgumentException($"'{args[index]}' is not a positive whole number");
+
+        /// <summary>No more than <paramref name="most"/> arguments.</summary>
+        public static void AtMost(string[] args, int most)
+        {
+            if (args.Length > most) throw new BadArgumentException($"unexpected argument '{args[most]}'");
+        }
     }
 
     public static class Report

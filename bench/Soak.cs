@@ -198,11 +198,13 @@ public sealed class Soak
 public sealed class SoakSuite : IBenchSuite
 {
     public string Name => "soak";
+    public string Usage => "[MINUTES of game time, default 120] [SEED, default 1]";
 
     public int Run(string[] args)
     {
-        var minutes = args.Length > 0 ? double.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 120;
-        var seed = args.Length > 1 ? int.Parse(args[1]) : 1;
+        Args.AtMost(args, 2);
+        var minutes = Args.Number(args, 0, 120);
+        var seed = Args.Count(args, 1, 1);
         var watch = Stopwatch.StartNew();
         var soak = new Soak();
         soak.Run(minutes, seed);

@@ -18,12 +18,14 @@ namespace Playroom.Bench;
 public sealed class SpritesSuite : IBenchSuite
 {
     public string Name => "sprites";
+    public string Usage => "(no arguments)";
 
     private const int Warm = 90, Measured = 600;
     private static readonly int[] Counts = [50, 200, 1000];
 
     public int Run(string[] args)
     {
+        Args.AtMost(args, 0);
         using var g = new SpriteBench();
         g.Run();
         Console.WriteLine("CPU ms per frame (median, p99) and bytes allocated per frame in steady state");

@@ -14,10 +14,12 @@ namespace Playroom.Bench;
 public sealed class StartupSuite : IBenchSuite
 {
     public string Name => "startup";
+    public string Usage => "[RUNS, default 7]";
 
     public int Run(string[] args)
     {
-        var runs = args.Length > 0 ? int.Parse(args[0]) : 7;
+        Args.AtMost(args, 1);
+        var runs = Args.Count(args, 0, 7);
         var game = Environment.GetEnvironmentVariable("PLAYROOM_PROGRAM") is { Length: > 0 } program ? program : Path.Combine(AppContext.BaseDirectory, "playroom.dll");
         var self = Path.Combine(AppContext.BaseDirectory, "playroom-bench.dll");
         var ours = new List<double>();
@@ -66,9 +68,11 @@ public sealed class StartupSuite : IBenchSuite
 public sealed class FloorWindowSuite : IBenchSuite
 {
     public string Name => "floor-window";
+    public string Usage => "(no arguments; the bare window startup measures beside the game)";
 
     public int Run(string[] args)
     {
+        Args.AtMost(args, 0);
         using var g = new BareGame();
         g.Run();
         Console.WriteLine(g.FirstFrameMs.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));

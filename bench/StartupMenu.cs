@@ -17,10 +17,12 @@ namespace Playroom.Bench;
 public sealed class StartupMenuSuite : IBenchSuite
 {
     public string Name => "startup-menu";
+    public string Usage => "[RUNS, default 7]";
 
     public int Run(string[] args)
     {
-        var runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 7;
+        Args.AtMost(args, 1);
+        var runs = Args.Count(args, 0, 7);
         var game = FindGame();
         var self = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "playroom-bench.exe" : "playroom-bench");
         var window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -112,10 +114,12 @@ public sealed class StartupMenuSuite : IBenchSuite
 public sealed class StartupMenuFloorSuite : IBenchSuite
 {
     public string Name => "startup-menu-floor";
+    public string Usage => "headless|window|framework [the game's options] (the floors startup-menu measures beside the game)";
 
     public int Run(string[] args)
     {
         var mode = args.Length > 0 ? args[0] : "headless";
+        if (mode is not ("headless" or "window" or "framework")) throw new BadArgumentException($"'{mode}' is not headless, window or framework");
         var options = Playroom.CommandLine.Parse(args.Skip(1).ToArray()).Host;
         options.StartupScene = "Empty";
         if (mode == "framework")

@@ -17,6 +17,7 @@ namespace Playroom.Bench;
 public sealed class TapGameSuite : IBenchSuite
 {
     public string Name => "tapgame";
+    public string Usage => "[RELOADS, default 50]";
 
     internal const int RunFrames = 719; // the reload comes in frame 720
     internal const int BusyFrom = RunFrames - 120;
@@ -24,7 +25,8 @@ public sealed class TapGameSuite : IBenchSuite
 
     public int Run(string[] args)
     {
-        var reloads = Reloads(args.Length > 0 ? int.Parse(args[0]) : 50);
+        Args.AtMost(args, 1);
+        var reloads = Reloads(Args.Count(args, 0, 50));
         using var g = new TapBench();
         g.Run();
 

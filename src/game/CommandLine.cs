@@ -20,7 +20,11 @@ public sealed class GameOptions
     public bool Help { get; set; }
 }
 
-public sealed class CommandLineException(string message) : Exception(message);
+public sealed class CommandLineException(string message, bool showUsage = true) : Exception(message)
+{
+    /// <summary>Whether the usage helps: not when each option is right and only their pairing is not.</summary>
+    public bool ShowUsage { get; } = showUsage;
+}
 
 /// <summary>The game cannot start here (no display, no content): one line, status 2.</summary>
 public sealed class StartupException(string message) : Exception(message);
@@ -40,6 +44,63 @@ public static class CommandLine
         "usage: playroom [--headless] [--seconds S] [--scene NAME] [--seed N] [--window WxH] [--fullscreen]\n" +
         "                [--screenshot FILE] [--stats FILE|-] [--ads test|nofill|error|off|video] [--language en|es|fr|de]\n" +
         "scenes: " + string.Join(", ", GameScenes.Openable);
+
+    /// <summary>Said at the start of a run without a window that would otherwise go on until stopped.</summary>
+    public const string HeadlessNotice =
+        "playroom: running without a window, so nothing is shown or heard; it goes on until Ctrl+C (or --seconds S) stops it";
+
+    /// <summary>What to do without a display, as the user who started this program would type it.</summary>
+    public static string NoDisplayHint() => "to run it without a window (it shows nothing), type: " + CommandFor("--headless --seconds 5");
+
+    /// <summary>This program with <paramref name="args"/>, as its user would type it here.</summary>
+    public static string CommandFor(string args) =>
+        CommandFor(args, Environment.CurrentDirectory, AppContext.BaseDirectory, AssetLibrary.SourceTree, Environment.ProcessPath,
+            Environment.GetEnvironmentVariable("PATH"));
+
+    /// <summary>
+    /// The command that runs this program again with <paramref name="args"/> from <paramref name="cwd"/>: from a
+    /// source tree's build output, through <c>dotnet run</c> on the tree's game project; a program started as
+    /// <c>dotnet playroom.dll</c>, the same way; else the program itself, by its name when its folder is on the
+    /// search path, by its path otherwise.
+    /// </summary>
+    /// <param name="sourceContent">The content folder of the source tree the program was built from, if known.</param>
+    public static string CommandFor(string args, string cwd, string baseDir, string? sourceContent, string? processPath, string? searchPath)
+    {
+        if (sourceContent != null)
+        {
+            var root = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(sourceContent)));
+            var project = root is null ? null : Path.Combine(root, "src", "game");
+            if (project != null && IsInside(baseDir, Path.Combine(project, "bin")))
+                return $"dotnet run --project {Shown(cwd, project, program: false)} -- {args}";
+        }
+        var program = processPath ?? Path.Combine(baseDir, "playroom");
+        if (Path.GetFileNameWithoutExtension(program) == "dotnet")
+            return $"dotnet {Shown(cwd, Path.Combine(baseDir, "playroom.dll"), program: false)} {args}";
+        var folder = Path.GetDirectoryName(program);
+        foreach (var entry in (searchPath ?? "").Split(Path.PathSeparator))
+            if (entry.Length > 0 && folder != null && Same(entry, folder))
+                return $"{Path.GetFileNameWithoutExtension(program)} {args}";
+        return $"{Shown(cwd, program, program: true)} {args}";
+    }
+
+    private static bool Same(string a, string b) =>
+        string.Equals(Path.TrimEndingDirectorySeparator(Path.GetFullPath(a)), Path.TrimEndingDirectorySeparator(Path.GetFullPath(b)),
+            OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase);
+
+    private static bool IsInside(string path, string folder)
+    {
+        var relative = Path.GetRelativePath(folder, path);
+        return relative != ".." && !relative.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal) && !Path.IsPathRooted(relative);
+    }
+
+    /// <summary>A path as typed in <paramref name="cwd"/>: relative when it lies below it (a program with ./ first), else whole; quoted if it holds a space.</summary>
+    private static string Shown(string cwd, string path, bool program)
+    {
+        var full = Path.GetFullPath(path);
+        var shown = IsInside(full, cwd) ? Path.GetRelativePath(cwd, full) : full;
+        if (program && !Path.IsPathRooted(shown)) shown = "." + Path.DirectorySeparatorChar + shown;
+        return shown.Contains(' ') ? $"\"{shown}\"" : shown;
+    }
 
     /// <summary>Parses the options; a bad option or value throws with a line that names it.</summary>
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -130,7 +191,20 @@ public static class CommandLine
                     throw new CommandLineException($"unknown option '{arg}'");
             }
         }
+        if (host.Stats is { } stats && stats != "-" && host.Screenshot is { } shot && SameFile(stats, shot))
+            throw new CommandLineException($"--stats and --screenshot both name '{shot}': the figures would replace the picture; give each a file of its own", showUsage: false);
         return o;
+    }
+
+    /// <summary>Whether two paths name one file, through links too.</summary>
+    private static bool SameFile(string a, string b)
+    {
+        static string Final(string path)
+        {
+            try { return new FileInfo(path).LinkTarget is null ? Path.GetFullPath(path) : File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? Path.GetFullPath(path); }
+            catch (IOException) { return Path.GetFullPath(path); }
+        }
+        return Final(a) == Final(b);
     }
 
     public static AdsMode? ParseAds(string v) => v switch

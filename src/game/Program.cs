@@ -3,6 +3,8 @@ using Playroom.EnginePort;
 using Playroom.Languages;
 
 // The window head: command line -> settings -> host -> first scene.
+// Output that cannot be written is dropped: a child's game never ends for its log.
+GuardedConsole.Install();
 GameOptions options;
 Settings settings;
 try
@@ -13,7 +15,7 @@ try
 catch (CommandLineException e)
 {
     Console.Error.WriteLine($"playroom: {e.Message}");
-    Console.Error.WriteLine(CommandLine.Usage);
+    if (e.ShowUsage) Console.Error.WriteLine(CommandLine.Usage);
     return 2;
 }
 catch (SettingsException e)
@@ -33,7 +35,7 @@ try
 {
     contentRoot = CommandLine.ContentRoot();
     if (!options.Headless && DisplayCheck.Problem() is { } why)
-        throw new StartupException($"{why}; to play without a window, run: playroom --headless");
+        throw new StartupException($"{why}; {CommandLine.NoDisplayHint()}");
 }
 catch (StartupException e)
 {
@@ -42,11 +44,14 @@ catch (StartupException e)
 }
 
 var host = options.Host;
-host.StartupScene = options.Scene ?? GameScenes.AfterStartup;
-var stats = new FrameStats(host.StartupScene);
+if (options.Headless && host.Seconds is null) Console.Error.WriteLine(CommandLine.HeadlessNotice);
 var log = new DebugLog();
 // The family's settings decide the window's mode, so they are read before it.
 var family = UserSettings.Load(UserSettings.DefaultPath(), log);
+// The very first start asks the grown-up first, before the menu.
+var firstStart = Playroom.Corner.FirstStart.Due(options, family);
+host.StartupScene = options.Scene ?? (firstStart ? FirstStartScene.Name : GameScenes.AfterStartup);
+var stats = new FrameStats(host.StartupScene);
 host.FullScreen = options.FullScreen ?? family.Fullscreen;
 var language = LanguageChoice.Choose(options.Language, family.Language, LanguageChoice.System());
 Runtime Start()
@@ -60,8 +65,8 @@ Runtime Start()
         ContentRoot = contentRoot,
         Log = log,
     });
-    GameScenes.Configure(runtime, settings, family, language);
-    if (options.Scene != null) SceneChoice.Of(runtime).OpenFirst(options.Scene);
+    GameScenes.Configure(runtime, settings, family, language, options.Language);
+    if (host.StartupScene != GameScenes.AfterStartup) SceneChoice.Of(runtime).OpenFirst(host.StartupScene);
     return runtime;
 }
 

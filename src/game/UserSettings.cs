@@ -120,7 +120,8 @@ public sealed class UserSettings
 
     /// <summary>
     /// The settings in <paramref name="path"/>; a missing file gives the defaults. A damaged one is moved
-    /// aside as settings.json.bad, the defaults are used and the log gets one line. Never throws.
+    /// aside as settings.json.bad (the earlier ones kept as .bad.1 to .bad.4), the defaults are used and
+    /// the log gets one line. Temporary files a killed run left are removed. Never throws.
     /// </summary>
     public static UserSettings Load(string? path, DebugLog log)
     {
@@ -129,13 +130,16 @@ public sealed class UserSettings
             log.Write("Settings: no config folder for this user; the grown-ups' choices last for this run only");
             return new UserSettings();
         }
+        RegularFile.RemoveStrayTemporaries(path);
         try
         {
             if (Directory.Exists(path)) return SetAside(path, log, "it is a folder, not a file");
             if (!System.IO.Path.Exists(path) && new FileInfo(path).LinkTarget is null) return new UserSettings(path);
             if (RegularFile.Kind(path) is { } kind) return SetAside(path, log, $"it is {kind}, not a file");
             // The size the file itself has, not a link's: a link to a device must be seen as the device.
-            var info = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? new FileInfo(path);
+            FileInfo info;
+            try { info = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? new FileInfo(path); }
+            catch (IOException) { return SetAside(path, log, "it is a link that never reaches a file"); } // a loop of links
             if (!info.Exists) return SetAside(path, log, "it is a link to nothing");
             // A device or a pipe says it holds nothing, and reading a pipe would wait for ever: refused unread.
             if (info.Length == 0) return SetAside(path, log, "it is empty or not a plain file");
@@ -155,33 +159,28 @@ public sealed class UserSettings
     }
 
     /// <summary>
-    /// Writes the settings if they changed since read or last written: a temporary file in the same folder,
-    /// flushed to the disk, then renamed over the old one, so a crash leaves the old file or the new one.
-    /// False if it could not be written (one log line for the run; the settings still hold in memory).
+    /// Writes the settings if they changed since read or last written: a temporary file of this save's own
+    /// in the same folder, flushed to the disk, then renamed over the old one, so a crash leaves the old
+    /// file or the new one, and another copy of the game saving at the same moment never fails this one.
+    /// False if it could not be written (one log line until a save works again; the settings still hold in memory).
     /// </summary>
     public bool Save(DebugLog log)
     {
         if (Path is null) return false;
         var json = ToJson();
         if (json == _saved) return true;
-        var temp = Path + ".tmp";
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            File.Delete(temp); // a leftover, or a link someone put there: never written through
-            using (var f = RegularFile.Create(temp))
-            {
-                f.Write(Encoding.UTF8.GetBytes(json));
-                f.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke();
-            File.Move(temp, Path, overwrite: true);
+            RegularFile.Replace(Path, Encoding.UTF8.GetBytes(json), flushToDisk: true, BeforeReplace);
             _saved = json;
+            _saveFailed = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_saveFailed) log.Write($"Settings: cannot write {Path} ({e.Message}); the grown-ups' choices last for this run only");
+            // Said once until a save works again: a corner full of presses on a full disk is one line.
+            if (!_saveFailed) log.Write($"Settings: cannot write {Path} ({e.Message}); the grown-ups' choices hold in this run and are written at their next change");
             _saveFailed = true;
             return false;
         }
@@ -227,13 +226,19 @@ public sealed class UserSettings
         return n > declared ? null : buffer[..n];
     }
 
+    /// <summary>How many damaged files are kept: settings.json.bad, the newest, and .bad.1 to .bad.4 before it.</summary>
+    public const int KeptAside = 5;
+
     private static UserSettings SetAside(string path, DebugLog log, string why)
     {
         var bad = path + ".bad";
         try
         {
-            if (Directory.Exists(path)) Directory.Move(path, bad);
-            else File.Move(path, bad, overwrite: true);
+            // Each earlier copy moves one place down, so none is ever overwritten; the oldest beyond the few kept goes.
+            Remove($"{bad}.{KeptAside - 1}");
+            for (var i = KeptAside - 2; i >= 0; i--)
+                if (i == 0 ? Exists(bad) : Exists($"{bad}.{i}")) Move(i == 0 ? bad : $"{bad}.{i}", $"{bad}.{i + 1}");
+            Move(path, bad);
             log.Write($"Settings: {path} is damaged ({why}); kept as {bad}, starting with the defaults");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -241,6 +246,22 @@ public sealed class UserSettings
             log.Write($"Settings: {path} is damaged ({why}) and cannot be moved aside ({e.Message}); starting with the defaults");
         }
         return new UserSettings(path);
+    }
+
+    /// <summary>Whether anything is at the path, a link to nothing or a loop of links included.</summary>
+    private static bool Exists(string path) => System.IO.Path.Exists(path) || new FileInfo(path).LinkTarget != null;
+
+    /// <summary>Moves what is at the path, itself and not what a link there names.</summary>
+    private static void Move(string from, string to)
+    {
+        if (Directory.Exists(from)) Directory.Move(from, to);
+        else File.Move(from, to);
+    }
+
+    private static void Remove(string path)
+    {
+        if (new FileInfo(path).LinkTarget is null && Directory.Exists(path)) Directory.Delete(path, recursive: true);
+        else if (Exists(path)) File.Delete(path);
     }
 
     /// <summary>Reads the file's bytes into this object; the fault in words, or null if all is well.</summary>
@@ -263,6 +284,11 @@ public sealed class UserSettings
         catch (JsonException e)
         {
             return $"not JSON, line {(e.LineNumber ?? 0) + 1}";
+        }
+        catch (Exception e)
+        {
+            // The reader refuses some text only when asked for its value: "\ud800", half a character, in any key or value.
+            return $"not JSON text: {e.Message.TrimEnd('.')}";
         }
         return null;
     }

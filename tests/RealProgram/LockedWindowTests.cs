@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using StbImageSharp;
 
 namespace Playroom.Tests.RealProgram;
@@ -10,23 +11,46 @@ namespace Playroom.Tests.RealProgram;
 [Collection(RealWindowCollection.Name)]
 public class LockedWindowTests
 {
-    private static Process Start(params string[] args) => StartWith(null, args);
+    /// <summary>The game of a family that has been through the first start and kept the defaults.</summary>
+    private static Process Start(params string[] args) => StartWith("{ }", args);
 
-    /// <summary>The game, with the family's settings file holding <paramref name="settings"/> if given.</summary>
-    private static Process StartWith(string? settings, params string[] args)
+    /// <summary>The game, with the family's settings file holding <paramref name="settings"/> (none: the very first start).</summary>
+    private static Process StartWith(string? settings, params string[] args) => StartIn(NewConfig(settings), args);
+
+    /// <summary>A config folder of the test's own, so the user's settings never decide a test.</summary>
+    private static string NewConfig(string? settings)
     {
-        var psi = GameProgram.StartInfo(null, args);
-        psi.Environment["ALSOFT_DRIVERS"] = "null";
-        // The user's own settings never decide a test.
         var config = Path.Combine(Path.GetTempPath(), $"playroom-config-{Guid.NewGuid():N}");
         if (settings != null)
         {
             Directory.CreateDirectory(Path.Combine(config, "playroom"));
             File.WriteAllText(Path.Combine(config, "playroom", "settings.json"), settings);
         }
+        return config;
+    }
+
+    private static Process StartIn(string config, params string[] args)
+    {
+        var psi = GameProgram.StartInfo(null, args);
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
         psi.Environment["XDG_CONFIG_HOME"] = config;
         return Process.Start(psi)!;
     }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
+
+    /// <summary>A point of the view in world units, as window pixels, for a window 1.6 to 21:9 times as wide as tall (where the view is 12 units high).</summary>
+    private static (int X, int Y) PixelOf(ulong window, float x, float y)
+    {
+        var (w, h) = XDisplay.Size(window);
+        Skip.If(w < 1.6f * h || w > 21f / 9 * h + 1, $"the layout's pixels are worked out for a wide window, not {w}x{h}");
+        var perUnit = h / 12f;
+        return ((int)MathF.Round(w / 2f + x * perUnit), (int)MathF.Round(h / 2f - y * perUnit));
+    }
+
+    private static bool KeptFullScreen(string config) =>
+        File.ReadAllText(Path.Combine(config, "playroom", "settings.json")).Contains("\"fullscreen\": true");
 
     private static void SkipWithoutDesktop()
     {
@@ -49,19 +73,20 @@ public class LockedWindowTests
     }
 
     [SkippableFact]
-    public void Locked_the_keyboard_is_held_and_the_desktops_shortcuts_neither_switch_away_nor_end_the_game()
+    public void Locked_in_the_corner_the_keyboard_is_held_and_the_desktops_shortcuts_neither_switch_away_nor_end_the_game()
     {
         SkipWithoutDesktop();
         var shot = Path.Combine(Path.GetTempPath(), $"playroom-locked-{Guid.NewGuid():N}.png");
         using var other = XDisplay.OtherWindow();
-        // Full screen and the lock are where the game starts by itself.
-        using var p = Start("--seconds", "14", "--screenshot", shot);
+        // Full screen and the lock are where the game starts by itself; the grown-ups' corner holds it too,
+        // however long nobody presses a key there.
+        using var p = Start("--scene", "GrownUps", "--seconds", "18", "--screenshot", shot);
         var stderr = p.StandardError.ReadToEndAsync();
         try
         {
             var window = XDisplay.WaitForWindow(p.Id);
             WaitForFocus(window);
-            Thread.Sleep(1000);
+            Thread.Sleep(5000);
             Assert.True(XDisplay.IsFullScreen(window));
             Assert.False(XDisplay.KeyboardFree(), "another client took the keyboard");
             XDisplay.Keys("super", "alt+Tab", "ctrl+Escape", "alt+F4", "alt+F4", "ctrl+alt+Right", "super+d", "alt+Tab");
@@ -80,6 +105,111 @@ public class LockedWindowTests
         }
         AssertQuitDialogShown(shot);
         Assert.True(XDisplay.KeyboardFree(), "the keyboard is still held after the game ended");
+    }
+
+    /// <summary>The gate's question is on screen: its keypad's blue beside the 1, where neither the menu nor the quit dialog is blue.</summary>
+    private static void AssertQuestionShown(ulong window, string which)
+    {
+        var (x, y) = PixelOf(window, -4.6f + 0.55f, -0.65f);
+        var (r, g, b) = XDisplay.ScreenPixel(x, y); // full screen: the window is at the screen's top left
+        Assert.True(Math.Abs(r - 92) < 12 && Math.Abs(g - 158) < 12 && Math.Abs(b - 230) < 12, $"{which} is not on screen: ({r}, {g}, {b}) at ({x}, {y})");
+    }
+
+    /// <summary>
+    /// The desktop's shortcuts that a toddler finds, with a question of the gate on screen: none takes the focus or
+    /// full screen from the game, the keyboard stays held, and the question stays for the grown-up.
+    /// </summary>
+    private static void AssertHeldThroughTheDesktopsKeys(ulong window, string when)
+    {
+        AssertQuestionShown(window, when);
+        XDisplay.Keys("alt+Tab", "ctrl+alt+Right", "super+d");
+        Thread.Sleep(800);
+        Assert.True(XDisplay.ActiveWindow() == window, $"{when}: the focus went to another window");
+        Assert.True(XDisplay.IsFullScreen(window), $"{when}: no longer full screen");
+        Assert.False(XDisplay.KeyboardFree(), $"{when}: the keyboard was let go");
+        AssertQuestionShown(window, when);
+    }
+
+    [SkippableFact]
+    public void The_first_start_asks_the_grown_up_and_then_every_question_of_the_gate_keeps_the_lock_however_long_it_waits()
+    {
+        SkipWithoutDesktop();
+        using var other = XDisplay.OtherWindow();
+        var config = NewConfig(null);
+        using var p = StartIn(config, "--seconds", "120");
+        var stderr = p.StandardError.ReadToEndAsync();
+        try
+        {
+            var window = XDisplay.WaitForWindow(p.Id);
+            WaitForFocus(window);
+            Thread.Sleep(1500);
+            // The grown-ups' first screen: full screen, nothing held until the grown-up has chosen.
+            Assert.True(XDisplay.IsFullScreen(window));
+            Assert.True(XDisplay.KeyboardFree(), "the keyboard is held before the grown-up chose");
+            XDisplay.Keys("Return"); // the default, full screen with the lock
+            Thread.Sleep(1500);
+            Assert.False(XDisplay.KeyboardFree(), "the lock did not take hold after the choice");
+            Assert.True(KeptFullScreen(config));
+
+            // Each question, then five quiet seconds, then the keys.
+            var cog = PixelOf(window, -10.67f + 1.47f, 6 - 2.45f);
+            XDisplay.Click(window, cog.X, cog.Y);
+            Thread.Sleep(5000);
+            AssertHeldThroughTheDesktopsKeys(window, "the cog's question");
+            XDisplay.Keys("Escape"); // closes the question
+
+            XDisplay.Keys("F11");
+            Thread.Sleep(5000);
+            AssertHeldThroughTheDesktopsKeys(window, "F11's question");
+            XDisplay.Keys("Escape");
+
+            XDisplay.Hold("Escape", 3400); // the quit dialog at once, the question at 3 s
+            Thread.Sleep(5000);
+            AssertHeldThroughTheDesktopsKeys(window, "the question of Escape held 3 s");
+            XDisplay.Keys("Escape"); // the quit dialog stays
+
+            var yes = PixelOf(window, -2.4f, -0.3f);
+            XDisplay.Click(window, yes.X, yes.Y);
+            Thread.Sleep(5000);
+            AssertHeldThroughTheDesktopsKeys(window, "the quit dialog's question");
+
+            Assert.Equal(0, SendSignal(p.Id, 15));
+            Assert.True(p.WaitForExit(20_000), "SIGTERM did not end the game");
+            Assert.True(p.ExitCode == 0, stderr.Result);
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(true);
+        }
+        Assert.True(XDisplay.KeyboardFree(), "the keyboard is still held after the game ended");
+    }
+
+    [SkippableFact]
+    public void At_the_first_start_play_in_a_window_gives_a_window_kept_for_next_time_and_ctrl_c_ends_it()
+    {
+        SkipWithoutDesktop();
+        var config = NewConfig(null);
+        using var p = StartIn(config, "--seconds", "60");
+        var stderr = p.StandardError.ReadToEndAsync();
+        try
+        {
+            var window = XDisplay.WaitForWindow(p.Id);
+            WaitForFocus(window);
+            Thread.Sleep(1500);
+            var button = PixelOf(window, 4.1f, -1.65f);
+            XDisplay.Click(window, button.X, button.Y);
+            Thread.Sleep(2000);
+            Assert.False(XDisplay.IsFullScreen(window), "still full screen");
+            Assert.True(XDisplay.KeyboardFree(), "a window holds the keyboard");
+            Assert.False(KeptFullScreen(config));
+            Assert.Equal(0, SendSignal(p.Id, 2)); // the terminal's Ctrl+C
+            Assert.True(p.WaitForExit(20_000), "Ctrl+C did not end the game");
+            Assert.True(p.ExitCode == 0, stderr.Result);
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(true);
+        }
     }
 
     [SkippableFact]

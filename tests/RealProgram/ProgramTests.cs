@@ -28,7 +28,7 @@ public class ProgramTests
 
     public static TheoryData<string, string[], string> StartupFaults() => new()
     {
-        { "no display", ["--seconds", "1"], "playroom: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); to play without a window, run: playroom --headless" },
+        { "no display", ["--seconds", "1"], "playroom: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); to run it without a window (it shows nothing), type: " },
         { "dead wayland", ["--seconds", "1"], "playroom: the Wayland display 'wayland-gone' cannot be reached" },
         { "content variable", ["--headless", "--seconds", "1"], "playroom: PLAYROOM_CONTENT names '/nowhere/content', which is not a folder" },
         { "empty content", ["--headless", "--seconds", "1"], "playroom: PLAYROOM_CONTENT names '" },
@@ -38,6 +38,8 @@ public class ProgramTests
         { "stats folder", ["--headless", "--stats", "/tmp"], "playroom: --stats: '/tmp' is a folder, not a file to write" },
         { "window too big", ["--headless", "--window", "9000x720"], "playroom: --window: '9000x720' is not a size like 1280x720 (at least 160x120, at most 8192x8192)" },
         { "settings", ["--headless"], "playroom: playroom.json, line 1: not UTF-8 text" },
+        { "stats over the screenshot", ["--headless", "--stats", "/tmp/./playroom-one.png", "--screenshot", "/tmp/playroom-one.png"],
+            "playroom: --stats and --screenshot both name '/tmp/playroom-one.png': the figures would replace the picture; give each a file of its own" },
     };
 
     [Theory]
@@ -71,6 +73,7 @@ public class ProgramTests
             Assert.Equal(2, code);
             Assert.Equal("", output);
             Assert.StartsWith(line, err);
+            if (fault == "no display") Assert.EndsWith(" --headless --seconds 5", err.TrimEnd()); // which form: CommandLineTests
             if (fault is "empty content" or "foreign content") Assert.Contains("which does not hold the game's content (no CREDITS.md in it)", err);
             if (fault is not ("stats path" or "stats folder" or "window too big" or "screenshot path")) Assert.Single(err.TrimEnd().Split('\n')); // no usage after a fault that is no option's
         }
@@ -116,7 +119,8 @@ public class ProgramTests
     public async Task A_signal_stops_the_run_with_its_figures_and_one_line(int signal, string name)
     {
         var stats = Path.Combine(Path.GetTempPath(), $"playroom-stats-{Guid.NewGuid():N}.json");
-        var psi = Start(null, ["--headless", "--seconds", "100000", "--stats", stats]);
+        // Ctrl+C is what a run without --seconds says will stop it.
+        var psi = Start(null, signal == 2 ? ["--headless", "--stats", stats] : ["--headless", "--seconds", "100000", "--stats", stats]);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadLineAsync(); // the first line comes once the menu is up
         var stderr = p.StandardError.ReadToEndAsync();
@@ -128,7 +132,7 @@ public class ProgramTests
             await p.StandardOutput.ReadToEndAsync();
             var err = await stderr;
             Assert.True(p.ExitCode == 0, err);
-            Assert.Equal($"Stopped by {name}.", err.Trim());
+            Assert.Equal(signal == 2 ? $"{CommandLine.HeadlessNotice}\nStopped by {name}." : $"Stopped by {name}.", err.Trim());
             using var doc = JsonDocument.Parse(File.ReadAllText(stats));
             Assert.True(doc.RootElement.GetProperty("frames").GetInt64() > 0);
         }
@@ -152,6 +156,7 @@ public class ProgramTests
             var (code, _, err) = RunDll(null, new Dictionary<string, string>(), false, ["--headless", "--seconds", "1", "--stats", stats]);
             Assert.Equal(1, code);
             Assert.StartsWith($"The figures could not be written to {stats}:", err);
+            Assert.Equal(["fill"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName)); // no empty figures, no temporary
         }
         finally
         {
@@ -167,15 +172,13 @@ public class ProgramTests
     [SkippableFact]
     public async Task A_lost_display_ends_the_run_with_its_figures_and_status_2()
     {
-        Skip.If(!File.Exists("/usr/bin/Xvfb"), "no Xvfb to lose");
-        var n = Enumerable.Range(170, 30).First(FreeDisplay);
-        using var server = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "800x600x24", "-nolisten", "tcp"]) { RedirectStandardError = true, UseShellExecute = false })!;
+        Skip.If(!VirtualDisplay.Available, "no Xvfb to lose");
+        using var server = new VirtualDisplay("800x600");
         var stats = Path.Combine(Path.GetTempPath(), $"playroom-lost-{Guid.NewGuid():N}.json");
         try
         {
-            for (var i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
             var psi = Start(null, ["--seconds", "100000", "--window", "640x480", "--stats", stats]);
-            psi.Environment["DISPLAY"] = $":{n}";
+            psi.Environment["DISPLAY"] = server.Name;
             psi.Environment["ALSOFT_DRIVERS"] = "null";
             using var p = Process.Start(psi)!;
             var stdout = p.StandardOutput.ReadLineAsync();
@@ -199,26 +202,8 @@ public class ProgramTests
         }
         finally
         {
-            if (!server.HasExited) server.Kill();
-            server.WaitForExit();
             File.Delete(stats);
-            // A server killed outright leaves its lock and socket behind: without this, each run would use up a number.
-            File.Delete($"/tmp/.X{n}-lock");
-            File.Delete($"/tmp/.X11-unix/X{n}");
         }
-    }
-
-    /// <summary>No server holds display <paramref name="n"/>: no lock, or a lock left by a server that is gone (cleared here).</summary>
-    private static bool FreeDisplay(int n)
-    {
-        var lockFile = $"/tmp/.X{n}-lock";
-        if (File.Exists(lockFile))
-        {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}")) return false;
-            File.Delete(lockFile);
-            File.Delete($"/tmp/.X11-unix/X{n}");
-        }
-        return !File.Exists($"/tmp/.X11-unix/X{n}");
     }
 
     /// <summary>The program in <paramref name="folder"/> (this build's when null).</summary>
@@ -265,7 +250,7 @@ public class ProgramTests
     [InlineData("InitializingScene")] // start-up runs once; it is not a scene to open afterwards
     public void A_scene_that_cannot_follow_start_up_is_refused_with_the_scenes_named(string scene)
     {
-        const string scenes = "Menu, ShadowGame, BlockGame, Puzzle, SimplePuzzle, TapGame, HideAndSeek, GrownUps, Goodbye";
+        const string scenes = "Menu, ShadowGame, BlockGame, Puzzle, SimplePuzzle, TapGame, HideAndSeek, GrownUps, FirstStart, Goodbye";
         var (code, _, err) = Run(null, "--headless", "--scene", scene);
         Assert.Equal(2, code);
         Assert.StartsWith($"playroom: --scene: '{scene}' is not one of {scenes}\n", err);

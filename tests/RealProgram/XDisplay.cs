@@ -18,6 +18,7 @@ public sealed class RealWindowCollection
 public static class XDisplay
 {
     [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")] private static extern IntPtr XOpenDisplayNamed(string name);
     [DllImport("libX11.so.6")] private static extern ulong XInternAtom(IntPtr d, string name, bool onlyIfExists);
     [DllImport("libX11.so.6")] private static extern int XSendEvent(IntPtr d, ulong w, bool propagate, long mask, ref ClientMessage e);
     [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr d);
@@ -33,6 +34,8 @@ public static class XDisplay
     [DllImport("libXss.so.1")] private static extern IntPtr XScreenSaverAllocInfo();
     [DllImport("libXss.so.1")] private static extern int XScreenSaverQueryInfo(IntPtr d, ulong drawable, IntPtr info);
     [DllImport("libX11.so.6")] private static extern int XFree(IntPtr data);
+    [DllImport("libX11.so.6")] private static extern IntPtr XGetImage(IntPtr d, ulong drawable, int x, int y, uint w, uint h, ulong planes, int format);
+    [DllImport("libX11.so.6")] private static extern ulong XGetPixel(IntPtr image, int x, int y);
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
     public static bool HasXdotool => File.Exists("/usr/bin/xdotool");
@@ -40,12 +43,12 @@ public static class XDisplay
     /// <summary>A window manager runs: the root window names its check window.</summary>
     public static bool HasWindowManager => HasDisplay && Run("xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id");
 
-    /// <summary>The game's visible window, waited for.</summary>
-    public static ulong WaitForWindow(int pid)
+    /// <summary>The game's visible window, waited for; on <paramref name="display"/> if given, else DISPLAY's.</summary>
+    public static ulong WaitForWindow(int pid, string? display = null)
     {
         for (var tries = 0; tries < 100; tries++)
         {
-            var first = Run("xdotool", "search", "--onlyvisible", "--pid", pid.ToString(), "--name", "Playroom")
+            var first = RunOn(display, "xdotool", "search", "--onlyvisible", "--pid", pid.ToString(), "--name", "Playroom")
                 .Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             if (ulong.TryParse(first, out var id)) return id;
             Thread.Sleep(200);
@@ -61,10 +64,71 @@ public static class XDisplay
     /// <summary>Key presses as xdotool names them ("super", "alt+Tab").</summary>
     public static void Keys(params string[] combos) => Run("xdotool", ["key", "--delay", "60", .. combos]);
 
-    /// <summary>Whether another client can take the keyboard now (it lets it go again at once).</summary>
-    public static bool KeyboardFree()
+    /// <summary>A key held down for <paramref name="ms"/> milliseconds, then let go.</summary>
+    public static void Hold(string key, int ms)
+    {
+        Run("xdotool", "keydown", key);
+        Thread.Sleep(ms);
+        Run("xdotool", "keyup", key);
+    }
+
+    /// <summary>A click of the left button at a point of the window, in pixels from its top left.</summary>
+    public static void Click(ulong window, int x, int y) =>
+        Run("xdotool", "mousemove", "--window", window.ToString(), x.ToString(), y.ToString(), "click", "1");
+
+    /// <summary>The window's size in pixels.</summary>
+    public static (int Width, int Height) Size(ulong window)
+    {
+        var (_, _, width, height) = Geometry(window);
+        return (width, height);
+    }
+
+    /// <summary>The colour on screen at a point of the root window, as the display shows it now (a 24-bit screen).</summary>
+    public static (byte R, byte G, byte B) ScreenPixel(int x, int y)
     {
         var d = Open();
+        try
+        {
+            var image = XGetImage(d, XDefaultRootWindow(d), x, y, 1, 1, ulong.MaxValue, 2); // ZPixmap
+            Assert.NotEqual(IntPtr.Zero, image);
+            var v = XGetPixel(image, 0, 0); // one pixel's image, left to the connection's end
+            return ((byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        }
+        finally { XCloseDisplay(d); }
+    }
+
+    /// <summary>Key presses on <paramref name="display"/>.</summary>
+    public static void KeysOn(string display, params string[] combos) => RunOn(display, "xdotool", ["key", "--delay", "60", .. combos]);
+
+    /// <summary>A left click at a point of the screen.</summary>
+    public static void Click(int x, int y, string? display = null) =>
+        RunOn(display, "xdotool", "mousemove", x.ToString(), y.ToString(), "click", "1");
+
+    /// <summary>Where the window's inside lies on the screen, and its size, as the X server has it.</summary>
+    public static (int X, int Y, int Width, int Height) Geometry(ulong window, string? display = null)
+    {
+        int Field(string text, string name) =>
+            int.Parse(text.Split('\n').First(l => l.Trim().StartsWith(name)).Split(':')[1].Trim());
+        var info = RunOn(display, "xwininfo", "-id", window.ToString());
+        return (Field(info, "Absolute upper-left X"), Field(info, "Absolute upper-left Y"), Field(info, "Width"), Field(info, "Height"));
+    }
+
+    /// <summary>The window's pixels as they are on the screen now (RGBA).</summary>
+    public static StbImageSharp.ImageResult Capture(ulong window, string? display = null)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"playroom-capture-{Guid.NewGuid():N}.png");
+        try
+        {
+            RunOn(display, "import", "-window", window.ToString(), file);
+            return StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(file), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        }
+        finally { File.Delete(file); }
+    }
+
+    /// <summary>Whether another client can take the keyboard now (it lets it go again at once).</summary>
+    public static bool KeyboardFree(string? display = null)
+    {
+        var d = Open(display);
         try
         {
             var status = XGrabKeyboard(d, XDefaultRootWindow(d), false, 1, 1, 0);
@@ -144,16 +208,19 @@ public static class XDisplay
         }
     }
 
-    private static IntPtr Open()
+    private static IntPtr Open(string? display = null)
     {
-        var d = XOpenDisplay(IntPtr.Zero);
+        var d = display is null ? XOpenDisplay(IntPtr.Zero) : XOpenDisplayNamed(display);
         Assert.NotEqual(IntPtr.Zero, d);
         return d;
     }
 
-    private static string Run(string program, params string[] args)
+    private static string Run(string program, params string[] args) => RunOn(null, program, args);
+
+    private static string RunOn(string? display, string program, params string[] args)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (display != null) psi.Environment["DISPLAY"] = display;
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEnd();

@@ -66,7 +66,8 @@ public class AssetAndAudioTests
             Assert.Equal("sfx/click", assets.LoadClip("sfx/click")!.AssetPath);
         }
         Assert.Single(w.Log.Lines, l => l == "Clip not in 'es', the one at its own path speaks: blocks/bear");
-        Assert.Single(w.Log.Lines, l => l == "Clip not in 'es', the one at its own path speaks: blocks/cat");
+        Assert.Single(w.Log.Lines, l => l.Contains("cat")); // one line for the damaged clip, naming the fault
+        Assert.Single(w.Log.Lines, l => l == "Clip in 'es' could not be read (not a RIFF file), the one at its own path speaks: blocks/cat");
         Assert.DoesNotContain(w.Log.Lines, l => l.Contains("click") || l.Contains("apple"));
 
         assets.ClipLanguage = null;
@@ -75,6 +76,22 @@ public class AssetAndAudioTests
         Assert.Equal("blocks/apple", assets.LoadClip("blocks/apple")!.AssetPath);
         Assert.Equal("blocks/bear", assets.LoadClip("blocks/bear")!.AssetPath);
         Assert.Single(w.Log.Lines, l => l.Contains("'fr'"));
+    }
+
+    [Fact]
+    public void A_folder_the_language_lost_speaks_in_english_with_one_line_per_clip()
+    {
+        // Spanish has lost its names' folder; French still has it, so it is one that is spoken.
+        var root = Fixtures.ContentFolder("blocks/apple.wav", "blocks/bear.wav", "sfx/click.wav", "appreciate/great.wav",
+            "lang/es/appreciate/great.wav", "lang/fr/blocks/apple.wav");
+        using var w = new TestWorld(contentRoot: root);
+        var assets = w.Runtime.Assets;
+        assets.ClipLanguage = "es";
+        for (var i = 0; i < 2; i++)
+            foreach (var clip in (string[])["blocks/apple", "blocks/bear", "sfx/click", "appreciate/great"])
+                Assert.NotNull(assets.LoadClip(clip));
+        Assert.Equal(["Clip not in 'es', the one at its own path speaks: blocks/apple", "Clip not in 'es', the one at its own path speaks: blocks/bear"], w.Log.Lines);
+        Assert.Equal("lang/es/appreciate/great", assets.LoadClip("appreciate/great")!.AssetPath);
     }
 
     [Theory]

@@ -57,4 +57,26 @@ public class CommandLineTests
             Directory.Delete(dir, true);
         }
     }
+
+    /// <summary>The command a user is told to type without a display: the one that works for how they started the game.</summary>
+    [Theory]
+    // where the user is, the program's folder, the process, the search path, what they are told
+    [InlineData("/src/tree", "/src/tree/src/game/bin/Debug/net10.0/", "/src/tree/src/game/bin/Debug/net10.0/playroom", "/usr/bin",
+        "dotnet run --project src/game -- --headless --seconds 5")]
+    [InlineData("/home/u", "/src/tree/src/game/bin/Release/net10.0/", "/usr/lib/dotnet/dotnet", "/usr/bin",
+        "dotnet run --project /src/tree/src/game -- --headless --seconds 5")]
+    [InlineData("/src/tree", "/src/tree/publish/linux-x64/", "/src/tree/publish/linux-x64/playroom", "/usr/bin",
+        "./publish/linux-x64/playroom --headless --seconds 5")]
+    [InlineData("/home/u", "/opt/playroom/", "/opt/playroom/playroom", "/usr/bin:/opt/playroom/",
+        "playroom --headless --seconds 5")]
+    [InlineData("/home/u", "/home/u/My Games/playroom/", "/home/u/My Games/playroom/playroom", "/usr/bin",
+        "\"./My Games/playroom/playroom\" --headless --seconds 5")]
+    [InlineData("/tmp", "/opt/playroom/", "/opt/playroom/playroom", "",
+        "/opt/playroom/playroom --headless --seconds 5")]
+    [InlineData("/src/tree", "/src/tree/tests/bin/Debug/net10.0/", "/usr/lib/dotnet/dotnet", "/usr/lib/dotnet",
+        "dotnet tests/bin/Debug/net10.0/playroom.dll --headless --seconds 5")]
+    public void Without_a_display_the_user_is_told_the_command_that_runs_it_from_where_they_are(string cwd, string baseDir, string process, string path, string told)
+    {
+        Assert.Equal(told, CommandLine.CommandFor("--headless --seconds 5", cwd, baseDir, "/src/tree/content", process, path));
+    }
 }

@@ -1,3 +1,4 @@
+using Playroom.Languages;
 using Playroom.Corner;
 using Playroom.Shell;
 
@@ -101,6 +102,35 @@ public class GrownUpsCornerTests : IDisposable
         Assert.Equal(("30 %", "100 %", "10 min"), (Text("voiceValue"), Text("effectsValue"), Text("timeValue")));
         Assert.True(g.Find("GameTapGame").GetComponent<SpriteRenderer>()!.Color.A < 0.5f);
         Assert.Equal(1f, g.Find("GameShadowGame").GetComponent<SpriteRenderer>()!.Color.A);
+        // Off says so in words, not only by a fade.
+        GameObject Off(string tile) => g.Find(tile).Transform.Find("Off")!.GameObject;
+        Assert.Equal((true, false), (Off("GameTapGame").ActiveSelf, Off("GameShadowGame").ActiveSelf));
+        Assert.Equal("off", Off("GameTapGame").GetComponentInChildren<TextRenderer>()!.Text);
+        g.Tap(g.Find("GameTapGame"));
+        g.Tap(g.Find("Categoryanimals"));
+        Assert.Equal((false, true), (Off("GameTapGame").ActiveSelf, Off("Categoryanimals").ActiveSelf));
+    }
+
+    [Theory]
+    // the setting, the command line's choice, the language in force: the row's value and the note under it
+    [InlineData(null, null, Language.German, "Deutsch", "auto: die Sprache des Systems")]
+    [InlineData("es", null, Language.Spanish, "Español", "")]
+    [InlineData(null, Language.French, Language.French, "Français", "choisie par --language fr")]
+    [InlineData("es", Language.English, Language.English, "English", "chosen by --language en")]
+    public void The_language_row_names_the_language_in_force_and_says_when_the_system_or_the_command_line_chose_it(
+        string? setting, Language? option, Language inForce, string value, string note)
+    {
+        using var g = new GameSession(family: new UserSettings { Language = setting }, language: inForce);
+        LanguageChoice.SetOption(g.Runtime, option);
+        g.Open("GrownUps");
+        string Text(string name) => g.Find(name).GetComponent<TextRenderer>()!.Text;
+        Assert.Equal((value, note), (Text("languageValue"), Text("languageNote")));
+        if (option is null) return;
+        // A choice in the corner wins over the command line for the rest of the run.
+        g.Tap(g.Find("Keylanguage+"));
+        g.World.Frames(2);
+        var next = LanguageChoice.FromCode(GrownUpsCorner.NextLanguage(setting, up: true))!.Value;
+        Assert.Equal((CornerTexts.LanguageNames[(int)next], ""), (Text("languageValue"), Text("languageNote")));
     }
 
     [Fact]

@@ -134,7 +134,12 @@ public class LanguageTests
                 Assert.Equal(words.Trim(), words);
             }
             var text = ScreenText.For(language);
-            foreach (var line in seen.Keys.Append(text.GateInstruction).Append(text.QuitQuestion).Append(text.Yes).Append(text.No).Append(text.Close))
+            // The grown-ups' screens' words too, every one of them a string or a list of strings.
+            var corner = Playroom.Corner.CornerTexts.For(language);
+            var cornerWords = typeof(Playroom.Corner.CornerTexts).GetProperties()
+                .SelectMany(p => p.GetValue(corner) switch { string one => [one], string[] many => many, _ => Array.Empty<string>() })
+                .Select(w => w.Replace("{0}", "fr")).Concat(Playroom.Corner.CornerTexts.LanguageNames).Append("\u2212").Append("100 %");
+            foreach (var line in seen.Keys.Append(text.GateInstruction).Append(text.QuitQuestion).Append(text.Yes).Append(text.No).Append(text.Close).Concat(cornerWords))
                 foreach (var c in line)
                 foreach (var font in fonts)
                     Assert.True(font.HasGlyph(c), $"{language}: {font.Name} has no '{c}' (U+{(int)c:X4}) for '{line}'");
@@ -209,7 +214,7 @@ public class LanguageTests
             g.Tap(g.Find("GrownUpsButton"));
             g.TapDigits(g.Find("ParentalGate").GetComponent<ParentalGate>()!.Number);
             g.World.Frame();
-            Assert.Equal(("For grown-ups", "auto"), (Text(g, "Title"), Text(g, "languageValue")));
+            Assert.Equal(("For grown-ups", "English", "auto: the system's language"), (Text(g, "Title"), Text(g, "languageValue"), Text(g, "languageNote")));
 
             g.Tap(g.Find("Keylanguage+")); // English, as the system may not be
             g.Tap(g.Find("Keylanguage+"));

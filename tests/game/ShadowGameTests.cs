@@ -11,6 +11,7 @@ public class ShadowGameTests
         g.Controller.imageObjects.Where(p => p.ActiveSelf);
 
     private static int SnapFrame;
+    private static AudioSource? LastName;
 
     /// <summary>Drags every picture that is out onto its own shadow, checking each snap.</summary>
     private static List<string> CompleteLevel(GameSession g)
@@ -32,6 +33,7 @@ public class ShadowGameTests
             Assert.Equal(countBefore - 1, g.Controller.Remaining);
             var voice = picture.GetComponent<AudioSource>()!;
             Assert.True(voice.IsPlaying);
+            LastName = voice;
             spoken.Add(voice.Clip!.Name);
             g.Release();
             if (placed < 2) g.World.Seconds(g.Controller.OneAtATime ? 1.1 : 0.2);
@@ -69,8 +71,10 @@ public class ShadowGameTests
             Assert.Equal(3, g.Controller.Remaining); // put back by the completion check, so it fires once
             while (g.Runtime.Clock.FrameCount < done + 59) g.World.Frame();
             Assert.False(praise.IsPlaying);
+            // a long last name is heard to its end first
+            while (LastName!.IsPlaying) g.World.Frame();
             g.World.Frame();
-            Assert.True(praise.IsPlaying, "praise 1 s after the last snap");
+            Assert.True(praise.IsPlaying, "praise 1 s after the last snap, or once the last name is said");
             // The celebration starts the next level by itself.
             g.World.Seconds(3.5);
             Assert.Equal("ShadowGame", g.Runtime.ActiveSceneName);

@@ -149,8 +149,53 @@ public class ToddlerLockTests
         }
     }
 
+    /// <summary>Each way a question of the gate opens, and the corner behind it.</summary>
+    public static TheoryData<string> Questions => new() { "cog", "store link", "F11", "Escape held 3 s", "quit's yes", "the corner" };
+
+    [Theory]
+    [MemberData(nameof(Questions))]
+    public void The_lock_holds_while_a_question_of_the_gate_is_on_screen_and_in_the_corner(string question)
+    {
+        var (g, hold) = Session(fullScreen: true);
+        using (g)
+        {
+            switch (question)
+            {
+                case "cog": g.Tap(g.Find("GrownUpsButton")); break;
+                case "store link": g.Tap(g.Find("StoreButton")); break;
+                case "F11":
+                    g.Pointer.Key(KeySet.F11, true);
+                    g.World.Frame();
+                    g.Pointer.Key(KeySet.F11, false);
+                    break;
+                case "Escape held 3 s":
+                    g.Pointer.Back(true);
+                    g.Pointer.Key(KeySet.Escape, true);
+                    g.World.Seconds(3.05);
+                    g.Pointer.Back(false);
+                    g.Pointer.Key(KeySet.Escape, false);
+                    break;
+                case "quit's yes":
+                    g.Tap(g.Find("QuitButton"));
+                    g.Tap(g.Find("Yes"));
+                    break;
+                default:
+                    g.Tap(g.Find("GrownUpsButton"));
+                    g.TapDigits(g.Find("ParentalGate").GetComponent<ParentalGate>()!.Number);
+                    g.World.Frame();
+                    Assert.Equal("GrownUps", g.Runtime.ActiveSceneName);
+                    break;
+            }
+            if (question != "the corner") Assert.True(g.Runtime.Find("ParentalGate") is { ActiveSelf: true });
+            // Long after the last key, as a toddler who waits before trying the desktop's keys.
+            g.World.Seconds(5);
+            Assert.True(g.Runtime.Lock.Held, $"let go while {question} asks");
+            Assert.Equal([true], hold.Calls);
+        }
+    }
+
     [Fact]
-    public void The_lock_lets_go_on_focus_loss_while_the_gate_asks_and_at_quit_and_never_holds_when_switched_off()
+    public void The_lock_lets_go_on_focus_loss_for_the_store_page_and_at_quit_and_never_holds_when_switched_off()
     {
         var (g, hold) = Session(fullScreen: true);
         using (g)
@@ -165,19 +210,27 @@ public class ToddlerLockTests
             g.World.Frame();
             Assert.True(r.Lock.Held);
 
-            // The gate's question: let go once no key has been down a while; a key pressed closes it and holds again.
-            g.Pointer.Key(70, true);
-            g.Tap(g.Find("QuitButton"));
-            g.Tap(g.Find("Yes"));
-            g.World.Seconds(LockKeys.QuietSeconds + 0.1);
-            Assert.True(r.Lock.Held, "let go with a key held down");
-            g.Pointer.Key(70, false);
-            g.World.Seconds(LockKeys.QuietSeconds + 0.1);
-            Assert.False(r.Lock.Held, "held while a grown-up is asked");
-            g.Pointer.Key(65, true);
+            // The store link's right answer: the browser gets the keyboard, and the lock holds again
+            // once the game has the focus back, or after a while if no browser came.
+            void AnswerStoreLink()
+            {
+                g.Tap(g.Find("StoreButton"));
+                g.TapDigits(g.Find("ParentalGate").GetComponent<ParentalGate>()!.Number);
+            }
+            AnswerStoreLink();
+            Assert.Single(g.World.Urls.Opened);
+            Assert.False(r.Lock.Held, "held while the store page opens");
+            r.Screen.SetWindowState(fullScreen: true, focused: false);
+            g.World.Seconds(20);
+            Assert.False(r.Lock.Held, "held while the browser has the focus");
+            r.Screen.SetWindowState(fullScreen: true, focused: true);
             g.World.Frame();
-            Assert.Null(r.Find("ParentalGate"));
-            Assert.True(r.Lock.Held);
+            Assert.True(r.Lock.Held, "not held again with the focus back");
+            AnswerStoreLink();
+            g.World.Seconds(ToddlerLock.HandOverSeconds - 1);
+            Assert.False(r.Lock.Held);
+            g.World.Seconds(1.1);
+            Assert.True(r.Lock.Held, "never held again when no browser took the focus");
 
             // The grown-ups' switch, turned off and on again during play.
             UserSettings.Of(r).ToddlerLock = false;
@@ -190,7 +243,7 @@ public class ToddlerLockTests
             r.Quit();
             g.World.Frame();
             Assert.False(r.Lock.Held, "held at quit");
-            Assert.Equal([true, false, true, false, true, false, true, false], hold.Calls);
+            Assert.Equal([true, false, true, false, true, false, true, false, true, false], hold.Calls);
         }
 
         var (off, offHold) = Session(fullScreen: true, lockEnabled: false);

@@ -117,6 +117,12 @@ public class UserSettingsTests : IDisposable
         { "empty", [] },
         { "too big", Encoding.UTF8.GetBytes("{ \"x\": \"" + new string('a', 70_000) + "\" }") },
         { "random bytes", RandomBytes() },
+        // The reader takes these as JSON and refuses them only when asked for the text: half a character.
+        { "lone surrogate in a value", Encoding.UTF8.GetBytes("""{ "language": "\ud800" }""") },
+        { "lone surrogate in a key", Encoding.UTF8.GetBytes("""{ "\ud800": 1 }""") },
+        { "lone surrogate in a key skipped", Encoding.UTF8.GetBytes("""{ "calm": true, "x\udc00": [1] }""") },
+        { "lone surrogate in games", Encoding.UTF8.GetBytes("""{ "games": ["TapGame", "\udc00"] }""") },
+        { "lone surrogate in categories", Encoding.UTF8.GetBytes("""{ "categories": ["a\ud800b"] }""") },
     };
 
     private static byte[] RandomBytes()
@@ -152,36 +158,102 @@ public class UserSettingsTests : IDisposable
                      () => File.CreateSymbolicLink(SettingsPath, "/dev/zero"),
                      () => System.Diagnostics.Process.Start("mkfifo", SettingsPath)!.WaitForExit(),
                      () => Directory.CreateDirectory(SettingsPath),
+                     () => File.CreateSymbolicLink(SettingsPath, UserSettings.FileName), // a loop
                  })
         {
             make();
             var lines = _log.Lines.Count;
             AssertDefaults(UserSettings.Load(SettingsPath, _log)); // a pipe would hang here if it were opened
             Assert.Equal(lines + 1, _log.Lines.Count);
-            Assert.False(Path.Exists(SettingsPath));
-            Assert.True(Path.Exists(SettingsPath + ".bad"));
-            if (Directory.Exists(SettingsPath + ".bad")) Directory.Delete(SettingsPath + ".bad");
-            else File.Delete(SettingsPath + ".bad");
+            Assert.Contains("kept as", _log.Lines[^1]);
+            Assert.False(Path.Exists(SettingsPath) || new FileInfo(SettingsPath).LinkTarget != null);
+            var bad = new FileInfo(SettingsPath + ".bad");
+            Assert.True(bad.Exists || bad.LinkTarget != null || Directory.Exists(bad.FullName));
+            if (bad.LinkTarget is null && Directory.Exists(bad.FullName)) Directory.Delete(bad.FullName);
+            else bad.Delete();
         }
     }
 
     [Fact]
-    public void A_write_cut_off_before_the_rename_leaves_the_old_file_whole()
+    public void Each_damaged_file_is_kept_beside_the_earlier_ones_up_to_a_few()
+    {
+        for (var i = 1; i <= UserSettings.KeptAside + 2; i++)
+        {
+            WriteFile($"{{ \"voiceVolume\": \"v{i}\" }}");
+            UserSettings.Load(SettingsPath, _log);
+        }
+        var folder = Path.GetDirectoryName(SettingsPath)!;
+        string[] kept = ["settings.json.bad", "settings.json.bad.1", "settings.json.bad.2", "settings.json.bad.3", "settings.json.bad.4"];
+        Assert.Equal(kept, Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order());
+        // Newest first: the seventh file, then the sixth, down to the third.
+        for (var k = 0; k < kept.Length; k++)
+            Assert.Contains($"\"v{UserSettings.KeptAside + 2 - k}\"", File.ReadAllText(Path.Combine(folder, kept[k])));
+        Assert.Equal(UserSettings.KeptAside + 2, _log.Lines.Count);
+    }
+
+    [Fact]
+    public void A_write_cut_off_before_the_rename_leaves_the_old_file_whole_and_nothing_beside_it()
     {
         var s = UserSettings.Load(SettingsPath, _log);
         s.VoiceVolume = 40;
         s.Save(_log);
         s.VoiceVolume = 90;
-        s.BeforeReplace = () => throw new IOException("power cut");
+        s.BeforeReplace = () => throw new IOException("No space left on device");
         Assert.False(s.Save(_log));
         Assert.Equal(40, UserSettings.Load(SettingsPath, _log).VoiceVolume);
-        Assert.True(File.Exists(SettingsPath + ".tmp")); // the new text, flushed but never renamed
-        // The next start reads the old file, and its next save replaces both.
-        var next = UserSettings.Load(SettingsPath, _log);
-        next.VoiceVolume = 60;
-        Assert.True(next.Save(_log));
+        Assert.Equal([UserSettings.FileName], Directory.GetFileSystemEntries(Path.GetDirectoryName(SettingsPath)!).Select(Path.GetFileName));
+        // The line does not promise what is not so: once the disk takes it, the next change is written.
+        Assert.Single(_log.Lines, l => l.Contains("cannot write") && l.EndsWith("written at their next change"));
+        s.BeforeReplace = null;
+        s.VoiceVolume = 60;
+        Assert.True(s.Save(_log));
         Assert.Equal(60, UserSettings.Load(SettingsPath, _log).VoiceVolume);
-        Assert.False(File.Exists(SettingsPath + ".tmp"));
+    }
+
+    [Fact]
+    public void Temporaries_of_a_killed_run_go_at_the_next_start_and_a_folder_in_their_way_harms_no_save()
+    {
+        var folder = Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!).FullName;
+        var dead = StartedAndEnded();
+        string Temp(int pid) => Path.Combine(folder, $"{UserSettings.FileName}.{pid}-0badcafe.tmp");
+        File.WriteAllText(Temp(dead), "{");
+        File.WriteAllText(SettingsPath + ".tmp", "{"); // the name older builds used
+        File.WriteAllText(Temp(1), "{"); // a running program's, mid-save: its own to finish
+        Directory.CreateDirectory(Path.Combine(folder, "settings.json.0-x.tmp")); // a folder is nobody's temporary
+        var s = UserSettings.Load(SettingsPath, _log);
+        Assert.False(File.Exists(Temp(dead)) || File.Exists(SettingsPath + ".tmp"));
+        Assert.True(File.Exists(Temp(1)));
+        File.Delete(Temp(1));
+        Directory.CreateDirectory(SettingsPath + ".tmp");
+        s.Calm = true;
+        Assert.True(s.Save(_log));
+        Assert.True(UserSettings.Load(SettingsPath, _log).Calm);
+        Assert.Empty(_log.Lines);
+    }
+
+    /// <summary>The number of a process that has ended.</summary>
+    private static int StartedAndEnded()
+    {
+        using var p = System.Diagnostics.Process.Start("true")!;
+        p.WaitForExit();
+        return p.Id;
+    }
+
+    [Fact]
+    public async Task Two_copies_of_the_game_saving_one_file_at_once_never_fail_each_other()
+    {
+        var a = UserSettings.Load(SettingsPath, _log);
+        var b = UserSettings.Load(SettingsPath, _log);
+        // Both are held between their temporary file and its rename until the other is there too.
+        using var both = new Barrier(2);
+        a.BeforeReplace = b.BeforeReplace = () => both.SignalAndWait(5000);
+        var saves = new[] { Task.Run(() => { a.VoiceVolume = 10; return a.Save(_log); }), Task.Run(() => { b.EffectsVolume = 20; return b.Save(_log); }) };
+        var saved = await Task.WhenAll(saves);
+        Assert.Equal([true, true], saved);
+        var back = UserSettings.Load(SettingsPath, _log);
+        Assert.True(back.VoiceVolume == 10 || back.EffectsVolume == 20); // one whole file, the last one renamed
+        Assert.Empty(_log.Lines);
+        Assert.Equal([UserSettings.FileName], Directory.GetFileSystemEntries(Path.GetDirectoryName(SettingsPath)!).Select(Path.GetFileName));
     }
 
     [Fact]

@@ -150,14 +150,14 @@ const SKIN = { light: ['#d59c94', '#fdd0b8'], 'medium-light': ['#cc9080', '#ecaf
 const EYES = [[10.2, 18.7], [21.4, 18.7]];
 // The icon's own eyes and mouth are taken out where a face is drawn over it (a patch of skin over them
 // never matched the icon's shading and left slivers of eye white and a pale oval round the mouth).
-// The parts of each tone's icon (found by rendering it without each part): its mouth, and its eyes (the eye
-// whites, irises, pupils and glints).
+// The parts of each tone's icon (found by rendering it without each part): its mouth with the light crease
+// beside it, and its eyes (the eye whites, irises, pupils and glints).
 const PARTS = {
-  light: { mouth: [12], eyes: [13, 14, 15, 16, 24, 25, 26, 27] },
-  'medium-light': { mouth: [12], eyes: [13, 14, 15, 16, 25, 26, 27, 28] },
-  medium: { mouth: [11], eyes: [12, 13, 14, 15, 24, 25, 26, 27] },
-  'medium-dark': { mouth: [9], eyes: [11, 12, 13, 14, 23, 24, 25, 26] },
-  dark: { mouth: [9], eyes: [11, 12, 13, 14, 23, 24, 25, 26] },
+  light: { mouth: [11, 12], eyes: [13, 14, 15, 16, 24, 25, 26, 27] },
+  'medium-light': { mouth: [11, 12], eyes: [13, 14, 15, 16, 25, 26, 27, 28] },
+  medium: { mouth: [10, 11], eyes: [12, 13, 14, 15, 24, 25, 26, 27] },
+  'medium-dark': { mouth: [9, 10], eyes: [11, 12, 13, 14, 23, 24, 25, 26] },
+  dark: { mouth: [9, 10], eyes: [11, 12, 13, 14, 23, 24, 25, 26] },
 };
 const baby = (tone, drop = []) => icon(`baby-${tone}`).drop(...drop.flatMap((what) => PARTS[tone][what])).at();
 // One eye closed: the whole baby, then its right or left half again without eyes, over it.
@@ -167,30 +167,28 @@ const oneEyeShut = (tone, side, drop = []) => {
   return baby(tone, drop) + `<clipPath id="${id}"><rect x="${x}" y="0" width="16" height="32"/></clipPath>` +
     `<g clip-path="url(#${id})">${baby(tone, [...drop, 'eyes'])}</g>`;
 };
-// On dark skin a brown line is lost: there the closed eye is near black with a light edge under it.
-const DARK_TONES = new Set(['medium-dark', 'dark']);
-const happyEye = (x, y, tone) => DARK_TONES.has(tone)
-  ? `<path d="M${x - 1.9} ${y + 1.1} Q${x} ${y - 1.3} ${x + 1.9} ${y + 1.1}" stroke="#d9a79b" stroke-width="0.7" fill="none" stroke-linecap="round" opacity="0.9"/>` +
-    `<path d="M${x - 2} ${y + 0.6} Q${x} ${y - 1.9} ${x + 2} ${y + 0.6}" stroke="#0d0505" stroke-width="1.05" fill="none" stroke-linecap="round"/>`
-  : `<path d="M${x - 1.9} ${y + 0.6} Q${x} ${y - 1.8} ${x + 1.9} ${y + 0.6}" stroke="#3a2626" stroke-width="0.8" fill="none" stroke-linecap="round"/>`;
-const laugh = (tone) => `<path d="M12.2 23 H19.8 Q19.6 27.8 16 27.8 Q12.4 27.8 12.2 23Z" fill="${DARK_TONES.has(tone) ? '#a3173f' : '#7a1533'}"` +
-  (DARK_TONES.has(tone) ? ' stroke="#e0889a" stroke-width="0.45"' : '') + `/><ellipse cx="16" cy="26.6" rx="2.2" ry="1" fill="#ff8fa3"/><path d="M12.9 23.2 H19.1 V23.9 H12.9Z" fill="#fff"/>`;
-const oh = `<ellipse cx="16" cy="25" rx="1.6" ry="1.9" fill="#7a1533"/><ellipse cx="16" cy="25.8" rx="1" ry="0.6" fill="#ff8fa3"/>`;
+// Every face in one hand: the same closed eye, a near-black curve with a soft light edge under it (which
+// keeps it clear on dark skin), and mouths of one deep rose with one pink tongue, none outlined.
+const happyEye = (x, y) =>
+  `<path d="M${x - 1.9} ${y + 1.1} Q${x} ${y - 1.3} ${x + 1.9} ${y + 1.1}" stroke="#f3c9bd" stroke-width="0.6" fill="none" stroke-linecap="round" opacity="0.55"/>` +
+  `<path d="M${x - 2} ${y + 0.6} Q${x} ${y - 1.9} ${x + 2} ${y + 0.6}" stroke="#1f1010" stroke-width="1" fill="none" stroke-linecap="round"/>`;
+const MOUTH = '#b01e45', TONGUE = '#ff94a8';
+const smile = `<path d="M12.6 23.3 Q16 26.2 19.4 23.3 Q19.3 24.6 18.4 25.4 Q16 27.1 13.6 25.4 Q12.7 24.6 12.6 23.3Z" fill="${MOUTH}"/>` +
+  `<ellipse cx="16" cy="25.6" rx="1.6" ry="0.45" fill="${TONGUE}" opacity="0.8"/>`;
+const laugh = `<path d="M12.2 23 H19.8 Q19.6 27.8 16 27.8 Q12.4 27.8 12.2 23Z" fill="${MOUTH}"/><ellipse cx="16" cy="26.6" rx="2.2" ry="1" fill="${TONGUE}"/><path d="M12.9 23.2 H19.1 V23.9 H12.9Z" fill="#fff"/>`;
+const oh = `<ellipse cx="16" cy="25" rx="1.6" ry="1.9" fill="${MOUTH}"/><ellipse cx="16" cy="25.8" rx="1" ry="0.6" fill="${TONGUE}"/>`;
 const FACES = [
-  ['light', 'smiling', (t) => baby(t)],
-  ['medium-light', 'laughing', (t) => baby(t, ['mouth']) + laugh(t)],
+  ['light', 'smiling', (t) => baby(t, ['mouth']) + smile],
+  ['medium-light', 'laughing', (t) => baby(t, ['mouth']) + laugh],
   ['medium', 'surprised', (t) => baby(t, ['mouth']) + oh],
-  ['medium-dark', 'winking', (t) => oneEyeShut(t, 'right') + happyEye(...EYES[1], t)],
-  ['dark', 'giggling with closed eyes', (t) => baby(t, ['mouth', 'eyes']) + EYES.map(([x, y]) => happyEye(x, y, t)).join('') + laugh(t)],
+  ['medium-dark', 'winking', (t) => oneEyeShut(t, 'right', ['mouth']) + happyEye(...EYES[1]) + smile],
+  ['dark', 'giggling with closed eyes', (t) => baby(t, ['mouth', 'eyes']) + EYES.map(([x, y]) => happyEye(x, y)).join('') + laugh],
   ['light', 'surprised', (t) => baby(t, ['mouth']) + oh],
-  ['medium', 'giggling with closed eyes', (t) => baby(t, ['mouth', 'eyes']) + EYES.map(([x, y]) => happyEye(x, y, t)).join('') + laugh(t)],
-  ['dark', 'winking', (t) => oneEyeShut(t, 'left') + happyEye(...EYES[0], t)],
+  ['medium', 'giggling with closed eyes', (t) => baby(t, ['mouth', 'eyes']) + EYES.map(([x, y]) => happyEye(x, y)).join('') + laugh],
+  ['dark', 'winking', (t) => oneEyeShut(t, 'left', ['mouth']) + happyEye(...EYES[0]) + smile],
 ];
-// The icon's smile on dark skin: brighter, with a light edge.
-const darkSmile = '<path d="M13 23.6 Q16 26.6 19 23.6" stroke="#e0889a" stroke-width="0.5" fill="none" stroke-linecap="round"/>';
-FACES.forEach(([tone, mood, face], i) => emit(`babies/baby_${i + 1}`, 256, 256,
-  face(tone) + (tone === 'dark' && mood === 'winking' ? darkSmile : ''),
-  `Fluent baby (${tone} skin tone)${i ? `, ${mood} face drawn in place of its own eyes or mouth` : ''}`));
+FACES.forEach(([tone, mood, face], i) => emit(`babies/baby_${i + 1}`, 256, 256, face(tone),
+  `Fluent baby (${tone} skin tone), ${mood} face drawn in place of its own eyes or mouth`));
 
 // ------------------------------------------------------------------ buttons
 const BTN = (c1, c2, glyph) => `<defs>${rad('bg', 13, 10, 17, [[0, c1], [1, c2]])}${blur('bs', 0.5)}</defs>` +

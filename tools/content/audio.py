@@ -1,14 +1,31 @@
 """Sound helpers shared by the voice and the effects: sox with its clipping report, PCM files read and
-written in Python, short-window levels and the loudness measure the two are matched by."""
+written in Python, short-window levels, the loudness measure (BS.1770) the two are levelled by, a
+look-ahead peak limiter, and the check that the outside programs a tool runs are installed."""
 import array
 import math
 import re
+import shutil
 import subprocess
+import sys
 import tempfile
 import wave
+from collections import deque
 from pathlib import Path
 
 FRAME = 0.005
+
+# The outside programs the tools run, and the Debian package each comes in.
+PACKAGES = {"praat": "praat", "sox": "sox", "soxi": "sox", "convert": "imagemagick", "ffmpeg": "ffmpeg",
+            "pico2wave": "libttspico-utils libttspico-data (the non-free section)"}
+
+
+def require(*programs):
+    """Ends the run with one line, naming what is missing and how to install it, unless every program is there."""
+    missing = [p for p in programs if shutil.which(p) is None]
+    if missing:
+        packages = " ".join(dict.fromkeys(PACKAGES.get(p, p) for p in missing))
+        raise SystemExit(f"{Path(sys.argv[0]).name}: {', '.join(missing)} not installed;"
+                         f" install with: sudo apt-get install {packages}")
 
 
 def stats(path):
@@ -49,23 +66,27 @@ def frame_levels(samples, rate, full=2 ** 31):
     return out
 
 
+# Loudness by ITU-R BS.1770 / EBU R128, measured by ffmpeg's ebur128 filter: a clip's maximum momentary
+# loudness (K-weighted, 400 ms window), in LUFS. The clip is measured inside WINDOW of silence on both sides,
+# so a word shorter than the window counts with the silence round it, as a listener hears it. The filter
+# gives one momentary value per 100 ms; measured from HOPS starts a quarter of that apart, the maximum is
+# the clip's own and not where its 100 ms grid happens to fall.
+WINDOW = 0.4
+HOPS = 4
+
+
+def _max_momentary(path, delay):
+    out = subprocess.run(["ffmpeg", "-nostdin", "-hide_banner", "-v", "error", "-i", str(path), "-af",
+                          f"adelay={round((WINDOW + delay) * 1000, 1)}:all=1,apad=pad_dur={WINDOW},"
+                          "ebur128=metadata=1,ametadata=print:key=lavfi.r128.M:file=-",
+                          "-f", "null", "-"], capture_output=True, text=True, check=True).stdout
+    return max(float(v) for v in re.findall(r"lavfi\.r128\.M=(-?[\d.]+|-?inf)", out))
+
+
 def loudness(path):
-    """How loud a clip sounds, in dB: the mean power of its sounding part (10 ms windows within 30 dB of
-    its loudest), after a filter that, like the ear, counts little below 150 Hz and a little more above
-    2 kHz. Effects and voice are matched by it, so a short blip and a long word compare fairly."""
-    with tempfile.TemporaryDirectory() as tmp:
-        weighted = Path(tmp) / "w.wav"
-        # 10 dB down first, so the treble lift cannot clip; added back below.
-        sox(path, "-b", 32, "-t", "wavpcm", weighted, "gain", -10, "highpass", 150, "treble", 3, 2000)
-        rate, s = read(weighted)
-    n = int(rate * 0.01)
-    levels = []
-    for i in range(0, len(s) - n + 1, n):
-        power = sum(x * x for x in s[i:i + n]) / n
-        levels.append(10 * math.log10(power / 2 ** 62) if power else -200.0)
-    top = max(levels)
-    on = [l for l in levels if l >= top - 30]
-    return 10 * math.log10(sum(10 ** (l / 10) for l in on) / len(on)) + 10
+    """How loud a clip sounds: its maximum momentary loudness by BS.1770 (ffmpeg's ebur128), LUFS. Voice
+    and effects are levelled and checked by it."""
+    return max(_max_momentary(path, 0.1 * k / HOPS) for k in range(HOPS))
 
 
 PITCH_SCRIPT = Path(__file__).resolve().parent / "pitch.praat"
@@ -73,7 +94,7 @@ XFADE = 0.01
 
 
 def pitch(path):
-    """(range, median, voiced, fall): the 5th to 95th percentile of a clip's pitch in semitones, its median
+    """(range, median, voiced, fall): the 10th to 90th percentile of a clip's pitch in semitones, its median
     in Hz, its voiced seconds and how many semitones its last third lies under its first, by Praat's pitch
     tracker (pitch.praat)."""
     out = subprocess.run(["praat", "--run", str(PITCH_SCRIPT), "measure", str(Path(path).resolve()), "-", "1", "none",
@@ -114,3 +135,37 @@ def share_above(path, hz=300):
         _, b = read(full)
     energy = lambda s: sum(float(x) * x for x in s)
     return energy(a) / energy(b) if energy(b) else 0.0
+
+
+LIMIT_HOLD = 0.0025         # seconds each side of a peak over which its gain is brought down and back
+
+
+def limit(src, dst, ceiling_db):
+    """A look-ahead limiter: no sample of dst passes ceiling_db. The gain each sample needs is held at the
+    lowest within LIMIT_HOLD on either side, then averaged over the same span: every average of minima
+    that include a sample is no higher than that sample's own need, so the ceiling holds, and the gain
+    moves smoothly."""
+    rate, s = read(src)
+    ceiling = 2 ** 31 * 10 ** (ceiling_db / 20)
+    need = [min(1.0, ceiling / abs(x)) if x else 1.0 for x in s]
+    h = max(1, int(rate * LIMIT_HOLD))
+    n = len(s)
+    lowest, window = [1.0] * n, deque()
+    for i in range(n + h):  # running minimum over [i - 2h, i], written at its centre i - h
+        if i < n:
+            while window and need[window[-1]] >= need[i]:
+                window.pop()
+            window.append(i)
+        while window[0] < i - 2 * h:
+            window.popleft()
+        if i >= h:
+            lowest[i - h] = need[window[0]]
+    total, out = 0.0, array.array("i", s)
+    sums = [0.0]
+    for g in lowest:
+        total += g
+        sums.append(total)
+    for i in range(n):
+        a, b = max(0, i - h), min(n, i + h + 1)
+        out[i] = int(s[i] * ((sums[b] - sums[a]) / (b - a)))
+    write(dst, rate, out)

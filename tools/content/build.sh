@@ -8,6 +8,7 @@
 #   librsvg2-bin imagemagick optipng pngquant sox festival festvox-us-slt-hts fonts-comfortaa
 #   pocketsphinx pocketsphinx-en-us (the check that every spoken name is heard as itself)
 #   praat (the voice's intonation, reshaped and measured)
+#   ffmpeg (its ebur128 filter: every clip's loudness by BS.1770, see README.md)
 #   libttspico-utils libttspico-data (the other languages' voice; in Debian's non-free section)
 # usage: tools/content/build.sh
 set -euo pipefail
@@ -16,7 +17,7 @@ content="$here/../../content"
 cd "$here"
 
 missing=()
-for tool in node npm python3 rsvg-convert convert montage optipng pngquant sox soxi text2wave pocketsphinx_continuous praat pico2wave; do
+for tool in node npm python3 rsvg-convert convert montage optipng pngquant sox soxi text2wave pocketsphinx_continuous praat ffmpeg pico2wave; do
   command -v "$tool" >/dev/null || missing+=("$tool")
 done
 [ -d /usr/share/festival/voices/us/cmu_us_slt_arctic_hts ] || missing+=("festvox-us-slt-hts")
@@ -24,7 +25,7 @@ done
 [ -d /usr/share/pocketsphinx/model/en-us/en-us ] || missing+=("pocketsphinx-en-us")
 if [ ${#missing[@]} -gt 0 ]; then
   echo "missing: ${missing[*]}" >&2
-  echo "install: apt-get install -y librsvg2-bin imagemagick optipng pngquant sox festival festvox-us-slt-hts fonts-comfortaa pocketsphinx pocketsphinx-en-us praat" >&2
+  echo "install: apt-get install -y librsvg2-bin imagemagick optipng pngquant sox festival festvox-us-slt-hts fonts-comfortaa pocketsphinx pocketsphinx-en-us praat ffmpeg" >&2
   echo "  and, with the non-free component in the apt sources: apt-get install -y libttspico-utils libttspico-data" >&2
   exit 1
 fi
@@ -59,7 +60,7 @@ python3 goodbye.py
 echo "== sound effects"
 python3 sfx.py
 
-echo "== the other languages (every spoken clip again, as loud as its English one; fails if any clips)"
+echo "== the other languages (every spoken clip again, at the English clips' loudness; fails if any clips)"
 python3 lang.py
 
 echo "== contact sheet"
@@ -70,6 +71,7 @@ python3 credits.py
 
 echo "== checks"
 status=0
+python3 test_likeness.py -q || status=1
 python3 silhouettes.py || status=1
 python3 recognise.py || status=1
 python3 check.py || status=1

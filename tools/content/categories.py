@@ -9,7 +9,7 @@ import sys
 from pathlib import Path
 
 sys.path.insert(0, str(Path(__file__).parent))
-from voice import CONTENT, LIVELY, PHRASE_RATE, PHRASE_SILENCE, make, stats  # noqa: E402
+from voice import CONTENT, make_phrase, stats  # noqa: E402
 
 PHRASES = {
     "food": "Let's find the food!",
@@ -23,7 +23,7 @@ def main():
     clipped = 0
     for category, text in PHRASES.items():
         path = CONTENT / "categories" / f"{category}.wav"
-        report = make(path, text, PHRASE_RATE, tune=LIVELY, silence=PHRASE_SILENCE)
+        report = make_phrase(path, text)
         rms, peak, dur = stats(path)
         print(f"{path.relative_to(CONTENT)}: {dur:.2f} s, RMS {rms:.1f}, peak {peak:.1f}"
               + (f", CLIPPED {report}" if report else ""))

@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
 """Checks the built content/ folder: every expected file is there and nothing else; pictures have the
 right size and an alpha channel and are whole (nothing opaque within BORDER pixels of an edge, but for the
-pictures meant to fill their canvas); clips are mono 16-bit WAV in the loudness range, in every language
-(lang.py's check); the folder is small."""
+pictures meant to fill their canvas); clips are mono 16-bit WAV, in every language (lang.py's check), as loud as
+loudness.py asks; the folder is small."""
 import struct
 import subprocess
 import sys
@@ -12,6 +12,8 @@ sys.path.insert(0, str(Path(__file__).parent))
 from names import GROUPS  # noqa: E402
 import voice  # noqa: E402
 import lang  # noqa: E402
+import loudness  # noqa: E402
+from audio import require  # noqa: E402
 
 CONTENT = Path(__file__).resolve().parent.parent.parent / "content"
 MAX_BYTES = 40 * 1024 * 1024
@@ -92,6 +94,7 @@ def wav_format(path):
 
 
 def main():
+    require("convert", "sox", "soxi", "praat", "ffmpeg")
     problems = []
     want = expected()
     have = {str(p.relative_to(CONTENT)) for p in CONTENT.rglob("*") if p.is_file()}
@@ -122,6 +125,7 @@ def main():
     if voice.check():
         problems.append("voice clips out of range (see above)")
     problems += lang.check(lang.languages())
+    problems += loudness.problems(*loudness.measure())
     for p in problems:
         print("PROBLEM:", p)
     print("OK" if not problems else f"{len(problems)} problems")

@@ -9,7 +9,7 @@ import sys
 from pathlib import Path
 
 sys.path.insert(0, str(Path(__file__).parent))
-from voice import CONTENT, LIVELY, PHRASE_RATE, PHRASE_SILENCE, make, stats  # noqa: E402
+from voice import CONTENT, make_phrase, stats  # noqa: E402
 
 TEXT = "Time for a rest! Bye-bye!"
 
@@ -18,7 +18,7 @@ def main():
     path = CONTENT / "goodbye" / "rest.wav"
     path.parent.mkdir(parents=True, exist_ok=True)
     # Said as the other phrases are, the way an adult talks to a toddler.
-    report = make(path, TEXT, PHRASE_RATE, tune=LIVELY, silence=PHRASE_SILENCE)
+    report = make_phrase(path, TEXT)
     rms, peak, dur = stats(path)
     print(f"{path.relative_to(CONTENT)}: {dur:.2f} s, RMS {rms:.1f}, peak {peak:.1f}" + (f", CLIPPED {report}" if report else ""))
     return 1 if report else 0

@@ -7,27 +7,25 @@ content/lang/CODE/<path>         the clip, at the English clip's path under cont
 
 The voice is the offline synthesiser of the Debian packages libttspico-utils and libttspico-data
 (non-free; female, 16 kHz), a little slower than its own pace. A clip whose melody falls short of the
-English clips' is given their tune (voice.NAME or voice.LIVELY, audio.intonation). Each goes through
-voice.py's shaping chain (headroom, high-pass, resampled to the English clips' rate and format, silence
-trimmed, pads and fades, compressor, faint onset lifted, one gain to the target level), then one more gain so that it sounds
-as loud as its English clip: this voice's spectrum differs, and each clip plays where the English one would,
-beside the same effects.
+English clips' is given their tune (voice.NAME, or voice.LIVELY_TUNES, the wider where the first leaves
+a phrase flat; audio.intonation). Each goes through voice.py's shaping chain (headroom, high-pass,
+resampled to the English clips' rate and format, silence trimmed, pads and fades, compressor, faint onset
+lifted, peaks limited where needed, one gain to the English clips' loudness by BS.1770): each clip plays
+where the English one would, beside the same effects.
 usage: lang.py [CODE ...] [--check]   (every language with a table by default; --check only measures the
        clips made)
 """
-import array
 import re
 import subprocess
 import sys
 import tempfile
-from collections import deque
 from concurrent.futures import ThreadPoolExecutor
 from pathlib import Path
 
 HERE = Path(__file__).resolve().parent
 sys.path.insert(0, str(HERE))
 import voice  # noqa: E402
-from audio import FRAME, frame_levels, intonation, loudness, pitch, read, sox, stats, write  # noqa: E402
+from audio import FRAME, frame_levels, intonation, pitch, read, require, stats  # noqa: E402
 
 CONTENT = voice.CONTENT
 TABLES = HERE / "lang"
@@ -35,7 +33,6 @@ TABLES = HERE / "lang"
 # table is there.
 VOICES = {"de": ("de-DE", "German"), "es": ("es-ES", "Spanish"), "fr": ("fr-FR", "French"), "it": ("it-IT", "Italian")}
 SPEED = 90                 # the synthesiser's speed level; 100 is its own pace
-LOUDNESS_MATCH = 1.0       # dB: a clip sounds as loud as its English clip, within this
 # Shortest sounding time per syllable this voice takes at SPEED, with a margin: a clip shorter than its
 # syllables allow lost some of them (a cut, or text the synthesiser skipped).
 MIN_SYLLABLE = 0.1
@@ -81,85 +78,35 @@ def speak(code, text, raw):
 
 
 def make(code, path, said):
-    """Speaks and shapes one clip; returns the clipping its sox stages reported, as (stage, count) pairs,
-    by how many dB its peaks were limited, and whether its intonation was reshaped."""
+    """Speaks and shapes one clip; returns the clipping its sox stages reported and whether its intonation
+    was reshaped."""
     out = CONTENT / "lang" / code / path
-    english = CONTENT / path
     # The English clips' trimming: low for a name, so a faint first sound is kept; where that keeps a faint
     # breath instead and the name starts late, it is trimmed as a phrase is.
     name = path.startswith("blocks/")
     silences = (voice.SILENCE, voice.PHRASE_SILENCE) if name else (voice.PHRASE_SILENCE,)
     with tempfile.TemporaryDirectory() as tmp:
-        raw, tuned, shaped = Path(tmp) / "raw.wav", Path(tmp) / "tuned.wav", Path(tmp) / "shaped.wav"
+        raw, tuned = Path(tmp) / "raw.wav", Path(tmp) / "tuned.wav"
         speak(code, said, raw)
         # This voice has a melody of its own, most often as wide as the English clips' once reshaped (their
         # tune on top of it would be twice as wide): the English tune is given only to a clip that falls
         # short of what voice.py asks of its own, a name that does not fall or a phrase that hardly moves.
         move, _, _, fall = pitch(raw)
-        tune = voice.NAME if name and fall < voice.MIN_FALL + TUNE_MARGIN else \
-            voice.LIVELY if not name and move < voice.MIN_LIVELY + TUNE_MARGIN else None
-        if tune:
-            intonation(raw, tuned, *tune)
+        if name:
+            tunes = [voice.NAME] if fall < voice.MIN_FALL + TUNE_MARGIN else [None]
         else:
-            tuned = raw
-        for silence in silences:
-            clipped = voice.shape(tuned, shaped, silence)
-            more, limited = match(shaped, loudness(english), out, Path(tmp))
-            if voice.onset(out) <= voice.MAX_ONSET:
+            tunes = ([None] if move >= voice.MIN_LIVELY + TUNE_MARGIN else []) + list(voice.LIVELY_TUNES)
+        for tune in tunes:
+            if tune:
+                intonation(raw, tuned, *tune)
+            for silence in silences:
+                clipped = voice.shape(tuned if tune else raw, out, silence)
+                if voice.onset(out) <= voice.MAX_ONSET:
+                    break
+            # A phrase left flatter than the English ones are made takes the tune, or a taller one.
+            if name or pitch(out)[0] >= voice.MIN_LIVELY + voice.LIVELY_MARGIN:
                 break
-    return clipped + more, limited, tune is not None
-
-
-def match(shaped, target, out, tmp):
-    """One gain from shaped to out that makes it sound target loud. Where the peak limit holds that gain
-    back (a sharp consonant in a short word), the few highest peaks are first brought down by as much as is
-    missing (limit()). Returns the clipping sox reported and by how many dB the peaks were limited."""
-    src, first = shaped, stats(shaped)[1]
-    for attempt in range(3):
-        _, peak, _ = stats(src)
-        missing = target - loudness(src) - (voice.PEAK_MAX - 0.1 - peak)
-        if missing <= 0:
-            break
-        src = tmp / f"limited{attempt}.wav"
-        limit(shaped, src, peak - missing - 0.2 * (attempt + 1))
-    _, peak, _ = stats(src)
-    gain = min(target - loudness(src), voice.PEAK_MAX - 0.1 - peak)
-    out.parent.mkdir(parents=True, exist_ok=True)
-    return sox(src, "-b", 16, out, "gain", f"{gain:.2f}"), first - peak
-
-
-LIMIT_HOLD = 0.0025         # seconds each side of a peak over which its gain is brought down and back
-
-
-def limit(src, dst, ceiling_db):
-    """A look-ahead limiter: no sample of dst passes ceiling_db. The gain each sample needs is held at the
-    lowest within LIMIT_HOLD on either side, then averaged over the same span: every average of minima
-    that include a sample is no higher than that sample's own need, so the ceiling holds, and the gain
-    moves smoothly."""
-    rate, s = read(src)
-    ceiling = 2 ** 31 * 10 ** (ceiling_db / 20)
-    need = [min(1.0, ceiling / abs(x)) if x else 1.0 for x in s]
-    h = max(1, int(rate * LIMIT_HOLD))
-    n = len(s)
-    lowest, window = [1.0] * n, deque()
-    for i in range(n + h):  # running minimum over [i - 2h, i], written at its centre i - h
-        if i < n:
-            while window and need[window[-1]] >= need[i]:
-                window.pop()
-            window.append(i)
-        while window[0] < i - 2 * h:
-            window.popleft()
-        if i >= h:
-            lowest[i - h] = need[window[0]]
-    total, out = 0.0, array.array("i", s)
-    sums = [0.0]
-    for g in lowest:
-        total += g
-        sums.append(total)
-    for i in range(n):
-        a, b = max(0, i - h), min(n, i + h + 1)
-        out[i] = int(s[i] * ((sums[b] - sums[a]) / (b - a)))
-    write(dst, rate, out)
+    return clipped, tune is not None
 
 
 def build(code):
@@ -177,11 +124,9 @@ def build(code):
         p.parent.mkdir(parents=True, exist_ok=True)
     with ThreadPoolExecutor(8) as pool:
         made = list(pool.map(lambda r: make(code, r[0], r[2]), rows))
-    clipped = [(p, r) for (p, _, _), (r, _, _) in zip(rows, made) if r]
-    limited = [db for _, db, _ in made if db > 0.05]
-    tuned = [p for (p, _, _), (_, _, t) in zip(rows, made) if t]
-    print(f"{code}: {len(rows)} clips made; sox clipping in {len(clipped)}; peaks limited in {len(limited)}"
-          + (f", by {max(limited):.1f} dB at most" if limited else "")
+    clipped = [(p, r) for (p, _, _), (r, _) in zip(rows, made) if r]
+    tuned = [p for (p, _, _), (_, t) in zip(rows, made) if t]
+    print(f"{code}: {len(rows)} clips made; sox clipping in {len(clipped)}"
           + f"; intonation reshaped in {len(tuned)}" + (f" ({', '.join(tuned)})" if tuned else ""))
     for p, r in clipped:
         print(f"  CLIPPED lang/{code}/{p}: " + ", ".join(f"{stage} {n}" for stage, n in r))
@@ -216,15 +161,15 @@ def sounding(path):
 
 
 def measure(code):
-    """(path, words, rms, peak, duration, onset, loudness, English loudness, sounding, syllables, pitch
-    movement, pitch fall) of every clip in CODE's table that exists."""
+    """(path, words, rms, peak, duration, onset, sounding, syllables, pitch movement, pitch fall) of every
+    clip in CODE's table that exists."""
     def one(row):
         path, words, _ = row
         f = CONTENT / "lang" / code / path
         if not f.exists():
             return None
         move, _, _, fall = pitch(f)
-        return (path, words, *stats(f), voice.onset(f), loudness(f), loudness(CONTENT / path), sounding(f),
+        return (path, words, *stats(f), voice.onset(f), sounding(f),
                 syllables(code, words), move, fall)
     with ThreadPoolExecutor(8) as pool:
         return [m for m in pool.map(one, table(code)) if m]
@@ -232,9 +177,8 @@ def measure(code):
 
 def check(codes):
     """Every English clip has its line and its clip in every language; none clips, starts late, is cut
-    short or drawn out, or sounds more than LOUDNESS_MATCH dB louder or quieter than its English clip; a
-    name's pitch falls and every other clip's moves as much as the English voice.py asks of its own.
-    Prints the figures; returns the problems."""
+    short or drawn out; a name's pitch falls and every other clip's moves as much as the English voice.py asks of its own.
+    Prints the figures; returns the problems. (Their loudness is loudness.py's check.)"""
     problems = []
     english = english_clips()
     for code in codes:
@@ -243,14 +187,12 @@ def check(codes):
         problems += [f"{code}.tsv has no line for {p}" for p in english if p not in listed]
         problems += [f"missing: lang/{code}/{p}" for p in sorted(listed) if not (CONTENT / "lang" / code / p).exists()]
         m = measure(code)
-        for path, words, rms, peak, dur, onset, loud, eng, sound, syl, move, fall in m:
+        for path, words, rms, peak, dur, onset, sound, syl, move, fall in m:
             where = f"lang/{code}/{path} ({words})"
             if peak > voice.PEAK_MAX + 0.01:
                 problems.append(f"{where}: peak {peak:.2f} dBFS, over {voice.PEAK_MAX}")
             if onset > voice.MAX_ONSET:
                 problems.append(f"{where}: first sound at {onset * 1000:.0f} ms, later than {voice.MAX_ONSET * 1000:.0f}")
-            if abs(loud - eng) > LOUDNESS_MATCH:
-                problems.append(f"{where}: loudness {loud:.1f} dB, English {eng:.1f}")
             if sound < syl * MIN_SYLLABLE:
                 problems.append(f"{where}: sounds for {sound:.2f} s, short for {syl} syllables")
             if sound > syl * MAX_SYLLABLE + 0.3:
@@ -260,17 +202,13 @@ def check(codes):
             if not path.startswith("blocks/") and move < voice.MIN_LIVELY:
                 problems.append(f"{where}: pitch moves {move:.1f} semitones, under {voice.MIN_LIVELY}")
         if m:
-            diff = [r[6] - r[7] for r in m]
-            per = [r[8] / r[9] for r in m if r[9]]
-            mean = sum(diff) / len(diff) if diff else 0.0
-            spread = (sum((d - mean) ** 2 for d in diff) / len(diff)) ** 0.5 if diff else 0.0
-            print(f"{code}: {len(m)} clips; loudness vs English {mean:+.2f} dB mean, {spread:.2f} dB spread,"
-                  f" {min(diff, default=0):+.2f} to {max(diff, default=0):+.2f}; peak {max(r[3] for r in m):.1f} dBFS at most;"
+            per = [r[6] / r[7] for r in m if r[7]]
+            print(f"{code}: {len(m)} clips; peak {max(r[3] for r in m):.1f} dBFS at most;"
                   f" duration {min(r[4] for r in m):.2f} to {max(r[4] for r in m):.2f} s;"
                   f" latest first sound {max(r[5] for r in m) * 1000:.0f} ms;"
                   f" sounding s per syllable {min(per):.2f} to {max(per):.2f}")
-            moves = sorted(r[10] for r in m if not r[0].startswith("blocks/"))
-            falls = sorted(r[11] for r in m if r[0].startswith("blocks/"))
+            moves = sorted(r[8] for r in m if not r[0].startswith("blocks/"))
+            falls = sorted(r[9] for r in m if r[0].startswith("blocks/"))
             print(f"    pitch: phrases move {moves[0]:.1f} to {moves[-1]:.1f} semitones (median {moves[len(moves) // 2]:.1f}),"
                   f" names fall {falls[0]:.1f} to {falls[-1]:.1f} (median {falls[len(falls) // 2]:.1f})")
     return problems
@@ -282,6 +220,7 @@ if __name__ == "__main__":
     if unknown:
         raise SystemExit(f"no voice or no table for {', '.join(unknown)}; voices: {', '.join(VOICES)};"
                          f" tables: {', '.join(languages())}")
+    require("sox", "soxi", "praat", *(() if "--check" in sys.argv else ("pico2wave", "ffmpeg")))
     failed = 0 if "--check" in sys.argv else max(build(c) for c in codes)
     found = check(codes)
     for p in found:

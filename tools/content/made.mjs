@@ -80,30 +80,29 @@ made('cereal', 'combined: the bowl-with-spoon icon with its inside filled with m
 });
 
 // Fondue icon: 0-8 stand and flame, 9-10 pot, 11 and 19-22 the cheese, 12-18 and 23-28 the forks.
-made('chocolate fondue', 'combined: the pot and stand of the fondue icon, recoloured deep red-brown enamel, brimming with hand-drawn melted chocolate running down its side, and a strawberry icon, its tip dipped in chocolate, on a hand-drawn fondue fork, and a chocolate-coated marshmallow on a second fork', () => {
+made('chocolate fondue', 'combined: the pot and stand of the fondue icon, big and recoloured deep red-brown enamel, brimming with hand-drawn glossy melted chocolate running down its side, a hand-drawn fork dipping a strawberry icon into it, the strawberry half coated and dripping, and more strawberries waiting beside the pot', () => {
   // The icon's pot is pink, and pink reads as a saucepan: a fondue pot is deep red-brown enamel.
   const pot = icon('fondue').drop(11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28)
     .recolour(hueRule({ from: 290, to: 359, minS: 0.2, hue: 8, setS: 0.7, lightMul: 0.72 }));
   const choc = gid('c'), coat = gid('k'), handle = gid('h');
   return svg(defs(SOFT,
     rad(choc, 12, 11, 9, [[0, '#a0522d'], [0.6, '#6b3410'], [1, '#3d1d08']]),
-    lin(coat, 0, 10, 0, 16, [[0, '#8b4513'], [1, '#4a2308']]),
-    lin(handle, 0, 0, 0, 4, [[0, '#e599f7'], [1, '#9c36b5']])) +
-    '<g transform="translate(0.5 4.5) scale(0.88)">' + pot.at({ y: 2 }) +
+    lin(coat, 0, 0, 0, 4, [[0, '#8b4513'], [1, '#4a2308']]),
+    lin(handle, 0, 0, 0, 2, [[0, '#c08a5a'], [1, '#7a4a22']])) +
+    '<g transform="translate(-1 2.5) scale(1.02)">' + pot.at({ y: 2 }) +
     `<ellipse cx="14" cy="13.4" rx="8.7" ry="1.9" fill="url(#${choc})"/>` +
     `<path d="M6.2 13.6 Q6 16 7 16.3 Q8 16 7.8 14.4 M11 14.8 Q10.8 18.5 12 18.8 Q13.2 18.4 12.9 15 M17.5 14.8 Q17.4 17 18.3 17.2 Q19.2 16.9 19 14.6" fill="#5a2a0c" stroke="#5a2a0c" stroke-width="1.1" stroke-linecap="round"/>` +
     shine(11, 12.8, 3, 0.5, -4, 0.55) + '</g>' +
-    // the fork, its handle up and away, the strawberry on its tines just out of the chocolate, tip dipped
-    `<path d="M13.5 6 L22.8 3.6" stroke="#adb5bd" stroke-width="0.7" stroke-linecap="round"/>` +
-    `<g transform="translate(0 0.8) rotate(-14.5 25.6 2)"><rect x="22.4" y="0.85" width="6.4" height="2.3" rx="1.15" fill="url(#${handle})"/></g>` +
-    // a second fork the other way, a marshmallow on it coated in chocolate
-    `<path d="M17.5 8.2 L8.2 3.2" stroke="#adb5bd" stroke-width="0.7" stroke-linecap="round"/>` +
-    `<g transform="rotate(28 5.5 2)"><rect x="2.4" y="1" width="6" height="2.2" rx="1.1" fill="url(#${handle})"/></g>` +
-    `<rect x="15.6" y="6.9" width="4.2" height="3.6" rx="1.2" fill="#fff8f0" stroke="#e9dccf" stroke-width="0.3" transform="rotate(-25 17.7 8.7)"/>` +
-    `<path d="M15.8 9.6 Q17.8 11.2 20.2 9.2 Q19.8 11.3 18.2 11.8 Q16.5 11.6 15.8 9.6Z" fill="url(#${coat})"/>` +
-    icon('strawberry').at({ x: -2.5, y: -6, scale: 0.34, rotate: 20 }) +
-    `<path d="M9.2 11.2 Q12.5 13 17.2 10.4 Q16.2 14 14.2 15.3 Q12.8 16.1 11.6 15.4 Q9.8 13.8 9.2 11.2Z" fill="url(#${coat})"/>` +
-    shine(11.5, 12.6, 1.3, 0.45, -20, 0.5));
+    // a fork from the top right, a strawberry on its tines, its tip dipped in the chocolate
+    `<path d="M15.5 9.5 L25.5 3" stroke="#adb5bd" stroke-width="0.7" stroke-linecap="round"/>` +
+    `<rect x="24.2" y="1.3" width="6" height="2.1" rx="1.05" fill="url(#${handle})" transform="rotate(-33 25.5 3)"/>` +
+    icon('strawberry').at({ x: -1.5, y: -5.2, scale: 0.36, rotate: 150 }) +
+    `<path d="M11.6 10.9 Q14.2 12.2 17.3 10.6 Q16.8 13.4 14.9 14.6 Q13.2 15.2 12.2 14 Q11.6 12.6 11.6 10.9Z" fill="url(#${coat})"/>` +
+    `<path d="M14.4 14.4 Q14.3 15.8 14.9 16" stroke="#4a2308" stroke-width="0.7" stroke-linecap="round"/>` +
+    shine(13.2, 12.2, 1.2, 0.4, -20, 0.5) +
+    // strawberries waiting beside the pot
+    icon('strawberry').at({ x: 10.5, y: 10.8, scale: 0.3, rotate: -10 }) +
+    icon('strawberry').at({ x: 13, y: 8.2, scale: 0.27, rotate: 25 }));
 });
 
 made('cracker', 'drawn: square salted cracker with a scalloped edge and docking holes', () => {
@@ -126,30 +125,35 @@ made('cracker', 'drawn: square salted cracker with a scalloped edge and docking 
 });
 
 // The "cooking" icon: 0-6 pan and handle, 7-13 the fried egg, 14-16 handle details.
-made('fajitas', 'combined: the frying pan of the cooking icon, without its egg, turned to cast iron and filled with hand-drawn sizzling slices of grilled chicken, peppers and onion, and beside it a stack of warm flat tortillas', () => {
+made('fajitas', 'combined: a hand-drawn soft flour tortilla rolled round strips of red, green and yellow pepper and grilled chicken spilling out of its open end, in front of the frying pan of the cooking icon, without its egg, turned to cast iron and sizzling with more of the strips', () => {
   const pan = icon('cooking').drop(7, 8, 9, 10, 11, 12, 13).recolour(() => null)
     .recolour(hueRule({ from: 200, to: 320, hue: 250, setS: 0.08, lightMul: 0.75 }));
-  const meat = gid('m'), tort = gid('t');
-  // Matte slices: grilled chicken with char stripes, curved pepper slices lighter inside, onion rings.
-  const chicken = [[8, 11, -20], [13, 8.5, 15], [18, 10.5, -35], [10.5, 15, 30], [16, 15.5, -10], [20.5, 14, 40], [13.5, 19, 5], [7.5, 18, -40], [19, 18.5, 25]];
+  const meat = gid('m'), tort = gid('t'), inner = gid('i');
+  const strip = (d, c, l, w = 1.5) => `<path d="${d}" stroke="${c}" stroke-width="${w}" fill="none" stroke-linecap="round"/><path d="${d}" stroke="${l}" stroke-width="${w * 0.3}" fill="none" stroke-linecap="round" transform="translate(-0.2 -0.2)"/>`;
+  const chicken = [[8, 11, -20], [13, 8.5, 15], [18, 10.5, -35], [16, 15.5, -10], [20.5, 14, 40], [11, 14.5, 30]];
   const peppers = [['#d9480f', '#ff8787', 'M7.5 13 q2.5 -2.2 5 -0.5'], ['#2f9e44', '#8ce99a', 'M13 11.8 q2.6 -1.8 4.8 0'],
-    ['#f59f00', '#ffe066', 'M9 17 q2.6 -1.5 5 0.4'], ['#d9480f', '#ff8787', 'M17 8 q2.2 -1.6 4.2 0.2'],
-    ['#2f9e44', '#8ce99a', 'M18 17.5 q2.2 -1.4 4 0.3'], ['#f59f00', '#ffe066', 'M12.5 6.5 q2 -1.2 3.6 0.3'],
-    ['#d9480f', '#ff8787', 'M9.5 20.5 q2.4 -1.6 4.6 0'], ['#2f9e44', '#8ce99a', 'M5.5 15 q1.6 -1.8 3.6 -1'], ['#f59f00', '#ffe066', 'M15.5 21.5 q2 -1.5 4 0']];
+    ['#f59f00', '#ffe066', 'M17 8 q2.2 -1.6 4.2 0.2'], ['#2f9e44', '#8ce99a', 'M18 17.5 q2.2 -1.4 4 0.3'], ['#d9480f', '#ff8787', 'M12.5 6.5 q2 -1.2 3.6 0.3']];
   return svg(defs(SOFT,
     lin(meat, 0, 0, 0, 1.8, [[0, '#e8b07a'], [1, '#b36b32']]),
-    rad(tort, 7, 25.5, 9, [[0, '#fff4d2'], [0.7, '#f5d58e'], [1, '#d9a654']])) +
-    '<g transform="translate(4 0.3) scale(0.88)">' + pan.at() +
-    chicken.map(([x, y, r]) => `<g transform="rotate(${r} ${x} ${y})"><rect x="${x - 2}" y="${y - 0.9}" width="4" height="1.8" rx="0.8" fill="url(#${meat})"/>` +
-      `<path d="M${x - 1} ${y - 0.8} l0.5 1.6 M${x + 0.4} ${y - 0.8} l0.5 1.6" stroke="#6b3a1a" stroke-width="0.35" opacity="0.7"/></g>`).join('') +
-    peppers.map(([c, l, d]) => `<path d="${d}" stroke="${c}" stroke-width="1.2" fill="none" stroke-linecap="round"/><path d="${d}" stroke="${l}" stroke-width="0.35" fill="none" stroke-linecap="round" transform="translate(0 0.35)"/>`).join('') +
-    [[15, 13], [10, 9.5], [17, 19.8], [21, 11.5]].map(([x, y]) => `<ellipse cx="${x}" cy="${y}" rx="1.6" ry="0.9" fill="none" stroke="#f8f0fa" stroke-width="0.5" opacity="0.9"/>`).join('') +
+    lin(tort, 3, 0, 20, 0, [[0, '#e3b56a'], [0.45, '#fff1cc'], [1, '#e8c17a']]),
+    rad(inner, 19, 16, 5, [[0, '#c98f45'], [1, '#f3d59a']])) +
+    '<g transform="translate(9 -2.5) scale(0.7)">' + pan.at() +
+    chicken.map(([x, y, r]) => `<g transform="rotate(${r} ${x} ${y})"><rect x="${x - 2}" y="${y - 0.9}" width="4" height="1.8" rx="0.8" fill="url(#${meat})"/></g>`).join('') +
+    peppers.map(([c, l, d]) => strip(d, c, l, 1.2)).join('') +
     [[9, 2.5], [13, 1.5], [17, 2.8]].map(([x, y]) => `<path d="M${x} ${y} q-0.8 -1 0 -2 q0.8 -1 0 -2" stroke="#ced4da" stroke-width="0.5" fill="none" opacity="0.8" stroke-linecap="round" transform="translate(0 5)"/>`).join('') +
     '</g>' +
-    // a stack of warm flat tortillas beside the pan (a folded one read as a taco)
-    [29, 27.4, 25.8].map((y) => `<ellipse cx="8.5" cy="${y}" rx="7.6" ry="2.3" fill="url(#${tort})" stroke="#c9964a" stroke-width="0.3"/>`).join('') +
-    [[5, 25.6], [9, 26.4], [12, 25.4], [7.5, 24.9], [10.5, 24.6]].map(([x, y]) => `<ellipse cx="${x}" cy="${y}" rx="0.55" ry="0.3" fill="#b7772e" opacity="0.7"/>`).join('') +
-    shine(6.5, 25.2, 3, 0.45, 3, 0.5));
+    // the wrap, lying from the lower left, open at its upper right end, its filling spilling out
+    `<g transform="rotate(-28 13 22)">` +
+    `<ellipse cx="21" cy="22" rx="2.6" ry="4.6" fill="url(#${inner})"/>` +
+    strip('M19.5 19 L25.5 17.2', '#d9480f', '#ff8787') + strip('M20 21 L26.8 20.4', '#2f9e44', '#8ce99a') +
+    strip('M20 23.4 L26 24.6', '#f59f00', '#ffe066') + strip('M19.8 25 L24.6 27', '#d9480f', '#ff8787') +
+    `<rect x="19.5" y="21.4" width="5.6" height="1.6" rx="0.8" fill="url(#${meat})" transform="rotate(-6 22 22)"/>` +
+    strip('M19.8 18.6 L24 15.8', '#2f9e44', '#8ce99a') +
+    `<path d="M4.5 18.2 Q3 22 4.5 25.8 L20.8 26.6 Q23.2 22 20.8 17.4Z" fill="url(#${tort})"/>` +
+    `<path d="M20.8 17.4 Q23.2 22 20.8 26.6 Q22.6 24 22.4 21.6 Q22.2 19 20.8 17.4Z" fill="#d9a654"/>` +
+    [[7, 20, 0.6], [10.5, 24.5, 0.5], [14, 19.6, 0.55], [17.5, 24.2, 0.6], [12, 22, 0.4], [16.5, 21.5, 0.45], [6.5, 24, 0.45]].map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="${r}" ry="${r * 0.7}" fill="#b7772e" opacity="0.65"/>`).join('') +
+    `<path d="M5.5 19.6 Q12 18.4 19.5 19" stroke="#fff8e6" stroke-width="0.6" fill="none" opacity="0.8" stroke-linecap="round"/>` +
+    '</g>');
 });
 
 made('fruit salad', 'combined: the bowl-with-spoon icon without its spoon, recoloured to a white bowl, heaped with strawberry, grapes, kiwi, orange and blueberry icons, the handle of a hand-drawn fork standing out', () => {
@@ -341,20 +345,31 @@ made('mangosteen', 'drawn: a round deep purple mangosteen crowned with its thick
     `<circle cx="22.5" cy="22.5" r="0.8" fill="#f8f1e8"/>`);
 });
 
-// Avocado icon: 0 skin, 1-3 flesh, 4-5 stone.
-made('papaya', 'edited: the avocado icon stretched and recoloured to a papaya half, orange flesh and a cluster of black seeds in place of the stone', () => {
-  const a = icon('avocado').drop(4, 5)
-    .recolour(([h, s, l]) => [38, 0.9, Math.min(0.6, l * 1.05)], [0])
-    .recolour(hueRule({ from: 0, to: 360, hue: 24, setS: 0.95, lightMul: 0.95, light: 0.05 }), [1, 2, 3]);
+made('papaya', 'drawn: a papaya cut in half lengthways, a thin yellow-green skin round deep orange flesh and a long hollow full of glossy black seeds, in front of a whole yellow papaya', () => {
+  const skin = gid('s'), flesh = gid('f'), hollow = gid('h'), whole = gid('w');
+  // A papaya's outline, upright about (0, 0): narrow at the stalk end, full at the other.
+  const shape = 'M0 -12.5 C3.6 -12.5 6.4 -5 6.8 2 C7.1 8.6 4.2 12.8 0 12.8 C-4.2 12.8 -7.1 8.6 -6.8 2 C-6.4 -5 -3.6 -12.5 0 -12.5Z';
   const seeds = [];
-  for (let i = 0; i < 34; i++) {
-    const r = 4.6 * Math.sqrt((i + 0.5) / 34), ang = i * 2.39996;
-    const x = Math.cos(ang) * r * 0.72, y = Math.sin(ang) * r * 1.05;
-    seeds.push([12.2 + x * 0.7 + y * 0.7, 17.4 - x * 0.7 + y * 0.7]);
+  for (let i = 0; i < 40; i++) {
+    const t = (i + 0.5) / 40, a = i * 2.39996;
+    const r = Math.sqrt(t);
+    seeds.push([Math.cos(a) * r * 2.5, 3.3 + Math.sin(a) * r * 6.3]);
   }
-  return svg(defs(SOFT) + `<g transform="translate(16 16) rotate(-10) scale(0.78 1.12) translate(-16 -16)">` + a.at() +
-    `<ellipse cx="12.2" cy="17.3" rx="5.3" ry="6.8" transform="rotate(-45 12.2 17.3)" fill="#d9480f" opacity="0.55" filter="url(#hsoft)"/>` +
-    seeds.map(([x, y]) => `<circle cx="${x.toFixed(2)}" cy="${y.toFixed(2)}" r="0.85" fill="#1c1016"/><circle cx="${(x - 0.3).toFixed(2)}" cy="${(y - 0.3).toFixed(2)}" r="0.25" fill="#8a7a80"/>`).join('') + '</g>');
+  return svg(defs(SOFT,
+    lin(skin, -7, 0, 7, 0, [[0, '#94b53a'], [0.5, '#d8c93a'], [1, '#8aa332']]),
+    rad(flesh, -1.5, 0, 11, [[0, '#ffb36b'], [0.6, '#ff8a3d'], [1, '#f0641e']]),
+    rad(hollow, 0, 3.3, 4, [[0, '#ff9a4d'], [1, '#d9480f']]),
+    lin(whole, -7, 0, 7, 0, [[0, '#f2a93b'], [0.5, '#ffd43b'], [1, '#c98a1c']])) +
+    `<g transform="translate(22 12) rotate(28) scale(0.78)"><path d="${shape}" fill="url(#${whole})"/>` +
+    `<path d="M-1.5 -11 C-3 -6 -3.5 0 -2.5 6" stroke="#82a332" stroke-width="1" fill="none" opacity="0.5" stroke-linecap="round"/>` +
+    `<rect x="-0.6" y="-14" width="1.2" height="2" rx="0.5" fill="#6b8f2a"/>` +
+    shine(2.8, -3, 1, 4.5, -8, 0.55) + '</g>' +
+    `<g transform="translate(13 17) rotate(-18)">` +
+    `<path d="${shape}" fill="url(#${skin})"/>` +
+    `<path d="${shape}" fill="url(#${flesh})" transform="scale(0.88)"/>` +
+    `<ellipse cx="0" cy="3.3" rx="3.3" ry="7.4" fill="url(#${hollow})"/>` +
+    seeds.map(([x, y]) => `<circle cx="${x.toFixed(2)}" cy="${y.toFixed(2)}" r="0.82" fill="#1c1016"/><circle cx="${(x - 0.28).toFixed(2)}" cy="${(y - 0.28).toFixed(2)}" r="0.26" fill="#9a8a90"/>`).join('') +
+    shine(-3.2, -3, 0.8, 3.5, 8, 0.45) + '</g>');
 });
 
 // Red apple icon: 0-2 stem and leaf, 3-7 body.
@@ -812,24 +827,53 @@ made('fox', 'combined: the fox icon (a face) on a hand-drawn slender orange whol
     head: icon('fox').at({ x: -8.5, y: -3.5, scale: 0.5 }) });
 });
 
-made('koala', 'combined: the koala icon (a face) on a hand-drawn round grey body hugging a eucalyptus trunk, with a sprig of leaves', () => {
+made('koala', 'combined: the koala icon (a face) on a hand-drawn round grey body hugging a eucalyptus trunk, its furry arms round the trunk and its dark-clawed paws holding on, with a sprig of leaves', () => {
   const fur = ['#d2ced8', '#a8a3b1', '#76717f'];
-  const bark = gid('k'), leaf = gid('l');
+  const bark = gid('k'), leaf = gid('l'), arm = gid('a');
   const leaves = [[24.2, 4.2, -35], [27.8, 5.6, 30], [23.5, 8.4, -60], [28.6, 9.6, 55]]
     .map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="2.6" ry="1.1" fill="url(#${leaf})" transform="rotate(${r} ${x} ${y})"/>`).join('');
+  // An arm: a round-ended furry limb from the shoulder to the middle of the trunk, a paw with claws there.
+  const limb = (y0, y1) => `<path d="M15.5 ${y0 - 1.7} Q20 ${y0 - 2.3} 23.8 ${y1 - 1.5} Q25.6 ${y1} 23.8 ${y1 + 1.5} Q20 ${y0 + 1.4} 15.5 ${y0 + 1.7} Q14 ${y0} 15.5 ${y0 - 1.7}Z" fill="url(#${arm})"/>` +
+    `<ellipse cx="24.2" cy="${y1}" rx="1.5" ry="1.7" fill="${fur[1]}"/>` +
+    [-0.9, 0, 0.9].map((d) => `<ellipse cx="25.4" cy="${y1 + d}" rx="0.55" ry="0.3" fill="#3d3944"/>`).join('');
   return body({ fur, belly: '#f1eef4', torso: [16.5, 19.5, 6.6, 7.6], legs: [13.2, 19.6], legW: 3.4, legTop: 22, legEnd: 28,
     paw: '#5c5866',
     behind: defs(lin(bark, 22, 0, 27.5, 0, [[0, '#a88a6a'], [0.5, '#d9c3a5'], [1, '#8a6c4f']]),
-      lin(leaf, 0, 3, 0, 11, [[0, '#8ce99a'], [1, '#2f9e44']])) +
+      lin(leaf, 0, 3, 0, 11, [[0, '#8ce99a'], [1, '#2f9e44']]),
+      lin(arm, 0, 13, 0, 24, [[0, fur[0]], [1, fur[1]]])) +
       `<rect x="22" y="5" width="5.5" height="26" rx="1.2" fill="url(#${bark})"/>` +
       `<path d="M25 9 L26.2 6" stroke="#8a6c4f" stroke-width="0.6"/>` + leaves,
-    front: `<path d="M17 16 Q21 15.2 25.4 16.8" stroke="${fur[1]}" stroke-width="3" fill="none" stroke-linecap="round"/>` +
-      `<path d="M16.5 21.5 Q21 21.2 25 22.4" stroke="${fur[2]}" stroke-width="2.8" fill="none" stroke-linecap="round"/>`,
+    front: limb(16.2, 16.6) + limb(21.4, 22),
     head: icon('koala').at({ x: -0.5, y: -6.5, scale: 0.55 }) });
 });
 
+made('octopus', 'drawn: a round pink octopus with a friendly face, big shining eyes, a smile and rosy cheeks, its eight tentacles curling out below, suckers on their curls', () => {
+  const head = gid('h'), arm = gid('a');
+  // Tentacles: from under the head, each curling at its end (out to the sides, under at the middle).
+  const arms = [
+    'M10 16 C6 17 3.5 20 4 23.5 C4.4 26 7 26.2 7.6 24.4',
+    'M22 16 C26 17 28.5 20 28 23.5 C27.6 26 25 26.2 24.4 24.4',
+    'M11.5 18 C9 21 7.5 25 9.5 27.8 C11 29.5 13.2 28.3 12.4 26.6',
+    'M20.5 18 C23 21 24.5 25 22.5 27.8 C21 29.5 18.8 28.3 19.6 26.6',
+    'M14.2 19 C13.6 22.5 13.6 26 15.2 28.2 C16.2 29.4 17.4 28.2 16.6 27.2',
+    'M17.8 19 C18.6 22 19.5 24.8 21 25.6 C22.3 26.2 22.8 24.8 21.8 24.2',
+  ];
+  const suckers = [[5.2, 24.2], [26.8, 24.2], [10.6, 27.6], [21.4, 27.6], [15.6, 27.6], [4.5, 21.5], [27.5, 21.5], [9.2, 24.8], [22.8, 24.8]];
+  return svg(defs(SOFT,
+    rad(head, 13.5, 7.5, 13, [[0, '#ffc9de'], [0.5, '#f783ac'], [1, '#d6336c']]),
+    lin(arm, 0, 15, 0, 29, [[0, '#f06595'], [1, '#c2255c']])) +
+    arms.map((d) => `<path d="${d}" stroke="url(#${arm})" stroke-width="2.8" fill="none" stroke-linecap="round"/>`).join('') +
+    suckers.map(([x, y]) => `<circle cx="${x}" cy="${y}" r="0.45" fill="#ffdeeb"/>`).join('') +
+    `<path d="M6.2 12 C6.2 5.5 10.5 2.2 16 2.2 C21.5 2.2 25.8 5.5 25.8 12 C25.8 16.6 22 19.6 16 19.6 C10 19.6 6.2 16.6 6.2 12Z" fill="url(#${head})"/>` +
+    [[12.3, 11.4], [19.7, 11.4]].map(([x, y]) => `<ellipse cx="${x}" cy="${y}" rx="2.1" ry="2.5" fill="#fff"/><circle cx="${x + 0.3}" cy="${y + 0.4}" r="1.45" fill="#2b1a2e"/><circle cx="${x + 0.8}" cy="${y - 0.2}" r="0.55" fill="#fff"/>`).join('') +
+    `<path d="M13.8 15.4 Q16 17.6 18.2 15.4" stroke="#7a1533" stroke-width="0.8" fill="none" stroke-linecap="round"/>` +
+    `<ellipse cx="9.4" cy="15" rx="1.5" ry="0.9" fill="#e64980" opacity="0.45"/><ellipse cx="22.6" cy="15" rx="1.5" ry="0.9" fill="#e64980" opacity="0.45"/>` +
+    shine(12, 5.5, 3.5, 1.6, -20, 0.6));
+});
+
 // Boats out of the water: the icons' sea is dropped, so that their shadows are boats and not a slab of water.
-made('boat', 'edited: the motor-boat icon without its sea', () => svg(icon('motor-boat').drop(19, 20).at({ y: 1.5, scale: 1.05 })));
+// Motor-boat icon: 18-19 the hull (19 its whole white body, 18 a shading laid over it), 20 the sea.
+made('boat', 'edited: the motor-boat icon without its sea, its hull whole', () => svg(icon('motor-boat').drop(20).at({ y: 1.5, scale: 1.05 })));
 made('sailboat', 'edited: the sailboat icon without its sea', () => svg(icon('sailboat').drop(11).at({ y: 1.5, scale: 1.05 })));
 
 // ---------------------------------------------------------------- redrawn for a parent to name at a glance
@@ -849,38 +893,47 @@ made('soup', 'drawn: a wide white bowl of tomato soup seen from a little above, 
     shine(8, 21, 2.2, 4.5, 20, 0.55) + `<rect x="11" y="27.6" width="10" height="1.6" rx="0.8" fill="#b9b1c9"/>`);
 });
 
-made('omelette', 'combined: a hand-drawn golden omelette folded into a half moon, with browned spots and herbs, big on the plate of the custard icon with a cherry tomato beside it', () => {
-  const egg = gid('e'), edge = gid('u'), tom = gid('t');
-  const plate = icon('custard').keep(2, 3, 4, 5, 6);
+made('omelette', 'drawn: a golden omelette folded into a half moon, seen from above on an oval white plate, a fork beside it, with browned spots, chopped herbs and a cherry tomato', () => {
+  const egg = gid('e'), plate = gid('p'), tom = gid('t');
   return svg(defs(SOFT,
-    rad(egg, 14, 15, 15, [[0, '#fff0a0'], [0.55, '#ffd23f'], [1, '#e39a14']]),
-    lin(edge, 0, 13, 0, 17, [[0, '#fff6c7'], [1, '#f2b632']]),
-    rad(tom, 27, 26.2, 2.4, [[0, '#ff8787'], [1, '#c92a2a']], 26.3, 23.9)) +
-    plate.at({ y: 1, scale: 1.15 }) +
-    `<g transform="translate(0 5) rotate(-6 16 16) scale(1.02)">` +
-    `<path d="M2.5 14.5 A13.5 10.5 0 0 0 29.5 14.5 Z" fill="#d48a10"/>` +
-    `<path d="M3 14.5 A13 9.8 0 0 0 29 14.5 Q29 13 27.5 13 H4.5 Q3 13 3 14.5Z" fill="url(#${egg})"/>` +
-    `<path d="M3.6 13.4 Q16 11.6 28.4 13.4 Q28.9 14.6 28.1 15.2 Q16 14 3.9 15.2 Q3.1 14.6 3.6 13.4Z" fill="url(#${edge})"/>` +
-    [[9, 18, 1.6], [16, 20.5, 1.3], [22, 17.5, 1.5], [13, 16.5, 1], [19, 22.5, 0.9]].map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="${r}" ry="${r * 0.7}" fill="#c0730e" opacity="0.45" filter="url(#hsoft)"/>`).join('') +
-    [[11, 17.5, 20], [15, 19, -30], [20, 19.5, 60], [8, 16.5, -60], [18, 16.5, 10], [23.5, 16, 40], [13, 21.5, 80]].map(([x, y, r]) => `<path d="M${x} ${y} q0.7 -1 1.5 0 q-0.7 0.8 -1.5 0Z" fill="#2f9e44" transform="rotate(${r} ${x} ${y})"/>`).join('') +
-    shine(10, 16.5, 4, 0.9, 5, 0.5) + '</g>' +
-    `<circle cx="27" cy="26.2" r="2.4" fill="url(#${tom})"/><path d="M26.1 24.0 l0.9 0.6 l0.9 -0.6 l-0.3 0.9 l0.8 0.4 h-2.8 l0.8 -0.4z" fill="#2f9e44"/>`);
+    rad(plate, 14, 13, 16, [[0, '#ffffff'], [0.75, '#f1f3f5'], [1, '#ced4da']]),
+    rad(egg, 15, 12, 12, [[0, '#fff3b0'], [0.6, '#ffd43b'], [1, '#f0a30a']]),
+    rad(tom, 24.3, 22.3, 2.5, [[0, '#ff8787'], [1, '#c92a2a']], 23.5, 21.5)) +
+    `<g transform="rotate(-25 16 16)"><ellipse cx="15" cy="16" rx="13.8" ry="10.2" fill="url(#${plate})"/>` +
+    `<ellipse cx="15" cy="16" rx="10.6" ry="7.4" fill="#f8f9fa"/></g>` +
+    // a fork lying by the plate, its handle out past the rim
+    `<g transform="rotate(38 25 10)"><rect x="24.3" y="0.5" width="1.5" height="9" rx="0.75" fill="#adb5bd"/>` +
+    `<path d="M23.6 10 V13.2 Q23.6 14.8 25.05 14.8 Q26.5 14.8 26.5 13.2 V10 M24.6 10 V12.8 M25.5 10 V12.8" stroke="#ced4da" stroke-width="0.55" fill="none" stroke-linecap="round"/></g>` +
+    `<g transform="rotate(-25 16 15)">` +
+    `<path d="M4.8 15 A11.2 9.6 0 0 0 27.2 15 Q27.2 13.8 26 13.8 H6 Q4.8 13.8 4.8 15Z" fill="url(#${egg})"/>` +
+    `<path d="M5.6 14.4 Q16 13 26.4 14.4" stroke="#fff6c7" stroke-width="0.9" fill="none" stroke-linecap="round"/>` +
+    [[10, 17.5, 1.6], [16, 21, 1.3], [21.5, 17.5, 1.5], [13.5, 16.2, 1], [19, 22, 0.9]].map(([x, y, r]) => `<ellipse cx="${x}" cy="${y}" rx="${r}" ry="${r * 0.7}" fill="#c0730e" opacity="0.4" filter="url(#hsoft)"/>`).join('') +
+    [[11, 16.5, 20], [15, 18.5, -30], [20, 19, 60], [8, 16, -60], [18, 16, 10], [23, 15.8, 40], [13, 21, 80]].map(([x, y, r]) => `<path d="M${x} ${y} q0.7 -1 1.5 0 q-0.7 0.8 -1.5 0Z" fill="#2f9e44" transform="rotate(${r} ${x} ${y})"/>`).join('') +
+    shine(11, 16.3, 3.5, 0.8, 5, 0.5) + '</g>' +
+    `<circle cx="24.3" cy="22.3" r="2.5" fill="url(#${tom})"/><path d="M23.4 20.1 l0.9 0.6 l0.9 -0.6 l-0.3 0.9 l0.8 0.4 h-2.8 l0.8 -0.4z" fill="#2f9e44"/>`);
 });
 
-made('pastry', 'drawn: a golden square Danish pastry set on its corner, its four corners folded in over a glossy cherry-jam centre, with a drizzle of icing', () => {
-  const dough = gid('d'), fold = gid('f'), jam = gid('j');
-  // The square of dough, on its corner; each corner folded back to the middle shows a darker flap.
-  const sq = 'M16 2.5 Q17 2.5 17.8 3.3 L28.7 14.2 Q29.5 15 29.5 16 Q29.5 17 28.7 17.8 L17.8 28.7 Q17 29.5 16 29.5 Q15 29.5 14.2 28.7 L3.3 17.8 Q2.5 17 2.5 16 Q2.5 15 3.3 14.2 L14.2 3.3 Q15 2.5 16 2.5Z';
-  const flap = 'M16 5 L20.5 11.5 Q16 13 11.5 11.5 Z';
+made('pastry', 'drawn: a golden cinnamon-swirl pastry seen from a little above, its rolled layers showing on the side, the end of its strip of dough unrolled flat beside it, and a drizzle of white icing', () => {
+  const top = gid('t'), side = gid('s');
+  // The spiral of cinnamon on the top face, an ellipse: a curve winding out from the middle.
+  const pts = [];
+  for (let i = 0; i <= 90; i++) {
+    const a = i / 90 * Math.PI * 2 * 2.6, r = 0.6 + i / 90 * 9.4;
+    pts.push(`${(15.5 + Math.cos(a) * r).toFixed(2)} ${(13.5 + Math.sin(a) * r * 0.62).toFixed(2)}`);
+  }
   return svg(defs(SOFT,
-    rad(dough, 15, 14, 15, [[0, '#ffe3a3'], [0.5, '#f4b860'], [1, '#c87526']]),
-    lin(fold, 0, 5, 0, 12, [[0, '#e09a45'], [1, '#b8661f']]),
-    rad(jam, 15, 15, 5.5, [[0, '#ff8fa3'], [0.5, '#d6204a'], [1, '#8c0a2a']], 14, 14)) +
-    `<path d="${sq}" fill="url(#${dough})" stroke="#b86a1e" stroke-width="0.45"/>` +
-    [0, 90, 180, 270].map((r) => `<path d="${flap}" fill="url(#${fold})" transform="rotate(${r} 16 16)" stroke="#a3581a" stroke-width="0.3"/>`).join('') +
-    `<circle cx="16" cy="16" r="4.6" fill="url(#${jam})" stroke="#a8461a" stroke-width="0.4"/>` +
-    shine(14.6, 14.5, 1.5, 0.8, -30, 0.8) +
-    `<path d="M8.5 13 Q12 11 13.5 15.5 Q15.5 20 19 16.5 Q21.5 13.5 24 17 M10.5 19.5 Q13.5 22 17 21.5" stroke="#fffaf0" stroke-width="0.75" fill="none" stroke-linecap="round" opacity="0.95"/>`);
+    rad(top, 14, 11.5, 12, [[0, '#ffe6b0'], [0.55, '#f5c06a'], [1, '#d98b34']]),
+    lin(side, 0, 14, 0, 25, [[0, '#e39a45'], [1, '#a85a1c']])) +
+    // the end of its strip of dough, unrolled flat on the table at the right: the same dough, its cinnamon inside up
+    `<path d="M19.5 23.2 C23.5 23.6 27 24.6 29.4 26.4 Q30.4 27.4 29.2 28.1 C26.5 28.8 22.5 27.8 17.5 25.6Z" fill="url(#${side})"/>` +
+    `<path d="M20.5 24.6 C23.8 25 26.6 25.9 28.6 27.2" stroke="#9c4f14" stroke-width="0.7" fill="none" stroke-linecap="round" opacity="0.8"/>` +
+    // the side: the layers of dough
+    `<path d="M4.5 13.5 V19 C4.5 23.2 9.5 26 15.5 26 C21.5 26 26.5 23.2 26.5 19 V13.5Z" fill="url(#${side})"/>` +
+    [18.2, 20.6, 22.8].map((y, i) => `<path d="M${5.3 + i * 0.9} ${y} C${8 + i} ${y + 3 - i * 0.6} ${23 - i} ${y + 3 - i * 0.6} ${25.7 - i * 0.9} ${y}" stroke="#8a4512" stroke-width="0.55" fill="none" opacity="0.6" stroke-linecap="round"/>`).join('') +
+    `<ellipse cx="15.5" cy="13.5" rx="11" ry="6.9" fill="url(#${top})"/>` +
+    `<path d="M${pts.join(' L')}" stroke="#9c4f14" stroke-width="1.15" fill="none" stroke-linecap="round" stroke-linejoin="round" opacity="0.85"/>` +
+    `<path d="M7 11 Q10 9 12.5 12.5 Q15 16 18 12 Q20.5 8.8 24 12.5 M9 15.5 Q12.5 18.5 16 16.8 Q19.5 15 22.5 17" stroke="#fffaf2" stroke-width="0.85" fill="none" stroke-linecap="round"/>` +
+    shine(11, 10, 3.5, 1.2, -10, 0.55));
 });
 
 made('jet fighter', 'drawn: a grey jet fighter seen from above, flying up and to the right: a long pointed body with a glass canopy, wide swept delta wings with roundels, small tail wings and a flame from its engine', () => {
@@ -892,35 +945,47 @@ made('jet fighter', 'drawn: a grey jet fighter seen from above, flying up and to
     lin(fl, 0, 26.5, 0, 31.5, [[0, '#fff3bf'], [0.4, '#ffd43b'], [1, '#ff922b', 0.2]])) +
     `<g transform="rotate(40 16 16) translate(0 0.5) scale(0.98)">` +
     `<path d="M15 26.5 Q16 32 17 26.5Z" fill="url(#${fl})"/>` +
-    `<path d="M16 9 L28.5 23.5 L28.5 25.5 L17.6 23 L14.4 23 L3.5 25.5 L3.5 23.5Z" fill="url(#${wing})" stroke="#6c757d" stroke-width="0.3" stroke-linejoin="round"/>` +
-    `<path d="M14.6 23.5 L10 28.6 L10 29.8 L15.2 27.6Z M17.4 23.5 L22 28.6 L22 29.8 L16.8 27.6Z" fill="url(#${wing})" stroke="#6c757d" stroke-width="0.3" stroke-linejoin="round"/>` +
-    `<path d="M16 0.8 C17.3 3.8 17.7 7.5 17.7 11.5 L17.6 27 L14.4 27 L14.3 11.5 C14.3 7.5 14.7 3.8 16 0.8Z" fill="url(#${hull})" stroke="#6c757d" stroke-width="0.3"/>` +
+    `<path d="M16 9 L28.5 23.5 L28.5 25.5 L17.6 23 L14.4 23 L3.5 25.5 L3.5 23.5Z" fill="url(#${wing})"/>` +
+    `<path d="M14.6 23.5 L10 28.6 L10 29.8 L15.2 27.6Z M17.4 23.5 L22 28.6 L22 29.8 L16.8 27.6Z" fill="url(#${wing})"/>` +
+    `<path d="M16 0.8 C17.3 3.8 17.7 7.5 17.7 11.5 L17.6 27 L14.4 27 L14.3 11.5 C14.3 7.5 14.7 3.8 16 0.8Z" fill="url(#${hull})"/>` +
     `<ellipse cx="16" cy="8.6" rx="1.05" ry="2.9" fill="url(#${glass})"/>` +
     [[9.5, 21.8], [22.5, 21.8]].map(([x, y]) => `<circle cx="${x}" cy="${y}" r="1.3" fill="#1c7ed6"/><circle cx="${x}" cy="${y}" r="0.8" fill="#fff"/><circle cx="${x}" cy="${y}" r="0.4" fill="#e03131"/>`).join('') +
     shine(15.5, 14, 0.35, 5, 0, 0.7) + '</g>');
 });
 
-made('road roller', 'drawn: a yellow tandem road roller from the side, a long low body over two big equal steel drums, a seat with a steering wheel on top and an amber lamp', () => {
-  const body = gid('b'), drum = gid('d'), rim = gid('r'), lamp = gid('l');
-  const roller = (cx) => `<circle cx="${cx}" cy="23" r="6.3" fill="url(#${drum})" stroke="#495057" stroke-width="0.4"/>` +
-    `<circle cx="${cx}" cy="23" r="4.2" fill="none" stroke="#868e96" stroke-width="0.5"/>` +
-    `<circle cx="${cx}" cy="23" r="1.8" fill="url(#${rim})" stroke="#495057" stroke-width="0.3"/>`;
+made('road roller', 'drawn: a yellow road roller from the side: a wide smooth steel drum in front, drawn as the cylinder it is, held by a yellow frame, a big rubber tyre behind, the driver\'s seat and steering wheel under a sun roof on posts, and an amber lamp', () => {
+  const body = gid('b'), end = gid('d'), barrel = gid('c'), tyre = gid('t'), lamp = gid('l'), roof = gid('r');
   return svg(defs(SOFT,
-    lin(body, 0, 9, 0, 21, [[0, '#ffe066'], [0.55, '#fcc419'], [1, '#e8a600']]),
-    rad(drum, 14, 20, 9, [[0, '#f1f3f5'], [0.6, '#adb5bd'], [1, '#6c757d']]),
-    rad(rim, 0, 0, 2, [[0, '#ffe066'], [1, '#e8a600']]),
-    rad(lamp, 15.5, 4.5, 1.4, [[0, '#fff3bf'], [1, '#f08c00']])) +
-    // drum housings, then the body between them
-    `<path d="M1.2 22 A6.8 6.8 0 0 1 14.8 22 Z M17.2 22 A6.8 6.8 0 0 1 30.8 22 Z" fill="#e8a600"/>` +
-    `<path d="M2.5 13.5 Q2.5 11 5 11 H27 Q29.5 11 29.5 13.5 V18 H2.5Z" fill="url(#${body})"/>` +
-    `<rect x="3.5" y="13.2" width="8" height="1" rx="0.5" fill="#343a40" opacity="0.7"/><rect x="20.5" y="13.2" width="8" height="1" rx="0.5" fill="#343a40" opacity="0.7"/>` +
-    roller(8) + roller(24) +
-    // seat, steering wheel and lamp
-    `<path d="M12 11 V8 Q12 7 13 7 H15 V11Z" fill="#343a40"/><rect x="12.2" y="9.6" width="4.5" height="1.4" rx="0.5" fill="#495057"/>` +
-    `<path d="M19.5 11 L18.6 7.2" stroke="#343a40" stroke-width="0.7" stroke-linecap="round"/>` +
-    `<ellipse cx="18.4" cy="6.9" rx="1.8" ry="0.5" fill="none" stroke="#343a40" stroke-width="0.6" transform="rotate(-12 18.4 6.9)"/>` +
-    `<rect x="15" y="5.2" width="1" height="1.8" fill="#495057"/><circle cx="15.5" cy="4.7" r="1.1" fill="url(#${lamp})"/>` +
-    shine(12, 12, 7, 0.5, 0, 0.6));
+    lin(body, 0, 9, 0, 20, [[0, '#ffe066'], [0.55, '#fcc419'], [1, '#e8a600']]),
+    rad(end, 7.5, 20, 7.5, [[0, '#f8f9fa'], [0.7, '#ced4da'], [1, '#868e96']]),
+    lin(barrel, 0, 14, 0, 30, [[0, '#e9ecef'], [0.3, '#ffffff'], [0.6, '#adb5bd'], [1, '#6c757d']]),
+    rad(tyre, 23.5, 22.5, 6, [[0, '#495057'], [0.8, '#343a40'], [1, '#212529']]),
+    rad(lamp, 19.5, 1.8, 1.3, [[0, '#fff3bf'], [1, '#f08c00']]),
+    lin(roof, 0, 2.5, 0, 4.5, [[0, '#ffe066'], [1, '#e8a600']])) +
+    // sun roof on two posts over the seat
+    `<rect x="12.4" y="4" width="0.9" height="8" fill="#495057"/><rect x="23.2" y="4" width="0.9" height="8" fill="#495057"/>` +
+    `<rect x="11" y="2.8" width="14.5" height="1.9" rx="0.9" fill="url(#${roof})"/>` +
+    `<rect x="19" y="1.6" width="1" height="1.4" fill="#495057"/><circle cx="19.5" cy="1.6" r="1.1" fill="url(#${lamp})"/>` +
+    // seat and steering wheel
+    `<path d="M19.5 11.5 V8.2 Q19.5 7.2 20.5 7.2 H22 V11.5Z" fill="#343a40"/><rect x="17.2" y="10" width="4.8" height="1.5" rx="0.5" fill="#495057"/>` +
+    `<path d="M15.6 11.5 L16.4 7.8" stroke="#343a40" stroke-width="0.7" stroke-linecap="round"/>` +
+    `<ellipse cx="16.5" cy="7.5" rx="1.9" ry="0.55" fill="#343a40" transform="rotate(10 16.5 7.5)"/>` +
+    // body: a long low chassis, the engine hood at the back
+    `<path d="M6 12.5 Q6 11 7.5 11 H28 Q30 11 30 13 V21 H6Z" fill="url(#${body})"/>` +
+    `<rect x="24" y="13.2" width="4.8" height="0.8" rx="0.4" fill="#343a40" opacity="0.6"/><rect x="24" y="15" width="4.8" height="0.8" rx="0.4" fill="#343a40" opacity="0.6"/>` +
+    `<rect x="27.5" y="6.5" width="1.2" height="5" rx="0.4" fill="#495057"/>` +
+    // the rear tyre, with tread
+    `<circle cx="24" cy="23.5" r="5.6" fill="url(#${tyre})"/>` +
+    Array.from({ length: 12 }, (_, i) => `<rect x="23.6" y="17.9" width="0.8" height="1.3" rx="0.3" fill="#5c636a" transform="rotate(${i * 30} 24 23.5)"/>`).join('') +
+    `<circle cx="24" cy="23.5" r="2.6" fill="#fcc419"/><circle cx="24" cy="23.5" r="1" fill="#e8a600"/>` +
+    // the front drum: a wide steel cylinder, its far end up and to the right of its near end
+    `<path d="M8.5 22.5 L11 20.8" stroke="url(#${barrel})" stroke-width="14" stroke-linecap="round"/>` +
+    `<circle cx="8.5" cy="22.5" r="7" fill="url(#${end})"/>` +
+    `<circle cx="8.5" cy="22.5" r="5.4" fill="none" stroke="#adb5bd" stroke-width="0.4" opacity="0.8"/>` +
+    // the yellow frame holding the drum at its hub
+    `<path d="M6.5 12 H12.5 L10.2 22.5 H7Z" fill="url(#${body})"/>` +
+    `<circle cx="8.5" cy="22.5" r="2" fill="#fcc419"/><circle cx="8.5" cy="22.5" r="0.8" fill="#e8a600"/>` +
+    shine(17, 12.3, 8, 0.45, 0, 0.6) + shine(12.5, 17, 0.6, 3.5, 30, 0.6));
 });
 
 // The cow and turkey icons end in a straight cut at the back: a rounded rump with a tail, and a full fan of
@@ -934,12 +999,19 @@ made('cow', 'combined: the cow icon with a hand-drawn rounded rump and a tail wi
     icon('cow').at());
 });
 
-made('turkey', 'combined: the turkey icon in front of a hand-drawn full round fan of banded tail feathers', () => {
-  const f = gid('f'), g = gid('g');
+made('turkey', 'combined: the turkey icon, without its own square-cut tail, given a round back, in front of a hand-drawn full round fan of banded tail feathers', () => {
+  const f = gid('f'), g = gid('g'), r = gid('r'), b = gid('b');
   const feathers = [-80, -55, -30, -5, 20, 45, 70].map((a) =>
     `<ellipse cx="21" cy="7" rx="2.6" ry="8" fill="url(#${(a / 25) % 2 ? f : g})" transform="rotate(${a} 21 17)"/>`).join('');
   return svg(defs(
     lin(f, 0, -1, 0, 17, [[0, '#f3d9a4'], [0.12, '#f3d9a4'], [0.16, '#5c3a22'], [0.45, '#a0602c'], [1, '#6b4023']]),
-    lin(g, 0, -1, 0, 17, [[0, '#f7e3b5'], [0.12, '#f7e3b5'], [0.16, '#7a4a27'], [0.45, '#c27a36'], [1, '#7a4a27']])) +
-    `<g transform="translate(-1.5 1) scale(0.95)">${feathers}</g>` + icon('turkey').at({ x: -1 }));
+    lin(g, 0, -1, 0, 17, [[0, '#f7e3b5'], [0.12, '#f7e3b5'], [0.16, '#7a4a27'], [0.45, '#c27a36'], [1, '#7a4a27']]),
+    rad(r, 21.5, 12.5, 11, [[0, '#86644f'], [0.55, '#734e3a'], [1, '#573626']]),
+    lin(b, 23.6, 0, 26.6, 0, [[0, '#6e4a37', 0], [1, '#644230', 1]])) +
+    `<g transform="translate(-1.5 1) scale(0.95)">${feathers}</g>` +
+    // a round back where the icon's body ends square
+    `<ellipse cx="24.6" cy="15.4" rx="4.4" ry="8.8" fill="url(#${r})"/>` +
+    icon('turkey').drop(...Array.from({ length: 19 }, (_, i) => 12 + i)).at({ x: -1 }) +
+    // the same back again over the body's square end, fading in from the left, so the two read as one
+    `<ellipse cx="24.6" cy="15.4" rx="4.4" ry="8.8" fill="url(#${b})"/>`);
 });

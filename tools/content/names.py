@@ -10,3 +10,23 @@ _OUT = subprocess.run(
     cwd=_HERE, check=True, capture_output=True, text=True).stdout
 GROUPS = json.loads(_OUT)["GROUPS"]
 BLOCKS = json.loads(_OUT)["BLOCKS"]
+# The word said for a picture where a parent of a two-year-old says an everyday one; the catalogue keeps
+# its names (and the clips their paths).
+SPOKEN = {
+    "macaw": "parrot",
+    "vulture": "bird",
+    "swat truck": "police truck",
+    "suv": "car",
+    "backhoe": "digger",
+    "pastry": "cinnamon roll",
+    # plural where the picture shows several, singular where it shows one
+    "jelly bean": "jelly beans",
+    "cherry": "cherries",
+    "potato": "potatoes",
+    "pancake": "pancakes",
+    "waffles": "waffle",
+}
+
+
+def spoken(name):
+    return SPOKEN.get(name, name)

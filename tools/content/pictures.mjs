@@ -18,7 +18,7 @@ export const EXACT = {
   watermelon: 'watermelon',
   bear: 'bear', crab: 'crab', crow: 'blackbird', dog: 'dog', duck: 'duck', eagle: 'eagle',
   elephant: 'elephant', fish: 'fish', fox: 'fox', gorilla: 'gorilla', hippopotamus: 'hippopotamus',
-  horse: 'horse', lion: 'lion', macaw: 'parrot', monkey: 'monkey', octopus: 'octopus',
+  horse: 'horse', lion: 'lion', macaw: 'parrot', monkey: 'monkey',
   owl: 'owl', pig: 'pig', rabbit: 'rabbit', rooster: 'rooster', shark: 'shark', tiger: 'tiger',
   turtle: 'turtle',
   airplane: 'airplane', bicycle: 'bicycle',

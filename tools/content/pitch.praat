@@ -1,4 +1,4 @@
-# Pitch of a clip: prints "range median voiced fall": the 5th to 95th percentile of its pitch in
+# Pitch of a clip: prints "range median voiced fall": the 10th to 90th percentile of its pitch in
 # semitones, its median in Hz, its voiced seconds and how far (semitones) the mean pitch of the last third
 # of its voiced span lies under that of the first third; or reshapes its intonation by overlap-add resynthesis:
 # every point's distance from the median (in semitones) times "widen", plus a contour over the clip's
@@ -33,8 +33,8 @@ for i to n
 endfor
 span = max(t1 - t0, 0.05)
 if mode$ = "measure"
-  lo = Get quantile: 0, 0, 0.05, "semitones re 1 Hz"
-  hi = Get quantile: 0, 0, 0.95, "semitones re 1 Hz"
+  lo = Get quantile: 0, 0, 0.1, "semitones re 1 Hz"
+  hi = Get quantile: 0, 0, 0.9, "semitones re 1 Hz"
   first = Get mean: t0, t0 + span / 3, "semitones re 1 Hz"
   last = Get mean: t1 - span / 3, t1, "semitones re 1 Hz"
   frames = Count voiced frames

@@ -18,7 +18,7 @@ from concurrent.futures import ThreadPoolExecutor
 from pathlib import Path
 
 sys.path.insert(0, str(Path(__file__).parent))
-from names import GROUPS  # noqa: E402
+from names import GROUPS, spoken  # noqa: E402
 
 CONTENT = Path(__file__).resolve().parent.parent.parent / "content"
 NAMES = [n for group in GROUPS.values() for n in group]
@@ -43,7 +43,8 @@ NOISE_DB = -50.0  # the noise's RMS, dBFS; the voice is at about -17
 
 
 def words(name):
-    return WORDS.get(name, name)
+    """What the recogniser should hear for a name: the word said for it (names.spoken), as it spells it."""
+    return WORDS.get(spoken(name), spoken(name))
 
 
 def grammar_and_dict(tmp, names):

@@ -1,9 +1,9 @@
 #!/usr/bin/env python3
 """Makes the game's sound effects with sox's synthesiser: content/sfx/*.wav, mono 16-bit 22.05 kHz.
-Every effect sounds just under the voice (UNDER_VOICE dB below the spoken clips' mean loudness, the
-click a little softer), peaks at most -1 dBFS, and no stage clips (the run fails if one does).
-Most of every effect's energy lies above SPEAKER_HZ, so a tablet's small speaker plays it (checked).
-Run after voice.py: the level is taken from the clips it made."""
+Every effect sounds just under the voice: UNDER_VOICE LU below the level voice.py gives every spoken clip,
+by the same measure (audio.loudness, BS.1770), the click a little softer, peaks at most -1 dBFS; no stage
+clips (the run fails if one does). At least MIN_SHARE of every effect's energy lies above SPEAKER_HZ, so a
+tablet's small speaker plays it (checked)."""
 import random
 import sys
 import tempfile
@@ -17,14 +17,15 @@ OUT = Path(__file__).resolve().parent.parent.parent / "content" / "sfx"
 FMT = ["-r", "22050", "-c", "1", "-b", "16"]
 WORK = ["-r", "22050", "-c", "1", "-b", "32"]
 UNDER_VOICE = 2.0
-SOFTER = {"click.wav": 2.0}
+SOFTER = {"click.wav": 8.0}  # a button under a grown-up's finger, not a reward
 PEAK_MAX = -1.0
 SPEAKER_HZ = 300
-MIN_SHARE = 0.5
-TARGET = None  # dB, set in main from the voice
+MIN_SHARE = 0.9
+TARGET = voice.TARGET_LOUDNESS - UNDER_VOICE  # LUFS
 CLIPPED = []
 # The effects that may follow a synth in tone(); what comes before the first of them is the synth's own.
-EFFECTS = {"lowpass", "highpass", "bandpass", "fade", "remix", "tremolo"}
+EFFECTS = {"lowpass", "highpass", "bandpass", "sinc", "fade", "remix", "tremolo"}
+BLOOP_FLOOR = 360  # Hz, where a falling bloop ends
 
 
 def sox(*args):
@@ -77,7 +78,7 @@ def main():
                   "fade", "h", 0.15, 0.45, 0.25), 0, 0.5)])
         # Picture appears: a rising bubbly "bloop".
         mix("picture_appear.wav", [
-            (tone(t, "pa1", "synth", 0.22, "sine", "300-900", "fade", "q", 0.01, 0.22, 0.12), 0, 1),
+            (tone(t, "pa1", "synth", 0.22, "sine", "400-950", "fade", "q", 0.01, 0.22, 0.12), 0, 1),
             (tone(t, "pa2", "synth", 0.15, "sine", "600-1400", "fade", "q", 0.005, 0.15, 0.1), 0.08, 0.4)])
         # Snap into place: a click and a bright two-note ding.
         f1, f2 = 1318.5, 1760.0
@@ -103,18 +104,19 @@ def main():
                 (tone(t, f"bp{i}", "synth", ln, "whitenoise", "lowpass", lp, "highpass", hp,
                       "fade", "q", 0.001, ln, ln * 0.9), 0, 1),
                 (tone(t, f"bq{i}", "synth", 0.05, "sine", f"{560 + 80 * i}-260", "fade", "q", 0.001, 0.05, 0.045), 0, 0.6)])
-        # Fruit splashes: a wet splat, a falling bloop in filtered noise.
-        for i, (f0, bp) in enumerate([(700, 1200), (520, 900), (900, 1600)], 1):
+        # Fruit splashes: a wet splat, a falling bloop in filtered noise; the bloop ends above what a small
+        # speaker drops, and the noise is cut steeply under it.
+        for i, (f0, bp) in enumerate([(760, 1200), (640, 1000), (900, 1600)], 1):
             mix(f"splash_{i}.wav", [
-                (tone(t, f"fs{i}", "synth", 0.35, "pinknoise", "bandpass", bp, 800, "tremolo", 28, 60,
+                (tone(t, f"fs{i}", "synth", 0.35, "pinknoise", "sinc", 380, "bandpass", bp, 800, "tremolo", 28, 60,
                       "fade", "q", 0.003, 0.35, 0.3), 0, 1),
-                (tone(t, f"ft{i}", "synth", 0.18, "sine", f"{f0}-{f0 // 4}", "fade", "q", 0.002, 0.18, 0.15), 0, 0.7),
-                (tone(t, f"fu{i}", "synth", 0.12, "sine", f"{f0 * 1.5:.0f}-{f0 // 3}", "fade", "q", 0.002, 0.12, 0.1), 0.1, 0.35)])
-        # Rocket launch: a rising roar.
+                (tone(t, f"ft{i}", "synth", 0.18, "sine", f"{f0}-{BLOOP_FLOOR}", "fade", "q", 0.002, 0.18, 0.15), 0, 0.7),
+                (tone(t, f"fu{i}", "synth", 0.12, "sine", f"{f0 * 1.5:.0f}-{BLOOP_FLOOR}", "fade", "q", 0.002, 0.12, 0.1), 0.1, 0.35)])
+        # Rocket launch: a rising roar, its rumble cut steeply under what a small speaker plays.
         mix("rocket_launch.wav", [
-            (tone(t, "rl1", "synth", 1.4, "brownnoise", "highpass", 350, "fade", "q", 0.15, 1.4, 0.7), 0, 1),
+            (tone(t, "rl1", "synth", 1.4, "brownnoise", "sinc", 420, "fade", "q", 0.15, 1.4, 0.7), 0, 1),
             (tone(t, "rl2", "synth", 1.4, "pinknoise", "bandpass", 1800, 1500, "fade", "h", 0.6, 1.4, 0.6), 0, 0.35),
-            (tone(t, "rl3", "synth", 1.2, "sine", "200-900", "fade", "q", 0.1, 1.2, 0.5), 0, 0.25)])
+            (tone(t, "rl3", "synth", 1.2, "sine", "380-950", "fade", "q", 0.1, 1.2, 0.5), 0, 0.25)])
         # Egg crack: a few sharp crackles.
         mix("egg_crack.wav", [(tone(t, f"ec{i}", "synth", 0.02 + 0.01 * (i % 2), "whitenoise", "bandpass",
                                     2200 + 500 * i, 1200, "fade", "q", 0.001, 0.03, 0.02), d, v)
@@ -136,17 +138,14 @@ def main():
 
 
 if __name__ == "__main__":
-    spoken = [audio.loudness(p) for p in voice.all_paths()]
-    voice_level = sum(spoken) / len(spoken)
-    TARGET = voice_level - UNDER_VOICE
     main()
-    print(f"voice loudness {voice_level:.1f} dB (clips {min(spoken):.1f} to {max(spoken):.1f}); effects aimed at {TARGET:.1f}")
+    print(f"voice at {voice.TARGET_LOUDNESS:.1f} LUFS; effects aimed at {TARGET:.1f}")
     low = []
     for p in sorted(OUT.glob("*.wav")):
         _, peak, dur = audio.stats(p)
         share = audio.share_above(p, SPEAKER_HZ)
         low += [p.name] if share < MIN_SHARE else []
-        print(f"  {p.name}: {dur:.2f} s, loudness {audio.loudness(p):.1f} dB, peak {peak:.1f} dBFS, "
+        print(f"  {p.name}: {dur:.2f} s, loudness {audio.loudness(p):.1f} LUFS, peak {peak:.1f} dBFS, "
               f"{share * 100:.0f}% of its energy above {SPEAKER_HZ} Hz")
     if low:
         print(f"TOO LOW for a small speaker (under {MIN_SHARE * 100:.0f}% above {SPEAKER_HZ} Hz): {', '.join(low)}")

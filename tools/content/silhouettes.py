@@ -7,12 +7,17 @@ Three measures of how alike two shadows are, each the intersection over union of
   as drawn  the shadows as they lie on their 512-pixel canvas, scaled to 128: alike as the game shows them;
   mirrored  fitted, with one of the two flipped left to right: a shape facing the other way is the same shape
             to a child.
-Every pair (of any two names: the block game mixes categories) that overlaps by more than LOOKALIKE by any
-measure is written to content/lookalikes.tsv; the shadow game and the block game never show two names of
+and a fourth, that survives how a shadow lies (likeness.py):
+  turned    each shadow as drawn, centred on its centre of mass, the best likeness of filled shape and outline
+            over turns of up to 20 degrees either way, a mirror and shifts of a few pixels.
+Every pair (of any two names: the block game mixes categories) that overlaps by more than LOOKALIKE by one of the
+first three measures, or by more than likeness.ALIKE turned, or that a reviewer found alike (lookalikes-seen.tsv, pairs a
+child confuses whose masks still differ), is written to content/lookalikes.tsv; the shadow game and the block game never show two names of
 it in one level. Within a category no pair may reach SAME_CATEGORY, and among the block game's names no pair
-may reach ANY_PAIR, by any measure (such a pair is a picture to redraw, not one to keep apart).
-Prints the closest pairs of every group by every measure and exits with 1 past a limit.
-usage: silhouettes.py [--top N]
+may reach ANY_PAIR, by any of the first three (such a pair is a picture to redraw, not one to keep apart).
+Prints the closest pairs of every group by every measure, and the closest pairs left out of the table, and exits
+with 1 past a limit.
+usage: silhouettes.py [--top N] [--left-out FILE]   (FILE: the ten closest pairs left out, a TSV)
 """
 import subprocess
 import sys
@@ -21,6 +26,7 @@ from pathlib import Path
 
 sys.path.insert(0, str(Path(__file__).parent))
 from names import GROUPS, BLOCKS  # noqa: E402
+import likeness  # noqa: E402
 
 LOOKALIKE = 0.75
 SAME_CATEGORY = 0.85
@@ -29,6 +35,7 @@ SIZE = 128
 CONTENT = Path(__file__).resolve().parent.parent.parent / "content"
 BLOCKS_DIR = CONTENT / "blocks"
 TABLE = CONTENT / "lookalikes.tsv"
+SEEN = Path(__file__).resolve().parent / "lookalikes-seen.tsv"
 MEASURES = ("fitted", "as drawn", "mirrored")
 
 
@@ -54,6 +61,20 @@ def score(masks, a, b, measure):
     return iou(masks[a, measure], masks[b, measure])
 
 
+def read_seen(names):
+    """Pairs a reviewer found alike: "name TAB name" a line, '#' for a comment; a name not in the game is an error."""
+    pairs = set()
+    for line in SEEN.read_text().splitlines():
+        if not line.strip() or line.startswith("#"):
+            continue
+        a, b = line.split("\t")[:2]
+        unknown = {a, b} - names
+        if unknown:
+            raise SystemExit(f"{SEEN.name}: no picture named {', '.join(sorted(unknown))}")
+        pairs.add((min(a, b), max(a, b)))
+    return pairs
+
+
 def main():
     top = int(sys.argv[sys.argv.index("--top") + 1]) if "--top" in sys.argv else 3
     groups = {k: v for k, v in GROUPS.items() if k != "extra"}
@@ -63,9 +84,12 @@ def main():
     with ThreadPoolExecutor(8) as pool:
         masks = dict(zip(jobs, pool.map(lambda j: mask(*j), jobs)))
     scores = {}
+    shapes = likeness.Shapes({n: BLOCKS_DIR / f"{n}_S.png" for n in names})
     for i, a in enumerate(names):
         for b in names[i + 1:]:
             scores[a, b] = {m: score(masks, a, b, m) for m in MEASURES}
+    turned = {(a, b): shapes.alike(a, b) for (a, b) in scores}
+    seen = read_seen(set(names))
 
     def pair(a, b):
         return scores[(a, b) if a < b else (b, a)]
@@ -87,13 +111,32 @@ def main():
     for m, (s, a, b) in overall.items():
         print(f"overall, {m}: closest {s:.3f}  {a} / {b}")
 
-    table = sorted(((max(s.values()), max(s, key=s.get), a, b) for (a, b), s in scores.items()
-                    if max(s.values()) > LOOKALIKE), key=lambda r: (-r[0], r[2], r[3]))
+    def why(a, b):
+        """(score, measure) that puts a pair in the table, or None."""
+        plain = max(scores[a, b].values())
+        if plain > LOOKALIKE:
+            return plain, max(scores[a, b], key=scores[a, b].get)
+        if turned[a, b] > likeness.ALIKE:
+            return turned[a, b], "turned"
+        if (a, b) in seen:
+            return turned[a, b], "seen"
+        return None
+
+    table = sorted(((*w, a, b) for (a, b) in scores if (w := why(a, b))), key=lambda r: (-r[0], r[2], r[3]))
     TABLE.write_text("# Pairs of names whose shadows a child may confuse (overlap over "
-                     f"{LOOKALIKE:.2f}, by tools/content/silhouettes.py):\n"
+                     f"{LOOKALIKE:.2f}, or over {likeness.ALIKE:.2f} turned, or seen alike; by tools/content/silhouettes.py):\n"
                      "# never shown in the same level. name<TAB>name<TAB>overlap<TAB>measure\n" +
                      "".join(f"{a}\t{b}\t{s:.3f}\t{m}\n" for s, m, a, b in table))
-    print(f"{TABLE.relative_to(CONTENT.parent)}: {len(table)} look-alike pairs over {LOOKALIKE:.2f}")
+    by = {m: sum(1 for r in table if r[1] == m) for m in (*MEASURES, "turned", "seen")}
+    print("in the table, by the measure that put them there: " + ", ".join(f"{m} {n}" for m, n in by.items()))
+    left = sorted(((turned[p], max(scores[p].values()), *p) for p in scores if not why(*p)), reverse=True)[:10]
+    print("closest pairs left out (turned, plain):")
+    for t, plain, a, b in left:
+        print(f"  {t:.3f}  {plain:.3f}  {a} / {b}")
+    if "--left-out" in sys.argv:
+        Path(sys.argv[sys.argv.index("--left-out") + 1]).write_text(
+            "name\tname\tturned\tplain\n" + "".join(f"{a}\t{b}\t{t:.3f}\t{p:.3f}\n" for t, p, a, b in left))
+    print(f"{TABLE.relative_to(CONTENT.parent)}: {len(table)} look-alike pairs")
     print("FAIL: some shadows are too alike" if failed else
           f"OK: every same-category pair below {SAME_CATEGORY:.2f} and every block pair below {ANY_PAIR:.2f}, "
           "by every measure")

@@ -9,8 +9,9 @@ content/peekaboo/peekaboo_N      4 things a found baby says
 Processing, each stage with headroom so that none clips (sox reports any clipping and the build fails):
 the pitch reshaped (a lively melody for praise and the like, a falling one for names), peak normalised to
 -6 dBFS, high-pass at 80 Hz, resampled, silence trimmed, 30 ms of silence in front and 100 ms behind, short
-fades, a gentle downward compressor, a faint first sound (the "f" of "fish") lifted to be heard, and one gain
-to the same loudness (audio.loudness) for every clip with peaks at most -1 dBFS; mono, 16-bit, 22.05 kHz.
+fades, a gentle downward compressor, a faint first sound (the "f" of "fish") lifted to be heard, the highest
+peaks limited where they would hold it back, and one gain to the same loudness by BS.1770 (audio.loudness)
+for every clip with peaks at most -1 dBFS; mono, 16-bit, 22.05 kHz.
 How each name is said (its pace, alone or cut from a short phrase) is chosen by listening to it with
 recognise.py; the build prints the choices.
 usage: voice.py [--check] [--only FOLDER]   (--check only measures the clips already made;
@@ -26,14 +27,12 @@ from concurrent.futures import ThreadPoolExecutor
 from pathlib import Path
 
 sys.path.insert(0, str(Path(__file__).parent))
-from names import GROUPS  # noqa: E402
-from audio import FRAME, frame_levels, intonation, loudness, pitch, read, sox, stats, write  # noqa: E402
+from names import GROUPS, spoken  # noqa: E402
+from audio import FRAME, frame_levels, intonation, limit, loudness, pitch, read, sox, stats, write  # noqa: E402
 import recognise  # noqa: E402
 
 CONTENT = Path(__file__).resolve().parent.parent.parent / "content"
-TARGET_LOUDNESS = -17.0   # audio.loudness of every clip, dB
-LOUDNESS_TOLERANCE = 1.0  # every clip within this of the target...
-NAME_SPREAD = 1.0         # ...and the names within this of each other
+TARGET_LOUDNESS = -17.0   # LUFS, every clip's maximum momentary loudness (audio.loudness, BS.1770)
 PEAK_MAX = -1.0
 HEADROOM = -6.0            # peak of the first stage, dBFS
 SILENT = -90.0             # a frame quieter than this is the silent pad
@@ -54,11 +53,10 @@ VOICE = "(voice_cmu_us_slt_arctic_hts)"
 # Speed as a factor of the voice's own pace (the synthesiser's "-r"; below 1 is slower).
 RATE = '(set! hts_engine_params (append hts_engine_params (list (list "-r" {}))))'
 
-# How to write a name so that the synthesiser says it well.
+# How to write a name (names.spoken) so that the synthesiser says it well.
 SAY = {
     "kiwifruit": "kiwi fruit",
     "omelette": "omelet",
-    "suv": "S. U. V.",
     "fajitas": "fah heetas",
     "chocolate fondue": "chocolate fon doo",
 }
@@ -79,10 +77,15 @@ PHRASE_RATE = 0.85
 # encouragement, peekaboo and the category openings are said the way an adult talks to a toddler, a wide
 # melody that climbs and falls; a name as a plain statement, its pitch gliding down.
 LIVELY = (1.5, "lively", 3.0, 3.0)
+# A phrase that stays flat with it ("Wonderful!", "Perfect!" move little as this voice says them) takes a
+# taller climb and fall: the first of these that moves it LIVELY_MARGIN past MIN_LIVELY (a margin, as
+# other pitch trackers read a little less movement than Praat's).
+LIVELY_TUNES = (LIVELY, (1.5, "lively", 4.5, 4.5), (1.5, "lively", 6.0, 6.0))
+LIVELY_MARGIN = 1.5
 NAME = (1.0, "falling", 2.0, 3.0)
 # A name the recogniser mishears with that fall is tried with a gentler one.
 NAME_TUNES = (NAME, (1.0, "falling", 1.0, 2.0))
-MIN_LIVELY = 5.0   # semitones of pitch movement (5th to 95th percentile) a lively clip reaches at least
+MIN_LIVELY = 5.0   # semitones of pitch movement (10th to 90th percentile: a brief swoop or a tracking slip at either end does not count) a lively clip reaches at least
 MIN_FALL = 0.5     # semitones a name's pitch falls from its first third to its last, at least
 
 PRAISE = ["Great job!", "Well done!", "You did it!", "Awesome!", "Fantastic!", "That's right!", "Super!",
@@ -223,6 +226,15 @@ def make(path, text, rate, carrier="{}", tune=NAME, silence=SILENCE):
         return shape(tuned, path, silence)
 
 
+def make_phrase(path, text):
+    """A phrase said the way an adult talks to a toddler (LIVELY_TUNES); returns its clipping report."""
+    for tune in LIVELY_TUNES:
+        clipped = make(path, text, PHRASE_RATE, tune=tune, silence=PHRASE_SILENCE)
+        if pitch(path)[0] >= MIN_LIVELY + LIVELY_MARGIN:
+            break
+    return clipped
+
+
 def shape(raw, path, silence=SILENCE):
     """The processing chain from the synthesiser's output raw to the clip path; returns the clipping every
     sox stage reported, as (stage, count) pairs."""
@@ -241,13 +253,30 @@ def shape(raw, path, silence=SILENCE):
         # as the attack, so no transient can overshoot.
         clipped += sox(tmp / "trim.wav", "-b", 32, "-t", "wavpcm", tmp / "comp.wav",
                        "compand", COMPAND_TIMES, COMPAND_CURVE, 0, -90, 0.003)
-        _, peak, _ = stats(tmp / "comp.wav")
-        # Then one gain to the target loudness, held back where the peak would pass PEAK_MAX.
-        gain = min(TARGET_LOUDNESS - loudness(tmp / "comp.wav"), PEAK_MAX - 0.1 - peak)
+        # Then one gain to the target loudness. Where the peak limit would hold it back (a short word
+        # or a sharp consonant), the few highest peaks are first brought down by as much as is missing.
+        src = level(tmp / "comp.wav", tmp)
+        _, peak, _ = stats(src)
+        gain = min(TARGET_LOUDNESS - loudness(src), PEAK_MAX - 0.1 - peak)
         # A faint first sound is lifted where its final level is known; it stays far under the peak.
-        lift_onset(tmp / "comp.wav", ONSET_DBFS - gain)
-        clipped += sox(tmp / "comp.wav", "-b", 16, path, "gain", f"{gain:.2f}")
+        lift_onset(src, ONSET_DBFS - gain)
+        clipped += sox(src, "-b", 16, path, "gain", f"{gain:.2f}")
     return clipped
+
+
+def level(src, tmp):
+    """src, or a copy of it with its highest peaks limited (audio.limit) just enough that one gain can take
+    it to TARGET_LOUDNESS with its peaks at most PEAK_MAX; limiting takes a little loudness too, so it is
+    measured again, up to three times."""
+    out = src
+    for attempt in range(3):
+        _, peak, _ = stats(out)
+        missing = TARGET_LOUDNESS - loudness(out) - (PEAK_MAX - 0.1 - peak)
+        if missing <= 0:
+            break
+        out = Path(tmp) / f"limited{attempt}.wav"
+        limit(src, out, peak - missing - 0.2 * (attempt + 1))
+    return out
 
 
 def onset(path):
@@ -262,35 +291,32 @@ def category_paths():
 
 
 def check():
-    """Measures every clip: peak, loudness, length, first sound and pitch movement; returns 1 past a limit."""
+    """Measures every clip: peak, length, first sound and pitch movement; returns 1 past a limit. (Their
+    loudness is loudness.py's check, with the other languages'.)"""
     paths = all_paths() + category_paths()
     with ThreadPoolExecutor(8) as pool:
-        rows = list(pool.map(lambda p: (p, *stats(p), onset(p), loudness(p), *pitch(p)), paths))
-    # p, rms, peak, dur, onset, loudness, pitch range, median, voiced, fall
+        rows = list(pool.map(lambda p: (p, *stats(p), onset(p), *pitch(p)), paths))
+    # p, rms, peak, dur, onset, pitch range, median, voiced, fall
     is_name = {name_path(n) for n in names()}
-    bad = [r for r in rows if r[2] > PEAK_MAX + 0.01 or abs(r[5] - TARGET_LOUDNESS) > LOUDNESS_TOLERANCE
+    bad = [r for r in rows if r[2] > PEAK_MAX + 0.01
            or not 0.25 <= r[3] <= MAX_LENGTH or r[4] > MAX_ONSET
-           or (r[0] in is_name and r[9] < MIN_FALL) or (r[0] not in is_name and r[6] < MIN_LIVELY)]
-    loud = [r[5] for r in rows]; peak = [r[2] for r in rows]; dur = [r[3] for r in rows]
-    name_loud = [r[5] for r in rows if r[0] in is_name]
-    print(f"{len(rows)} clips; loudness {min(loud):.1f} to {max(loud):.1f} dB (names {min(name_loud):.1f} to "
-          f"{max(name_loud):.1f}); peak {min(peak):.1f} to {max(peak):.1f} dBFS; duration {min(dur):.2f} to {max(dur):.2f} s")
-    for p, r, pk, d, o, lo, *_ in sorted(rows, key=lambda r: r[3])[:3] + sorted(rows, key=lambda r: r[3])[-3:]:
-        print(f"  {p.relative_to(CONTENT)}: {d:.2f} s, loudness {lo:.1f}, peak {pk:.1f}")
+           or (r[0] in is_name and r[8] < MIN_FALL) or (r[0] not in is_name and r[5] < MIN_LIVELY)]
+    peak = [r[2] for r in rows]; dur = [r[3] for r in rows]
+    print(f"{len(rows)} clips; peak {min(peak):.1f} to {max(peak):.1f} dBFS; duration {min(dur):.2f} to {max(dur):.2f} s")
+    for p, r, pk, d, *_ in sorted(rows, key=lambda r: r[3])[:3] + sorted(rows, key=lambda r: r[3])[-3:]:
+        print(f"  {p.relative_to(CONTENT)}: {d:.2f} s, peak {pk:.1f}")
     late = sorted(rows, key=lambda r: -r[4])[:3]
     print(f"first sound at {AUDIBLE:.0f} dBFS or louder: latest " +
           ", ".join(f"{r[0].relative_to(CONTENT)} {r[4] * 1000:.0f} ms" for r in late))
     for folder in ("blocks", "appreciate", "encourage", "peekaboo", "categories"):
         mine = [r for r in rows if r[0].parent.name == folder]
-        moves = sorted(r[6] for r in mine); falls = sorted(r[9] for r in mine)
+        moves = sorted(r[5] for r in mine); falls = sorted(r[8] for r in mine)
         print(f"pitch, {folder}: movement {moves[0]:.1f} to {moves[-1]:.1f} semitones (median {moves[len(moves) // 2]:.1f}),"
               f" fall {falls[0]:.1f} to {falls[-1]:.1f} (median {falls[len(falls) // 2]:.1f})")
-    if max(name_loud) - min(name_loud) > NAME_SPREAD:
-        print(f"  OUT OF RANGE: the names' loudness spreads {max(name_loud) - min(name_loud):.1f} dB, over {NAME_SPREAD:.1f}")
-    for p, r, pk, d, o, lo, move, _, _, fall in bad:
-        print(f"  OUT OF RANGE {p.relative_to(CONTENT)}: {d:.2f} s, loudness {lo:.1f}, peak {pk:.1f}, "
+    for p, r, pk, d, o, move, _, _, fall in bad:
+        print(f"  OUT OF RANGE {p.relative_to(CONTENT)}: {d:.2f} s, peak {pk:.1f}, "
               f"first sound {o * 1000:.0f} ms, pitch movement {move:.1f}, fall {fall:.1f}")
-    return 1 if bad or max(name_loud) - min(name_loud) > NAME_SPREAD else 0
+    return 1 if bad else 0
 
 
 def choose(todo):
@@ -309,7 +335,7 @@ def choose(todo):
                 if not jobs:
                     break
                 with ThreadPoolExecutor(8) as pool:
-                    reports = list(pool.map(lambda j: make(j[2], SAY.get(j[0], j[0]), j[1], carrier, tune), jobs))
+                    reports = list(pool.map(lambda j: make(j[2], SAY.get(spoken(j[0]), spoken(j[0])), j[1], carrier, tune), jobs))
                 heard = recognise.listen([(n, wav) for n, _, wav in jobs])
                 with ThreadPoolExecutor(8) as pool:
                     falls = list(pool.map(lambda j: pitch(j[2])[3], jobs))
@@ -346,7 +372,7 @@ def build(only=None):
                 print(f"  {n}: {said} at {pace}" + ("" if tune == NAME_TUNES[0] else f", a gentler fall {tune}"))
     todo = [c for c in phrases() if only is None or c[0].parent.name == only]
     with ThreadPoolExecutor(8) as pool:
-        reports.update(zip([p for p, _ in todo], pool.map(lambda c: make(c[0], c[1], PHRASE_RATE, tune=LIVELY, silence=PHRASE_SILENCE), todo)))
+        reports.update(zip([p for p, _ in todo], pool.map(lambda c: make_phrase(*c), todo)))
     clipped = [(p, r) for p, r in reports.items() if r]
     print(f"sox clipping: {sum(n for _, r in clipped for _, n in r)} samples in {len(clipped)} of {len(reports)} clips")
     for p, r in clipped:

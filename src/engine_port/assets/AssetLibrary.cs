@@ -31,7 +31,21 @@ public sealed class AssetLibrary
         return SourceTree is { } source && IsContentFolder(source) ? source : null;
     }
 
-    public static string BesideProgram => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string BesideProgram => ContentBeside(AppContext.BaseDirectory);
+
+    /// <summary>
+    /// content/ in <paramref name="programDir"/>; for a program inside a macOS application bundle
+    /// (Name.app/Contents/MacOS), the bundle's Contents/Resources/content, where a bundle keeps its files.
+    /// </summary>
+    public static string ContentBeside(string programDir)
+    {
+        var dir = Path.TrimEndingDirectorySeparator(programDir);
+        var contents = Path.GetDirectoryName(dir);
+        return Path.GetFileName(dir) == "MacOS" && Path.GetFileName(contents) == "Contents"
+            && Path.GetExtension(Path.GetDirectoryName(contents)) == ".app"
+            ? Path.Combine(contents!, "Resources", "content")
+            : Path.Combine(programDir, "content");
+    }
 
     /// <summary>The source tree's content folder, written into the assembly by the build.</summary>
     public static string? SourceTree =>
@@ -91,12 +105,13 @@ public sealed class AssetLibrary
     private Font? _builtInFont;
 
     private string? _clipLanguage;
-    private readonly Dictionary<string, bool> _languageFolders = new();
+    private readonly Dictionary<string, bool> _spokenFolders = new();
 
     /// <summary>
     /// The language clips are spoken in: clip "X" is looked for as "lang/CODE/X" first. Null: every clip
-    /// at its own path. A language holds only the folders it speaks (names, praise, not the effects);
-    /// a clip missing from a folder it holds is the one at its own path, with one log line.
+    /// at its own path. A folder is spoken when some language under lang/ has it (names, praise, not the
+    /// effects); a clip of a spoken folder that the language lacks, or holds damaged, is the one at its
+    /// own path, with one log line for that clip. A language with no folder at all is said once.
     /// A change takes effect at once: the clips loaded so far take on the new language's sound in place,
     /// so whatever holds them speaks it.
     /// </summary>
@@ -107,7 +122,8 @@ public sealed class AssetLibrary
         {
             if (value == _clipLanguage) return;
             _clipLanguage = value;
-            _languageFolders.Clear();
+            _spokenFolders.Clear();
+            _languageMissing = false;
             if (_clips.Count == 0) return;
             var loaded = new List<KeyValuePair<string, AudioClip?>>(_clips);
             _clips.Clear();
@@ -130,9 +146,11 @@ public sealed class AssetLibrary
         {
             var spoken = "lang/" + _clipLanguage + "/" + path;
             var file = ClipFile(spoken);
-            if (file != null) clip = OpenClip(spoken, file);
+            string? fault = null;
+            if (file != null && (clip = AudioClip.TryOpen(Path.GetFileName(spoken), file, _runtime.Log, out fault)) != null) clip.AssetPath = spoken;
             // Never silence: the clip at its own path speaks instead.
-            if (clip is null) _runtime.Log.Write($"Clip not in '{_clipLanguage}', the one at its own path speaks: {path}");
+            if (fault != null) _runtime.Log.Write($"Clip in '{_clipLanguage}' could not be read ({fault}), the one at its own path speaks: {path}");
+            else if (clip is null) _runtime.Log.Write($"Clip not in '{_clipLanguage}', the one at its own path speaks: {path}");
         }
         if (clip is null)
         {
@@ -163,24 +181,35 @@ public sealed class AssetLibrary
         return clip;
     }
 
-    /// <summary>Whether the language has the folder of <paramref name="path"/>; a language with no folder at all is said once.</summary>
+    /// <summary>Whether the clips of <paramref name="path"/>'s folder are spoken (looked for in the language); a language with no folder at all is said once.</summary>
     private bool SpokenInLanguage(string path)
     {
         var slash = path.LastIndexOf('/');
         var folder = slash < 0 ? "" : path[..slash];
-        if (_languageFolders.TryGetValue(folder, out var has)) return has;
-        if (_languageFolders.Count == 0 && !LanguageFolderHas(""))
+        if (_spokenFolders.TryGetValue(folder, out var spoken)) return spoken;
+        if (_spokenFolders.Count == 0 && !IsFolder("lang/" + _clipLanguage))
         {
             _runtime.Log.Write($"No clips in '{_clipLanguage}' (no folder lang/{_clipLanguage} in the content): every clip speaks from its own path");
-            _languageFolders[""] = false;
+            _spokenFolders[""] = false;
+            _languageMissing = true;
         }
-        has = LanguageFolderHas(folder);
-        _languageFolders[folder] = has;
-        return has;
+        spoken = !_languageMissing && AnyLanguageHas(folder);
+        _spokenFolders[folder] = spoken;
+        return spoken;
     }
 
-    private bool LanguageFolderHas(string folder) =>
-        FileFor("lang/" + _clipLanguage + "/" + folder, "") is { } dir && Directory.Exists(dir);
+    private bool _languageMissing;
+
+    /// <summary>Whether some language holds the folder: the chosen one may have lost it, the others tell that it is spoken.</summary>
+    private bool AnyLanguageHas(string folder)
+    {
+        if (FileFor("lang", "") is not { } languages || !Directory.Exists(languages)) return false;
+        foreach (var language in Directory.EnumerateDirectories(languages))
+            if (Directory.Exists(Path.Combine(language, folder))) return true;
+        return false;
+    }
+
+    private bool IsFolder(string path) => FileFor(path, "") is { } dir && Directory.Exists(dir);
 }
 
 /// <summary>Templates loadable by path. Loading a path twice gives the same template.</summary>

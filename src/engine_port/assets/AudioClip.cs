@@ -48,6 +48,15 @@ public sealed class AudioClip
 
     internal static AudioClip? Open(string name, string path, DebugLog log)
     {
+        var clip = TryOpen(name, path, log, out var fault);
+        if (fault != null) log.Write($"Clip '{name}' could not be read from {path}: {fault}");
+        return clip;
+    }
+
+    /// <summary>The clip, or null and why not, for a caller whose own line says what happens instead.</summary>
+    internal static AudioClip? TryOpen(string name, string path, DebugLog log, out string? fault)
+    {
+        fault = null;
         try
         {
             if (path.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase))
@@ -66,7 +75,7 @@ public sealed class AudioClip
         }
         catch (Exception e)
         {
-            log.Write($"Clip '{name}' could not be read from {path}: {e.Message}");
+            fault = e.Message;
             return null;
         }
     }

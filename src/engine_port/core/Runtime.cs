@@ -175,6 +175,7 @@ public sealed class Runtime
             Log.Write($"Refused to open '{url}': not a web address.");
             return;
         }
+        Lock.HandOver(Clock.Time);
         UrlOpener.Open(uri.AbsoluteUri);
     }
 
@@ -223,7 +224,7 @@ public sealed class Runtime
         }, whilePaused: true);
         loop.Add(FrameLoop.SceneLoad, FrameStage.End, _loader.LoadRequested);
         loop.Add(FrameLoop.AdEvents, FrameStage.End, Ads.DeliverEvents, whilePaused: true);
-        loop.Add(ToddlerLock.Step, FrameStage.End, () => Lock.Settle(QuitRequested), whilePaused: true);
+        loop.Add(ToddlerLock.Step, FrameStage.End, () => Lock.Settle(QuitRequested, Clock.Time), whilePaused: true);
     }
 
     /// <summary>Runs one whole frame of the given length; with a renderer, its draw list is played back.</summary>

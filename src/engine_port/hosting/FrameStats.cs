@@ -107,6 +107,7 @@ public sealed class FrameStats
             w.WriteNumber("bytes_per_frame", steadyBytes.Count == 0 ? 0 : steadyBytes[steadyBytes.Count / 2]);
             w.WriteNumber("bytes_per_frame_mean", steadyBytes.Count == 0 ? 0 : Math.Round(steadyBytes.Average(), 1));
             w.WriteNumber("peak_working_set_bytes", Process.GetCurrentProcess().PeakWorkingSet64);
+            w.WriteNumber("output_writes_dropped", GuardedConsole.DroppedWrites);
             if (runtime != null)
             {
                 w.WriteNumber("screen_width", runtime.Screen.Width);
@@ -125,9 +126,8 @@ public sealed class FrameStats
         // Checked at start, but the disk may have filled or the folder gone since: a line, not a crash at quit.
         try
         {
-            using var f = RegularFile.Create(target);
-            f.Write(System.Text.Encoding.UTF8.GetBytes(text + "\n"));
-            f.Flush(flushToDisk: false);
+            // Whole figures or none: a full disk leaves no empty file where they were to be.
+            RegularFile.Replace(target, System.Text.Encoding.UTF8.GetBytes(text + "\n"), flushToDisk: false);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -8,10 +8,12 @@ public static class PngWriter
 {
     private static readonly uint[] CrcTable = MakeTable();
 
+    /// <summary>The whole picture or, if the disk refuses it, nothing: never a part of one.</summary>
     public static void Write(string path, int width, int height, ReadOnlySpan<byte> rgba)
     {
-        using var file = RegularFile.Create(path);
-        Write(file, width, height, rgba);
+        using var png = new MemoryStream();
+        Write(png, width, height, rgba);
+        RegularFile.Replace(path, png.GetBuffer().AsSpan(0, (int)png.Length), flushToDisk: false);
     }
 
     public static void Write(Stream output, int width, int height, ReadOnlySpan<byte> rgba)

@@ -5,17 +5,52 @@ namespace Playroom.EnginePort;
 /// <summary>The few window calls the framework does not offer, made on the window system library directly.</summary>
 internal static class SdlWindow
 {
-    [DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_ShowWindow")]
+    [DllImport(SdlLibrary.Name, EntryPoint = "SDL_ShowWindow")]
     private static extern void ShowWindow(IntPtr window);
 
-    [DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_HideWindow")]
+    [DllImport(SdlLibrary.Name, EntryPoint = "SDL_HideWindow")]
     private static extern void HideWindow(IntPtr window);
 
-    [DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_GetWindowPosition")]
+    [DllImport(SdlLibrary.Name, EntryPoint = "SDL_GetWindowPosition")]
     public static extern void GetPosition(IntPtr window, out int x, out int y);
 
-    [DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_GetWindowFlags")]
+    [DllImport(SdlLibrary.Name, EntryPoint = "SDL_GetWindowFlags")]
     private static extern uint GetWindowFlags(IntPtr window);
+
+    [DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_SetWindowPosition")]
+    private static extern void SetPosition(IntPtr window, int x, int y);
+
+    [DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_SetWindowSize")]
+    private static extern void SetSize(IntPtr window, int w, int h);
+
+    [DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_GetWindowDisplayIndex")]
+    private static extern int GetDisplayIndex(IntPtr window);
+
+    [DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_GetDisplayBounds")]
+    private static extern int GetDisplayBounds(int display, out Bounds bounds);
+
+    private struct Bounds
+    {
+        public int X, Y, W, H;
+    }
+
+    /// <summary>
+    /// Lays the (not yet full-screen) window over the whole of its screen, so that it covers it even
+    /// where no window manager answers the request for full screen that follows.
+    /// </summary>
+    public static void CoverScreen(IntPtr window, DebugLog log)
+    {
+        try
+        {
+            if (GetDisplayBounds(GetDisplayIndex(window), out var b) != 0) return;
+            SetSize(window, b.W, b.H);
+            SetPosition(window, b.X, b.Y);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            log.Write($"The window could not be laid over the screen ({e.GetType().Name}: {e.Message}).");
+        }
+    }
 
     private const uint HiddenFlag = 0x8, MinimizedFlag = 0x40;
     private static bool _noFlags;

@@ -11,8 +11,8 @@ public interface IInputHold
 /// The toddler lock: while the window is full screen and has the focus, the keyboard (the desktop's
 /// own shortcuts included, where the platform allows it) and the pointer stay with the game. It lets
 /// go the moment its reason ends: the window leaves full screen or is about to, loses the focus,
-/// the game asks a grown-up something (<see cref="Suspended"/>), or the game ends. Settled once a
-/// frame, at its end, by the runtime.
+/// a web address is opened (the browser must get the keyboard), the game has not taken it up yet
+/// (<see cref="Suspended"/>), or the game ends. Settled once a frame, at its end, by the runtime.
 /// </summary>
 public sealed class ToddlerLock
 {
@@ -26,8 +26,13 @@ public sealed class ToddlerLock
     /// <summary>The family's setting: lock in full screen or not.</summary>
     public bool Enabled { get; set; }
 
-    /// <summary>The game is asking a grown-up something: the lock lets go meanwhile.</summary>
+    /// <summary>The game shows something before the lock applies (the grown-ups' choice at the first start): nothing is held meanwhile.</summary>
     public bool Suspended { get; set; }
+
+    /// <summary>How long an opened web address keeps the lock off when no browser takes the focus.</summary>
+    public const double HandOverSeconds = 10;
+
+    private double _handedOverAt = double.NaN;
 
     /// <summary>What takes the devices; none headless.</summary>
     public IInputHold? Hold { get; set; }
@@ -38,9 +43,17 @@ public sealed class ToddlerLock
     /// <summary>The keyboard and the pointer are held now.</summary>
     public bool Held { get; private set; }
 
-    internal void Settle(bool ending)
+    /// <summary>
+    /// A web address is being opened at game time <paramref name="now"/>: let go, so the browser can take the
+    /// focus and the keyboard. Held again once the focus has gone and come back, or after
+    /// <see cref="HandOverSeconds"/> if it never went.
+    /// </summary>
+    internal void HandOver(double now) => _handedOverAt = now;
+
+    internal void Settle(bool ending, double now)
     {
-        var want = On && _screen.Focused && !Suspended && !ending && !_screen.FullScreenToggleRequested;
+        if (!double.IsNaN(_handedOverAt) && (!_screen.Focused || now - _handedOverAt >= HandOverSeconds)) _handedOverAt = double.NaN;
+        var want = On && _screen.Focused && !Suspended && double.IsNaN(_handedOverAt) && !ending && !_screen.FullScreenToggleRequested;
         if (want != Held) Set(want);
     }
 

@@ -11,7 +11,7 @@ namespace Playroom.EnginePort;
 /// </summary>
 internal static class WindowEvents
 {
-    [DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_AddEventWatch")]
+    [DllImport(SdlLibrary.Name, EntryPoint = "SDL_AddEventWatch")]
     private static extern unsafe void AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userdata);
 
     private const uint WindowEvent = 0x200, KeyDown = 0x300, MouseButtonDown = 0x401;

@@ -12,7 +12,7 @@ namespace Playroom.EnginePort;
 /// </summary>
 internal sealed class WindowGrab(IntPtr window, DebugLog log) : IInputHold
 {
-    private const string Library = "SDL2-2.0.so.0";
+    private const string Library = SdlLibrary.Name;
 
     [DllImport(Library, EntryPoint = "SDL_SetWindowKeyboardGrab")]
     private static extern void SetKeyboardGrab(IntPtr window, int grabbed);

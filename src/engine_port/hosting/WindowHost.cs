@@ -20,8 +20,12 @@ public sealed class WindowHost : Game
     private readonly FramePacer _pacer = new(new StopwatchClock());
     private readonly RunEnd _end;
     private FrameDriver? _driver;
+    private MonoGameRenderer? _renderer;
     private WindowGrab? _grab;
     private bool _started, _audioOpened, _hidden;
+    // Full screen asked of the X window manager before the window was shown, the window library
+    // thinking it a window the size of the screen, until the first time it is left.
+    private bool _ownFullScreen;
     private int _windowedW, _windowedH;
 
     public WindowHost(Runtime runtime, HostOptions options, FrameStats? stats) : this(runtime, null, options, stats) { }
@@ -36,11 +40,14 @@ public sealed class WindowHost : Game
         _options = options;
         _stats = stats;
         _end = new RunEnd(runtime, options, stats);
+        // A full-screen start makes its window at the screen's size, in its top-left corner, and only
+        // then asks for full screen (in Initialize, before the window is shown): the window library
+        // would otherwise leave it at its first, small size for the window manager to grow once it
+        // is shown, a second layout and frame, and where no window manager runs it would stay small.
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
             PreferredBackBufferHeight = options.Height,
-            IsFullScreen = options.FullScreen,
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
         };
@@ -94,8 +101,13 @@ public sealed class WindowHost : Game
     protected override void Initialize()
     {
         base.Initialize();
+        if (_options.FullScreen && !(_ownFullScreen = X11FullScreen.AskBeforeShown(Window.Handle, _start?.Log ?? _runtime.Log)))
+        {
+            _graphics.IsFullScreen = true;
+            _graphics.ApplyChanges();
+        }
         var log = _start?.Log ?? _runtime.Log;
-        var renderer = new MonoGameRenderer(GraphicsDevice, log);
+        var renderer = _renderer = new MonoGameRenderer(GraphicsDevice, log);
         if (_start != null)
         {
             // The drawing path (shaders, the first atlas page) is readied while the start-up finishes.
@@ -150,11 +162,20 @@ public sealed class WindowHost : Game
         }
         _runtime.Screen.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         SyncWindowState();
+        Redraw();
+    }
+
+    /// <summary>The whole window drawn afresh in the next frame: its size or its showing changed.</summary>
+    private void Redraw()
+    {
+        _renderer?.WindowChanged();
         _driver?.Invalidate();
     }
 
     /// <summary>Full screen or not, and the focus (a window not shown yet has none the lock could use).</summary>
-    private void SyncWindowState() => _runtime.Screen.SetWindowState(_graphics.IsFullScreen, IsActive && !_hidden);
+    private void SyncWindowState() => _runtime.Screen.SetWindowState(FullScreen, IsActive && !_hidden);
+
+    private bool FullScreen => _graphics.IsFullScreen || _ownFullScreen;
 
     private void FitToDisplay()
     {
@@ -172,15 +193,18 @@ public sealed class WindowHost : Game
 
     private void ToggleFullScreen()
     {
-        if (!_graphics.IsFullScreen)
+        if (!FullScreen)
         {
             _windowedW = _runtime.Screen.WindowWidth;
             _windowedH = _runtime.Screen.WindowHeight;
+            SdlWindow.CoverScreen(Window.Handle, _runtime.Log);
             FitToDisplay();
             _graphics.IsFullScreen = true;
         }
         else
         {
+            if (_ownFullScreen) X11FullScreen.Leave(Window.Handle);
+            _ownFullScreen = false;
             _graphics.PreferredBackBufferWidth = _windowedW;
             _graphics.PreferredBackBufferHeight = _windowedH;
             _graphics.IsFullScreen = false;
@@ -199,7 +223,7 @@ public sealed class WindowHost : Game
             try { ToggleFullScreen(); }
             catch (Exception e) { _runtime.Log.Exception(e, "switching full screen"); }
         }
-        if (WindowEvents.TakeRedraw()) driver.Invalidate();
+        if (WindowEvents.TakeRedraw()) Redraw();
         SyncWindowState();
         _grab?.KeepTrying();
         _runtime.Screen.Hidden = _hidden || SdlWindow.IsHidden(Window.Handle);

@@ -6,6 +6,7 @@ namespace Playroom.EnginePort;
 /// </summary>
 public struct KeySet
 {
+    public const int Enter = 13;
     public const int Escape = 27;
     public const int F11 = 122;
     public const int Count = 256;

@@ -51,6 +51,81 @@ public static unsafe class RegularFile
     }
 
     /// <summary>
+    /// Writes the whole file under a temporary name of this write's own in the same folder, flushed, then
+    /// renamed over <paramref name="path"/> (or over the file a link there names): a reader finds the old
+    /// file or the new one, two programs writing at once never meet in one temporary file, and a failed
+    /// write leaves nothing of itself behind. A process killed mid-write leaves its temporary, which
+    /// <see cref="RemoveStrayTemporaries"/> clears.
+    /// </summary>
+    /// <param name="beforeRename">For tests: runs between the flushed temporary file and the rename.</param>
+    public static void Replace(string path, ReadOnlySpan<byte> bytes, bool flushToDisk, Action? beforeRename = null)
+    {
+        if (Kind(path) is { } kind) throw new NotAFileException(path, kind);
+        var target = new FileInfo(path).LinkTarget is null ? path : File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+        var temp = $"{target}.{Environment.ProcessId}-{Random.Shared.Next():x8}.tmp";
+        try
+        {
+            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                f.Write(bytes);
+                f.Flush(flushToDisk);
+            }
+            beforeRename?.Invoke();
+            File.Move(temp, target, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Removes the temporaries of <paramref name="path"/> that a <see cref="Replace"/> killed midway left:
+    /// those of processes that are gone (or of this one), and the single name older builds used. Another
+    /// running copy's are left to it. The number removed.
+    /// </summary>
+    public static int RemoveStrayTemporaries(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var name = Path.GetFileName(path);
+        var removed = 0;
+        try
+        {
+            foreach (var temp in Directory.EnumerateFileSystemEntries(folder, name + ".*.tmp"))
+            {
+                var middle = Path.GetFileName(temp)[(name.Length + 1)..^4];
+                var dash = middle.IndexOf('-');
+                if (dash <= 0 || !int.TryParse(middle[..dash], out var pid) || (pid != Environment.ProcessId && IsRunning(pid))) continue;
+                if (RemoveIfPlain(temp)) removed++;
+            }
+            if (RemoveIfPlain(path + ".tmp")) removed++;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return removed;
+    }
+
+    /// <summary>Deletes a plain file or a link; a folder (nobody's temporary) is left where it is.</summary>
+    private static bool RemoveIfPlain(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is null && (!info.Exists || Directory.Exists(path))) return false;
+        info.Delete();
+        return true;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return false; }
+    }
+
+    /// <summary>
     /// Refuses, with the reason, a path that <see cref="Create"/> could not write: no plain file, or a
     /// folder that takes no new file. Leaves nothing behind that was not there.
     /// </summary>

@@ -23,6 +23,7 @@ public sealed class MonoGameRenderer : IFrameRenderer
     private const long CollectAfterBytes = 16L << 20;
     private Texture2D?[] _resolved = new Texture2D?[256];
     private XRect[] _sources = new XRect[256];
+    private bool _windowChanged = true;
     private readonly List<Texture> _toDecode = new();
     private readonly List<Texture> _incoming = new();
 
@@ -209,8 +210,11 @@ public sealed class MonoGameRenderer : IFrameRenderer
         var opaque = 0;
         while (opaque < n && IsOpaque(list, order[opaque])) opaque++;
         // The whole window first (bands, if the view does not fill it), then the view's own pixels.
+        // After the window changed size the GL driver places the frame's first drawing as if it had
+        // its old size until something clears the window, so that frame clears it in any case.
         _device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
-        if (opaque == 0 || !CoversWindow(list, order[0], pp)) _device.Clear(Premultiplied(list.BandColor));
+        if (_windowChanged || opaque == 0 || !CoversWindow(list, order[0], pp)) _device.Clear(Premultiplied(list.BandColor));
+        _windowChanged = false;
         _device.Viewport = new Viewport(list.ViewLeft, list.ViewTop, Math.Min(list.ScreenWidth, pp.BackBufferWidth), Math.Min(list.ScreenHeight, pp.BackBufferHeight));
         var switches = 0;
         Texture2D? bound = null;
@@ -227,6 +231,9 @@ public sealed class MonoGameRenderer : IFrameRenderer
         LetGoOverBudget(0);
         CollectDecodedPixels();
     }
+
+    /// <summary>The window was resized, shown or exposed: the next frame starts from a cleared window.</summary>
+    public void WindowChanged() => _windowChanged = true;
 
     private bool IsOpaque(DrawList list, int i) => _resolved[i] != null && list[i].Texture.IsOpaque && list[i].Color.A >= 1f;
 

@@ -194,6 +194,15 @@ internal sealed class BuiltInGlyphs : IGlyphSource
         G(')', 1f, A(-3.8f, 2.4f, 4.8f, 5.6f, 35, -35));
         G('/', 3.6f, L(0, -1, 3.6f, 7.4f));
         G('+', 4.4f, L(0, 2.8f, 4.4f, 2.8f), L(2.2f, 0.6f, 2.2f, 5));
+        G('\u2212', 4.4f, L(0, 2.8f, 4.4f, 2.8f)); // minus, as wide as plus
+        G('%', 6f, O(1.2f, 5.7f, 1.2f, 1.3f), O(4.8f, 1.3f, 1.2f, 1.3f), L(5.2f, 7, 0.8f, 0));
+        G('&', 5.6f, J(L(5.6f, 0, 1.3f, 4.5f), A(2.5f, 5.7f, 1.3f, 1.3f, 225, -45), L(3.4f, 4.8f, 0.9f, 3.0f), A(2.4f, 1.7f, 1.8f, 1.7f, 140, 320), L(3.7f, 0.5f, 5.4f, 2.6f)));
+        // Quotation marks: the German low one, the English and German high ones, the French guillemets.
+        G('\u201C', 1.8f, L(0, 5.4f, 0.3f, 7.2f), L(1.5f, 5.4f, 1.8f, 7.2f));
+        t['\u201D'] = t['"'];
+        G('\u201E', 1.8f, L(0.3f, 0.2f, 0, -1.5f), L(1.8f, 0.2f, 1.5f, -1.5f));
+        G('\u00AB', 3.6f, L(1.5f, 4.6f, 0, 2.8f, 1.5f, 1.0f), L(3.6f, 4.6f, 2.1f, 2.8f, 3.6f, 1.0f));
+        G('\u00BB', 3.6f, L(0, 4.6f, 1.5f, 2.8f, 0, 1.0f), L(2.1f, 4.6f, 3.6f, 2.8f, 2.1f, 1.0f));
         // Turned over for Spanish: the mark hangs from the x-height.
         Turned('¿', '?');
         Turned('¡', '!');

@@ -21,14 +21,20 @@ public sealed class GrownUpsCorner : Behaviour
     public AudioClip? effectsSample;
 
     public TextRenderer? voiceValue, effectsValue, playValue, languageValue;
+    /// <summary>Under the language in force: that it is the system's, or that the command line chose it.</summary>
+    public TextRenderer? languageNote;
 
-    /// <summary>A stepper's value: its size, and the room between its keys.</summary>
-    public const float ValueSize = 0.5f, ValueWidth = 1.7f;
+    /// <summary>A stepper's value: its size, and the room between its keys (the language row's is wider).</summary>
+    public const float ValueSize = 0.5f, ValueWidth = 1.7f, LanguageWidth = 2.3f;
+    /// <summary>The language row's note: its size and widest line.</summary>
+    public const float NoteSize = 0.34f, NoteWidth = 5.6f;
     public Toggle? calm, fullscreen, toddlerLock;
     /// <summary>One per game, in the menu's order.</summary>
     public SpriteRenderer?[] games = new SpriteRenderer?[UserSettings.AllGames.Length];
     /// <summary>One per category, in category-index order.</summary>
     public SpriteRenderer?[] categories = new SpriteRenderer?[UserSettings.AllCategories.Length];
+    /// <summary>Over each game's and category's picture: "off" in words, shown while it is off.</summary>
+    public GameObject?[] gameOff = new GameObject?[UserSettings.AllGames.Length], categoryOff = new GameObject?[UserSettings.AllCategories.Length];
 
     private UserSettings settings = null!;
     private CornerTexts words = null!;
@@ -65,7 +71,8 @@ public sealed class GrownUpsCorner : Behaviour
             case "lock": settings.ToddlerLock = !settings.ToddlerLock; break;
             case "language-" or "language+":
                 settings.Language = NextLanguage(settings.Language, control[^1] == '+');
-                // At once, clips and words: the corner is built again in the new language.
+                // At once, clips and words, over the command line's choice: the corner is built again in the new language.
+                LanguageChoice.SetOption(Runtime, null);
                 LanguageChoice.Apply(Runtime, LanguageChoice.Choose(null, settings.Language, LanguageChoice.System()));
                 if (LanguageChoice.Of(Runtime) != shown) Runtime.LoadScene(Runtime.ActiveSceneIndex);
                 break;
@@ -116,21 +123,29 @@ public sealed class GrownUpsCorner : Behaviour
         if (voiceValue != null) voiceValue.Text = CornerTexts.Percent(settings.VoiceVolume);
         if (effectsValue != null) effectsValue.Text = CornerTexts.Percent(settings.EffectsVolume);
         if (playValue != null) playValue.Text = settings.PlayMinutes == 0 ? words.NoLimit : CornerTexts.Minutes(settings.PlayMinutes);
-        if (languageValue != null)
-            languageValue.Text = LanguageChoice.FromCode(settings.Language) is { } chosen ? CornerTexts.LanguageNames[(int)chosen] : CornerTexts.FollowSystem;
-        foreach (var value in (ReadOnlySpan<TextRenderer?>)[voiceValue, effectsValue, playValue, languageValue])
+        // The language in force, and who chose it when the setting alone does not say.
+        if (languageValue != null) languageValue.Text = CornerTexts.LanguageNames[(int)LanguageChoice.Of(Runtime)];
+        if (languageNote != null)
+        {
+            languageNote.Text = LanguageChoice.OptionOf(Runtime) is { } option ? string.Format(System.Globalization.CultureInfo.InvariantCulture, words.ChosenByOption, LanguageChoice.Code(option))
+                : settings.Language is null ? words.SystemLanguage : "";
+            SceneKit.FitWidth(languageNote, NoteSize, NoteWidth);
+        }
+        foreach (var value in (ReadOnlySpan<TextRenderer?>)[voiceValue, effectsValue, playValue])
             if (value != null) SceneKit.FitWidth(value, ValueSize, ValueWidth);
+        if (languageValue != null) SceneKit.FitWidth(languageValue, ValueSize, LanguageWidth);
         calm?.Show(settings.Calm, words);
         fullscreen?.Show(settings.Fullscreen, words);
         toddlerLock?.Show(settings.ToddlerLock, words);
-        for (var i = 0; i < games.Length; i++) Dim(games[i], settings.ShowsGame(UserSettings.AllGames[i]));
-        for (var i = 0; i < categories.Length; i++) Dim(categories[i], settings.DrawsCategory(i));
+        for (var i = 0; i < games.Length; i++) Dim(games[i], gameOff[i], settings.ShowsGame(UserSettings.AllGames[i]));
+        for (var i = 0; i < categories.Length; i++) Dim(categories[i], categoryOff[i], settings.DrawsCategory(i));
     }
 
-    /// <summary>A choice that is off is shown faded.</summary>
-    private static void Dim(SpriteRenderer? r, bool on)
+    /// <summary>A choice that is off is shown faded, with "off" over it.</summary>
+    private static void Dim(SpriteRenderer? r, GameObject? offMark, bool on)
     {
         if (r != null) r.Color = on ? Color.White : new Color(1f, 1f, 1f, 0.28f);
+        offMark?.SetActive(!on);
     }
 
     /// <summary>An on/off switch: a pill, green and "on" or grey and "off".</summary>

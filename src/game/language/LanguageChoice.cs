@@ -88,6 +88,14 @@ public static class LanguageChoice
     /// <summary>The language <paramref name="runtime"/> speaks now.</summary>
     public static Language Of(Runtime runtime) => FromCode(runtime.Assets.ClipLanguage) ?? Language.English;
 
+    /// <summary>The language the command line chose for <paramref name="runtime"/>, while it is in force; null: none, or a choice in the corner since.</summary>
+    public static Language? OptionOf(Runtime runtime) => runtime.Services.Get<CommandLineLanguage>()?.Language;
+
+    /// <summary>Notes the command line's language (null: none, or none any more), so the corner can say who chose.</summary>
+    public static void SetOption(Runtime runtime, Language? option) => runtime.Services.Set(new CommandLineLanguage(option));
+
+    private sealed record CommandLineLanguage(Language? Language);
+
     /// <summary>Makes <paramref name="runtime"/> speak <paramref name="language"/>: its clips come from content/lang/CODE/ first.</summary>
     public static void Apply(Runtime runtime, Language language) =>
         runtime.Assets.ClipLanguage = language == Language.English ? null : Code(language);

@@ -20,6 +20,7 @@ public static class GameScenes
         .Add(SceneNames.TapGame, TapGameScene.Build)
         .Add(SceneNames.HideAndSeek, HideAndSeekScene.Build)
         .Add(SceneNames.GrownUps, GrownUpsScene.Build)
+        .Add(SceneNames.FirstStart, FirstStartScene.Build)
         .Add(SceneNames.Goodbye, GoodbyeScene.Build);
 
     /// <summary>The scenes --scene may open: the menu and everything after it, never start-up's own.</summary>
@@ -39,10 +40,13 @@ public static class GameScenes
 
     /// <summary>A fresh run of the game on this runtime: class-wide state reset, settings handed over, its language set.</summary>
     /// <param name="family">The family's own settings; none: the defaults, for this run only.</param>
-    public static void Configure(Runtime runtime, Settings settings, UserSettings? family = null, Language language = Language.English)
+    /// <param name="languageOption">The language the command line chose, if it did (<paramref name="language"/> is then that one).</param>
+    public static void Configure(Runtime runtime, Settings settings, UserSettings? family = null, Language language = Language.English,
+        Language? languageOption = null)
     {
         GameStatics.ResetAll();
         LanguageChoice.Apply(runtime, language);
+        LanguageChoice.SetOption(runtime, languageOption);
         runtime.Services.Set(settings);
         runtime.Services.Set(family ??= new UserSettings());
         Corner.SoundLevels.Apply(runtime, family);

@@ -12,13 +12,25 @@ namespace Playroom;
 /// </summary>
 public static class GrownUpsScene
 {
-    private static readonly Color Ink = new(0.18f, 0.2f, 0.3f);
-    private static readonly Color KeyColor = new(0.36f, 0.62f, 0.9f);
+    /// <summary>The grown-ups' screens' colours: their words, and their keys.</summary>
+    public static readonly Color Ink = new(0.18f, 0.2f, 0.3f), KeyColor = new(0.36f, 0.62f, 0.9f);
+
+    /// <summary>The soft panel behind the grown-ups' screens' words, so they read on the busy backdrop.</summary>
+    public static SpriteRenderer Panel(Scene scene, Vector3 at, float width, float height)
+    {
+        var r = SceneKit.Picture(scene, "Panel", null, at, 1, 0).GetComponent<SpriteRenderer>()!;
+        r.Sprite = SceneKit.Panel();
+        r.Color = new Color(1f, 0.97f, 0.9f, 0.93f);
+        r.Transform.LocalScale = new Vector3(width / 2.56f, height / 2.56f, 1);
+        return r;
+    }
 
     /// <summary>A picture of each category, in category-index order.</summary>
     public static readonly string[] CategoryPictures = ["pizza", "strawberry", "dog", "school bus"];
 
     private const float LabelX = -7.3f, ControlX = -2.6f, TopRow = 4.2f, RowStep = 1.3f;
+    /// <summary>Home's picture, from its centre to the edge of its shadow; and the widest "done" may be.</summary>
+    private const float HomeRadius = 0.64f, DoneWidth = 3.6f;
     private const int Order = 3;
 
     public static void Build(Scene scene)
@@ -33,12 +45,7 @@ public static class GrownUpsScene
         var font = assets.LoadFont(SceneKit.UiFont);
         var words = CornerTexts.For(LanguageChoice.Of(scene.Runtime));
 
-        // A soft panel behind the controls, so the labels read on the busy backdrop.
-        var panel = SceneKit.Picture(scene, "Panel", null, new Vector3(0, 0.75f, 1), 1, 0);
-        var panelRenderer = panel.GetComponent<SpriteRenderer>()!;
-        panelRenderer.Sprite = SceneKit.Panel();
-        panelRenderer.Color = new Color(1f, 0.97f, 0.9f, 0.93f);
-        panel.Transform.LocalScale = new Vector3(21f / 2.56f, 10.3f / 2.56f, 1);
+        Panel(scene, new Vector3(0, 0.6f, 1), 21f, 10.6f);
 
         var corner = scene.Create("GrownUpsCorner").AddComponent(new GrownUpsCorner
         {
@@ -49,8 +56,15 @@ public static class GrownUpsScene
         corner.voice = corner.GameObject.AddComponent(new AudioSource { Volume = 1f, Group = Matching.AudioObjectScript.SpeechGroup });
 
         SceneKit.Text(scene, "Title", font, words.Title, new Vector3(0, 5.25f, 0), 0.75f, Ink, Order);
-        SceneKit.Text(scene, "DoneLabel", font, words.Done, Vector3.Zero, 0.6f, Ink, Order).GameObject
-            .AddComponent(new ScreenAnchor { anchor = new Vector2(0, 0), offset = new Vector2(GameSceneShell.ButtonInset.X + 1.55f, GameSceneShell.ButtonInset.Y) });
+        // "Done" beside home, its first letter clear of the button's rim whatever the word's length.
+        var done = SceneKit.Text(scene, "DoneLabel", font, words.Done, Vector3.Zero, 0.6f, Ink, Order);
+        SceneKit.FitWidth(done, 0.6f, DoneWidth);
+        var doneWidth = font is null ? DoneWidth : font.Measure(words.Done, 100) / 100 * done.Size;
+        done.GameObject.AddComponent(new ScreenAnchor
+        {
+            anchor = new Vector2(0, 0),
+            offset = new Vector2(GameSceneShell.ButtonInset.X + HomeRadius + 0.25f + doneWidth / 2, GameSceneShell.ButtonInset.Y),
+        });
 
         // The left column: one row per setting.
         var row = 0;
@@ -71,6 +85,7 @@ public static class GrownUpsScene
             var tile = SceneKit.Picture(scene, "Game" + games[i], "menu/" + games[i], at, 0.32f, Order);
             SceneKit.ButtonOn<Button>(tile, corner, nameof(GrownUpsCorner.Press), "game:" + games[i], label: games[i]);
             corner.games[i] = tile.GetComponent<SpriteRenderer>();
+            corner.gameOff[i] = OffMark(scene, font, words.Off, tile);
         }
         SceneKit.Text(scene, "CategoriesLabel", font, words.Categories, new Vector3(5.3f, -0.35f, 0), 0.5f, Ink, Order);
         var categories = UserSettings.AllCategories;
@@ -80,19 +95,41 @@ public static class GrownUpsScene
             var tile = SceneKit.Picture(scene, "Category" + categories[c], "blocks/" + CategoryPictures[c], at, 0.27f, Order);
             SceneKit.ButtonOn<Button>(tile, corner, nameof(GrownUpsCorner.Press), "category:" + categories[c], label: words.CategoryNames[c]);
             corner.categories[c] = tile.GetComponent<SpriteRenderer>();
+            corner.categoryOff[c] = OffMark(scene, font, words.Off, tile);
             SceneKit.FitWidth(SceneKit.Text(scene, "CategoryName", font, words.CategoryNames[c], at with { Y = -2.55f }, 0.32f, Ink, Order), 0.32f, 2.1f);
         }
-        // Below the categories, clear of "done" at the bottom left.
-        corner.languageValue = Stepper(scene, font, corner, words.Language, "language", -3.65f, 3.4f, 7.3f);
+        // Below the categories, clear of "done" at the bottom left; under the language in force, who chose it.
+        const float languageY = -3.35f, languageX = 7.3f;
+        corner.languageValue = Stepper(scene, font, corner, words.Language, "language", languageY, 3.4f, languageX, GrownUpsCorner.LanguageWidth);
+        corner.languageNote = SceneKit.Text(scene, "languageNote", font, "", new Vector3(languageX, languageY - 0.8f, 0), GrownUpsCorner.NoteSize, Ink, Order);
+    }
+
+    /// <summary>"Off" in words on a grey pill over a picture, as the switches say it; on the picture, so it shrinks with its press, and no press stops at it.</summary>
+    private static GameObject OffMark(Scene scene, Font? font, string off, GameObject tile)
+    {
+        var mark = SceneKit.Picture(scene, "Off", null, Vector3.Zero, 1, Order + 1, tile);
+        mark.Transform.LocalPosition = new Vector3(0, 0, -0.1f);
+        var r = mark.GetComponent<SpriteRenderer>()!;
+        r.Sprite = SceneKit.Capsule(2.2f);
+        r.Color = GrownUpsCorner.Toggle.OffColor;
+        var tileScale = tile.Transform.LocalScale.X;
+        mark.Transform.LocalScale = new Vector3(1.3f / r.Sprite.Size.X / tileScale, 0.6f / r.Sprite.Size.Y / tileScale, 1);
+        var text = SceneKit.Text(scene, "OffText", font, off, Vector3.Zero, 0.36f / mark.Transform.LossyScale.Y, Color.White, Order + 2, mark);
+        text.Transform.LocalPosition = Vector3.Zero;
+        SceneKit.FitWidth(text, text.Size, 1.15f);
+        mark.SetActive(false);
+        return mark;
     }
 
     /// <summary>A row with a label, minus, the value and plus; returns the value's text.</summary>
     private static TextRenderer Stepper(Scene scene, Font? font, GrownUpsCorner corner, string label, string control, float y,
-        float labelX = LabelX, float controlX = ControlX)
+        float labelX = LabelX, float controlX = ControlX, float valueWidth = GrownUpsCorner.ValueWidth)
     {
         Label(scene, font, control, label, labelX, y);
-        Key(scene, font, corner, control + "-", "\u2212", new Vector3(controlX - 1.55f, y, 0));
-        Key(scene, font, corner, control + "+", "+", new Vector3(controlX + 1.55f, y, 0));
+        // The keys' rims 0.3 clear of the widest value.
+        var keyX = valueWidth / 2 + 0.7f;
+        Key(scene, font, corner, control + "-", "\u2212", new Vector3(controlX - keyX, y, 0));
+        Key(scene, font, corner, control + "+", "+", new Vector3(controlX + keyX, y, 0));
         return SceneKit.Text(scene, control + "Value", font, "", new Vector3(controlX, y, 0), GrownUpsCorner.ValueSize, Ink, Order);
     }
 
@@ -116,14 +153,8 @@ public static class GrownUpsScene
     private static GrownUpsCorner.Toggle Switch(Scene scene, Font? font, GrownUpsCorner corner, string label, string control, float y)
     {
         Label(scene, font, control, label, LabelX, y);
-        var pill = SceneKit.Picture(scene, "Switch" + control, null, new Vector3(ControlX, y, 0), 1, Order);
-        var r = pill.GetComponent<SpriteRenderer>()!;
-        r.Sprite = SceneKit.Panel();
-        pill.Transform.LocalScale = new Vector3(2.4f / 2.56f, 1.0f / 2.56f, 1);
-        pill.AddComponent(new BoxCollider());
-        pill.AddComponent(new Button { target = corner, operation = nameof(GrownUpsCorner.Press), argument = control });
-        var text = SceneKit.Text(scene, "State", font, "", Vector3.Zero, 0.5f / pill.Transform.LocalScale.Y, Color.White, Order + 1, pill);
-        text.Transform.LocalPosition = Vector3.Zero;
-        return new GrownUpsCorner.Toggle { pill = r, text = text };
+        var (pill, text) = SceneKit.Pill(scene, "Switch" + control, font, "", new Vector3(ControlX, y, 0), 2.4f, 1.0f, Color.White, Order,
+            corner, nameof(GrownUpsCorner.Press), control, textName: "State");
+        return new GrownUpsCorner.Toggle { pill = pill, text = text };
     }
 }

@@ -50,7 +50,8 @@ public static class SceneKit
     /// </summary>
     public static void FitWidth(TextRenderer text, float size, float width)
     {
-        var perUnit = text.Font is null ? 0 : text.Font.Measure(text.Text, 100) / 100 * MathF.Abs(text.Transform.LossyScale.X);
+        // The line's height follows the vertical scale (a pill's text undoes a flattened parent's), and so its width.
+        var perUnit = text.Font is null ? 0 : text.Font.Measure(text.Text, 100) / 100 * MathF.Abs(text.Transform.LossyScale.Y);
         text.Size = perUnit * size > width ? width / perUnit : size;
     }
 
@@ -73,6 +74,29 @@ public static class SceneKit
         go.AddComponent(new StandIn { label = label ?? Words(go.Name.EndsWith("Button") ? go.Name[..^6] : go.Name), fontPath = UiFont });
         go.AddComponent<CircleCollider>();
         return go.AddComponent(new T { target = target, operation = operation, argument = argument });
+    }
+
+    /// <summary>
+    /// A rounded pill of <paramref name="width"/> by <paramref name="height"/> world units with a white line of text on it,
+    /// pressed as a button; the text shrinks where a language's words run past the pill.
+    /// </summary>
+    public static (SpriteRenderer Pill, TextRenderer Text) Pill(Scene scene, string name, Font? font, string text, Vector3 at,
+        float width, float height, Color color, int order, Behaviour target, string operation, string? argument = null, string textName = "Label", float textSize = 0)
+    {
+        var pill = Picture(scene, name, null, at, 1, order);
+        var r = pill.GetComponent<SpriteRenderer>()!;
+        r.Sprite = Capsule(width / height);
+        r.Color = color;
+        var sprite = r.Sprite.Size;
+        pill.Transform.LocalScale = new Vector3(width / sprite.X, height / sprite.Y, 1);
+        pill.AddComponent(new BoxCollider());
+        pill.AddComponent(new Button { target = target, operation = operation, argument = argument });
+        // On the pill, so it shrinks with it while pressed; the pill's scale is undone for its size.
+        var size = (textSize > 0 ? textSize : height / 2) / pill.Transform.LocalScale.Y;
+        var label = Text(scene, textName, font, text, Vector3.Zero, size, Color.White, order + 1, pill);
+        label.Transform.LocalPosition = Vector3.Zero;
+        FitWidth(label, size, width - height * 0.6f);
+        return (r, label);
     }
 
     /// <summary>The font of every text the game writes.</summary>
@@ -119,6 +143,35 @@ public static class SceneKit
 
     /// <summary>A rounded white panel for dialogs.</summary>
     public static Sprite Panel() => _panel ??= Disc("panel", 256, (_, _) => 0, rounded: true);
+
+    // Scenes of parallel runs (the tests') may be built at once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Sprite> _capsules = new();
+
+    /// <summary>A white capsule, round at both ends, <paramref name="aspect"/> times as wide as tall (to a tenth), drawn once per shape.</summary>
+    public static Sprite Capsule(float aspect)
+    {
+        var tenths = Math.Max(10, (int)MathF.Round(aspect * 10));
+        return _capsules.GetOrAdd(tenths, DrawCapsule);
+    }
+
+    private static Sprite DrawCapsule(int tenths)
+    {
+        const int h = 96;
+        var w = h * tenths / 10;
+        var px = new byte[w * h * 4];
+        float r = h / 2f;
+        for (var y = 0; y < h; y++)
+        for (var x = 0; x < w; x++)
+        {
+            // The distance inside the edge: to the segment between the two end circles' centres.
+            float cx = Math.Clamp(x + 0.5f, r, w - r), dx = x + 0.5f - cx, dy = y + 0.5f - r;
+            var depth = r - 0.5f - MathF.Sqrt(dx * dx + dy * dy);
+            var i = (y * w + x) * 4;
+            px[i] = px[i + 1] = px[i + 2] = 255;
+            px[i + 3] = (byte)(MathUtil.Clamp01(depth + 0.5f) * 255);
+        }
+        return Sprite.Create(Texture.FromPixels("capsule", w, h, px));
+    }
 
     /// <summary>
     /// A white shape; <paramref name="inside"/> gives the distance in pixels inside the edge (negative outside),

@@ -13,5 +13,6 @@ public static class SceneNames
     public const string TapGame = "TapGame";
     public const string HideAndSeek = "HideAndSeek";
     public const string GrownUps = "GrownUps";
+    public const string FirstStart = "FirstStart";
     public const string Goodbye = "Goodbye";
 }

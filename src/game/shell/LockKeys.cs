@@ -5,13 +5,12 @@ namespace Playroom.Shell;
 /// <summary>
 /// The toddler lock's keys, in every scene. Under the lock F11 asks the grown-ups' gate before
 /// leaving full screen, and so does Escape held for <see cref="HoldSeconds"/> (the way out where F11
-/// is hard to reach); outside it F11 switches full screen at once. While the gate asks, the lock lets
-/// go, but only once no key has been down for <see cref="QuietSeconds"/>: a key pressed meanwhile
-/// closes the gate as a wrong digit does, so a child on the keyboard does not meet the desktop.
+/// is hard to reach); outside it F11 switches full screen at once. The lock holds while the gate
+/// asks: a question on screen is no grown-up's answer yet, and a child may be the one at the keyboard.
 /// </summary>
 public sealed class LockKeys : Behaviour
 {
-    public const float HoldSeconds = 3f, QuietSeconds = 2f;
+    public const float HoldSeconds = 3f;
 
     /// <summary>Goes to the menu, where the gate is.</summary>
     public MenuButtons? buttons;
@@ -22,7 +21,6 @@ public sealed class LockKeys : Behaviour
     // for in a game, which opens in the menu.
     private static float escapeHeld;
     private static bool holdAnswered, gateOnArrival;
-    private float quiet;
 
     [StaticReset]
     public static void ResetStatics()
@@ -43,16 +41,6 @@ public sealed class LockKeys : Behaviour
         var locked = Runtime.Lock;
         // The grown-ups' switch takes effect at once.
         locked.Enabled = UserSettings.Of(Runtime).ToddlerLock;
-        // Escape closes the gate through the back key already.
-        var pressed = Input.AnyKeyWentDown;
-
-        if (parentalGate is { GameObject.ActiveSelf: true } gate)
-        {
-            quiet = pressed || Input.KeysDown.Any ? 0 : quiet + Time.DeltaTime;
-            if (pressed) gate.Close();
-        }
-        else quiet = 0;
-        locked.Suspended = quiet >= QuietSeconds;
 
         if (Input.KeysWentDown[KeySet.F11])
         {
@@ -68,15 +56,9 @@ public sealed class LockKeys : Behaviour
         }
     }
 
-    protected override void OnDisabled() => Runtime.Lock.Suspended = false;
-
     private void AskToLeave()
     {
-        if (parentalGate != null)
-        {
-            quiet = 0;
-            parentalGate.AskToLeaveFullScreen();
-        }
+        if (parentalGate != null) parentalGate.AskToLeaveFullScreen();
         else if (buttons != null)
         {
             gateOnArrival = true;

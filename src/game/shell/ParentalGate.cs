@@ -65,6 +65,8 @@ public sealed class ParentalGate : Behaviour
         do Number = Runtime.Random.Range(100, 999);
         while (Number == last); // never the answer just seen
         for (int i = Digits - 1, n = Number; i >= 0; i--, n /= 10) answer[i] = n % 10;
+        // For a grown-up at a terminal, and for tests that answer from outside the window.
+        Log.Write($"The grown-ups' gate asks for {Number}.");
         typed = 0;
         if (!fontLoaded) LoadFont();
         if (question != null)
