@@ -2,7 +2,11 @@ using Playroom;
 using Playroom.EnginePort;
 using Playroom.Languages;
 
-// The window head: command line -> settings -> host -> first scene.
+// The window head: how the run ends -> command line -> settings -> host -> first scene.
+var log = new DebugLog();
+// Before anything else: a stop signal or a lost display at any moment from here on ends the run as it would later.
+using var end = RunEnd.Start(log);
+StartupPoint.Reached(StartupPoint.Start);
 GameOptions options;
 Settings settings;
 try
@@ -34,6 +38,7 @@ try
     contentRoot = CommandLine.ContentRoot();
     if (!options.Headless && DisplayCheck.Problem() is { } why)
         throw new StartupException($"{why}; to play without a window, run: playroom --headless");
+    if (!options.Headless) StartupPoint.Reached(StartupPoint.DisplayChecked);
 }
 catch (StartupException e)
 {
@@ -44,7 +49,7 @@ catch (StartupException e)
 var host = options.Host;
 host.StartupScene = options.Scene ?? GameScenes.AfterStartup;
 var stats = new FrameStats(host.StartupScene);
-var log = new DebugLog();
+end.Expect(host, stats);
 // The family's settings decide the window's mode, so they are read before it.
 var family = UserSettings.Load(UserSettings.DefaultPath(), log);
 host.FullScreen = options.FullScreen ?? family.Fullscreen;
@@ -67,5 +72,5 @@ Runtime Start()
 
 // The window starts up beside the game's own start-up, which runs on a worker.
 return options.Headless
-    ? HeadlessHost.Run(Start(), host, stats)
-    : WindowHost.Run(new StartAhead(log, Start, host.StartupScene), host, stats);
+    ? HeadlessHost.Run(Start(), host, stats, end)
+    : WindowHost.Run(new StartAhead(log, Start, host.StartupScene), host, stats, end);

@@ -59,12 +59,12 @@ public static class OutsideAccess
     }
 
     /// <summary>Sets a variable where native libraries read it (the process's own environment), and for the framework too.</summary>
-    private static void SetForLibraries(string name, string value, DebugLog log)
+    internal static void SetForLibraries(string name, string value, DebugLog? log)
     {
         try { SetEnv(name, value, 1); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            log.Write($"{name} could not be set for the window library ({e.GetType().Name}).");
+            log?.Write($"{name} could not be set for the window library ({e.GetType().Name}).");
         }
         Environment.SetEnvironmentVariable(name, value);
     }
