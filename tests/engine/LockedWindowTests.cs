@@ -8,17 +8,22 @@ namespace Playroom.Tests.Engine;
 /// as a second client and with xdotool's keys. Skipped without a display, xdotool or a window manager.
 /// </summary>
 [Collection(RealWindowCollection.Name)]
-public class LockedWindowTests
+public sealed class LockedWindowTests : IDisposable
 {
-    private static Process Start(params string[] args) => StartWith(null, args);
+    /// <summary>Every file a test here makes is in this folder, removed however the test ends.</summary>
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private Process Start(params string[] args) => StartWith(null, args);
 
     /// <summary>The game, with the family's settings file holding <paramref name="settings"/> if given.</summary>
-    private static Process StartWith(string? settings, params string[] args)
+    private Process StartWith(string? settings, params string[] args)
     {
         var psi = GameProgram.StartInfo(null, args);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         // The user's own settings never decide a test.
-        var config = Path.Combine(Path.GetTempPath(), $"playroom-config-{Guid.NewGuid():N}");
+        var config = Path.Combine(_dir, "config");
         if (settings != null)
         {
             Directory.CreateDirectory(Path.Combine(config, "playroom"));
@@ -52,7 +57,7 @@ public class LockedWindowTests
     public void Locked_the_keyboard_is_held_and_the_desktops_shortcuts_neither_switch_away_nor_end_the_game()
     {
         SkipWithoutDesktop();
-        var shot = Path.Combine(Path.GetTempPath(), $"playroom-locked-{Guid.NewGuid():N}.png");
+        var shot = Path.Combine(_dir, "locked.png");
         using var other = XDisplay.OtherWindow();
         // Full screen and the lock are where the game starts by itself.
         using var p = Start("--seconds", "14", "--screenshot", shot);
@@ -86,7 +91,7 @@ public class LockedWindowTests
     public void In_a_window_nothing_is_held_the_desktop_switches_away_and_close_requests_only_open_the_quit_dialog()
     {
         SkipWithoutDesktop();
-        var shot = Path.Combine(Path.GetTempPath(), $"playroom-window-{Guid.NewGuid():N}.png");
+        var shot = Path.Combine(_dir, "window.png");
         using var other = XDisplay.OtherWindow();
         using var p = Start("--window", "800x480", "--seconds", "12", "--screenshot", shot);
         var stderr = p.StandardError.ReadToEndAsync();

@@ -7,8 +7,13 @@ namespace Playroom.Tests.Engine;
 
 /// <summary>The real program, started as a process (see <see cref="GameProgram"/>: this build's, or PLAYROOM_PROGRAM's).</summary>
 [Collection(RealWindowCollection.Name)]
-public class ProgramTests
+public sealed class ProgramTests : IDisposable
 {
+    /// <summary>Every file a test here makes is in this folder, removed however the test ends.</summary>
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
     private static (int Code, string Out, string Err) Run(IDictionary<string, string>? env, params string[] args) =>
         RunDll(null, env ?? new Dictionary<string, string>(), false, args);
 
@@ -38,6 +43,12 @@ public class ProgramTests
         { "stats folder", ["--headless", "--stats", "/tmp"], "playroom: --stats: '/tmp' is a folder, not a file to write" },
         { "window too big", ["--headless", "--window", "9000x720"], "playroom: --window: '9000x720' is not a size like 1280x720 (at least 160x120, at most 8192x8192)" },
         { "settings", ["--headless"], "playroom: playroom.json, line 1: not UTF-8 text" },
+        // A window library's driver that shows no window, cannot make one here, or does not exist.
+        { "driver dummy", ["--seconds", "1"], "playroom: SDL_VIDEODRIVER=dummy shows no window; to play without a window, run: playroom --headless" },
+        { "driver offscreen", ["--seconds", "1"], "playroom: SDL_VIDEODRIVER=offscreen shows no window" },
+        { "driver kmsdrm", ["--seconds", "1"], "playroom: no window can be made here (SDL_VIDEODRIVER=kmsdrm: Failed to create graphics device); to play without a window, run: playroom --headless" },
+        { "driver x12", ["--seconds", "1"], "playroom: no window can be made here (SDL_VIDEODRIVER=x12: " },
+        { "driver wayland", ["--seconds", "1"], "playroom: the Wayland display 'wayland-gone' cannot be reached" },
     };
 
     [Theory]
@@ -48,10 +59,11 @@ public class ProgramTests
         string? dll = null;
         string? copy = null;
         if (fault == "content variable") env["PLAYROOM_CONTENT"] = "/nowhere/content";
-        if (fault == "dead wayland") (env["WAYLAND_DISPLAY"], env["XDG_RUNTIME_DIR"]) = ("wayland-gone", Path.GetTempPath());
+        if (fault is "dead wayland" or "driver wayland") (env["WAYLAND_DISPLAY"], env["XDG_RUNTIME_DIR"]) = ("wayland-gone", Path.GetTempPath());
+        if (fault.StartsWith("driver ")) env["SDL_VIDEODRIVER"] = fault["driver ".Length..];
         if (fault is "empty content" or "foreign content")
         {
-            copy = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), $"playroom-content-{Guid.NewGuid():N}")).FullName;
+            copy = Directory.CreateDirectory(Path.Combine(_dir, "content")).FullName;
             if (fault == "foreign content") File.WriteAllText(Path.Combine(copy, "notes.txt"), "not the game's");
             env["PLAYROOM_CONTENT"] = copy;
         }
@@ -115,7 +127,7 @@ public class ProgramTests
     [InlineData(2, "SIGINT")]
     public async Task A_signal_stops_the_run_with_its_figures_and_one_line(int signal, string name)
     {
-        var stats = Path.Combine(Path.GetTempPath(), $"playroom-stats-{Guid.NewGuid():N}.json");
+        var stats = Path.Combine(_dir, "stats.json");
         var psi = Start(null, ["--headless", "--seconds", "100000", "--stats", stats]);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadLineAsync(); // the first line comes once the menu is up
@@ -143,7 +155,7 @@ public class ProgramTests
     [SkippableFact]
     public void Figures_that_cannot_be_written_at_quit_give_status_1()
     {
-        var dir = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), $"playroom-full-{Guid.NewGuid():N}")).FullName;
+        var dir = Directory.CreateDirectory(Path.Combine(_dir, "full")).FullName;
         using (var mount = Process.Start("mount", ["-t", "tmpfs", "-o", "size=16k", "tmpfs", dir])) { mount.WaitForExit(); Skip.If(mount.ExitCode != 0, "cannot mount a small tmpfs here"); }
         try
         {
@@ -167,58 +179,97 @@ public class ProgramTests
     [SkippableFact]
     public async Task A_lost_display_ends_the_run_with_its_figures_and_status_2()
     {
-        Skip.If(!File.Exists("/usr/bin/Xvfb"), "no Xvfb to lose");
-        var n = Enumerable.Range(170, 30).First(FreeDisplay);
-        using var server = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "800x600x24", "-nolisten", "tcp"]) { RedirectStandardError = true, UseShellExecute = false })!;
-        var stats = Path.Combine(Path.GetTempPath(), $"playroom-lost-{Guid.NewGuid():N}.json");
+        Skip.If(!XServer.Available, "no Xvfb to lose");
+        using var server = XServer.Start();
+        var stats = Path.Combine(_dir, "lost.json");
+        var psi = Start(null, ["--seconds", "100000", "--window", "640x480", "--stats", stats]);
+        psi.Environment["DISPLAY"] = server.Display;
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadLineAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
         try
         {
-            for (var i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
-            var psi = Start(null, ["--seconds", "100000", "--window", "640x480", "--stats", stats]);
-            psi.Environment["DISPLAY"] = $":{n}";
-            psi.Environment["ALSOFT_DRIVERS"] = "null";
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadLineAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            try
-            {
-                await stdout.WaitAsync(TimeSpan.FromSeconds(30)); // the game started
-                await Task.Delay(1500);
-                server.Kill();
-                Assert.True(p.WaitForExit(20_000), "the game ran on without its display");
-                await p.StandardOutput.ReadToEndAsync();
-                Assert.Equal(2, p.ExitCode);
-                Assert.Equal("The display went away (its server closed the connection); the game has stopped.", (await stderr).Trim());
-                using var doc = JsonDocument.Parse(File.ReadAllText(stats));
-                Assert.True(doc.RootElement.GetProperty("frames").GetInt64() > 0);
-            }
-            finally
-            {
-                if (!p.HasExited) p.Kill(true);
-            }
+            await stdout.WaitAsync(TimeSpan.FromSeconds(30)); // the game started
+            await Task.Delay(1500);
+            server.Kill();
+            Assert.True(p.WaitForExit(20_000), "the game ran on without its display");
+            await p.StandardOutput.ReadToEndAsync();
+            Assert.Equal(2, p.ExitCode);
+            Assert.Equal(DisplayGone, (await stderr).Trim());
+            using var doc = JsonDocument.Parse(File.ReadAllText(stats));
+            Assert.True(doc.RootElement.GetProperty("frames").GetInt64() > 0);
         }
         finally
         {
-            if (!server.HasExited) server.Kill();
-            server.WaitForExit();
+            if (!p.HasExited) p.Kill(true);
             File.Delete(stats);
-            // A server killed outright leaves its lock and socket behind: without this, each run would use up a number.
-            File.Delete($"/tmp/.X{n}-lock");
-            File.Delete($"/tmp/.X11-unix/X{n}");
         }
     }
 
-    /// <summary>No server holds display <paramref name="n"/>: no lock, or a lock left by a server that is gone (cleared here).</summary>
-    private static bool FreeDisplay(int n)
+    private const string DisplayGone = "The display went away (its server closed the connection); the game has stopped.";
+
+    /// <summary>
+    /// A stop or a lost display at each named moment of start-up, the program held there until the
+    /// fault is in place: the same end as later in the run. Before the display is checked, a display
+    /// that is gone is one that cannot be opened.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("start", "SIGTERM", 0, "Stopped by SIGTERM.")]
+    [InlineData("display-checked", "SIGINT", 0, "Stopped by SIGINT.")]
+    [InlineData("window", "SIGHUP", 0, "Stopped by SIGHUP.")]
+    [InlineData("first-frame", "SIGTERM", 0, "Stopped by SIGTERM.")]
+    [InlineData("sound", "SIGINT", 0, "Stopped by SIGINT.")]
+    [InlineData("start", "lost", 2, "playroom: the display ':N' cannot be opened; to play without a window, run: playroom --headless")]
+    [InlineData("display-checked", "lost", 2, DisplayGone)]
+    [InlineData("window", "lost", 2, DisplayGone)]
+    [InlineData("first-frame", "lost", 2, DisplayGone)]
+    [InlineData("sound", "lost", 2, DisplayGone)]
+    public async Task A_stop_or_a_lost_display_at_any_moment_of_start_up_ends_the_run_as_later(string point, string fault, int status, string line)
     {
-        var lockFile = $"/tmp/.X{n}-lock";
-        if (File.Exists(lockFile))
+        Skip.If(!XServer.Available, "no Xvfb to lose");
+        using var server = XServer.Start();
+        var stats = Path.Combine(_dir, "early.json");
+        var psi = Start(null, ["--seconds", "100000", "--window", "640x480", "--stats", stats]);
+        psi.Environment["DISPLAY"] = server.Display;
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        psi.Environment["PLAYROOM_PAUSE_AT"] = point;
+        psi.RedirectStandardInput = true;
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        try
         {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}")) return false;
-            File.Delete(lockFile);
-            File.Delete($"/tmp/.X11-unix/X{n}");
+            await PausedAt(p, point);
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            if (fault == "lost") server.Kill();
+            else Assert.Equal(0, SendSignal(p.Id, Signals[fault]));
+            p.StandardInput.Close(); // on from the point
+            Assert.True(p.WaitForExit(20_000), "the game ran on");
+            await stdout;
+            var err = await stderr;
+            Assert.True(p.ExitCode == status, $"status {p.ExitCode}: {err}");
+            Assert.Equal(line.Replace(":N", server.Display), err.Trim());
+            // A start that cannot go on writes no figures; every other end does.
+            Assert.Equal(point != "start" || fault != "lost", File.Exists(stats));
+            if (File.Exists(stats)) JsonDocument.Parse(File.ReadAllText(stats)).Dispose();
         }
-        return !File.Exists($"/tmp/.X11-unix/X{n}");
+        finally
+        {
+            if (!p.HasExited) p.Kill(true);
+            File.Delete(stats);
+        }
+    }
+
+    private static readonly Dictionary<string, int> Signals = new() { ["SIGHUP"] = 1, ["SIGINT"] = 2, ["SIGTERM"] = 15 };
+
+    /// <summary>Reads the program's output up to its "Paused at" line.</summary>
+    private static async Task PausedAt(Process p, string point)
+    {
+        var wanted = $"Paused at {point}.";
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        while (await p.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
+            if (line == wanted) return;
+        Assert.Fail($"the program ended before {point}");
     }
 
     /// <summary>The program in <paramref name="folder"/> (this build's when null).</summary>
@@ -239,7 +290,7 @@ public class ProgramTests
     [Fact]
     public void A_garbled_family_settings_file_is_set_aside_and_the_game_starts_with_one_line_and_status_0()
     {
-        var config = Path.Combine(Path.GetTempPath(), $"playroom-cfg-{Guid.NewGuid():N}");
+        var config = Path.Combine(_dir, "cfg");
         var file = Path.Combine(config, "playroom", "settings.json");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         var garbage = new byte[3000];
@@ -280,7 +331,7 @@ public class ProgramTests
     [Fact]
     public void Headless_run_reaches_the_menu_and_writes_its_figures()
     {
-        var stats = Path.Combine(Path.GetTempPath(), $"playroom-stats-{Guid.NewGuid():N}.json");
+        var stats = Path.Combine(_dir, "stats.json");
         var (code, _, err) = Run(null, "--headless", "--seconds", "3", "--stats", stats, "--window", "800x480");
         Assert.True(code == 0, err);
         using var doc = JsonDocument.Parse(File.ReadAllText(stats));
@@ -300,7 +351,7 @@ public class ProgramTests
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         Skip.If(string.IsNullOrEmpty(display), "no display");
-        var shot = Path.Combine(Path.GetTempPath(), $"playroom-shot-{Guid.NewGuid():N}.png");
+        var shot = Path.Combine(_dir, "shot.png");
         var (code, _, err) = Run(null, "--seconds", "2", "--window", "800x480", "--screenshot", shot);
         Assert.True(code == 0, err);
         // Looking for a sound device prints nothing of the sound library's own (ours says it in one line).
@@ -324,7 +375,7 @@ public class ProgramTests
     {
         Skip.If(!XDisplay.HasDisplay, "no display");
         Skip.If(!XDisplay.HasXdotool, "no xdotool to press");
-        var stats = Path.Combine(Path.GetTempPath(), $"playroom-input-{Guid.NewGuid():N}.json");
+        var stats = Path.Combine(_dir, "input.json");
         var psi = Start(null, ["--seconds", "8", "--window", "1280x720", "--stats", stats]);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         using var p = Process.Start(psi)!;
