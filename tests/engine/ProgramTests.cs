@@ -240,6 +240,8 @@ public sealed class ProgramTests : IDisposable
         try
         {
             await PausedAt(p, point);
+            // Nothing to attach to from the first moment on: the runtime's socket and pipes are gone.
+            Assert.Empty(Directory.GetFileSystemEntries(Path.GetTempPath(), $"*-{p.Id}-*"));
             var stdout = p.StandardOutput.ReadToEndAsync();
             if (fault == "lost") server.Kill();
             else Assert.Equal(0, SendSignal(p.Id, Signals[fault]));

@@ -30,9 +30,9 @@ public sealed class RunEnd : IDisposable
     /// </summary>
     public static RunEnd Start(DebugLog log)
     {
-        OutsideAccess.Close(log);
         var end = new RunEnd();
         LostDisplay.Watch(end.DisplayLost, log);
+        OutsideAccess.Close(log);
         return end;
     }
 
