@@ -49,7 +49,6 @@ catch (StartupException e)
 var host = options.Host;
 host.StartupScene = options.Scene ?? GameScenes.AfterStartup;
 var stats = new FrameStats(host.StartupScene);
-end.Expect(host, stats);
 // The family's settings decide the window's mode, so they are read before it.
 var family = UserSettings.Load(UserSettings.DefaultPath(), log);
 host.FullScreen = options.FullScreen ?? family.Fullscreen;

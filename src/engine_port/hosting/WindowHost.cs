@@ -63,7 +63,7 @@ public sealed class WindowHost : Game
     public static int Run(Runtime runtime, HostOptions options, FrameStats? stats, RunEnd end)
     {
         WarmUp.Start(runtime.Log);
-        return Run(() => new WindowHost(runtime, null, options, stats, end), end, runtime.Log);
+        return Run(() => new WindowHost(runtime, null, options, stats, end), end);
     }
 
     /// <summary>The window for a start-up running on its worker; its first frame joins it.</summary>
@@ -72,10 +72,10 @@ public sealed class WindowHost : Game
     {
         // Code compiled as it runs gets a head start on a frame's; natively compiled code has it all.
         if (RuntimeFeature.IsDynamicCodeCompiled) WarmUp.Start(start.Log);
-        return Run(() => new WindowHost(null, start, options, stats, end), end, start.Log);
+        return Run(() => new WindowHost(null, start, options, stats, end), end);
     }
 
-    private static int Run(Func<WindowHost> make, RunEnd end, DebugLog log)
+    private static int Run(Func<WindowHost> make, RunEnd end)
     {
         WindowHost? host = null;
         try
