@@ -120,7 +120,11 @@ public sealed class ProgramTests : IDisposable
     [DllImport("libc", EntryPoint = "kill")]
     private static extern int SendSignal(int pid, int signal);
 
-    /// <summary>A stop from outside (the session ending, a terminal closed, Ctrl+C) writes the figures and ends with 0.</summary>
+    /// <summary>
+    /// A stop from outside (the session ending, a terminal closed, Ctrl+C) writes the figures and ends with 0.
+    /// The run has no end of its own: headless, game time runs some ten thousand times faster than the
+    /// clock, so a run of any length could end by itself before a busy test host sends the signal.
+    /// </summary>
     [Theory]
     [InlineData(15, "SIGTERM")]
     [InlineData(1, "SIGHUP")]
@@ -128,16 +132,17 @@ public sealed class ProgramTests : IDisposable
     public async Task A_signal_stops_the_run_with_its_figures_and_one_line(int signal, string name)
     {
         var stats = Path.Combine(_dir, "stats.json");
-        var psi = Start(null, ["--headless", "--seconds", "100000", "--stats", stats]);
+        var psi = Start(null, ["--headless", "--stats", stats]);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadLineAsync(); // the first line comes once the menu is up
         var stderr = p.StandardError.ReadToEndAsync();
         try
         {
             await stdout.WaitAsync(TimeSpan.FromSeconds(30)); // the game started
+            var rest = p.StandardOutput.ReadToEndAsync(); // read on, so a full pipe never holds the game
             Assert.Equal(0, SendSignal(p.Id, signal));
             Assert.True(p.WaitForExit(20_000), $"{name} did not stop the game");
-            await p.StandardOutput.ReadToEndAsync();
+            await rest;
             var err = await stderr;
             Assert.True(p.ExitCode == 0, err);
             Assert.Equal($"Stopped by {name}.", err.Trim());
