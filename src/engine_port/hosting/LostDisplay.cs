@@ -37,10 +37,16 @@ internal static class LostDisplay
         return 0; // not reached: the handler ends the process
     }
 
+    // A request refused every frame would otherwise fill the log.
+    private const int ErrorsLogged = 10;
+    private static int _errors;
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe int OnError(IntPtr display, ErrorEvent* e)
     {
-        _log?.Write($"The display refused a request (error {e->ErrorCode}, request {e->RequestCode}.{e->MinorCode}); the game goes on.");
+        var n = Interlocked.Increment(ref _errors);
+        if (n <= ErrorsLogged)
+            _log?.Write($"The display refused a request (error {e->ErrorCode}, request {e->RequestCode}.{e->MinorCode}); the game goes on{(n == ErrorsLogged ? "; further refusals are not logged" : "")}.");
         return 0;
     }
 
