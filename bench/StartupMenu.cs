@@ -136,7 +136,8 @@ public sealed class StartupMenuFloorSuite : IBenchSuite
             Scenes = new SceneList().Add("Empty", _ => { }),
         });
         var stats = new FrameStats("Empty");
-        return mode == "window" ? WindowHost.Run(runtime, options, stats) : HeadlessHost.Run(runtime, options, stats);
+        using var end = RunEnd.Start(runtime.Log);
+        return mode == "window" ? WindowHost.Run(runtime, options, stats, end) : HeadlessHost.Run(runtime, options, stats, end);
     }
 
     private sealed class BareGame : Game

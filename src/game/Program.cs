@@ -2,9 +2,13 @@ using Playroom;
 using Playroom.EnginePort;
 using Playroom.Languages;
 
-// The window head: command line -> settings -> host -> first scene.
+// The window head: how the run ends -> command line -> settings -> host -> first scene.
 // Output that cannot be written is dropped: a child's game never ends for its log.
 GuardedConsole.Install();
+var log = new DebugLog();
+// Before anything else: a stop signal or a lost display at any moment from here on ends the run as it would later.
+using var end = RunEnd.Start(log);
+StartupPoint.Reached(StartupPoint.Start);
 GameOptions options;
 Settings settings;
 try
@@ -36,6 +40,7 @@ try
     contentRoot = CommandLine.ContentRoot();
     if (!options.Headless && DisplayCheck.Problem() is { } why)
         throw new StartupException($"{why}; {CommandLine.NoDisplayHint()}");
+    if (!options.Headless) StartupPoint.Reached(StartupPoint.DisplayChecked);
 }
 catch (StartupException e)
 {
@@ -44,8 +49,8 @@ catch (StartupException e)
 }
 
 var host = options.Host;
+host.NoWindowHint = CommandLine.NoDisplayHint();
 if (options.Headless && host.Seconds is null) Console.Error.WriteLine(CommandLine.HeadlessNotice);
-var log = new DebugLog();
 // The family's settings decide the window's mode, so they are read before it.
 var family = UserSettings.Load(UserSettings.DefaultPath(), log);
 // The very first start asks the grown-up first, before the menu.
@@ -72,5 +77,5 @@ Runtime Start()
 
 // The window starts up beside the game's own start-up, which runs on a worker.
 return options.Headless
-    ? HeadlessHost.Run(Start(), host, stats)
-    : WindowHost.Run(new StartAhead(log, Start, host.StartupScene), host, stats);
+    ? HeadlessHost.Run(Start(), host, stats, end)
+    : WindowHost.Run(new StartAhead(log, Start, host.StartupScene), host, stats, end);

@@ -85,21 +85,21 @@ public class FullScreenWindowTests
     [SkippableFact]
     public void Without_a_window_manager_full_screen_covers_the_screen_holds_the_keyboard_and_the_gate_can_be_answered()
     {
-        Skip.If(!VirtualDisplay.Available, "no Xvfb");
+        Skip.If(!XServer.Available, "no Xvfb");
         Skip.If(!XDisplay.HasXdotool, "no xdotool");
         const int W = 1280, H = 720;
-        using var bare = new VirtualDisplay($"{W}x{H}");
+        using var bare = XServer.Start($"{W}x{H}");
         var log = new ConcurrentQueue<string>();
         // The family's first start: full screen with the lock.
-        using var p = Start(bare.Name, "{ }", log, "--seconds", "30");
+        using var p = Start(bare.Display, "{ }", log, "--seconds", "30");
         try
         {
-            var window = XDisplay.WaitForWindow(p.Id, bare.Name);
-            Assert.Equal((0, 0, W, H), Settled(window, bare.Name));
-            AssertCovered(XDisplay.Capture(window, bare.Name), "started full screen");
-            Assert.False(XDisplay.KeyboardFree(bare.Name), "the lock does not hold the keyboard");
+            var window = XDisplay.WaitForWindow(p.Id, bare.Display);
+            Assert.Equal((0, 0, W, H), Settled(window, bare.Display));
+            AssertCovered(XDisplay.Capture(window, bare.Display), "started full screen");
+            Assert.False(XDisplay.KeyboardFree(bare.Display), "the lock does not hold the keyboard");
 
-            XDisplay.KeysOn(bare.Name, "F11");
+            XDisplay.KeysOn(bare.Display, "F11");
             string? asked = null;
             for (var i = 0; i < 50 && asked is null; i++)
             {
@@ -112,14 +112,14 @@ public class FullScreenWindowTests
             foreach (var c in asked!["The grown-ups' gate asks for ".Length..].TrimEnd('.'))
             {
                 var k = (c - '0' + 9) % 10;
-                XDisplay.Click((int)(W / 2 + unit * (-4.6f + 2.3f * (k % 5))), (int)(H / 2 - unit * (k < 5 ? -0.65f : -2.75f)), bare.Name);
+                XDisplay.Click((int)(W / 2 + unit * (-4.6f + 2.3f * (k % 5))), (int)(H / 2 - unit * (k < 5 ? -0.65f : -2.75f)), bare.Display);
                 Thread.Sleep(200);
             }
-            var windowed = Settled(window, bare.Name);
+            var windowed = Settled(window, bare.Display);
             Assert.True(windowed.Width < W && windowed.Height < H, $"the right answer left the window at {windowed}");
             Assert.True(windowed.X >= 0 && windowed.Y >= 0 && windowed.X + windowed.Width <= W && windowed.Y + windowed.Height <= H, $"the window at {windowed} is not wholly on the screen");
-            AssertCovered(XDisplay.Capture(window, bare.Name), "after leaving full screen");
-            Assert.True(XDisplay.KeyboardFree(bare.Name), "the keyboard is still held in a window");
+            AssertCovered(XDisplay.Capture(window, bare.Display), "after leaving full screen");
+            Assert.True(XDisplay.KeyboardFree(bare.Display), "the keyboard is still held in a window");
         }
         finally
         {

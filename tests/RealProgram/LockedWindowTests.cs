@@ -9,18 +9,23 @@ namespace Playroom.Tests.RealProgram;
 /// as a second client and with xdotool's keys. Skipped without a display, xdotool or a window manager.
 /// </summary>
 [Collection(RealWindowCollection.Name)]
-public class LockedWindowTests
+public sealed class LockedWindowTests : IDisposable
 {
+    /// <summary>Every file a test here makes is in this folder, removed however the test ends.</summary>
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
     /// <summary>The game of a family that has been through the first start and kept the defaults.</summary>
-    private static Process Start(params string[] args) => StartWith("{ }", args);
+    private Process Start(params string[] args) => StartWith("{ }", args);
 
     /// <summary>The game, with the family's settings file holding <paramref name="settings"/> (none: the very first start).</summary>
-    private static Process StartWith(string? settings, params string[] args) => StartIn(NewConfig(settings), args);
+    private Process StartWith(string? settings, params string[] args) => StartIn(NewConfig(settings), args);
 
     /// <summary>A config folder of the test's own, so the user's settings never decide a test.</summary>
-    private static string NewConfig(string? settings)
+    private string NewConfig(string? settings)
     {
-        var config = Path.Combine(Path.GetTempPath(), $"playroom-config-{Guid.NewGuid():N}");
+        var config = Path.Combine(_dir, $"config-{Guid.NewGuid():N}");
         if (settings != null)
         {
             Directory.CreateDirectory(Path.Combine(config, "playroom"));
@@ -76,7 +81,7 @@ public class LockedWindowTests
     public void Locked_in_the_corner_the_keyboard_is_held_and_the_desktops_shortcuts_neither_switch_away_nor_end_the_game()
     {
         SkipWithoutDesktop();
-        var shot = Path.Combine(Path.GetTempPath(), $"playroom-locked-{Guid.NewGuid():N}.png");
+        var shot = Path.Combine(_dir, "locked.png");
         using var other = XDisplay.OtherWindow();
         // Full screen and the lock are where the game starts by itself; the grown-ups' corner holds it too,
         // however long nobody presses a key there.
@@ -216,7 +221,7 @@ public class LockedWindowTests
     public void In_a_window_nothing_is_held_the_desktop_switches_away_and_close_requests_only_open_the_quit_dialog()
     {
         SkipWithoutDesktop();
-        var shot = Path.Combine(Path.GetTempPath(), $"playroom-window-{Guid.NewGuid():N}.png");
+        var shot = Path.Combine(_dir, "window.png");
         using var other = XDisplay.OtherWindow();
         using var p = Start("--window", "800x480", "--seconds", "12", "--screenshot", shot);
         var stderr = p.StandardError.ReadToEndAsync();

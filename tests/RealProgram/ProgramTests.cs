@@ -7,8 +7,13 @@ namespace Playroom.Tests.RealProgram;
 
 /// <summary>The real program, started as a process (see <see cref="GameProgram"/>: this build's, or PLAYROOM_PROGRAM's).</summary>
 [Collection(RealWindowCollection.Name)]
-public class ProgramTests
+public sealed class ProgramTests : IDisposable
 {
+    /// <summary>Every file a test here makes is in this folder, removed however the test ends.</summary>
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
     private static (int Code, string Out, string Err) Run(IDictionary<string, string>? env, params string[] args) =>
         RunDll(null, env ?? new Dictionary<string, string>(), false, args);
 
@@ -40,6 +45,12 @@ public class ProgramTests
         { "settings", ["--headless"], "playroom: playroom.json, line 1: not UTF-8 text" },
         { "stats over the screenshot", ["--headless", "--stats", "/tmp/./playroom-one.png", "--screenshot", "/tmp/playroom-one.png"],
             "playroom: --stats and --screenshot both name '/tmp/playroom-one.png': the figures would replace the picture; give each a file of its own" },
+        // A window library's driver that shows no window, cannot make one here, or does not exist.
+        { "driver dummy", ["--seconds", "1"], "playroom: SDL_VIDEODRIVER=dummy shows no window; to run it without a window (it shows nothing), type: " },
+        { "driver offscreen", ["--seconds", "1"], "playroom: SDL_VIDEODRIVER=offscreen shows no window" },
+        { "driver kmsdrm", ["--seconds", "1"], "playroom: no window can be made here (SDL_VIDEODRIVER=kmsdrm: Failed to create graphics device); to run it without a window (it shows nothing), type: " },
+        { "driver x12", ["--seconds", "1"], "playroom: no window can be made here (SDL_VIDEODRIVER=x12: " },
+        { "driver wayland", ["--seconds", "1"], "playroom: the Wayland display 'wayland-gone' cannot be reached" },
     };
 
     [Theory]
@@ -50,10 +61,11 @@ public class ProgramTests
         string? dll = null;
         string? copy = null;
         if (fault == "content variable") env["PLAYROOM_CONTENT"] = "/nowhere/content";
-        if (fault == "dead wayland") (env["WAYLAND_DISPLAY"], env["XDG_RUNTIME_DIR"]) = ("wayland-gone", Path.GetTempPath());
+        if (fault is "dead wayland" or "driver wayland") (env["WAYLAND_DISPLAY"], env["XDG_RUNTIME_DIR"]) = ("wayland-gone", Path.GetTempPath());
+        if (fault.StartsWith("driver ")) env["SDL_VIDEODRIVER"] = fault["driver ".Length..];
         if (fault is "empty content" or "foreign content")
         {
-            copy = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), $"playroom-content-{Guid.NewGuid():N}")).FullName;
+            copy = Directory.CreateDirectory(Path.Combine(_dir, "content")).FullName;
             if (fault == "foreign content") File.WriteAllText(Path.Combine(copy, "notes.txt"), "not the game's");
             env["PLAYROOM_CONTENT"] = copy;
         }
@@ -111,28 +123,33 @@ public class ProgramTests
     [DllImport("libc", EntryPoint = "kill")]
     private static extern int SendSignal(int pid, int signal);
 
-    /// <summary>A stop from outside (the session ending, a terminal closed, Ctrl+C) writes the figures and ends with 0.</summary>
+    /// <summary>
+    /// A stop from outside (the session ending, a terminal closed, Ctrl+C) writes the figures and ends with 0.
+    /// The run has no end of its own: headless, game time runs some ten thousand times faster than the
+    /// clock, so a run of any length could end by itself before a busy test host sends the signal.
+    /// </summary>
     [Theory]
     [InlineData(15, "SIGTERM")]
     [InlineData(1, "SIGHUP")]
     [InlineData(2, "SIGINT")]
     public async Task A_signal_stops_the_run_with_its_figures_and_one_line(int signal, string name)
     {
-        var stats = Path.Combine(Path.GetTempPath(), $"playroom-stats-{Guid.NewGuid():N}.json");
+        var stats = Path.Combine(_dir, "stats.json");
         // Ctrl+C is what a run without --seconds says will stop it.
-        var psi = Start(null, signal == 2 ? ["--headless", "--stats", stats] : ["--headless", "--seconds", "100000", "--stats", stats]);
+        var psi = Start(null, ["--headless", "--stats", stats]);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadLineAsync(); // the first line comes once the menu is up
         var stderr = p.StandardError.ReadToEndAsync();
         try
         {
             await stdout.WaitAsync(TimeSpan.FromSeconds(30)); // the game started
+            var rest = p.StandardOutput.ReadToEndAsync(); // read on, so a full pipe never holds the game
             Assert.Equal(0, SendSignal(p.Id, signal));
             Assert.True(p.WaitForExit(20_000), $"{name} did not stop the game");
-            await p.StandardOutput.ReadToEndAsync();
+            await rest;
             var err = await stderr;
             Assert.True(p.ExitCode == 0, err);
-            Assert.Equal(signal == 2 ? $"{CommandLine.HeadlessNotice}\nStopped by {name}." : $"Stopped by {name}.", err.Trim());
+            Assert.Equal($"{CommandLine.HeadlessNotice}\nStopped by {name}.", err.Trim());
             using var doc = JsonDocument.Parse(File.ReadAllText(stats));
             Assert.True(doc.RootElement.GetProperty("frames").GetInt64() > 0);
         }
@@ -147,7 +164,7 @@ public class ProgramTests
     [SkippableFact]
     public void Figures_that_cannot_be_written_at_quit_give_status_1()
     {
-        var dir = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), $"playroom-full-{Guid.NewGuid():N}")).FullName;
+        var dir = Directory.CreateDirectory(Path.Combine(_dir, "full")).FullName;
         using (var mount = Process.Start("mount", ["-t", "tmpfs", "-o", "size=16k", "tmpfs", dir])) { mount.WaitForExit(); Skip.If(mount.ExitCode != 0, "cannot mount a small tmpfs here"); }
         try
         {
@@ -172,38 +189,101 @@ public class ProgramTests
     [SkippableFact]
     public async Task A_lost_display_ends_the_run_with_its_figures_and_status_2()
     {
-        Skip.If(!VirtualDisplay.Available, "no Xvfb to lose");
-        using var server = new VirtualDisplay("800x600");
-        var stats = Path.Combine(Path.GetTempPath(), $"playroom-lost-{Guid.NewGuid():N}.json");
+        Skip.If(!XServer.Available, "no Xvfb to lose");
+        using var server = XServer.Start();
+        var stats = Path.Combine(_dir, "lost.json");
+        var psi = Start(null, ["--seconds", "100000", "--window", "640x480", "--stats", stats]);
+        psi.Environment["DISPLAY"] = server.Display;
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadLineAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
         try
         {
-            var psi = Start(null, ["--seconds", "100000", "--window", "640x480", "--stats", stats]);
-            psi.Environment["DISPLAY"] = server.Name;
-            psi.Environment["ALSOFT_DRIVERS"] = "null";
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadLineAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            try
-            {
-                await stdout.WaitAsync(TimeSpan.FromSeconds(30)); // the game started
-                await Task.Delay(1500);
-                server.Kill();
-                Assert.True(p.WaitForExit(20_000), "the game ran on without its display");
-                await p.StandardOutput.ReadToEndAsync();
-                Assert.Equal(2, p.ExitCode);
-                Assert.Equal("The display went away (its server closed the connection); the game has stopped.", (await stderr).Trim());
-                using var doc = JsonDocument.Parse(File.ReadAllText(stats));
-                Assert.True(doc.RootElement.GetProperty("frames").GetInt64() > 0);
-            }
-            finally
-            {
-                if (!p.HasExited) p.Kill(true);
-            }
+            await stdout.WaitAsync(TimeSpan.FromSeconds(30)); // the game started
+            await Task.Delay(1500);
+            server.Kill();
+            Assert.True(p.WaitForExit(20_000), "the game ran on without its display");
+            await p.StandardOutput.ReadToEndAsync();
+            Assert.Equal(2, p.ExitCode);
+            Assert.Equal(DisplayGone, (await stderr).Trim());
+            using var doc = JsonDocument.Parse(File.ReadAllText(stats));
+            Assert.True(doc.RootElement.GetProperty("frames").GetInt64() > 0);
         }
         finally
         {
+            if (!p.HasExited) p.Kill(true);
             File.Delete(stats);
         }
+    }
+
+    private const string DisplayGone = "The display went away (its server closed the connection); the game has stopped.";
+
+    /// <summary>
+    /// A stop or a lost display at each named moment of start-up, the program held there until the
+    /// fault is in place: the same end as later in the run. Before the display is checked, a display
+    /// that is gone is one that cannot be opened.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("start", "SIGTERM", 0, "Stopped by SIGTERM.")]
+    [InlineData("display-checked", "SIGINT", 0, "Stopped by SIGINT.")]
+    [InlineData("window", "SIGHUP", 0, "Stopped by SIGHUP.")]
+    [InlineData("first-frame", "SIGTERM", 0, "Stopped by SIGTERM.")]
+    [InlineData("sound", "SIGINT", 0, "Stopped by SIGINT.")]
+    [InlineData("start", "lost", 2, "playroom: the display ':N' cannot be opened; to run it without a window (it shows nothing), type: ")]
+    [InlineData("display-checked", "lost", 2, DisplayGone)]
+    [InlineData("window", "lost", 2, DisplayGone)]
+    [InlineData("first-frame", "lost", 2, DisplayGone)]
+    [InlineData("sound", "lost", 2, DisplayGone)]
+    public async Task A_stop_or_a_lost_display_at_any_moment_of_start_up_ends_the_run_as_later(string point, string fault, int status, string line)
+    {
+        Skip.If(!XServer.Available, "no Xvfb to lose");
+        using var server = XServer.Start();
+        var stats = Path.Combine(_dir, "early.json");
+        var psi = Start(null, ["--seconds", "100000", "--window", "640x480", "--stats", stats]);
+        psi.Environment["DISPLAY"] = server.Display;
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        psi.Environment["PLAYROOM_PAUSE_AT"] = point;
+        psi.RedirectStandardInput = true;
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        try
+        {
+            await PausedAt(p, point);
+            // Nothing to attach to from the first moment on: the runtime's socket and pipes are gone.
+            Assert.Empty(Directory.GetFileSystemEntries(Path.GetTempPath(), $"*-{p.Id}-*"));
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            if (fault == "lost") server.Kill();
+            else Assert.Equal(0, SendSignal(p.Id, Signals[fault]));
+            p.StandardInput.Close(); // on from the point
+            Assert.True(p.WaitForExit(20_000), "the game ran on");
+            await stdout;
+            var err = await stderr;
+            Assert.True(p.ExitCode == status, $"status {p.ExitCode}: {err}");
+            // One line; the command it offers depends on how the program was started.
+            Assert.StartsWith(line.Replace(":N", server.Display), err.Trim());
+            Assert.DoesNotContain('\n', err.Trim());
+            // A start that cannot go on writes no figures; every other end does.
+            Assert.Equal(point != "start" || fault != "lost", File.Exists(stats));
+            if (File.Exists(stats)) JsonDocument.Parse(File.ReadAllText(stats)).Dispose();
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(true);
+            File.Delete(stats);
+        }
+    }
+
+    private static readonly Dictionary<string, int> Signals = new() { ["SIGHUP"] = 1, ["SIGINT"] = 2, ["SIGTERM"] = 15 };
+
+    /// <summary>Reads the program's output up to its "Paused at" line.</summary>
+    private static async Task PausedAt(Process p, string point)
+    {
+        var wanted = $"Paused at {point}.";
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        while (await p.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
+            if (line == wanted) return;
+        Assert.Fail($"the program ended before {point}");
     }
 
     /// <summary>The program in <paramref name="folder"/> (this build's when null).</summary>
@@ -224,7 +304,7 @@ public class ProgramTests
     [Fact]
     public void A_garbled_family_settings_file_is_set_aside_and_the_game_starts_with_one_line_and_status_0()
     {
-        var config = Path.Combine(Path.GetTempPath(), $"playroom-cfg-{Guid.NewGuid():N}");
+        var config = Path.Combine(_dir, "cfg");
         var file = Path.Combine(config, "playroom", "settings.json");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         var garbage = new byte[3000];
@@ -265,7 +345,7 @@ public class ProgramTests
     [Fact]
     public void Headless_run_reaches_the_menu_and_writes_its_figures()
     {
-        var stats = Path.Combine(Path.GetTempPath(), $"playroom-stats-{Guid.NewGuid():N}.json");
+        var stats = Path.Combine(_dir, "stats.json");
         var (code, _, err) = Run(null, "--headless", "--seconds", "3", "--stats", stats, "--window", "800x480");
         Assert.True(code == 0, err);
         using var doc = JsonDocument.Parse(File.ReadAllText(stats));
@@ -285,7 +365,7 @@ public class ProgramTests
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         Skip.If(string.IsNullOrEmpty(display), "no display");
-        var shot = Path.Combine(Path.GetTempPath(), $"playroom-shot-{Guid.NewGuid():N}.png");
+        var shot = Path.Combine(_dir, "shot.png");
         var (code, _, err) = Run(null, "--seconds", "2", "--window", "800x480", "--screenshot", shot);
         Assert.True(code == 0, err);
         // Looking for a sound device prints nothing of the sound library's own (ours says it in one line).
@@ -309,7 +389,7 @@ public class ProgramTests
     {
         Skip.If(!XDisplay.HasDisplay, "no display");
         Skip.If(!XDisplay.HasXdotool, "no xdotool to press");
-        var stats = Path.Combine(Path.GetTempPath(), $"playroom-input-{Guid.NewGuid():N}.json");
+        var stats = Path.Combine(_dir, "input.json");
         var psi = Start(null, ["--seconds", "8", "--window", "1280x720", "--stats", stats]);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         using var p = Process.Start(psi)!;

@@ -5,7 +5,7 @@ public class AssetAndAudioTests
     [Fact]
     public void Pictures_load_by_path_lazily_premultiplied_and_cached()
     {
-        var root = Fixtures.ContentFolder("blocks/fire truck_S.png");
+        using var root = Fixtures.ContentFolder("blocks/fire truck_S.png");
         using var w = new TestWorld(contentRoot: root);
         var sprite = w.Runtime.Assets.LoadSprite("blocks/fire truck_S")!;
         Assert.Equal("fire truck_S", sprite.Name);
@@ -22,7 +22,7 @@ public class AssetAndAudioTests
     [InlineData("broken", "Picture 'broken' could not be read")]
     public void A_missing_or_unreadable_picture_is_null_with_one_log_line(string path, string line)
     {
-        var root = Fixtures.ContentFolder("broken.png.txt");
+        using var root = Fixtures.ContentFolder("broken.png.txt");
         File.Move(Path.Combine(root, "broken.png.txt"), Path.Combine(root, "broken.png"));
         using var w = new TestWorld(contentRoot: root);
         Assert.Null(w.Runtime.Assets.LoadSprite(path));
@@ -33,7 +33,7 @@ public class AssetAndAudioTests
     [Fact]
     public void Clips_load_by_path_and_a_missing_one_is_null()
     {
-        var root = Fixtures.ContentFolder("appreciate/appreciate_7.wav");
+        using var root = Fixtures.ContentFolder("appreciate/appreciate_7.wav");
         using var w = new TestWorld(contentRoot: root);
         var clip = w.Runtime.Assets.LoadClip("appreciate/appreciate_7")!;
         Assert.Equal(1.0, clip.Length, 3);
@@ -46,7 +46,7 @@ public class AssetAndAudioTests
     [Fact]
     public void A_clip_speaks_in_the_clip_language_and_one_missing_or_broken_there_falls_back_with_one_line_each()
     {
-        var root = Fixtures.ContentFolder("blocks/apple.wav", "blocks/bear.wav", "blocks/cat.wav", "sfx/click.wav",
+        using var root = Fixtures.ContentFolder("blocks/apple.wav", "blocks/bear.wav", "blocks/cat.wav", "sfx/click.wav",
             "lang/es/blocks/apple.wav", "lang/es/blocks/cat.wav");
         Fixtures.WriteWav(Path.Combine(root, "lang/es/blocks/apple.wav"), 0.5, 22050);
         File.WriteAllText(Path.Combine(root, "lang/es/blocks/cat.wav"), "not a clip");
@@ -101,7 +101,7 @@ public class AssetAndAudioTests
     [InlineData("cut.wav", 44, "Clip 'cut' could not be read", "no sound after its header")]
     public void Content_cut_short_writes_one_clear_line(string file, int keep, string start, string end)
     {
-        var root = Fixtures.ContentFolder(file);
+        using var root = Fixtures.ContentFolder(file);
         var path = Path.Combine(root, file);
         if (file.EndsWith(".png")) Fixtures.WritePng(path, 64, 64);
         var bytes = File.ReadAllBytes(path);
@@ -133,7 +133,7 @@ public class AssetAndAudioTests
     [InlineData(1, -1, "claims 4294967295 samples a second")]
     public void A_wav_header_claiming_what_no_device_plays_is_refused_once_with_one_line(int channels, int rate, string? reason)
     {
-        var root = Fixtures.ContentFolder("odd.wav");
+        using var root = Fixtures.ContentFolder("odd.wav");
         var path = Path.Combine(root, "odd.wav");
         var bytes = File.ReadAllBytes(path);
         BitConverter.GetBytes((ushort)channels).CopyTo(bytes, 22);

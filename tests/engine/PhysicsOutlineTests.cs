@@ -100,7 +100,8 @@ public class PhysicsOutlineTests
     [Fact]
     public void A_picture_from_a_file_decoded_only_for_its_outline_lets_its_pixels_go_after_the_trace()
     {
-        using var w = new TestWorld(contentRoot: Fixtures.ContentFolder("pic.png"));
+        using var content = Fixtures.ContentFolder("pic.png");
+        using var w = new TestWorld(contentRoot: content);
         var sprite = w.Runtime.Assets.LoadSprite("pic")!;
         var a = w.Runtime.CreateObject("a");
         a.AddComponent(new SpriteRenderer { Sprite = sprite });

@@ -2,7 +2,8 @@ namespace Playroom.Tests.Game;
 
 /// <summary>
 /// The shipped content with spoken clips in every language: each lang/CODE/ folder holds copies of the
-/// English clips, so the path a clip was heard from tells which language spoke.
+/// English clips, so the path a clip was heard from tells which language spoke. Made once for the
+/// tests that share it, and removed when the test process ends.
 /// </summary>
 public static class LanguageContent
 {
@@ -15,8 +16,8 @@ public static class LanguageContent
     private static string Make()
     {
         var shipped = AssetLibrary.FindContentRoot()!;
-        var root = Path.Combine(Path.GetTempPath(), "playroom-lang-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(root);
+        var root = Directory.CreateTempSubdirectory("playroom-lang-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(root, true);
         foreach (var entry in Directory.EnumerateFileSystemEntries(shipped))
         {
             if (Path.GetFileName(entry) == "lang") continue;

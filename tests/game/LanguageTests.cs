@@ -54,7 +54,7 @@ public class LanguageTests
         var language = LanguageChoice.Choose(option, setting, LanguageChoice.FromEnvironment(n => env.GetValueOrDefault(n)));
         Assert.Equal(expected, language);
 
-        var root = Fixtures.ContentFolder("blocks/apple.wav", "lang/es/blocks/apple.wav", "lang/fr/blocks/apple.wav", "lang/de/blocks/apple.wav");
+        using var root = Fixtures.ContentFolder("blocks/apple.wav", "lang/es/blocks/apple.wav", "lang/fr/blocks/apple.wav", "lang/de/blocks/apple.wav");
         using var w = new TestWorld(contentRoot: root);
         LanguageChoice.Apply(w.Runtime, language);
         Assert.Equal(Expected[expected].Folder + "blocks/apple", w.Runtime.Assets.LoadClip("blocks/apple")!.AssetPath);

@@ -88,7 +88,7 @@ public class ParentalGateTests
     [InlineData("cut short")]
     public void Without_its_font_the_gate_asks_in_built_in_letters_that_fit_and_can_be_answered(string fault)
     {
-        var root = Fixtures.CopyOfContent();
+        using var root = Fixtures.CopyOfContent();
         var ttf = Path.Combine(root, "fonts/Comfortaa-Bold.ttf");
         switch (fault)
         {

@@ -2,16 +2,20 @@ using System.Text;
 
 namespace Playroom.Tests.Game;
 
-public class SettingsTests
+public sealed class SettingsTests : IDisposable
 {
-    private static string Write(byte[] bytes)
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private string Write(byte[] bytes)
     {
-        var path = Path.Combine(Path.GetTempPath(), $"playroom-{Guid.NewGuid():N}.json");
+        var path = Path.Combine(_dir, $"playroom-{Guid.NewGuid():N}.json");
         File.WriteAllBytes(path, bytes);
         return path;
     }
 
-    private static string Write(string json) => Write(Encoding.UTF8.GetBytes(json));
+    private string Write(string json) => Write(Encoding.UTF8.GetBytes(json));
 
     [Fact]
     public void Shipped_settings_and_a_missing_file_give_the_defaults_and_values_are_read()
@@ -65,38 +69,33 @@ public class SettingsTests
         Assert.DoesNotContain("\n", e.Message);
     }
 
-    public static TheoryData<string, string> Files()
+    /// <summary>The files are made by each test in its own folder, not when the cases are listed.</summary>
+    public static TheoryData<string, string> Files() => new()
     {
-        var dir = Path.Combine(Path.GetTempPath(), $"playroom-dir-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(dir);
-        var huge = Path.Combine(Path.GetTempPath(), $"playroom-huge-{Guid.NewGuid():N}.json");
-        using (var f = File.Create(huge)) f.SetLength(200L << 20);
-        string Kind(string kind) => Playroom.Tests.Engine.FileKindTests.Make(kind, Path.GetTempPath(), $"playroom-{kind.Replace(' ', '-')}-{Guid.NewGuid():N}.json");
-        return new TheoryData<string, string>
-        {
-            { Write([(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}']), "line 1: not UTF-8 text" },
-            { Write(Encoding.Unicode.GetBytes("{ \"ads\": \"off\" }")), "line 1: not UTF-8 text" },
-            { dir, "is a folder, not a settings file" },
-            { huge, "is 200 MB; a settings file is a few lines" },
-            { Kind("device"), "is a link to a device, not a settings file" },
-            { Kind("named pipe"), "is a named pipe, not a settings file" },
-            { Kind("link to a folder"), "is a link to a folder, not a settings file" },
-        };
-    }
+        { "not UTF-8", "line 1: not UTF-8 text" },
+        { "UTF-16", "line 1: not UTF-8 text" },
+        { "folder", "is a folder, not a settings file" },
+        { "huge", "is 200 MB; a settings file is a few lines" },
+        { "device", "is a link to a device, not a settings file" },
+        { "named pipe", "is a named pipe, not a settings file" },
+        { "link to a folder", "is a link to a folder, not a settings file" },
+    };
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void A_file_that_is_no_settings_text_is_refused_in_one_line(string path, string fault)
+    public void A_file_that_is_no_settings_text_is_refused_in_one_line(string kind, string fault)
     {
-        try
+        var path = Path.Combine(_dir, $"playroom-{kind.Replace(' ', '-')}.json");
+        switch (kind)
         {
-            var e = Assert.Throws<SettingsException>(() => Settings.Load(path));
-            Assert.StartsWith(Path.GetFileName(path) + (fault.StartsWith("line") ? ", " : " ") + fault, e.Message);
+            case "not UTF-8": path = Write([(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}']); break;
+            case "UTF-16": path = Write(Encoding.Unicode.GetBytes("{ \"ads\": \"off\" }")); break;
+            case "huge":
+                using (var f = File.Create(path)) f.SetLength(200L << 20);
+                break;
+            default: Playroom.Tests.Engine.FileKindTests.Make(kind, _dir, Path.GetFileName(path)); break;
         }
-        finally
-        {
-            if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null) Directory.Delete(path);
-            else File.Delete(path);
-        }
+        var e = Assert.Throws<SettingsException>(() => Settings.Load(path));
+        Assert.StartsWith(Path.GetFileName(path) + (fault.StartsWith("line") ? ", " : " ") + fault, e.Message);
     }
 }

@@ -31,7 +31,7 @@ public class StandInTests
     [InlineData("both broken")]
     public void A_level_whose_pictures_are_gone_shows_stand_ins_and_can_be_finished(string fault)
     {
-        var broken = Fixtures.ContentFolder("cut.png");
+        using var broken = Fixtures.ContentFolder("cut.png");
         var cut = Path.Combine(broken, "cut.png");
         Fixtures.WritePng(cut, 64, 64);
         File.WriteAllBytes(cut, File.ReadAllBytes(cut)[..60]);
@@ -81,7 +81,7 @@ public class StandInTests
     [InlineData("shadow broken")]
     public void A_block_game_level_whose_pictures_are_gone_shows_stand_ins_and_can_be_finished(string fault)
     {
-        var root = Fixtures.CopyOfContent();
+        using var root = Fixtures.CopyOfContent();
         foreach (var png in Directory.GetFiles(Path.Combine(root, "blocks"), "*.png"))
         {
             var isShadow = png.EndsWith("_S.png", StringComparison.Ordinal);
@@ -129,7 +129,7 @@ public class StandInTests
     [Fact]
     public void A_button_without_its_picture_is_a_labelled_circle_that_works()
     {
-        var root = Fixtures.CopyOfContent();
+        using var root = Fixtures.CopyOfContent();
         File.Delete(Path.Combine(root, "ui/yes.png"));
         File.Delete(Path.Combine(root, "ui/home.png"));
         File.Delete(Path.Combine(root, "menu/ShadowGame.png"));

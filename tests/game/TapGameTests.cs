@@ -389,7 +389,8 @@ public class TapContentTests
     [InlineData(Spawner.Game.Bubbles)]
     public void Games_play_without_their_content(Spawner.Game game)
     {
-        using var w = KitWorld.Open("TapGame", 6, game, contentRoot: Fixtures.ContentFolder());
+        using var content = Fixtures.ContentFolder();
+        using var w = KitWorld.Open("TapGame", 6, game, contentRoot: content);
         var runtime = w.World.Runtime;
         w.World.Seconds(2.5);
         var targets = w.Children().Concat(runtime.Objects.Roots.Where(r => r.Name == "Bubble")).ToList();

@@ -95,10 +95,10 @@ public static class Fixtures
     public static Sprite Sprite(int w = 100, int h = 100, Func<int, int, bool>? opaque = null, string name = "pic") =>
         EnginePort.Sprite.Create(Picture(w, h, opaque, name));
 
-    /// <summary>A folder with a PNG and a WAV at the given paths, deleted with the process's temp files.</summary>
-    public static string ContentFolder(params string[] files)
+    /// <summary>A folder with a PNG and a WAV at the given paths; the test disposes of it.</summary>
+    public static TempFolder ContentFolder(params string[] files)
     {
-        var root = Path.Combine(Path.GetTempPath(), "playroom-test-" + Guid.NewGuid().ToString("N"));
+        var root = new TempFolder();
         foreach (var f in files)
         {
             var path = Path.Combine(root, f);
@@ -110,12 +110,11 @@ public static class Fixtures
         return root;
     }
 
-    /// <summary>A copy of the shipped content in a fresh temporary folder, for a test to damage.</summary>
-    public static string CopyOfContent()
+    /// <summary>A copy of the shipped content in a fresh temporary folder, for a test to damage; the test disposes of it.</summary>
+    public static TempFolder CopyOfContent()
     {
         var from = AssetLibrary.FindContentRoot()!;
-        var to = Path.Combine(Path.GetTempPath(), "playroom-content-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(to);
+        var to = new TempFolder("playroom-content");
         foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
             Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))

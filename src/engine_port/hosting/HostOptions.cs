@@ -8,6 +8,9 @@ public sealed class HostOptions
     public int Height { get; set; } = 720;
     public bool FullScreen { get; set; }
 
+    /// <summary>Ends the line that says no window can be made: how to run the game without one.</summary>
+    public string NoWindowHint { get; set; } = "";
+
     /// <summary>Quit after this much game time.</summary>
     public double? Seconds { get; set; }
 

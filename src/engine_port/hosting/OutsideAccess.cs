@@ -1,10 +1,11 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Playroom.EnginePort;
 
 /// <summary>
 /// Nothing of the game is reachable from outside the process, and it starts nothing. The runtime opens
-/// an attach socket and two debugger pipes in the temporary folder before any of the program runs, and
+/// (just in time) an attach socket and two debugger pipes in the temporary folder before any of the program runs, and
 /// no setting of the program's own turns them off; removed from the folder they can no longer be
 /// reached, and none is left behind however the process ends. The window library, finding no session
 /// bus, would start one (and leave it running after the game).
@@ -18,7 +19,8 @@ public static class OutsideAccess
     public static void Close(DebugLog log)
     {
         if (OperatingSystem.IsWindows()) return;
-        RemoveAttachPoints(log);
+        // Only the just-in-time runtime opens them; natively compiled code has none to remove.
+        if (RuntimeFeature.IsDynamicCodeCompiled) RemoveAttachPoints(log);
         KeepSessionBusUnstarted(log);
         // The window library would take SIGINT and SIGTERM for itself; the run's end answers them.
         SetForLibraries("SDL_NO_SIGNAL_HANDLERS", "1", log);
@@ -59,12 +61,12 @@ public static class OutsideAccess
     }
 
     /// <summary>Sets a variable where native libraries read it (the process's own environment), and for the framework too.</summary>
-    private static void SetForLibraries(string name, string value, DebugLog log)
+    internal static void SetForLibraries(string name, string value, DebugLog? log)
     {
         try { SetEnv(name, value, 1); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            log.Write($"{name} could not be set for the window library ({e.GetType().Name}).");
+            log?.Write($"{name} could not be set for the window library ({e.GetType().Name}).");
         }
         Environment.SetEnvironmentVariable(name, value);
     }

@@ -6,28 +6,48 @@ namespace Playroom.EnginePort;
 /// How a run ends, and with which status: the game quits (0), a signal asks it to stop (0, after the
 /// frame in progress), or the display goes away (2). Either way the figures are written on the way
 /// out, with one line saying why; a figures or screenshot file that cannot be written makes it 1.
+/// Made before anything else of the run starts, so a stop or a lost display in its first moments is
+/// answered as it is later.
 /// </summary>
 public sealed class RunEnd : IDisposable
 {
     private Runtime? _runtime;
-    private readonly HostOptions _options;
-    private readonly FrameStats? _stats;
+    private HostOptions? _options;
+    private FrameStats? _stats;
     private readonly PosixSignalRegistration[] _signals;
     private volatile string? _signal;
     private int _status;
-    private bool _finished;
+    private int _finished;
 
-    /// <param name="runtime">Null while the start-up runs on its worker: <see cref="Attach"/> gives it at the join.</param>
-    public RunEnd(Runtime? runtime, HostOptions options, FrameStats? stats)
+    private RunEnd()
     {
-        _runtime = runtime;
-        _options = options;
-        _stats = stats;
         _signals = OperatingSystem.IsWindows() ? [] : [Watch(PosixSignal.SIGTERM, "SIGTERM"), Watch(PosixSignal.SIGHUP, "SIGHUP"), Watch(PosixSignal.SIGINT, "SIGINT")];
     }
 
-    /// <summary>The runtime whose figures are written, once the start-up has made it.</summary>
+    /// <summary>
+    /// The first thing a run does: the runtime's attach points closed, the stop signals and the
+    /// display's error handlers taken, before any worker, window or sound device starts.
+    /// </summary>
+    public static RunEnd Start(DebugLog log)
+    {
+        var end = new RunEnd();
+        LostDisplay.Watch(end.DisplayLost, log);
+        OutsideAccess.Close(log);
+        return end;
+    }
+
+    /// <summary>What is written at the end, once the command line has said so.</summary>
+    public void Expect(HostOptions options, FrameStats? stats)
+    {
+        _options = options;
+        _stats = stats;
+    }
+
+    /// <summary>The runtime whose scene and screen the figures name, once the start-up has made it.</summary>
     public void Attach(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The frames on screen so far, for the figures (the window host counts them).</summary>
+    public Func<long?>? FramesPresented { get; set; }
 
     /// <summary>A signal asked the game to stop; the host ends the run after this frame.</summary>
     public bool Stopping => _signal != null;
@@ -47,19 +67,18 @@ public sealed class RunEnd : IDisposable
     /// <summary>The screenshot or another file asked for could not be written.</summary>
     public void WriteFailed() => _status = Math.Max(_status, 1);
 
-    /// <summary>Writes the figures (once) and says why the run ended if nobody asked it to in the game.</summary>
-    public void Finish(long? framesPresented)
+    /// <summary>Writes the figures (once, whichever thread comes first) and says why the run ended if nobody asked it to in the game.</summary>
+    public void Finish()
     {
-        if (_finished) return;
-        _finished = true;
-        if (_options.Stats != null && _stats != null && _runtime != null && !_stats.Write(_options.Stats, _runtime, framesPresented)) WriteFailed();
+        if (Interlocked.Exchange(ref _finished, 1) != 0) return;
+        if (_options?.Stats is { } target && _stats != null && !_stats.Write(target, _runtime, FramesPresented?.Invoke())) WriteFailed();
         if (_signal != null) Console.Error.WriteLine($"Stopped by {_signal}.");
     }
 
     /// <summary>The window system's connection is gone: the figures, one line, status 2, and out at once (nothing more can be drawn).</summary>
-    public void DisplayLost(long? framesPresented)
+    public void DisplayLost()
     {
-        Finish(framesPresented);
+        Finish();
         Console.Error.WriteLine("The display went away (its server closed the connection); the game has stopped.");
         Console.Error.Flush();
         Console.Out.Flush();

@@ -22,24 +22,22 @@ public sealed class WindowHost : Game
     private FrameDriver? _driver;
     private MonoGameRenderer? _renderer;
     private WindowGrab? _grab;
-    private bool _started, _audioOpened, _hidden;
+    private bool _started, _audioOpened, _hidden, _deviceMade;
     // Full screen asked of the X window manager before the window was shown, the window library
     // thinking it a window the size of the screen, until the first time it is left.
     private bool _ownFullScreen;
     private int _windowedW, _windowedH;
 
-    public WindowHost(Runtime runtime, HostOptions options, FrameStats? stats) : this(runtime, null, options, stats) { }
-
-    /// <summary>The window for a start-up running on its worker; its first frame joins it.</summary>
-    public WindowHost(StartAhead start, HostOptions options, FrameStats? stats) : this(null, start, options, stats) { }
-
-    private WindowHost(Runtime? runtime, StartAhead? start, HostOptions options, FrameStats? stats)
+    private WindowHost(Runtime? runtime, StartAhead? start, HostOptions options, FrameStats? stats, RunEnd end)
     {
         _runtime = runtime!; // null until the join when the start-up runs on its worker
         _start = start;
         _options = options;
         _stats = stats;
-        _end = new RunEnd(runtime, options, stats);
+        _end = end;
+        end.Expect(options, stats);
+        if (runtime != null) end.Attach(runtime);
+        end.FramesPresented = () => _driver?.FramesPresented;
         // A full-screen start makes its window at the screen's size, in its top-left corner, and only
         // then asks for full screen (in Initialize, before the window is shown): the window library
         // would otherwise leave it at its first, small size for the window manager to grow once it
@@ -68,38 +66,59 @@ public sealed class WindowHost : Game
         Window.ClientSizeChanged += (_, _) => SyncScreenSize();
     }
 
-    public static int Run(Runtime runtime, HostOptions options, FrameStats? stats)
+    /// <param name="end">Made first of all by <see cref="RunEnd.Start"/>; told here what to write.</param>
+    public static int Run(Runtime runtime, HostOptions options, FrameStats? stats, RunEnd end)
     {
-        OutsideAccess.Close(runtime.Log);
         WarmUp.Start(runtime.Log);
-        using var host = new WindowHost(runtime, options, stats);
-        try { host.Run(); }
-        finally
-        {
-            host.LetGo();
-            host._end.Dispose();
-        }
-        return host._end.Status;
+        return Run(() => new WindowHost(runtime, null, options, stats, end), options, end);
     }
 
-    /// <inheritdoc cref="WindowHost(StartAhead, HostOptions, FrameStats?)"/>
-    public static int Run(StartAhead start, HostOptions options, FrameStats? stats)
+    /// <summary>The window for a start-up running on its worker; its first frame joins it.</summary>
+    /// <inheritdoc cref="Run(Runtime, HostOptions, FrameStats?, RunEnd)"/>
+    public static int Run(StartAhead start, HostOptions options, FrameStats? stats, RunEnd end)
     {
-        OutsideAccess.Close(start.Log);
         // Code compiled as it runs gets a head start on a frame's; natively compiled code has it all.
         if (RuntimeFeature.IsDynamicCodeCompiled) WarmUp.Start(start.Log);
-        using var host = new WindowHost(start, options, stats);
-        try { host.Run(); }
+        return Run(() => new WindowHost(null, start, options, stats, end), options, end);
+    }
+
+    private static int Run(Func<WindowHost> make, HostOptions options, RunEnd end)
+    {
+        WindowHost? host = null;
+        try
+        {
+            host = make();
+            host.Run();
+        }
+        catch (Exception e) when (host is not { _deviceMade: true })
+        {
+            // No window or no GL device: the display may have gone since it was checked, or the
+            // window library has no way to make one here (a driver named that cannot, say).
+            if (DisplayCheck.Problem() is not null) end.DisplayLost();
+            Console.Error.WriteLine($"playroom: no window can be made here ({DeviceFault(e)}); {options.NoWindowHint}");
+            return 2;
+        }
         finally
         {
-            if (host._runtime is not null) host.LetGo();
-            host._end.Dispose();
+            if (host?._runtime is not null) host.LetGo();
+            host?.Dispose();
         }
-        return host._end.Status;
+        return end.Status;
+    }
+
+    /// <summary>The fault in a few words, with the window library's driver when one is named.</summary>
+    private static string DeviceFault(Exception e)
+    {
+        var driver = Environment.GetEnvironmentVariable("SDL_VIDEODRIVER");
+        var message = e.Message.Trim().TrimEnd('.', '!');
+        return string.IsNullOrEmpty(driver) ? message : $"SDL_VIDEODRIVER={driver}: {message}";
     }
 
     protected override void Initialize()
     {
+        _deviceMade = true;
+        // The window library may have taken the lost-connection handler for itself while making the window.
+        LostDisplay.Keep();
         base.Initialize();
         if (_options.FullScreen && !(_ownFullScreen = X11FullScreen.AskBeforeShown(Window.Handle, _start?.Log ?? _runtime.Log)))
         {
@@ -108,6 +127,7 @@ public sealed class WindowHost : Game
         }
         var log = _start?.Log ?? _runtime.Log;
         var renderer = _renderer = new MonoGameRenderer(GraphicsDevice, log);
+        StartupPoint.Reached(StartupPoint.Window);
         if (_start != null)
         {
             // The drawing path (shaders, the first atlas page) is readied while the start-up finishes.
@@ -116,7 +136,6 @@ public sealed class WindowHost : Game
             _end.Attach(_runtime);
         }
         _driver = new FrameDriver(_runtime, _options, renderer, _stats) { End = _end };
-        LostDisplay.Watch(() => _end.DisplayLost(_driver?.FramesPresented), _runtime.Log);
         _runtime.Input.Source = new DevicePointer(this, _runtime.Log, _runtime.Screen);
         WindowEvents.Watch(_runtime.Log);
         _runtime.Lock.Hold = _grab = new WindowGrab(Window.Handle, _runtime.Log);
@@ -133,6 +152,7 @@ public sealed class WindowHost : Game
         }
         _driver.BeforeFirstPresent = first =>
         {
+            StartupPoint.Reached(StartupPoint.FirstFrame);
             // The first frame's new pictures decode on the pool while this thread readies the
             // drawing path (shaders, atlas) with one quad, unless that was done before the join.
             renderer.Prefetch(first);
@@ -253,6 +273,7 @@ public sealed class WindowHost : Game
         if (present && !_audioOpened)
         {
             _audioOpened = true;
+            StartupPoint.Reached(StartupPoint.Sound);
             if (MonoGameAudioBackend.TryCreate(_runtime.Log) is { } audio) _runtime.Audio.OpenDevice(audio);
         }
         base.Update(gameTime);
@@ -297,7 +318,7 @@ public sealed class WindowHost : Game
             return;
         }
         LetGo();
-        _end.Finish(_driver?.FramesPresented);
+        _end.Finish();
         base.OnExiting(sender, args);
     }
 }
