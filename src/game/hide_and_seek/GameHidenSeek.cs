@@ -42,18 +42,22 @@ public sealed class GameHidenSeek : Behaviour
 
     private System.Random Rand => rand ??= new System.Random(Random.Range(0, int.MaxValue));
 
+    private Action? onLayout;
+
     protected override void OnStarted()
     {
         posCount = pos.Count;
         Layout();
         StartRoutine(GenerateBabies());
+        Runtime.Screen.LayoutChanged += onLayout = LayOutAgain;
     }
+
+    protected override void OnDestroyed() => Runtime.Screen.LayoutChanged -= onLayout;
 
     /// <summary>The hiding places just outside the fitted view.</summary>
     private void Layout()
     {
         var cam = MainCamera!;
-        CameraResize.RefreshFor(cam);
         laidOutIn = cam.ViewRect;
         float h = cam.OrthographicSize, a = cam.Aspect;
         rightX = h * a + 1;
@@ -68,12 +72,10 @@ public sealed class GameHidenSeek : Behaviour
 
     // A window of a new shape moves the view's edges: every baby waiting at home moves with them, and
     // the one peeking goes back to its new home when its peek ends.
-    protected override void OnUpdate()
+    private void LayOutAgain()
     {
         var cam = MainCamera;
-        if (cam is null) return;
-        CameraResize.RefreshFor(cam);
-        if (cam.ViewRect == laidOutIn) return;
+        if (cam is null || cam.ViewRect == laidOutIn) return;
         Layout();
         for (var k = 0; k < posCount; k++)
             if (k != peeking && baby[k] is { IsDestroyed: false } b) b.Transform.Position = positions[homeOf[k]];

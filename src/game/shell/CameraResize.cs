@@ -8,7 +8,8 @@ namespace Playroom.Shell;
 /// Fits a scene to the screen's shape: a wider view on screens no wider than 1.6 times their height,
 /// the floor moved down to match, and the background stretched over the view. The aspect ratio of the
 /// first fitting serves every later scene while the window keeps its size; a window that changes size
-/// is fitted again at once, so nothing is left off-screen or beside bands.
+/// (or a banner that comes or goes) is fitted again at once, in the frame after, before anything that
+/// places itself from the view hears of it, so nothing is left off-screen or beside bands.
 /// </summary>
 public sealed class CameraResize : Behaviour
 {
@@ -17,8 +18,8 @@ public sealed class CameraResize : Behaviour
     private float aspect;
     private Camera? cam;
     private float sceneSize, sceneFloorY;
-    private int fittedVersion = -1;
     private float fittedBanner;
+    private Action? onLayout;
     private float floorTips = float.NaN;
 
     // The screen size the stored aspect was taken from, so a resize (not a new scene) renews it.
@@ -33,18 +34,16 @@ public sealed class CameraResize : Behaviour
         if (cam != null) sceneSize = cam.OrthographicSize;
         if (Floor != null) sceneFloorY = Floor.Transform.Position.Y;
         Refresh();
+        // The scene's first object: it hears of a new layout before anything placed from the view does.
+        Runtime.Screen.LayoutChanged += onLayout = Refresh;
     }
 
-    protected override void OnUpdate() => Refresh();
+    protected override void OnDestroyed() => Runtime.Screen.LayoutChanged -= onLayout;
 
-    /// <summary>Fits again if the screen changed since the last fitting; anything placed from the view asks first.</summary>
-    public void Refresh()
+    private void Refresh()
     {
         var screen = Runtime.Screen;
-        var banner = Floor is null ? 0 : Runtime.Ads.BannerRect.Height;
-        if (screen.Version == fittedVersion && banner == fittedBanner) return;
-        fittedVersion = screen.Version;
-        fittedBanner = banner;
+        fittedBanner = Floor is null ? 0 : Runtime.Ads.BannerRect.Height;
         if (StaticArrays.aspect == 0 || (_aspectWidth != 0 && (_aspectWidth != screen.Width || _aspectHeight != screen.Height)))
         {
             StaticArrays.aspect = (float)screen.Width / (float)screen.Height;
@@ -90,33 +89,5 @@ public sealed class CameraResize : Behaviour
         if (t.GameObject.GetComponent<SpriteRenderer>()?.Sprite is not { } s || s.Texture.OpaqueBounds(alpha: 1) is not { } b) return 0; // the faintest tip too
         var top = (b.Y1 + 1 - s.Rect.Y - s.Pivot.Y * s.Rect.Height) / s.PixelsPerUnit;
         return t.Position.Y - floor.Position.Y + top * t.LossyScale.Y;
-    }
-
-    /// <summary>The fitting of the scene's main camera, brought up to date, if it has one.</summary>
-    internal static void RefreshFor(Camera? camera) => camera?.GameObject.GetComponent<CameraResize>()?.Refresh();
-}
-
-/// <summary>Stretches its own picture over the whole view when the scene starts, and again when the view changes.</summary>
-public sealed class BackgroundResize : Behaviour
-{
-    private Rect fittedView;
-
-    protected override void OnStarted() => Fit();
-
-    protected override void OnUpdate()
-    {
-        CameraResize.RefreshFor(MainCamera);
-        if (MainCamera is { } cam && cam.ViewRect != fittedView) Fit();
-    }
-
-    private void Fit()
-    {
-        var renderer = GetComponent<SpriteRenderer>();
-        var cam = MainCamera;
-        if (renderer?.Sprite is null || cam is null) return;
-        fittedView = cam.ViewRect;
-        float o = cam.OrthographicSize, H = Runtime.Screen.Height, W = Runtime.Screen.Width;
-        var size = renderer.Sprite.Size;
-        Transform.LocalScale = new Vector3(2 * o / H * W / size.X, 2 * o / size.Y, 1);
     }
 }

@@ -18,21 +18,25 @@ public sealed class ScreenAnchor : Behaviour
     public Vector2 offset;
 
     private Rect placedIn;
+    private Action? onLayout;
 
-    protected override void OnEnabled() => Place();
-
-    protected override void OnUpdate()
+    protected override void OnEnabled()
     {
-        var cam = MainCamera;
-        CameraResize.RefreshFor(cam);
-        if (cam != null && cam.ViewRect != placedIn) Place();
+        Place();
+        Runtime.Screen.LayoutChanged += onLayout ??= PlaceIfMoved;
+    }
+
+    protected override void OnDisabled() => Runtime.Screen.LayoutChanged -= onLayout;
+
+    private void PlaceIfMoved()
+    {
+        if (MainCamera is { } cam && cam.ViewRect != placedIn) Place();
     }
 
     public void Place()
     {
         var cam = MainCamera;
         if (cam is null) return;
-        CameraResize.RefreshFor(cam);
         var view = cam.ViewRect;
         placedIn = view;
         var p = Transform.Position;
