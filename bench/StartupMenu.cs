@@ -137,7 +137,7 @@ public sealed class StartupMenuFloorSuite : IBenchSuite
         });
         var stats = new FrameStats("Empty");
         using var end = RunEnd.Start(runtime.Log);
-        return mode == "window" ? WindowHost.Run(runtime, options, stats, end) : HeadlessHost.Run(runtime, options, stats, end);
+        return mode == "window" ? WindowStart.Run(runtime, options, stats, end) : HeadlessHost.Run(runtime, options, stats, end);
     }
 
     private sealed class BareGame : Game

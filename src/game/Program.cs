@@ -78,4 +78,4 @@ Runtime Start()
 // The window starts up beside the game's own start-up, which runs on a worker.
 return options.Headless
     ? HeadlessHost.Run(Start(), host, stats, end)
-    : WindowHost.Run(new StartAhead(log, Start, host.StartupScene), host, stats, end);
+    : WindowStart.Run(new StartAhead(log, Start, host.StartupScene), host, stats, end);

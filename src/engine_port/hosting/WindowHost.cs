@@ -1,7 +1,4 @@
-using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
 using XColor = Microsoft.Xna.Framework.Color;
 
 namespace Playroom.EnginePort;
@@ -22,13 +19,10 @@ public sealed class WindowHost : Game
     private FrameDriver? _driver;
     private MonoGameRenderer? _renderer;
     private WindowGrab? _grab;
-    private bool _started, _audioOpened, _hidden, _deviceMade;
-    // Full screen asked of the X window manager before the window was shown, the window library
-    // thinking it a window the size of the screen, until the first time it is left.
-    private bool _ownFullScreen;
-    private int _windowedW, _windowedH;
+    private readonly FullScreenSwitch _fullScreen;
+    private bool _started, _audioOpened, _hidden;
 
-    private WindowHost(Runtime? runtime, StartAhead? start, HostOptions options, FrameStats? stats, RunEnd end)
+    internal WindowHost(Runtime? runtime, StartAhead? start, HostOptions options, FrameStats? stats, RunEnd end)
     {
         _runtime = runtime!; // null until the join when the start-up runs on its worker
         _start = start;
@@ -38,10 +32,6 @@ public sealed class WindowHost : Game
         end.Expect(options, stats);
         if (runtime != null) end.Attach(runtime);
         end.FramesPresented = () => _driver?.FramesPresented;
-        // A full-screen start makes its window at the screen's size, in its top-left corner, and only
-        // then asks for full screen (in Initialize, before the window is shown): the window library
-        // would otherwise leave it at its first, small size for the window manager to grow once it
-        // is shown, a second layout and frame, and where no window manager runs it would stay small.
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -49,16 +39,7 @@ public sealed class WindowHost : Game
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
         };
-        _windowedW = options.Width;
-        _windowedH = options.Height;
-        if (options.FullScreen)
-        {
-            // Started full screen: the window it may leave for must fit on the screen with its frame.
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            if (_windowedW >= mode.Width || _windowedH >= mode.Height)
-                (_windowedW, _windowedH) = (mode.Width * 3 / 4, mode.Height * 3 / 4);
-            FitToDisplay();
-        }
+        _fullScreen = new FullScreenSwitch(_graphics, Window, options);
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -66,72 +47,26 @@ public sealed class WindowHost : Game
         Window.ClientSizeChanged += (_, _) => SyncScreenSize();
     }
 
-    /// <param name="end">Made first of all by <see cref="RunEnd.Start"/>; told here what to write.</param>
-    public static int Run(Runtime runtime, HostOptions options, FrameStats? stats, RunEnd end)
-    {
-        WarmUp.Start(runtime.Log);
-        return Run(() => new WindowHost(runtime, null, options, stats, end), options, end);
-    }
+    /// <summary>The window and its GL device were made (a fault before is the display's, not the game's).</summary>
+    internal bool DeviceMade { get; private set; }
 
-    /// <summary>The window for a start-up running on its worker; its first frame joins it.</summary>
-    /// <inheritdoc cref="Run(Runtime, HostOptions, FrameStats?, RunEnd)"/>
-    public static int Run(StartAhead start, HostOptions options, FrameStats? stats, RunEnd end)
-    {
-        // Code compiled as it runs gets a head start on a frame's; natively compiled code has it all.
-        if (RuntimeFeature.IsDynamicCodeCompiled) WarmUp.Start(start.Log);
-        return Run(() => new WindowHost(null, start, options, stats, end), options, end);
-    }
-
-    private static int Run(Func<WindowHost> make, HostOptions options, RunEnd end)
-    {
-        WindowHost? host = null;
-        try
-        {
-            host = make();
-            host.Run();
-        }
-        catch (Exception e) when (host is not { _deviceMade: true })
-        {
-            // No window or no GL device: the display may have gone since it was checked, or the
-            // window library has no way to make one here (a driver named that cannot, say).
-            if (DisplayCheck.Problem() is not null) end.DisplayLost();
-            Console.Error.WriteLine($"playroom: no window can be made here ({DeviceFault(e)}); {options.NoWindowHint}");
-            return 2;
-        }
-        finally
-        {
-            if (host?._runtime is not null) host.LetGo();
-            host?.Dispose();
-        }
-        return end.Status;
-    }
-
-    /// <summary>The fault in a few words, with the window library's driver when one is named.</summary>
-    private static string DeviceFault(Exception e)
-    {
-        var driver = Environment.GetEnvironmentVariable("SDL_VIDEODRIVER");
-        var message = e.Message.Trim().TrimEnd('.', '!');
-        return string.IsNullOrEmpty(driver) ? message : $"SDL_VIDEODRIVER={driver}: {message}";
-    }
+    /// <summary>The runtime is this host's: made here, or joined from the start-up's worker.</summary>
+    internal bool Joined => _runtime is not null;
 
     protected override void Initialize()
     {
-        _deviceMade = true;
+        DeviceMade = true;
         // The window library may have taken the lost-connection handler for itself while making the window.
         LostDisplay.Keep();
         base.Initialize();
-        if (_options.FullScreen && !(_ownFullScreen = X11FullScreen.AskBeforeShown(Window.Handle, _start?.Log ?? _runtime.Log)))
-        {
-            _graphics.IsFullScreen = true;
-            _graphics.ApplyChanges();
-        }
         var log = _start?.Log ?? _runtime.Log;
+        if (_options.FullScreen) _fullScreen.Start(log);
         var renderer = _renderer = new MonoGameRenderer(GraphicsDevice, log);
         StartupPoint.Reached(StartupPoint.Window);
         if (_start != null)
         {
             // The drawing path (shaders, the first atlas page) is readied while the start-up finishes.
-            WarmDrawing(renderer);
+            renderer.Warm();
             _runtime = _start.Join();
             _end.Attach(_runtime);
         }
@@ -156,16 +91,8 @@ public sealed class WindowHost : Game
             // The first frame's new pictures decode on the pool while this thread readies the
             // drawing path (shaders, atlas) with one quad, unless that was done before the join.
             renderer.Prefetch(first);
-            if (_start is null) WarmDrawing(renderer);
+            if (_start is null) renderer.Warm();
         };
-    }
-
-    private static void WarmDrawing(MonoGameRenderer renderer)
-    {
-        var warm = new DrawList();
-        warm.Begin(Color.Black, 1, 1);
-        warm.Fill(new Rect(0, 0, 1, 1), Color.Black);
-        renderer.Render(warm);
     }
 
     private void SyncScreenSize()
@@ -193,44 +120,13 @@ public sealed class WindowHost : Game
     }
 
     /// <summary>Full screen or not, and the focus (a window not shown yet has none the lock could use).</summary>
-    private void SyncWindowState() => _runtime.Screen.SetWindowState(FullScreen, IsActive && !_hidden);
-
-    private bool FullScreen => _graphics.IsFullScreen || _ownFullScreen;
-
-    private void FitToDisplay()
-    {
-        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        _graphics.PreferredBackBufferWidth = mode.Width;
-        _graphics.PreferredBackBufferHeight = mode.Height;
-    }
+    private void SyncWindowState() => _runtime.Screen.SetWindowState(_fullScreen.On, IsActive && !_hidden);
 
     /// <summary>The end of the run, however it came: nothing held, and the screen may blank again.</summary>
-    private void LetGo()
+    internal void LetGo()
     {
         _runtime.Lock.Release();
         WindowGrab.KeepScreenAwake(false, _runtime.Log);
-    }
-
-    private void ToggleFullScreen()
-    {
-        if (!FullScreen)
-        {
-            _windowedW = _runtime.Screen.WindowWidth;
-            _windowedH = _runtime.Screen.WindowHeight;
-            SdlWindow.CoverScreen(Window.Handle, _runtime.Log);
-            FitToDisplay();
-            _graphics.IsFullScreen = true;
-        }
-        else
-        {
-            if (_ownFullScreen) X11FullScreen.Leave(Window.Handle);
-            _ownFullScreen = false;
-            _graphics.PreferredBackBufferWidth = _windowedW;
-            _graphics.PreferredBackBufferHeight = _windowedH;
-            _graphics.IsFullScreen = false;
-        }
-        _graphics.ApplyChanges();
-        SyncScreenSize();
     }
 
     protected override void Update(GameTime gameTime)
@@ -240,7 +136,11 @@ public sealed class WindowHost : Game
         if (_runtime.Screen.FullScreenToggleRequested)
         {
             _runtime.Screen.FullScreenToggleRequested = false;
-            try { ToggleFullScreen(); }
+            try
+            {
+                _fullScreen.Toggle(_runtime.Screen, _runtime.Log);
+                SyncScreenSize();
+            }
             catch (Exception e) { _runtime.Log.Exception(e, "switching full screen"); }
         }
         if (WindowEvents.TakeRedraw()) Redraw();
@@ -259,7 +159,7 @@ public sealed class WindowHost : Game
         var present = driver.BeginFrame(ticks);
         if (present)
         {
-            if (driver.Quitting && _options.Screenshot != null) SaveScreenshot(_options.Screenshot);
+            if (driver.Quitting && _options.Screenshot != null && !BackBufferShot.TrySave(GraphicsDevice, _options.Screenshot)) _end.WriteFailed();
             if (_hidden)
             {
                 _hidden = false;
@@ -282,30 +182,6 @@ public sealed class WindowHost : Game
 
     /// <summary>Frames are presented from <see cref="Update"/>, and only when they change.</summary>
     protected override bool BeginDraw() => false;
-
-    private void SaveScreenshot(string path)
-    {
-        try
-        {
-            var pp = GraphicsDevice.PresentationParameters;
-            var data = new XColor[pp.BackBufferWidth * pp.BackBufferHeight];
-            GraphicsDevice.GetBackBufferData(data);
-            var bytes = new byte[data.Length * 4];
-            for (var i = 0; i < data.Length; i++)
-            {
-                bytes[i * 4] = data[i].R;
-                bytes[i * 4 + 1] = data[i].G;
-                bytes[i * 4 + 2] = data[i].B;
-                bytes[i * 4 + 3] = 255;
-            }
-            PngWriter.Write(path, pp.BackBufferWidth, pp.BackBufferHeight, bytes);
-        }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine($"The screenshot could not be written to {path}: {e.Message}");
-            _end.WriteFailed();
-        }
-    }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {

@@ -51,6 +51,15 @@ public sealed class MonoGameRenderer : IFrameRenderer
     /// <summary>Times the last frame changed texture between two quads (each one costs a draw call).</summary>
     public int TextureSwitches { get; private set; }
 
+    /// <summary>Readies the drawing path (shaders, the first atlas page) with one quad nobody sees.</summary>
+    public void Warm()
+    {
+        var warm = new DrawList();
+        warm.Begin(Color.Black, 1, 1);
+        warm.Fill(new Rect(0, 0, 1, 1), Color.Black);
+        Render(warm);
+    }
+
     public static XColor Premultiplied(Color c)
     {
         var a = MathUtil.Clamp01(c.A);
