@@ -22,6 +22,7 @@ public sealed class Runtime
         Screen = new Screen();
         Screen.SetSize(options.Width, options.Height);
         Lock = new ToddlerLock(Screen);
+        UrlOpening += () => Lock.HandOver(Clock.Time);
         Input = new Input(this);
         Objects = new ObjectRegistry(this);
         Scheduler = new Scheduler(this);
@@ -167,6 +168,9 @@ public sealed class Runtime
     /// </summary>
     public void RequestClose() => Input.PostCloseRequest();
 
+    /// <summary>Told just before a web address is opened: the browser is about to take the screen.</summary>
+    public event Action? UrlOpening;
+
     /// <summary>Opens a web address in the user's browser, without a shell.</summary>
     public void OpenUrl(string url)
     {
@@ -175,7 +179,7 @@ public sealed class Runtime
             Log.Write($"Refused to open '{url}': not a web address.");
             return;
         }
-        Lock.HandOver(Clock.Time);
+        try { UrlOpening?.Invoke(); } catch (Exception e) { Log.Exception(e, "handing over to the browser"); }
         UrlOpener.Open(uri.AbsoluteUri);
     }
 
