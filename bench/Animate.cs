@@ -2,7 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
+using Playroom.Scenes;
 using XColor = Microsoft.Xna.Framework.Color;
 using XRect = Microsoft.Xna.Framework.Rectangle;
 using XVec = Microsoft.Xna.Framework.Vector2;
@@ -93,7 +96,7 @@ public sealed class AnimateFloorSuite : IBenchSuite
         return 0;
     }
 
-    private readonly record struct Sprite(Playroom.EnginePort.Texture Texture, XRect Source, XVec Position, XVec Origin, XVec Scale, float Rotation, XColor Color, SpriteEffects Effects);
+    private readonly record struct Sprite(Playroom.Engine.Assets.Texture Texture, XRect Source, XVec Position, XVec Origin, XVec Scale, float Rotation, XColor Color, SpriteEffects Effects);
 
     private static List<Sprite[]> Record(int count)
     {
@@ -103,7 +106,7 @@ public sealed class AnimateFloorSuite : IBenchSuite
         var frame = new List<Sprite>();
         for (var f = 0; f < count; f++)
         {
-            runtime.Loop.Update(Playroom.EnginePort.Clock.TicksPerFrame60);
+            runtime.Loop.Update(Playroom.Engine.Core.Clock.TicksPerFrame60);
             runtime.Loop.Draw(record: true);
             var list = runtime.DrawList;
             frame.Clear();
@@ -126,7 +129,7 @@ public sealed class AnimateFloorSuite : IBenchSuite
     private sealed class Replay : BareWindow
     {
         private readonly List<Sprite[]> _frames;
-        private readonly Dictionary<Playroom.EnginePort.Texture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<Playroom.Engine.Assets.Texture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
         private SpriteBatch? _batch;
         private int _frame;
 

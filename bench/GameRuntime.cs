@@ -1,5 +1,8 @@
-using Playroom.EnginePort;
-using Spawner = Playroom.TapGames.Random;
+using Playroom.Engine.Core;
+using Playroom.Engine.Input;
+using Playroom.Scenes;
+using Playroom.Settings;
+using Spawner = Playroom.TapGames.TapSpawner;
 
 namespace Playroom.Bench;
 
@@ -9,7 +12,7 @@ internal static class GameRuntime
     public static Runtime NewRuntime(int seed, IPointerSource? pointer = null)
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = seed, Width = 1280, Height = 720, Scenes = GameScenes.List, Log = new DebugLog(TextWriter.Null) });
-        GameScenes.Configure(runtime, new Settings());
+        GameScenes.Configure(runtime, new DistributorSettings());
         runtime.Input.Source = pointer;
         return runtime;
     }

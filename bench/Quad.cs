@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Playroom.Scenes;
 using XColor = Microsoft.Xna.Framework.Color;
 using XRect = Microsoft.Xna.Framework.Rectangle;
 using XVec = Microsoft.Xna.Framework.Vector2;

@@ -3,7 +3,8 @@ using System.Globalization;
 using System.Text.Json;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Playroom.EnginePort;
+using Playroom.Desktop;
+using Playroom.Engine.Core;
 
 namespace Playroom.Bench;
 

@@ -1,8 +1,12 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using nkast.Aether.Physics2D.Dynamics;
-using Playroom.EnginePort;
-using Spawner = Playroom.TapGames.Random;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
+using Playroom.Scenes;
+using Spawner = Playroom.TapGames.TapSpawner;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using NVec2 = System.Numerics.Vector2;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -41,7 +45,7 @@ internal sealed class TapBench : Game
     // What ours did, for the floor that follows it.
     private readonly List<BodyPlan> _bodies = new();
     private readonly List<Quad[]> _draws = new();
-    private readonly Dictionary<Playroom.EnginePort.Texture, Texture2D> _floorTextures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Playroom.Engine.Assets.Texture, Texture2D> _floorTextures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<GameObject> _seen = new(ReferenceEqualityComparer.Instance);
     private List<GameObject> _appeared = new(), _appearing = new();
     private readonly List<Quad> _frameDraws = new();
@@ -224,7 +228,7 @@ internal sealed class TapBench : Game
     }
 
     /// <summary>The floor's own texture of a picture: one per picture, as a plain program loads them.</summary>
-    private Texture2D FloorTexture(Playroom.EnginePort.Texture texture)
+    private Texture2D FloorTexture(Playroom.Engine.Assets.Texture texture)
     {
         if (_floorTextures.TryGetValue(texture, out var t)) return t;
         t = new Texture2D(GraphicsDevice, texture.Width, texture.Height, false, SurfaceFormat.Color);

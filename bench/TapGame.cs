@@ -1,5 +1,7 @@
-using Playroom.EnginePort;
-using Spawner = Playroom.TapGames.Random;
+using Playroom.Engine.Core;
+using Playroom.Engine.Input;
+using Playroom.Scenes;
+using Spawner = Playroom.TapGames.TapSpawner;
 
 namespace Playroom.Bench;
 

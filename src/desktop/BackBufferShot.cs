@@ -1,7 +1,8 @@
 using Microsoft.Xna.Framework.Graphics;
+using Playroom.Engine.Core;
 using XColor = Microsoft.Xna.Framework.Color;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Desktop;
 
 /// <summary>The --screenshot file: the back buffer as it is about to be shown, an opaque PNG.</summary>
 internal static class BackBufferShot

@@ -1,9 +1,11 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
+using Playroom.Engine.Core;
+using Playroom.Engine.Input;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Desktop;
 
 /// <summary>The mouse, the keyboard and touches of a window, flipped to a bottom-left origin.</summary>
 internal sealed class DevicePointer(Game game, DebugLog log, Screen screen) : IPointerSource

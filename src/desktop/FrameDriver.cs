@@ -1,4 +1,7 @@
-namespace Playroom.EnginePort;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
+
+namespace Playroom.Desktop;
 
 /// <summary>
 /// One frame, the same for both hosts: the runtime's update, the draw list, a playback into the back

@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Playroom.Engine.Core;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Desktop;
 
 /// <summary>A wall clock the pacer reads and waits on; a test gives it a fake one.</summary>
 public interface IWallClock

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Playroom.Engine.Core;
+using Playroom.Engine.IO;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Desktop;
 
 /// <summary>
 /// Frame and memory figures of a run, written as JSON at quit (the --stats option). Update time is

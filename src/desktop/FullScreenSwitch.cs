@@ -1,7 +1,8 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Playroom.Engine.Core;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Desktop;
 
 /// <summary>
 /// The window's full screen: a start in it, the switch in and out (F11, the gate), and the window

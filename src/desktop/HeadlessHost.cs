@@ -1,4 +1,6 @@
-namespace Playroom.EnginePort;
+using Playroom.Engine.Core;
+
+namespace Playroom.Desktop;
 
 /// <summary>Runs the game with no window, no GPU and no sound device: fixed 1/60 s frames as fast as the CPU goes.</summary>
 public static class HeadlessHost

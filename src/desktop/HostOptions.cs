@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Desktop;
 
 /// <summary>What a host needs to run a game: window, length of the run and what to write at quit.</summary>
 public sealed class HostOptions

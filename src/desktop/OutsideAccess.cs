@@ -1,7 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Playroom.Engine.Core;
+using Playroom.Engine.IO;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Desktop;
 
 /// <summary>
 /// Nothing of the game is reachable from outside the process, and it starts nothing. The runtime opens

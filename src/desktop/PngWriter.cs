@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Playroom.Engine.IO;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Desktop;
 
 /// <summary>Writes straight RGBA pixels (rows top to bottom) as a PNG file.</summary>
 public static class PngWriter

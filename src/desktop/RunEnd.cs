@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Playroom.Engine.Core;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Desktop;
 
 /// <summary>
 /// How a run ends, and with which status: the game quits (0), a signal asks it to stop (0, after the

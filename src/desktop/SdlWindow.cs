@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Playroom.Engine.Core;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Desktop;
 
 /// <summary>The few window calls the framework does not offer, made on the window system library directly.</summary>
 internal static class SdlWindow

@@ -1,4 +1,8 @@
-namespace Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
+
+namespace Playroom.Desktop;
 
 /// <summary>
 /// The game's start-up on a worker while the window and the GL device are made on the main thread:

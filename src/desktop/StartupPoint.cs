@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Desktop;
 
 /// <summary>
 /// Named moments of start-up where a test can hold the program, to stop it or take its display away

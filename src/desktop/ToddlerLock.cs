@@ -1,4 +1,6 @@
-namespace Playroom.EnginePort;
+using Playroom.Engine.Core;
+
+namespace Playroom.Desktop;
 
 /// <summary>What takes the keyboard and the pointer for the lock: the window library in a window, nothing headless.</summary>
 public interface IInputHold
@@ -21,7 +23,20 @@ public sealed class ToddlerLock
 
     private readonly Screen _screen;
 
-    internal ToddlerLock(Screen screen) => _screen = screen;
+    private ToddlerLock(Screen screen) => _screen = screen;
+
+    /// <summary>The run's lock, made with its frame step the first time it is asked for.</summary>
+    public static ToddlerLock Of(Runtime runtime) => runtime.Services.Get<ToddlerLock>() ?? Install(runtime);
+
+    // Apart from Of, whose every-frame path would otherwise make this closure each time.
+    private static ToddlerLock Install(Runtime runtime)
+    {
+        var made = new ToddlerLock(runtime.Screen);
+        runtime.Services.Set(made);
+        runtime.Loop.Add(Step, FrameStage.End, () => made.Settle(runtime.QuitRequested, runtime.Clock.Time), whilePaused: true);
+        runtime.UrlOpening += () => made.HandOver(runtime.Clock.Time);
+        return made;
+    }
 
     /// <summary>The family's setting: lock in full screen or not.</summary>
     public bool Enabled { get; set; }

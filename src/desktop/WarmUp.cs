@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Desktop;
 
 /// <summary>
 /// Runs a few frames of a throwaway headless world on a background thread while the window is being

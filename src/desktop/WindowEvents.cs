@@ -1,7 +1,8 @@
 using System.Runtime.InteropServices;
 using System.Runtime.CompilerServices;
+using Playroom.Engine.Core;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Desktop;
 
 /// <summary>
 /// A watch on the window system's events, seen as they arrive: left-button presses and where they

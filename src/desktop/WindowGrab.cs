@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Playroom.Engine.Core;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Desktop;
 
 /// <summary>
 /// The window library's keyboard and pointer grab, for the toddler lock, and its screensaver switch.

@@ -1,7 +1,10 @@
 using Microsoft.Xna.Framework;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
 using XColor = Microsoft.Xna.Framework.Color;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Desktop;
 
 /// <summary>
 /// The window: feeds the frame driver a paced clock, the device pointer and a renderer, and presents
@@ -73,7 +76,7 @@ public sealed class WindowHost : Game
         _driver = new FrameDriver(_runtime, _options, renderer, _stats) { End = _end };
         _runtime.Input.Source = new DevicePointer(this, _runtime.Log, _runtime.Screen);
         WindowEvents.Watch(_runtime.Log);
-        _runtime.Lock.Hold = _grab = new WindowGrab(Window.Handle, _runtime.Log);
+        ToddlerLock.Of(_runtime).Hold = _grab = new WindowGrab(Window.Handle, _runtime.Log);
         WindowGrab.KeepScreenAwake(true, _runtime.Log);
         SyncScreenSize();
         // Hidden until the first frame worth seeing is in the back buffer: no black window meanwhile.
@@ -125,7 +128,7 @@ public sealed class WindowHost : Game
     /// <summary>The end of the run, however it came: nothing held, and the screen may blank again.</summary>
     internal void LetGo()
     {
-        _runtime.Lock.Release();
+        ToddlerLock.Of(_runtime).Release();
         WindowGrab.KeepScreenAwake(false, _runtime.Log);
     }
 

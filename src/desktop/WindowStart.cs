@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Playroom.Engine.Core;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Desktop;
 
 /// <summary>Runs the game in a window: the window made and run, a window that cannot be made one line and status 2.</summary>
 public static class WindowStart

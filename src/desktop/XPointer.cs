@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Playroom.Engine.Core;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Desktop;
 
 /// <summary>
 /// The pointer read from the X server itself, through a connection of our own: the framework's mouse

@@ -1,6 +1,10 @@
 using Playroom;
-using Playroom.EnginePort;
 using Playroom.Languages;
+using Playroom.Desktop;
+using Playroom.Engine.Ads;
+using Playroom.Engine.Core;
+using Playroom.Scenes;
+using Playroom.Settings;
 
 // The window head: how the run ends -> command line -> settings -> host -> first scene.
 // Output that cannot be written is dropped: a child's game never ends for its log.
@@ -10,11 +14,11 @@ var log = new DebugLog();
 using var end = RunEnd.Start(log);
 StartupPoint.Reached(StartupPoint.Start);
 GameOptions options;
-Settings settings;
+DistributorSettings settings;
 try
 {
     options = CommandLine.Parse(args);
-    settings = Settings.Load(Path.Combine(AppContext.BaseDirectory, "playroom.json"));
+    settings = DistributorSettings.Load(Path.Combine(AppContext.BaseDirectory, "playroom.json"));
 }
 catch (CommandLineException e)
 {
@@ -52,7 +56,7 @@ var host = options.Host;
 host.NoWindowHint = CommandLine.NoDisplayHint();
 if (options.Headless && host.Seconds is null) Console.Error.WriteLine(CommandLine.HeadlessNotice);
 // The family's settings decide the window's mode, so they are read before it.
-var family = UserSettings.Load(UserSettings.DefaultPath(), log);
+var family = FamilySettings.Load(FamilySettings.DefaultPath(), log);
 // The very first start asks the grown-up first, before the menu.
 var firstStart = Playroom.Corner.FirstStart.Due(options, family);
 host.StartupScene = options.Scene ?? (firstStart ? FirstStartScene.Name : GameScenes.AfterStartup);

@@ -138,7 +138,7 @@ public class CopyAheadTests
     [Fact]
     public void Every_collection_field_of_an_engine_or_game_component_has_a_copier_made_ahead()
     {
-        var copiesAhead = typeof(Component).Assembly.GetType("Playroom.EnginePort.Cloner")!
+        var copiesAhead = typeof(Component).Assembly.GetType("Playroom.Engine.Core.Cloner")!
             .GetMethod("CopiesAhead", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!
             .CreateDelegate<Func<Type, bool>>();
         Assert.False(copiesAhead(typeof(List<CopyAheadTests>)));

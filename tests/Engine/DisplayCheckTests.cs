@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using Playroom.Desktop;
 
 namespace Playroom.Tests.Engine;
 

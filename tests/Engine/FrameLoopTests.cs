@@ -19,7 +19,7 @@ public class FrameLoopTests
         loop.Add("game", FrameStage.Update, () => heard.Add("game"), before: FrameLoop.Updates);
         loop.Add("host", FrameStage.End, () => heard.Add("host"), whilePaused: true);
         Assert.Equal(["clock", "pointer", "full-screen ad", "physics", "presses", "starts", "layout", "game", "updates", "routines", "tweens",
-                      "drawing", "end-of-frame routines", "destroys", "sounds", "close request", "scene load", "ad events", "toddler lock", "host"],
+                      "drawing", "end-of-frame routines", "destroys", "sounds", "close request", "scene load", "ad events", "host"],
             loop.StepNames);
         Assert.Throws<ArgumentException>(() => loop.Add("game", FrameStage.End, () => { }));
         Assert.Throws<ArgumentException>(() => loop.Add("late", FrameStage.End, () => { }, before: FrameLoop.Updates));

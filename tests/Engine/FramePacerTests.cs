@@ -1,3 +1,5 @@
+using Playroom.Desktop;
+
 namespace Playroom.Tests.Engine;
 
 public class FramePacerTests

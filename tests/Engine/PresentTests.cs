@@ -1,3 +1,5 @@
+using Playroom.Desktop;
+
 namespace Playroom.Tests.Engine;
 
 /// <summary>A frame reaches the screen only when what it shows differs from the last one presented.</summary>

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Playroom.Catalogue;
 using Playroom.Matching;
+using Playroom.Scenes;
 
 namespace Playroom.Tests.Game;
 
@@ -8,16 +9,16 @@ namespace Playroom.Tests.Game;
 public class BlockGameTests
 {
     /// <summary>The block game opened from a fresh start, its pool holding just these names if any are given.</summary>
-    private static (GameSession, Controller) Level(int seed = 1, params string[] pool)
+    private static (GameSession, BlockLevel) Level(int seed = 1, params string[] pool)
     {
         var g = new GameSession(seed);
         if (pool.Length > 0)
         {
-            StaticArrays.blocksList.Clear();
-            StaticArrays.blocksList.AddRange(pool);
+            SlotLayout.blocksList.Clear();
+            SlotLayout.blocksList.AddRange(pool);
         }
         g.Open("BlockGame");
-        return (g, g.Find("Main Camera").GetComponent<Controller>()!);
+        return (g, g.Find("Main Camera").GetComponent<BlockLevel>()!);
     }
 
     [Fact]
@@ -48,9 +49,9 @@ public class BlockGameTests
         for (var k = 0; k < 3; k++)
         {
             var shadow = g.Find(names[k] + "_shadow");
-            Assert.Equal(StaticArrays.targetPositions[k], shadow.Transform.Position);
+            Assert.Equal(SlotLayout.targetPositions[k], shadow.Transform.Position);
             Assert.Equal(1f, shadow.GetComponent<SpriteRenderer>()!.Color.A);
-            Assert.Equal(StaticArrays.initialPositions[c.PictureSlots[k]], g.Find(names[k]).Transform.Position);
+            Assert.Equal(SlotLayout.initialPositions[c.PictureSlots[k]], g.Find(names[k]).Transform.Position);
         }
         Assert.Equal([0, 1, 2], c.PictureSlots.Order());
 
@@ -72,7 +73,7 @@ public class BlockGameTests
         using var g = new GameSession(width: width, height: height);
         g.Open("BlockGame");
         g.World.Seconds(3.1);
-        var c = g.Find("Main Camera").GetComponent<Controller>()!;
+        var c = g.Find("Main Camera").GetComponent<BlockLevel>()!;
         var view = g.Runtime.MainCamera!.ViewRect;
         // The bottom strip (about a sixth of the view) is the banner's and the buttons'.
         var floor = view.Y + view.Height / 6;
@@ -91,13 +92,13 @@ public class BlockGameTests
     [InlineData(5, 2)]
     public void A_level_draws_three_distinct_names_from_the_pool(int left, int leftAfter)
     {
-        var (g, c) = Level(7, StaticArrays.blocks.Take(left).ToArray());
+        var (g, c) = Level(7, SlotLayout.blocks.Take(left).ToArray());
         using var _ = g;
         g.World.Frame();
         Assert.Equal(3, c.DrawnNames.Distinct().Count());
-        Assert.Equal(leftAfter, StaticArrays.blocksList.Count);
-        Assert.All(c.DrawnNames, n => Assert.DoesNotContain(n, StaticArrays.blocksList));
-        if (left >= 3) Assert.All(c.DrawnNames, n => Assert.Contains(n, StaticArrays.blocks.Take(left)));
+        Assert.Equal(leftAfter, SlotLayout.blocksList.Count);
+        Assert.All(c.DrawnNames, n => Assert.DoesNotContain(n, SlotLayout.blocksList));
+        if (left >= 3) Assert.All(c.DrawnNames, n => Assert.Contains(n, SlotLayout.blocks.Take(left)));
     }
 
     [Fact]
@@ -131,7 +132,7 @@ public class BlockGameTests
         {
             var picture = g.Find(name);
             // One voice at a time: a name still being said would hold the next one back.
-            while (g.Runtime.Audio.IsPlaying(AudioObjectScript.SpeechGroup)) g.World.Frame();
+            while (g.Runtime.Audio.IsPlaying(Narrator.SpeechGroup)) g.World.Frame();
             var before = c.Remaining;
             g.DragOntoShadow(picture);
             lastSnap = g.Runtime.Clock.FrameCount;
@@ -158,7 +159,7 @@ public class BlockGameTests
 
         g.World.Seconds(3.5);
         Assert.Equal("BlockGame", g.Runtime.ActiveSceneName);
-        var next = g.Find("Main Camera").GetComponent<Controller>()!;
+        var next = g.Find("Main Camera").GetComponent<BlockLevel>()!;
         Assert.NotSame(c, next);
         g.World.Frame();
         Assert.Empty(next.DrawnNames.Intersect(c.DrawnNames));
@@ -172,10 +173,10 @@ public class BlockGameTests
         g.World.Seconds(3);
         var name = c.DrawnNames[0];
         var picture = g.Find(name);
-        var home = StaticArrays.initialPositions[c.PictureSlots[0]];
+        var home = SlotLayout.initialPositions[c.PictureSlots[0]];
         var wrong = g.Find(c.DrawnNames[1] + "_shadow").Transform.Position;
         g.Drag(picture.Transform.Position, wrong + new Vector3(0.4f, -0.3f, 0));
-        Assert.False(picture.GetComponent<ImageScript>()!.IsSnapped);
+        Assert.False(picture.GetComponent<DraggablePicture>()!.IsSnapped);
         Assert.NotEqual(home, picture.Transform.Position);
         g.World.Seconds(0.5);
         Assert.Equal(home, picture.Transform.Position);

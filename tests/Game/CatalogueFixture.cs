@@ -21,11 +21,11 @@ public static class CatalogueFixture
     public static void Reset(TestWorld world)
     {
         GameStatics.ResetAll();
-        DataFeed.Log = world.Log;
-        DAL.Random = world.Runtime.Random;
+        CatalogueTable.Log = world.Log;
+        CatalogueQueries.Random = world.Runtime.Random;
     }
 
-    public static IList<string> Names(int category) => DataFeed.OBJECT_DICTIONARIES[category].Keys;
+    public static IList<string> Names(int category) => CatalogueTable.OBJECT_DICTIONARIES[category].Keys;
 
     public static Sprite?[] Sprites(int category, string suffix = "")
     {
@@ -54,20 +54,20 @@ public static class CatalogueFixture
         Reset(world);
         for (var i = 0; i < 4; i++)
         {
-            DataFeed.OBJECT_SPRITES[i].AddRange(Sprites(i));
-            DataFeed.OBJECT_SHADOWS[i].AddRange(Sprites(i, "_S"));
-            DataFeed.OBJECT_AUDIOS[i].AddRange(Clips(i));
+            CatalogueTable.OBJECT_SPRITES[i].AddRange(Sprites(i));
+            CatalogueTable.OBJECT_SHADOWS[i].AddRange(Sprites(i, "_S"));
+            CatalogueTable.OBJECT_AUDIOS[i].AddRange(Clips(i));
         }
         edit?.Invoke();
-        DataFeed.DataGen();
+        CatalogueTable.DataGen();
     }
 
     // Filters as the games build them: column names from Attributes, booleans by their text.
     public static string NotShownOf(string category) =>
-        DataFeed.Attributes[1] + "='" + category + "' AND " + DataFeed.Attributes[2] + "=" + false;
+        CatalogueTable.Attributes[1] + "='" + category + "' AND " + CatalogueTable.Attributes[2] + "=" + false;
 
-    public static string AllOf(string category) => DataFeed.Attributes[1] + "='" + category + "'";
+    public static string AllOf(string category) => CatalogueTable.Attributes[1] + "='" + category + "'";
 
     public static string NotShownPuzzles =>
-        DataFeed.Attributes[2] + "=" + false + " AND " + DataFeed.Attributes[6] + "=" + true;
+        CatalogueTable.Attributes[2] + "=" + false + " AND " + CatalogueTable.Attributes[6] + "=" + true;
 }

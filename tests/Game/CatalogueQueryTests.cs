@@ -7,7 +7,7 @@ namespace Playroom.Tests.Game;
 [Collection(StaticStateCollection.Name)]
 public class CatalogueQueryTests
 {
-    private static DataRowCollection Rows => DataFeed.data_table.Rows;
+    private static DataRowCollection Rows => CatalogueTable.data_table.Rows;
 
     /// <summary>Marks every row shown except the named ones.</summary>
     private static void ShowAllBut(params string[] names)
@@ -21,15 +21,15 @@ public class CatalogueQueryTests
         using var w = new TestWorld();
         Build(w);
         ShowAllBut("owl", "pig");
-        Assert.Empty(DAL.getFixedRandomRowsOrNull(NotShownOf("animals"), 3));
-        Assert.Empty(DAL.getFixedRandomRowsOrNull(NotShownOf("animals"), 2)); // the bound is 3, not noOfRows
-        Assert.Empty(DAL.getFixedRandomRowsOrNull(NotShownOf("birds"), 3));
+        Assert.Empty(CatalogueQueries.RandomRowsOrNone(NotShownOf("animals"), 3));
+        Assert.Empty(CatalogueQueries.RandomRowsOrNone(NotShownOf("animals"), 2)); // the bound is 3, not noOfRows
+        Assert.Empty(CatalogueQueries.RandomRowsOrNone(NotShownOf("birds"), 3));
 
-        DAL.ResetMarkedRows(AllOf("animals"));
-        var again = DAL.getFixedRandomRowsOrNull(NotShownOf("animals"), 3);
+        CatalogueQueries.UnmarkShown(AllOf("animals"));
+        var again = CatalogueQueries.RandomRowsOrNone(NotShownOf("animals"), 3);
         Assert.Equal(3, again.Length);
-        Assert.Equal(29, DataFeed.data_table.Select(NotShownOf("animals")).Length);
-        Assert.Empty(DataFeed.data_table.Select(NotShownOf("food"))); // other categories keep their marks
+        Assert.Equal(29, CatalogueTable.data_table.Select(NotShownOf("animals")).Length);
+        Assert.Empty(CatalogueTable.data_table.Select(NotShownOf("food"))); // other categories keep their marks
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public class CatalogueQueryTests
         ShowAllBut("turtle", "cow", "lion");
         for (var i = 0; i < 20; i++)
         {
-            var rows = DAL.getFixedRandomRowsOrNull(NotShownOf("animals"), 3);
+            var rows = CatalogueQueries.RandomRowsOrNone(NotShownOf("animals"), 3);
             Assert.Equal(["cow", "lion", "turtle"], rows.Select(r => (string)r[0]));
         }
     }
@@ -53,7 +53,7 @@ public class CatalogueQueryTests
         var seen = new HashSet<string>();
         for (var i = 0; i < 300; i++)
         {
-            var rows = DAL.getFixedRandomRowsOrNull(NotShownOf("animals"), 3);
+            var rows = CatalogueQueries.RandomRowsOrNone(NotShownOf("animals"), 3);
             Assert.Equal(3, rows.Select(r => r[0]).Distinct().Count());
             Assert.All(rows, r => Assert.Equal("animals", r[1]));
             seen.UnionWith(rows.Select(r => (string)r[0]));
@@ -66,16 +66,16 @@ public class CatalogueQueryTests
     {
         using var w = new TestWorld();
         Build(w);
-        Assert.Null(DAL.getSingleDataRow(AllOf("birds")));
+        Assert.Null(CatalogueQueries.RandomRow(AllOf("birds")));
 
         var seen = new HashSet<string>();
-        for (var i = 0; i < 1000; i++) seen.Add((string)DAL.getSingleDataRow(NotShownPuzzles)![0]);
+        for (var i = 0; i < 1000; i++) seen.Add((string)CatalogueQueries.RandomRow(NotShownPuzzles)![0]);
         Assert.Equal(90, seen.Count); // first and last matches included
 
         ShowAllBut("suv");
-        for (var i = 0; i < 20; i++) Assert.Same(Rows[106], DAL.getSingleDataRow(NotShownPuzzles));
+        for (var i = 0; i < 20; i++) Assert.Same(Rows[106], CatalogueQueries.RandomRow(NotShownPuzzles));
         ShowAllBut();
-        Assert.Null(DAL.getSingleDataRow(NotShownPuzzles));
+        Assert.Null(CatalogueQueries.RandomRow(NotShownPuzzles));
     }
 
     [Fact]
@@ -83,13 +83,13 @@ public class CatalogueQueryTests
     {
         using var w = new TestWorld();
         Build(w);
-        var rows = DAL.getFixedRandomRowsOrNull(NotShownOf("fruits"), 3);
+        var rows = CatalogueQueries.RandomRowsOrNone(NotShownOf("fruits"), 3);
         foreach (var r in rows) r[2] = true;
-        Assert.Equal(19, DataFeed.data_table.Select(NotShownOf("fruits")).Length);
-        var row = DAL.getSingleDataRow(NotShownOf("fruits"))!;
+        Assert.Equal(19, CatalogueTable.data_table.Select(NotShownOf("fruits")).Length);
+        var row = CatalogueQueries.RandomRow(NotShownOf("fruits"))!;
         var cells = row.ItemArray;
-        DAL.MakTheRow(row);
-        Assert.Equal(18, DataFeed.data_table.Select(NotShownOf("fruits")).Length);
+        CatalogueQueries.MarkShown(row);
+        Assert.Equal(18, CatalogueTable.data_table.Select(NotShownOf("fruits")).Length);
         Assert.Equal(true, row[2]);
         Assert.Equal(cells.Where((_, c) => c != 2), row.ItemArray.Where((_, c) => c != 2));
     }
@@ -101,7 +101,7 @@ public class CatalogueQueryTests
         Build(w);
         ShowAllBut("bread");
         var before = Rows.Cast<DataRow>().Select(r => r.ItemArray).ToArray();
-        DAL.ResetMarkedRows("1=1");
+        CatalogueQueries.UnmarkShown("1=1");
         for (var i = 0; i < 113; i++)
         {
             var after = Rows[i].ItemArray;
@@ -109,7 +109,7 @@ public class CatalogueQueryTests
             for (var c = 0; c < 7; c++)
                 if (c != 2) Assert.Equal(before[i][c], after[c]);
         }
-        DAL.ResetMarkedRows(AllOf("birds")); // no match is no error
+        CatalogueQueries.UnmarkShown(AllOf("birds")); // no match is no error
     }
 
     [Fact]
@@ -118,10 +118,10 @@ public class CatalogueQueryTests
         using var w = new TestWorld();
         Build(w);
         ShowAllBut("owl", "pig");
-        Assert.Equal(["owl", "pig"], DAL.getFixedRandomRows(NotShownOf("animals"), 3).Select(r => (string)r[0]));
-        Assert.Empty(DAL.getFixedRandomRows(NotShownOf("birds"), 3));
-        Assert.Single(DAL.getFixedRandomRows(NotShownOf("animals"), 1));
-        Assert.Equal(5, DAL.getFixedRandomRows(AllOf("food"), 5).Distinct().Count());
+        Assert.Equal(["owl", "pig"], CatalogueQueries.RandomRows(NotShownOf("animals"), 3).Select(r => (string)r[0]));
+        Assert.Empty(CatalogueQueries.RandomRows(NotShownOf("birds"), 3));
+        Assert.Single(CatalogueQueries.RandomRows(NotShownOf("animals"), 1));
+        Assert.Equal(5, CatalogueQueries.RandomRows(AllOf("food"), 5).Distinct().Count());
     }
 
     [Fact]
@@ -129,12 +129,12 @@ public class CatalogueQueryTests
     {
         using var w = new TestWorld();
         Build(w);
-        var fruits = DAL.getData_ssr(AllOf("fruits"));
+        var fruits = CatalogueQueries.SortedNames(AllOf("fruits"));
         Assert.Equal(22, fruits.Length);
         Assert.Equal(("apple", "watermelon"), (fruits[0], fruits[^1]));
-        var all = DAL.getData_ssr("1=1");
-        Assert.Equal(DataFeed.OBJECT_DICTIONARIES.SelectMany(d => d.Keys).OrderBy(n => n, StringComparer.Ordinal), all);
+        var all = CatalogueQueries.SortedNames("1=1");
+        Assert.Equal(CatalogueTable.OBJECT_DICTIONARIES.SelectMany(d => d.Keys).OrderBy(n => n, StringComparer.Ordinal), all);
         Assert.Equal("airplane", all[0]);
-        Assert.Empty(DAL.getData_ssr(AllOf("birds")));
+        Assert.Empty(CatalogueQueries.SortedNames(AllOf("birds")));
     }
 }

@@ -8,7 +8,7 @@ namespace Playroom.Tests.Game;
 [Collection(StaticStateCollection.Name)]
 public class CatalogueTests
 {
-    private static DataRowCollection Rows => DataFeed.data_table.Rows;
+    private static DataRowCollection Rows => CatalogueTable.data_table.Rows;
 
     [Theory]
     [InlineData(0, "bread", "food", true)]
@@ -46,8 +46,8 @@ public class CatalogueTests
         var types = new[] { typeof(string), typeof(string), typeof(bool), typeof(Sprite), typeof(Sprite), typeof(AudioClip), typeof(bool) };
         for (var c = 0; c < 7; c++)
         {
-            Assert.Equal(DataFeed.Attributes[c], DataFeed.data_table.Columns[c].ColumnName);
-            Assert.Equal(types[c], DataFeed.data_table.Columns[c].DataType);
+            Assert.Equal(CatalogueTable.Attributes[c], CatalogueTable.data_table.Columns[c].ColumnName);
+            Assert.Equal(types[c], CatalogueTable.data_table.Columns[c].DataType);
         }
         foreach (DataRow row in Rows)
         {
@@ -75,7 +75,7 @@ public class CatalogueTests
     {
         using var w = new TestWorld();
         Build(w);
-        Assert.Equal(count, DataFeed.data_table.Select(filter).Length);
+        Assert.Equal(count, CatalogueTable.data_table.Select(filter).Length);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public class CatalogueTests
     {
         using var w = new TestWorld();
         Build(w);
-        for (var c = 0; c < 7; c++) DataFeed.CheckForNullValues(c);
+        for (var c = 0; c < 7; c++) CatalogueTable.CheckForNullValues(c);
         Assert.Equal(Enumerable.Range(0, 7).Select(c => "No Invalid Data Found On Index: " + c), w.Log.Lines);
     }
 
@@ -98,9 +98,9 @@ public class CatalogueTests
         {
             Build(w, () =>
             {
-                DataFeed.animals_shadows_list[8] = null; // "fish"
-                DataFeed.vehicles_shadows_list.RemoveRange(22, 2); // "tram", "van"
-                DataFeed.food_audio_list.Clear();
+                CatalogueTable.animals_shadows_list[8] = null; // "fish"
+                CatalogueTable.vehicles_shadows_list.RemoveRange(22, 2); // "tram", "van"
+                CatalogueTable.food_audio_list.Clear();
             });
             Assert.Equal(113, Rows.Count);
             Assert.True(Rows[68].IsNull(4));
@@ -108,11 +108,11 @@ public class CatalogueTests
             Assert.Equal("train_S", ((Sprite)Rows[110][4]).Name);
             Assert.Equal("van", ((Sprite)Rows[112][3]).Name);
 
-            DataFeed.CheckForNullValues(4);
+            CatalogueTable.CheckForNullValues(4);
             Assert.Equal(
                 new[] { "Null value on Index:  4: FISH", "Null value on Index:  4: TRAM", "Null value on Index:  4: VAN" },
                 w.Log.Lines);
-            DataFeed.CheckForNullValues(5);
+            CatalogueTable.CheckForNullValues(5);
             Assert.Equal(38 + 3, w.Log.Lines.Count);
             Assert.Equal("Null value on Index:  5: CAKE POP", w.Log.Lines[5]);
         }
@@ -126,11 +126,11 @@ public class CatalogueTests
     public void A_list_longer_than_its_names_uses_only_the_first_entries()
     {
         using var w = new TestWorld();
-        Build(w, () => DataFeed.fruits_sprites_list.AddRange(Sprites(3)));
+        Build(w, () => CatalogueTable.fruits_sprites_list.AddRange(Sprites(3)));
         Assert.Equal(113, Rows.Count);
         Assert.Equal("watermelon", ((Sprite)Rows[59][3]).Name);
         Assert.Equal("airplane", ((Sprite)Rows[89][3]).Name);
-        DataFeed.CheckForNullValues(3);
+        CatalogueTable.CheckForNullValues(3);
         Assert.Equal(["No Invalid Data Found On Index: 3"], w.Log.Lines);
     }
 
@@ -139,22 +139,22 @@ public class CatalogueTests
     {
         using var w = new TestWorld();
         Reset(w);
-        DataFeed.DataGen();
+        CatalogueTable.DataGen();
         Assert.Equal(113, Rows.Count);
-        Assert.Equal(90, DataFeed.data_table.Select(NotShownPuzzles).Length);
-        DataFeed.CheckForNullValues(3);
+        Assert.Equal(90, CatalogueTable.data_table.Select(NotShownPuzzles).Length);
+        CatalogueTable.CheckForNullValues(3);
         Assert.Equal(113, w.Log.Lines.Count);
     }
 
     [Fact]
     public void The_static_setup_fixes_names_flags_and_categories()
     {
-        Assert.Equal(["food", "fruits", "animals", "vehicles"], DataFeed.OBJECT_TYPES);
-        Assert.Equal(["OBJECT_NAME", "CATEGORY", "DISPLAYED", "OBJECT_SPRITE", "SHADOW_SPRITE", "OBJECT_AUDIO", "PUZZLE_OBJECT"], DataFeed.Attributes);
+        Assert.Equal(["food", "fruits", "animals", "vehicles"], CatalogueTable.OBJECT_TYPES);
+        Assert.Equal(["OBJECT_NAME", "CATEGORY", "DISPLAYED", "OBJECT_SPRITE", "SHADOW_SPRITE", "OBJECT_AUDIO", "PUZZLE_OBJECT"], CatalogueTable.Attributes);
         var sizes = new[] { (38, 31), (22, 19), (29, 22), (24, 18) };
         for (var i = 0; i < 4; i++)
         {
-            var dict = DataFeed.OBJECT_DICTIONARIES[i];
+            var dict = CatalogueTable.OBJECT_DICTIONARIES[i];
             Assert.Equal(sizes[i], (dict.Count, dict.Values.Count(v => v)));
             Assert.Equal(dict.Keys.OrderBy(n => n, StringComparer.Ordinal), dict.Keys);
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Playroom.Scenes;
 
 namespace Playroom.Tests.Game;
 

@@ -2,6 +2,7 @@ using Playroom.Ads;
 using Playroom.Matching;
 using Playroom.Puzzle;
 using Playroom.Shell;
+using Playroom.Scenes;
 
 namespace Playroom.Tests.Game;
 
@@ -447,7 +448,7 @@ public class DisplayAdsTests
         {
             if (!go.ActiveInHierarchy) return;
             // What a child presses: buttons and the pictures and pieces it drags.
-            var pressable = go.GetComponent<Button>() != null || go.GetComponent<ImageScript>() != null || go.GetComponent<PuzzleDraggable>() != null;
+            var pressable = go.GetComponent<Button>() != null || go.GetComponent<DraggablePicture>() != null || go.GetComponent<PuzzleDraggable>() != null;
             if (pressable && go.GetComponent<SpriteRenderer>() is { Sprite: { } sprite })
             {
                 var bottom = cam.WorldToScreenPoint(new Vector3(0, LowestOpaqueY(sprite, go.Transform), 0)).Y;

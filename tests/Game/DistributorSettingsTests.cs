@@ -1,8 +1,9 @@
 using System.Text;
+using Playroom.Settings;
 
 namespace Playroom.Tests.Game;
 
-public sealed class SettingsTests : IDisposable
+public sealed class DistributorSettingsTests : IDisposable
 {
     private readonly TempFolder _dir = new();
 
@@ -20,17 +21,17 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void Shipped_settings_and_a_missing_file_give_the_defaults_and_values_are_read()
     {
-        var shipped = Settings.Load(Path.Combine(AppContext.BaseDirectory, "playroom.json"));
+        var shipped = DistributorSettings.Load(Path.Combine(AppContext.BaseDirectory, "playroom.json"));
         Assert.Equal((AdsMode.Test, "play.google.com", "com.playroom.toddlers"), (shipped.Ads, shipped.StoreHost, shipped.PackageId));
-        Assert.Equal(AdsMode.Test, Settings.Load("/nonexistent/playroom.json").Ads);
-        var s = Settings.Load(Write("""{ "ads": "nofill", "storeHost": "store.example", "packageId": "org.x", }"""));
+        Assert.Equal(AdsMode.Test, DistributorSettings.Load("/nonexistent/playroom.json").Ads);
+        var s = DistributorSettings.Load(Write("""{ "ads": "nofill", "storeHost": "store.example", "packageId": "org.x", }"""));
         Assert.Equal((AdsMode.NoFill, "store.example", "org.x"), (s.Ads, s.StoreHost, s.PackageId));
         // Saved with a byte-order mark, as some editors do.
-        var bom = Settings.Load(Write([0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("""{ "ads": "off" }""")]));
+        var bom = DistributorSettings.Load(Write([0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("""{ "ads": "off" }""")]));
         Assert.Equal(AdsMode.Off, bom.Ads);
         Assert.Equal(("playroom-test-app", "1234567", "playroom-test-banner", "playroom-test-interstitial"),
             (shipped.AppId, shipped.VideoAdId, shipped.AdUnitIdBanner, shipped.AdUnitIdInterstitial));
-        var ids = Settings.Load(Write("""{ "appId": "app~1", "VideoAdId": "0012345", "adUnitId_Banner": "b/1", "adUnitId_Interstitial": "i/2" }"""));
+        var ids = DistributorSettings.Load(Write("""{ "appId": "app~1", "VideoAdId": "0012345", "adUnitId_Banner": "b/1", "adUnitId_Interstitial": "i/2" }"""));
         Assert.Equal(("app~1", "0012345", "b/1", "i/2"), (ids.AppId, ids.VideoAdId, ids.AdUnitIdBanner, ids.AdUnitIdInterstitial));
     }
 
@@ -63,7 +64,7 @@ public sealed class SettingsTests : IDisposable
     public void A_bad_setting_says_in_plain_words_what_is_wrong_and_on_which_line(string json, string fault)
     {
         var path = Write(json);
-        var e = Assert.Throws<SettingsException>(() => Settings.Load(path));
+        var e = Assert.Throws<SettingsException>(() => DistributorSettings.Load(path));
         Assert.StartsWith(Path.GetFileName(path) + ", " + fault, e.Message);
         Assert.DoesNotContain("LineNumber", e.Message);
         Assert.DoesNotContain("\n", e.Message);
@@ -95,7 +96,7 @@ public sealed class SettingsTests : IDisposable
                 break;
             default: Playroom.Tests.Engine.FileKindTests.Make(kind, _dir, Path.GetFileName(path)); break;
         }
-        var e = Assert.Throws<SettingsException>(() => Settings.Load(path));
+        var e = Assert.Throws<SettingsException>(() => DistributorSettings.Load(path));
         Assert.StartsWith(Path.GetFileName(path) + (fault.StartsWith("line") ? ", " : " ") + fault, e.Message);
     }
 }

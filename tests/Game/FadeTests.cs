@@ -13,7 +13,7 @@ public class FadeTests
         var tint = new Color(0.2f, 0.4f, 0.6f, 1f);
         var go = w.Runtime.CreateObject("picture");
         var renderer = go.AddComponent(new SpriteRenderer { Sprite = Fixtures.Sprite(), Color = tint });
-        go.AddComponent<Fadein>();
+        go.AddComponent<FadeIn>();
         Assert.Equal(0f, renderer.Color.A); // hidden before its first frame, not only once started
 
         var steps = new List<float>();
@@ -67,9 +67,9 @@ public class FadeTests
         Assert.True(fade.Alpha > 0.98f, "opaque as the scene opens");
         g.World.Seconds(0.8);
         Assert.InRange(fade.Alpha, 0.1f, 0.9f);
-        var picture = g.Controller.imageObjects.First(p => p.ActiveSelf);
+        var picture = g.Level.imageObjects.First(p => p.ActiveSelf);
         g.PressAt(picture.Transform.Position);
-        Assert.True(picture.GetComponent<ImageScript>()!.IsDragged, "the press reached the picture under the fade");
+        Assert.True(picture.GetComponent<DraggablePicture>()!.IsDragged, "the press reached the picture under the fade");
         g.Release();
         g.World.Seconds(0.5);
         Assert.Equal(0f, fade.Alpha);

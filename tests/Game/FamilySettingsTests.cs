@@ -1,17 +1,19 @@
 using System.Text;
+using Playroom.Desktop;
+using Playroom.Settings;
 
 namespace Playroom.Tests.Game;
 
-public class UserSettingsTests : IDisposable
+public class FamilySettingsTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), $"playroom-user-{Guid.NewGuid():N}");
     private readonly DebugLog _log = new(TextWriter.Null) { Capture = true };
 
-    public UserSettingsTests() => Directory.CreateDirectory(_dir);
+    public FamilySettingsTests() => Directory.CreateDirectory(_dir);
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private string SettingsPath => Path.Combine(_dir, "playroom", UserSettings.FileName);
+    private string SettingsPath => Path.Combine(_dir, "playroom", FamilySettings.FileName);
 
     private string WriteFile(byte[] bytes)
     {
@@ -22,18 +24,18 @@ public class UserSettingsTests : IDisposable
 
     private string WriteFile(string json) => WriteFile(Encoding.UTF8.GetBytes(json));
 
-    private static void AssertDefaults(UserSettings s)
+    private static void AssertDefaults(FamilySettings s)
     {
         Assert.Equal((100, 100, false, 0, true, true, (string?)null), (s.VoiceVolume, s.EffectsVolume, s.Calm, s.PlayMinutes, s.Fullscreen, s.ToddlerLock, s.Language));
-        Assert.Equal(UserSettings.AllGames, s.Games);
-        Assert.Equal(UserSettings.AllCategories, s.Categories);
+        Assert.Equal(FamilySettings.AllGames, s.Games);
+        Assert.Equal(FamilySettings.AllCategories, s.Categories);
     }
 
     [Fact]
     public void Settings_written_by_the_corner_come_back_on_the_next_start_under_their_keys()
     {
-        AssertDefaults(UserSettings.Load(SettingsPath, _log)); // no file yet
-        var s = UserSettings.Load(SettingsPath, _log);
+        AssertDefaults(FamilySettings.Load(SettingsPath, _log)); // no file yet
+        var s = FamilySettings.Load(SettingsPath, _log);
         s.VoiceVolume = 30;
         s.EffectsVolume = 0;
         s.Calm = true;
@@ -45,7 +47,7 @@ public class UserSettingsTests : IDisposable
         s.Language = "fr";
         Assert.True(s.Save(_log));
 
-        var back = UserSettings.Load(SettingsPath, _log);
+        var back = FamilySettings.Load(SettingsPath, _log);
         Assert.Equal((30, 0, true, 10, false, false, "fr"), (back.VoiceVolume, back.EffectsVolume, back.Calm, back.PlayMinutes, back.Fullscreen, back.ToddlerLock, back.Language));
         Assert.Equal(["ShadowGame", "BlockGame", "Puzzle", "SimplePuzzle", "HideAndSeek"], back.Games);
         Assert.Equal(["food", "fruits", "animals"], back.Categories);
@@ -55,7 +57,7 @@ public class UserSettingsTests : IDisposable
         foreach (var key in new[] { "\"voiceVolume\": 30", "\"effectsVolume\": 0", "\"calm\": true", "\"playMinutes\": 10", "\"fullscreen\": false", "\"toddlerLock\": false", "\"language\": \"fr\"" })
             Assert.Contains(key, text);
         Assert.Empty(_log.Lines);
-        Assert.Equal([UserSettings.FileName], Directory.GetFiles(Path.GetDirectoryName(SettingsPath)!).Select(Path.GetFileName));
+        Assert.Equal([FamilySettings.FileName], Directory.GetFiles(Path.GetDirectoryName(SettingsPath)!).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -67,7 +69,7 @@ public class UserSettingsTests : IDisposable
               "categories": ["animals"], "language": null, }
             """;
         WriteFile([0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(json)]);
-        var s = UserSettings.Load(SettingsPath, _log);
+        var s = FamilySettings.Load(SettingsPath, _log);
         Assert.Equal(["ShadowGame", "HideAndSeek"], s.Games);
         Assert.Equal(["animals"], s.Categories);
         Assert.Equal(70, s.VoiceVolume);
@@ -84,13 +86,13 @@ public class UserSettingsTests : IDisposable
     [Fact]
     public void The_last_game_or_category_on_cannot_be_turned_off()
     {
-        var s = new UserSettings();
-        foreach (var g in UserSettings.AllGames[..^1]) Assert.True(s.SetGame(g, false));
+        var s = new FamilySettings();
+        foreach (var g in FamilySettings.AllGames[..^1]) Assert.True(s.SetGame(g, false));
         Assert.False(s.SetGame("HideAndSeek", false));
         Assert.Equal(["HideAndSeek"], s.Games);
         Assert.True(s.SetGame("Puzzle", true));
         Assert.Equal(["Puzzle", "HideAndSeek"], s.Games); // always in the menu's order
-        foreach (var c in UserSettings.AllCategories[1..]) Assert.True(s.SetCategory(c, false));
+        foreach (var c in FamilySettings.AllCategories[1..]) Assert.True(s.SetCategory(c, false));
         Assert.False(s.SetCategory("food", false));
         Assert.Equal(["food"], s.Categories);
         Assert.Throws<ArgumentOutOfRangeException>(() => s.VoiceVolume = 101);
@@ -137,7 +139,7 @@ public class UserSettingsTests : IDisposable
     public void A_damaged_file_is_set_aside_with_one_log_line_and_the_defaults_used(string what, byte[] bytes)
     {
         WriteFile(bytes);
-        var s = UserSettings.Load(SettingsPath, _log);
+        var s = FamilySettings.Load(SettingsPath, _log);
         AssertDefaults(s);
         Assert.False(File.Exists(SettingsPath), what);
         Assert.Equal(bytes, File.ReadAllBytes(SettingsPath + ".bad"));
@@ -146,7 +148,7 @@ public class UserSettingsTests : IDisposable
         // The next save writes a good file beside the bad one.
         s.Calm = true;
         Assert.True(s.Save(_log));
-        Assert.True(UserSettings.Load(SettingsPath, _log).Calm);
+        Assert.True(FamilySettings.Load(SettingsPath, _log).Calm);
     }
 
     [Fact]
@@ -158,12 +160,12 @@ public class UserSettingsTests : IDisposable
                      () => File.CreateSymbolicLink(SettingsPath, "/dev/zero"),
                      () => System.Diagnostics.Process.Start("mkfifo", SettingsPath)!.WaitForExit(),
                      () => Directory.CreateDirectory(SettingsPath),
-                     () => File.CreateSymbolicLink(SettingsPath, UserSettings.FileName), // a loop
+                     () => File.CreateSymbolicLink(SettingsPath, FamilySettings.FileName), // a loop
                  })
         {
             make();
             var lines = _log.Lines.Count;
-            AssertDefaults(UserSettings.Load(SettingsPath, _log)); // a pipe would hang here if it were opened
+            AssertDefaults(FamilySettings.Load(SettingsPath, _log)); // a pipe would hang here if it were opened
             Assert.Equal(lines + 1, _log.Lines.Count);
             Assert.Contains("kept as", _log.Lines[^1]);
             Assert.False(Path.Exists(SettingsPath) || new FileInfo(SettingsPath).LinkTarget != null);
@@ -177,37 +179,37 @@ public class UserSettingsTests : IDisposable
     [Fact]
     public void Each_damaged_file_is_kept_beside_the_earlier_ones_up_to_a_few()
     {
-        for (var i = 1; i <= UserSettings.KeptAside + 2; i++)
+        for (var i = 1; i <= FamilySettings.KeptAside + 2; i++)
         {
             WriteFile($"{{ \"voiceVolume\": \"v{i}\" }}");
-            UserSettings.Load(SettingsPath, _log);
+            FamilySettings.Load(SettingsPath, _log);
         }
         var folder = Path.GetDirectoryName(SettingsPath)!;
         string[] kept = ["settings.json.bad", "settings.json.bad.1", "settings.json.bad.2", "settings.json.bad.3", "settings.json.bad.4"];
         Assert.Equal(kept, Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order());
         // Newest first: the seventh file, then the sixth, down to the third.
         for (var k = 0; k < kept.Length; k++)
-            Assert.Contains($"\"v{UserSettings.KeptAside + 2 - k}\"", File.ReadAllText(Path.Combine(folder, kept[k])));
-        Assert.Equal(UserSettings.KeptAside + 2, _log.Lines.Count);
+            Assert.Contains($"\"v{FamilySettings.KeptAside + 2 - k}\"", File.ReadAllText(Path.Combine(folder, kept[k])));
+        Assert.Equal(FamilySettings.KeptAside + 2, _log.Lines.Count);
     }
 
     [Fact]
     public void A_write_cut_off_before_the_rename_leaves_the_old_file_whole_and_nothing_beside_it()
     {
-        var s = UserSettings.Load(SettingsPath, _log);
+        var s = FamilySettings.Load(SettingsPath, _log);
         s.VoiceVolume = 40;
         s.Save(_log);
         s.VoiceVolume = 90;
         s.BeforeReplace = () => throw new IOException("No space left on device");
         Assert.False(s.Save(_log));
-        Assert.Equal(40, UserSettings.Load(SettingsPath, _log).VoiceVolume);
-        Assert.Equal([UserSettings.FileName], Directory.GetFileSystemEntries(Path.GetDirectoryName(SettingsPath)!).Select(Path.GetFileName));
+        Assert.Equal(40, FamilySettings.Load(SettingsPath, _log).VoiceVolume);
+        Assert.Equal([FamilySettings.FileName], Directory.GetFileSystemEntries(Path.GetDirectoryName(SettingsPath)!).Select(Path.GetFileName));
         // The line does not promise what is not so: once the disk takes it, the next change is written.
         Assert.Single(_log.Lines, l => l.Contains("cannot write") && l.EndsWith("written at their next change"));
         s.BeforeReplace = null;
         s.VoiceVolume = 60;
         Assert.True(s.Save(_log));
-        Assert.Equal(60, UserSettings.Load(SettingsPath, _log).VoiceVolume);
+        Assert.Equal(60, FamilySettings.Load(SettingsPath, _log).VoiceVolume);
     }
 
     [Fact]
@@ -215,19 +217,19 @@ public class UserSettingsTests : IDisposable
     {
         var folder = Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!).FullName;
         var dead = StartedAndEnded();
-        string Temp(int pid) => Path.Combine(folder, $"{UserSettings.FileName}.{pid}-0badcafe.tmp");
+        string Temp(int pid) => Path.Combine(folder, $"{FamilySettings.FileName}.{pid}-0badcafe.tmp");
         File.WriteAllText(Temp(dead), "{");
         File.WriteAllText(SettingsPath + ".tmp", "{"); // the name older builds used
         File.WriteAllText(Temp(1), "{"); // a running program's, mid-save: its own to finish
         Directory.CreateDirectory(Path.Combine(folder, "settings.json.0-x.tmp")); // a folder is nobody's temporary
-        var s = UserSettings.Load(SettingsPath, _log);
+        var s = FamilySettings.Load(SettingsPath, _log);
         Assert.False(File.Exists(Temp(dead)) || File.Exists(SettingsPath + ".tmp"));
         Assert.True(File.Exists(Temp(1)));
         File.Delete(Temp(1));
         Directory.CreateDirectory(SettingsPath + ".tmp");
         s.Calm = true;
         Assert.True(s.Save(_log));
-        Assert.True(UserSettings.Load(SettingsPath, _log).Calm);
+        Assert.True(FamilySettings.Load(SettingsPath, _log).Calm);
         Assert.Empty(_log.Lines);
     }
 
@@ -242,18 +244,18 @@ public class UserSettingsTests : IDisposable
     [Fact]
     public async Task Two_copies_of_the_game_saving_one_file_at_once_never_fail_each_other()
     {
-        var a = UserSettings.Load(SettingsPath, _log);
-        var b = UserSettings.Load(SettingsPath, _log);
+        var a = FamilySettings.Load(SettingsPath, _log);
+        var b = FamilySettings.Load(SettingsPath, _log);
         // Both are held between their temporary file and its rename until the other is there too.
         using var both = new Barrier(2);
         a.BeforeReplace = b.BeforeReplace = () => both.SignalAndWait(5000);
         var saves = new[] { Task.Run(() => { a.VoiceVolume = 10; return a.Save(_log); }), Task.Run(() => { b.EffectsVolume = 20; return b.Save(_log); }) };
         var saved = await Task.WhenAll(saves);
         Assert.Equal([true, true], saved);
-        var back = UserSettings.Load(SettingsPath, _log);
+        var back = FamilySettings.Load(SettingsPath, _log);
         Assert.True(back.VoiceVolume == 10 || back.EffectsVolume == 20); // one whole file, the last one renamed
         Assert.Empty(_log.Lines);
-        Assert.Equal([UserSettings.FileName], Directory.GetFileSystemEntries(Path.GetDirectoryName(SettingsPath)!).Select(Path.GetFileName));
+        Assert.Equal([FamilySettings.FileName], Directory.GetFileSystemEntries(Path.GetDirectoryName(SettingsPath)!).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -261,7 +263,7 @@ public class UserSettingsTests : IDisposable
     {
         // A file where the folder should be: no write can succeed, even for root.
         File.WriteAllText(Path.Combine(_dir, "playroom"), "");
-        var s = UserSettings.Load(SettingsPath, _log);
+        var s = FamilySettings.Load(SettingsPath, _log);
         s.VoiceVolume = 20;
         Assert.False(s.Save(_log));
         s.Calm = true;
@@ -278,6 +280,6 @@ public class UserSettingsTests : IDisposable
     public void The_file_lives_under_the_users_config_folder(string home, string? xdg, string expected)
     {
         Skip.IfNot(OperatingSystem.IsLinux());
-        Assert.Equal(expected, UserSettings.DefaultPath(name => name switch { "HOME" => home, "XDG_CONFIG_HOME" => xdg, _ => null }));
+        Assert.Equal(expected, FamilySettings.DefaultPath(name => name switch { "HOME" => home, "XDG_CONFIG_HOME" => xdg, _ => null }));
     }
 }

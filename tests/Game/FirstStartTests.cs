@@ -1,4 +1,7 @@
 using Playroom.Corner;
+using Playroom.Scenes;
+using Playroom.Settings;
+using Playroom.Desktop;
 
 namespace Playroom.Tests.Game;
 
@@ -23,16 +26,16 @@ public class FirstStartTests : IDisposable
     [InlineData(false, new[] { "--language", "fr", "--seconds", "5" }, true)]
     public void It_comes_only_when_the_family_has_no_settings_yet_and_the_command_line_chose_no_window_or_scene(bool fileThere, string[] args, bool due)
     {
-        var path = Path.Combine(_dir, "playroom", UserSettings.FileName);
+        var path = Path.Combine(_dir, "playroom", FamilySettings.FileName);
         if (fileThere)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllText(path, "{ \"calm\": true }");
         }
-        var family = UserSettings.Load(path, new DebugLog());
+        var family = FamilySettings.Load(path, new DebugLog());
         Assert.Equal(due, FirstStart.Due(CommandLine.Parse(args), family));
         // With nowhere to keep the choice there is nothing to ask.
-        Assert.False(FirstStart.Due(CommandLine.Parse(args), new UserSettings(null)));
+        Assert.False(FirstStart.Due(CommandLine.Parse(args), new FamilySettings(null)));
     }
 
     [Theory]
@@ -41,14 +44,14 @@ public class FirstStartTests : IDisposable
     [InlineData("Enter", true)]
     public void A_choice_clicks_is_kept_and_put_in_force_and_the_menu_follows_with_the_lock_after_it_only(string press, bool fullScreen)
     {
-        var path = Path.Combine(_dir, "playroom", UserSettings.FileName);
-        using var g = new GameSession(family: UserSettings.Load(path, new DebugLog()));
+        var path = Path.Combine(_dir, "playroom", FamilySettings.FileName);
+        using var g = new GameSession(family: FamilySettings.Load(path, new DebugLog()));
         var r = g.Runtime;
         r.Screen.SetWindowState(fullScreen: true, focused: true);
         g.Open(FirstStartScene.Name);
         var clicks = new RecordingAudio(r);
         g.World.Seconds(5);
-        Assert.False(r.Lock.Held, "held before the grown-up was told");
+        Assert.False(ToddlerLock.Of(r).Held, "held before the grown-up was told");
         Assert.False(File.Exists(path));
 
         if (press == "Enter")
@@ -61,8 +64,8 @@ public class FirstStartTests : IDisposable
 
         Assert.Equal("Menu", r.ActiveSceneName);
         Assert.Single(clicks.Named("click"));
-        Assert.Equal(fullScreen, UserSettings.Load(path, new DebugLog()).Fullscreen);
+        Assert.Equal(fullScreen, FamilySettings.Load(path, new DebugLog()).Fullscreen);
         Assert.Equal(!fullScreen, r.Screen.FullScreenToggleRequested);
-        Assert.Equal(fullScreen, r.Lock.Held);
+        Assert.Equal(fullScreen, ToddlerLock.Of(r).Held);
     }
 }

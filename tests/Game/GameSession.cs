@@ -1,6 +1,8 @@
 using Playroom.Catalogue;
 using Playroom.Languages;
 using Playroom.Matching;
+using Playroom.Scenes;
+using Playroom.Settings;
 
 namespace Playroom.Tests.Game;
 
@@ -12,11 +14,11 @@ public sealed class GameSession : IDisposable
 {
     /// <param name="family">The grown-ups' settings; the defaults, kept nowhere, if none.</param>
     public GameSession(int seed = 1, int width = 1280, int height = 720, AdsMode ads = AdsMode.Test, string? contentRoot = null,
-        UserSettings? family = null, Language language = Language.English)
+        FamilySettings? family = null, Language language = Language.English)
     {
         GameStatics.ResetAll();
         World = new TestWorld(width, height, contentRoot: contentRoot ?? AssetLibrary.FindContentRoot(), scenes: GameScenes.List, seed: seed);
-        GameScenes.Configure(World.Runtime, new Settings { Ads = ads }, family, language);
+        GameScenes.Configure(World.Runtime, new DistributorSettings { Ads = ads }, family, language);
         // The test ad network answers each load at the end of the frame that made it, from its timer thread.
         Runtime.Ads.Latency = TimeSpan.FromMilliseconds(1);
         Runtime.Ads.SettleEachFrame = true;
@@ -39,7 +41,7 @@ public sealed class GameSession : IDisposable
     public GameObject Find(string name) => Runtime.Find(name) ?? throw new Xunit.Sdk.XunitException($"no active object '{name}'");
 
     /// <summary>The matching games' controller, on the main camera.</summary>
-    public Controller_GameScene Controller => Find("Main Camera").GetComponent<Controller_GameScene>()!;
+    public ShadowLevel Level => Find("Main Camera").GetComponent<ShadowLevel>()!;
 
     public void PressAt(Vector3 world)
     {
@@ -77,7 +79,7 @@ public sealed class GameSession : IDisposable
     public void DragOntoShadow(GameObject picture)
     {
         var shadow = Find(picture.Name + "_shadow");
-        var script = picture.GetComponent<Playroom.Matching.ImageScript>()!;
+        var script = picture.GetComponent<Playroom.Matching.DraggablePicture>()!;
         PressAt(picture.Transform.Position);
         for (var step = 0; step < 20 && !script.IsSnapped; step++)
             MoveTo(Vector3.Lerp(picture.Transform.Position, shadow.Transform.Position, 0.35f), steps: 1);

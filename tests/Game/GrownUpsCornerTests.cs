@@ -1,6 +1,9 @@
 using Playroom.Languages;
 using Playroom.Corner;
 using Playroom.Shell;
+using Playroom.Desktop;
+using Playroom.Scenes;
+using Playroom.Settings;
 
 namespace Playroom.Tests.Game;
 
@@ -15,7 +18,7 @@ public class GrownUpsCornerTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    private string SettingsPath => Path.Combine(_dir, "playroom", UserSettings.FileName);
+    private string SettingsPath => Path.Combine(_dir, "playroom", FamilySettings.FileName);
 
     private static void OpenCorner(GameSession g)
     {
@@ -58,7 +61,7 @@ public class GrownUpsCornerTests : IDisposable
         Assert.Equal("Menu", g.Runtime.ActiveSceneName);
     }
 
-    public static TheoryData<string, int, Func<UserSettings, object>, object> Controls() => new()
+    public static TheoryData<string, int, Func<FamilySettings, object>, object> Controls() => new()
     {
         { "Keyvoice-", 7, s => s.VoiceVolume, 30 },
         { "Keyvoice+", 3, s => s.VoiceVolume, 100 },
@@ -75,28 +78,28 @@ public class GrownUpsCornerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Controls))]
-    public void Each_control_changes_its_setting_which_is_written_and_read_back_on_the_next_start(string control, int presses, Func<UserSettings, object> read, object expected)
+    public void Each_control_changes_its_setting_which_is_written_and_read_back_on_the_next_start(string control, int presses, Func<FamilySettings, object> read, object expected)
     {
-        using (var g = new GameSession(family: UserSettings.Load(SettingsPath, new DebugLog(TextWriter.Null))))
+        using (var g = new GameSession(family: FamilySettings.Load(SettingsPath, new DebugLog(TextWriter.Null))))
         {
             OpenCorner(g);
             for (var i = 0; i < presses; i++) g.Tap(g.Find(control));
-            Assert.Equal(expected, read(UserSettings.Of(g.Runtime)));
+            Assert.Equal(expected, read(FamilySettings.Of(g.Runtime)));
         }
         var log = new DebugLog(TextWriter.Null) { Capture = true };
-        Assert.Equal(expected, read(UserSettings.Load(SettingsPath, log)));
+        Assert.Equal(expected, read(FamilySettings.Load(SettingsPath, log)));
         Assert.Empty(log.Lines);
     }
 
     [Fact]
     public void The_corner_shows_what_the_file_holds_and_the_menu_its_games()
     {
-        var saved = new UserSettings(SettingsPath) { VoiceVolume = 30, PlayMinutes = 10 };
+        var saved = new FamilySettings(SettingsPath) { VoiceVolume = 30, PlayMinutes = 10 };
         saved.SetGame("TapGame", false);
         saved.Save(new DebugLog(TextWriter.Null));
-        using var g = new GameSession(family: UserSettings.Load(SettingsPath, new DebugLog(TextWriter.Null)));
+        using var g = new GameSession(family: FamilySettings.Load(SettingsPath, new DebugLog(TextWriter.Null)));
         Assert.Null(g.Runtime.Find("TapGameButton"));
-        Assert.Equal(5, UserSettings.AllGames.Count(n => g.Runtime.Find(n + "Button") != null));
+        Assert.Equal(5, FamilySettings.AllGames.Count(n => g.Runtime.Find(n + "Button") != null));
         OpenCorner(g);
         string Text(string name) => g.Find(name).GetComponent<TextRenderer>()!.Text;
         Assert.Equal(("30 %", "100 %", "10 min"), (Text("voiceValue"), Text("effectsValue"), Text("timeValue")));
@@ -120,7 +123,7 @@ public class GrownUpsCornerTests : IDisposable
     public void The_language_row_names_the_language_in_force_and_says_when_the_system_or_the_command_line_chose_it(
         string? setting, Language? option, Language inForce, string value, string note)
     {
-        using var g = new GameSession(family: new UserSettings { Language = setting }, language: inForce);
+        using var g = new GameSession(family: new FamilySettings { Language = setting }, language: inForce);
         LanguageChoice.SetOption(g.Runtime, option);
         g.Open("GrownUps");
         string Text(string name) => g.Find(name).GetComponent<TextRenderer>()!.Text;
@@ -155,7 +158,7 @@ public class GrownUpsCornerTests : IDisposable
     [InlineData(0, 0, false, 0.0, 0.0)]
     public void The_volumes_and_calm_mode_scale_every_sound_started(int voice, int effects, bool calm, double voiceGain, double effectsGain)
     {
-        using var g = new GameSession(family: new UserSettings { VoiceVolume = voice, EffectsVolume = effects, Calm = calm });
+        using var g = new GameSession(family: new FamilySettings { VoiceVolume = voice, EffectsVolume = effects, Calm = calm });
         var sound = new RecordingAudio(g.Runtime);
         var source = g.Find("Navigation").GetComponent<AudioSource>()!; // the click's, at 0.8
         source.PlayOneShot(g.Runtime.Assets.LoadClip("sfx/snap"));
@@ -171,10 +174,10 @@ public class GrownUpsCornerTests : IDisposable
     {
         (int Spawned, int Particles) Play(bool calm)
         {
-            using var g = new GameSession(seed: 3, family: new UserSettings { Calm = calm });
+            using var g = new GameSession(seed: 3, family: new FamilySettings { Calm = calm });
             g.Open("TapGame");
             g.World.Seconds(10);
-            var spawned = g.Find("Spawner").GetComponent<TapGames.Random>()!.Spawned;
+            var spawned = g.Find("Spawner").GetComponent<TapGames.TapSpawner>()!.Spawned;
             var sparkles = g.Runtime.Instantiate(Effects.Sparkles(g.Runtime));
             g.World.Frames(2);
             return (spawned, sparkles.GetComponent<ParticleEffect>()!.ParticleCount);
@@ -200,11 +203,11 @@ public class GrownUpsCornerTests : IDisposable
     [MemberData(nameof(GamesOff))]
     public void A_game_turned_off_leaves_the_menu_and_the_rest_close_up_without_a_hole(string[] off)
     {
-        var family = new UserSettings();
+        var family = new FamilySettings();
         foreach (var game in off) Assert.True(family.SetGame(game, false));
         using var g = new GameSession(family: family);
-        var tiles = UserSettings.AllGames.Select(n => g.Runtime.Find(n + "Button")).ToList();
-        for (var i = 0; i < tiles.Count; i++) Assert.Equal(!off.Contains(UserSettings.AllGames[i]), tiles[i] != null);
+        var tiles = FamilySettings.AllGames.Select(n => g.Runtime.Find(n + "Button")).ToList();
+        for (var i = 0; i < tiles.Count; i++) Assert.Equal(!off.Contains(FamilySettings.AllGames[i]), tiles[i] != null);
         var rows = tiles.OfType<GameObject>().GroupBy(t => MathF.Round(t.Transform.Position.Y, 2)).ToList();
         Assert.True(rows.Count <= 2);
         // Each row is centred, evenly spaced, and no fuller than the one above it.
@@ -228,15 +231,15 @@ public class GrownUpsCornerTests : IDisposable
     [InlineData("animals", "vehicles", "fruits")]
     public void The_shadow_game_draws_only_the_categories_left_on_over_many_levels(params string[] on)
     {
-        var family = new UserSettings();
-        foreach (var c in UserSettings.AllCategories.Where(c => !on.Contains(c))) family.SetCategory(c, false);
+        var family = new FamilySettings();
+        foreach (var c in FamilySettings.AllCategories.Where(c => !on.Contains(c))) family.SetCategory(c, false);
         using var g = new GameSession(family: family);
         var drawn = new List<string>();
         for (var level = 0; level < 40; level++)
         {
             g.Open("ShadowGame");
             g.World.Frames(2);
-            drawn.Add(g.Controller.DrawnCategory);
+            drawn.Add(g.Level.DrawnCategory);
         }
         Assert.All(drawn, c => Assert.Contains(c, on));
         Assert.Equal(on.Order(), drawn.Distinct().Order());

@@ -1,5 +1,7 @@
 using Playroom.Languages;
 using Playroom.Shell;
+using Playroom.Scenes;
+using Playroom.Settings;
 
 namespace Playroom.Tests.Game;
 
@@ -41,7 +43,7 @@ public class GrownUpsScreensLayoutTests
         foreach (var (w, h) in Sizes)
         {
             // Something off, so the corner writes "off" over it.
-            var family = new UserSettings();
+            var family = new FamilySettings();
             family.SetGame("Puzzle", false);
             family.SetCategory("fruits", false);
             using var g = new GameSession(width: w, height: h, family: family, language: language);

@@ -1,4 +1,5 @@
 using Playroom.HideAndSeek;
+using Playroom.Scenes;
 
 namespace Playroom.Tests.Game;
 
@@ -7,16 +8,16 @@ public class HideAndSeekTests
 {
     private const int Babies = 11;
 
-    private static (GameSession, GameHidenSeek) Open(int seed = 1, int width = 1280, int height = 720)
+    private static (GameSession, PeekabooSpawner) Open(int seed = 1, int width = 1280, int height = 720)
     {
         var g = new GameSession(seed, width, height);
         g.Open("HideAndSeek");
-        return (g, g.Find("HideAndSeek").GetComponent<GameHidenSeek>()!);
+        return (g, g.Find("HideAndSeek").GetComponent<PeekabooSpawner>()!);
     }
 
     private static GameObject? Baby(GameSession g, int place) => g.Runtime.Find(place.ToString());
 
-    private static bool AtRest(GameHidenSeek game, GameObject b) =>
+    private static bool AtRest(PeekabooSpawner game, GameObject b) =>
         b.Transform.Position == game.positions[int.Parse(b.Name)] && b.Transform.Rotation == 0;
 
     // Expected figures: size 6 at 16:9 as given for the game; at 4:3 the fitting widens the view to size 7.796.
@@ -255,11 +256,11 @@ public class HideAndSeekTests
         {
             SceneKit.Camera(scene, 6, Color.White);
             var faces = missing == "no faces" ? [] : new Sprite?[8];
-            scene.Create("HideAndSeek").AddComponent(new GameHidenSeek { babySprites = faces });
+            scene.Create("HideAndSeek").AddComponent(new PeekabooSpawner { babySprites = faces });
         });
         GameStatics.ResetAll();
         using var w = new TestWorld(scenes: scenes); // no content folder: no pictures, no clips
-        if (missing != "no template") BabyHideNSeekTemplate.Register(w.Runtime.Templates);
+        if (missing != "no template") PeekabooBabyTemplate.Register(w.Runtime.Templates);
         w.Runtime.LoadSceneNow(0);
         var moved = 0;
         for (var f = 0; f < 30 * 60; f++)

@@ -1,6 +1,7 @@
 using Playroom.Catalogue;
 using Playroom.Matching;
 using Playroom.Puzzle;
+using Playroom.Scenes;
 
 namespace Playroom.Tests.Game;
 
@@ -18,7 +19,7 @@ public class HintTests
         {
             var g = new GameSession(seed);
             g.Open(scene);
-            if (scene == "ShadowGame" && g.Controller.OneAtATime)
+            if (scene == "ShadowGame" && g.Level.OneAtATime)
             {
                 g.Dispose();
                 continue;
@@ -26,13 +27,13 @@ public class HintTests
             g.World.Seconds(3.1);
             Settle(g);
             var pictures = scene == "ShadowGame"
-                ? g.Controller.imageObjects
-                : g.Find("Main Camera").GetComponent<Controller>()!.DrawnNames.Select(g.Find).ToArray();
+                ? g.Level.imageObjects
+                : g.Find("Main Camera").GetComponent<BlockLevel>()!.DrawnNames.Select(g.Find).ToArray();
             return (g, pictures);
         }
     }
 
-    private static bool Speaking(GameSession g) => g.Runtime.Audio.IsPlaying(AudioObjectScript.SpeechGroup);
+    private static bool Speaking(GameSession g) => g.Runtime.Audio.IsPlaying(Narrator.SpeechGroup);
 
     /// <summary>Until the picture is back in its place and nothing is being said.</summary>
     private static void Settle(GameSession g, Action? eachFrame = null)
@@ -49,7 +50,7 @@ public class HintTests
     {
         var at = picture.Transform.Position;
         g.Drag(at, new Vector3(at.X, 0.8f, at.Z));
-        Assert.False(picture.GetComponent<ImageScript>()!.IsSnapped);
+        Assert.False(picture.GetComponent<DraggablePicture>()!.IsSnapped);
         return g.Runtime.Clock.Ticks;
     }
 
@@ -151,15 +152,15 @@ public class HintTests
     {
         using var g = new GameSession(3);
         var heard = new RecordingAudio(g.Runtime);
-        var voice = g.Find("AudioObject").GetComponent<AudioObjectScript>()!;
+        var voice = g.Find("AudioObject").GetComponent<Narrator>()!;
         var seen = new HashSet<string>();
         for (var level = 0; level < 40 && seen.Count < 4; level++)
         {
             voice.PlayAppreciateSound(); // as if the last level had just been praised
             g.Open("ShadowGame");
             g.World.Seconds(3);
-            var category = g.Controller.DrawnCategory;
-            var opening = heard.All.Where(p => DataFeed.OBJECT_TYPES.Contains(p.Name)).Last();
+            var category = g.Level.DrawnCategory;
+            var opening = heard.All.Where(p => CatalogueTable.OBJECT_TYPES.Contains(p.Name)).Last();
             Assert.Equal(category, opening.Name);
             var praise = heard.All.Last(p => p.Name.StartsWith("appreciate_"));
             Assert.InRange(opening.Start - praise.End, 0, OneFrame);

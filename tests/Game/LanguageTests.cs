@@ -2,6 +2,8 @@ using Playroom.Corner;
 using Playroom.Languages;
 using Playroom.Matching;
 using Playroom.Shell;
+using Playroom.Scenes;
+using Playroom.Settings;
 
 namespace Playroom.Tests.Game;
 
@@ -187,14 +189,14 @@ public class LanguageTests
         while (true)
         {
             g.Open("ShadowGame");
-            if (!g.Controller.OneAtATime) break;
+            if (!g.Level.OneAtATime) break;
             g.Open("Menu");
         }
         g.World.Seconds(3.1);
-        var names = g.Controller.CurrentRowSet.Select(r => (string)r[0]).ToList();
-        foreach (var picture in g.Controller.imageObjects)
+        var names = g.Level.CurrentRowSet.Select(r => (string)r[0]).ToList();
+        foreach (var picture in g.Level.imageObjects)
         {
-            while (g.Runtime.Audio.IsPlaying(AudioObjectScript.SpeechGroup)) g.World.Frame();
+            while (g.Runtime.Audio.IsPlaying(Narrator.SpeechGroup)) g.World.Frame();
             g.DragOntoShadow(picture);
             g.Release();
             g.World.Seconds(0.3);
@@ -207,10 +209,10 @@ public class LanguageTests
     public void The_corners_language_row_changes_its_words_and_every_clip_at_once_and_is_kept()
     {
         var dir = Path.Combine(Path.GetTempPath(), $"playroom-lang-{Guid.NewGuid():N}");
-        var file = Path.Combine(dir, "playroom", UserSettings.FileName);
+        var file = Path.Combine(dir, "playroom", FamilySettings.FileName);
         try
         {
-            using var g = new GameSession(contentRoot: LanguageContent.Root, family: new UserSettings(file));
+            using var g = new GameSession(contentRoot: LanguageContent.Root, family: new FamilySettings(file));
             g.Tap(g.Find("GrownUpsButton"));
             g.TapDigits(g.Find("ParentalGate").GetComponent<ParentalGate>()!.Number);
             g.World.Frame();
@@ -222,7 +224,7 @@ public class LanguageTests
             Assert.Equal("GrownUps", g.Runtime.ActiveSceneName);
             Assert.Equal(("Para adultos", "Español", "Idioma"), (Text(g, "Title"), Text(g, "languageValue"), Text(g, "languageLabel")));
             Assert.Contains(Text(g, "State"), new[] { "sí", "no" });
-            Assert.Equal("es", UserSettings.Load(file, g.World.Log).Language);
+            Assert.Equal("es", FamilySettings.Load(file, g.World.Log).Language);
 
             g.Tap(g.Find("HomeButton"));
             g.World.Frame();

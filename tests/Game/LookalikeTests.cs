@@ -66,10 +66,10 @@ public class LookalikeTests
         var seen = new HashSet<string>();
         for (var i = 0; i < 400; i++)
         {
-            var rows = DAL.getRowsApart("fruits", 3);
+            var rows = CatalogueQueries.RowsApart("fruits", 3);
             if (rows.Length == 0)
             {
-                DAL.ResetMarkedRows(AllOf("fruits"));
+                CatalogueQueries.UnmarkShown(AllOf("fruits"));
                 continue;
             }
             var names = rows.Select(r => (string)r[0]).ToList();
@@ -88,10 +88,10 @@ public class LookalikeTests
         using var w = new TestWorld();
         Build(w);
         Lookalikes.Set(Fruits);
-        foreach (DataRow row in DataFeed.data_table.Rows) row[2] = (string)row[1] == "fruits" && !new[] { "apple", "tomato", "peach" }.Contains((string)row[0]);
+        foreach (DataRow row in CatalogueTable.data_table.Rows) row[2] = (string)row[1] == "fruits" && !new[] { "apple", "tomato", "peach" }.Contains((string)row[0]);
         for (var i = 0; i < 30; i++)
         {
-            var names = DAL.getRowsApart("fruits", 3).Select(r => (string)r[0]).ToList();
+            var names = CatalogueQueries.RowsApart("fruits", 3).Select(r => (string)r[0]).ToList();
             Assert.Equal(3, names.Count);
             Assert.Single(names, n => n is "apple" or "tomato" or "peach");
             Assert.False(AnyPair(names));
@@ -115,13 +115,13 @@ public class LookalikeTests
         using var w = new TestWorld();
         Reset(w);
         // A dense table: every name alike with its two neighbours in the list.
-        var b = StaticArrays.blocks;
+        var b = SlotLayout.blocks;
         Lookalikes.Set(b.Select((n, i) => (n, b[(i + 1) % b.Length])).Concat(b.Select((n, i) => (n, b[(i + 2) % b.Length]))));
         var random = new EngineRandom(11);
         var round = new List<string>();
         for (var i = 0; i < 38 * 3; i++)
         {
-            var drawn = StaticArrays.DrawFromPool(3, random);
+            var drawn = SlotLayout.DrawFromPool(3, random);
             Assert.Equal(3, drawn.Distinct().Count());
             Assert.False(AnyPair(drawn), string.Join(", ", drawn));
             round.AddRange(drawn);

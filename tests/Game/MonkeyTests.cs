@@ -1,3 +1,5 @@
+using Playroom.Scenes;
+
 namespace Playroom.Tests.Game;
 
 /// <summary>A toddler at the screen: random taps, drags, palms and the back key, through every scene.</summary>

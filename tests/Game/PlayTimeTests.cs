@@ -2,6 +2,8 @@ using Playroom.Ads;
 using Playroom.Corner;
 using Playroom.Matching;
 using Playroom.Shell;
+using Playroom.Scenes;
+using Playroom.Settings;
 
 namespace Playroom.Tests.Game;
 
@@ -9,7 +11,7 @@ namespace Playroom.Tests.Game;
 [Collection(StaticStateCollection.Name)]
 public class PlayTimeTests
 {
-    private static GameSession OneMinute(int seed = 1) => new(seed, family: new UserSettings { PlayMinutes = 1 });
+    private static GameSession OneMinute(int seed = 1) => new(seed, family: new FamilySettings { PlayMinutes = 1 });
 
     private static PlayTime Clock(GameSession g) => PlayTime.Of(g.Runtime)!;
 
@@ -23,7 +25,7 @@ public class PlayTimeTests
         Assert.Equal("ShadowGame", g.Runtime.ActiveSceneName); // never cut off in the middle
         for (var placed = 0; placed < 3;)
         {
-            var picture = g.Controller.imageObjects.FirstOrDefault(p => p.ActiveSelf && !p.GetComponent<ImageScript>()!.IsSnapped);
+            var picture = g.Level.imageObjects.FirstOrDefault(p => p.ActiveSelf && !p.GetComponent<DraggablePicture>()!.IsSnapped);
             if (picture is null) { g.World.Frame(); continue; }
             g.DragOntoShadow(picture);
             g.Release();

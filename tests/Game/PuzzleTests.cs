@@ -16,7 +16,7 @@ public class PuzzleTests
     [InlineData(3, 0, -2, -2.5)] [InlineData(3, 1, -2, 0)] [InlineData(3, 2, 0, -2.5)] [InlineData(3, 3, 0, 0)]
     public void A_piece_rests_at_its_slot_shifted_by_its_quarter(int piece, int slot, float dx, float dy)
     {
-        var c = new Controller_PuzzleScene();
+        var c = new JigsawLevel();
         var s = c.piecesPositions[slot];
         Assert.Equal(new Vector3(s.X + dx, s.Y + dy, 0), c.GetPiecePosition(piece, slot));
     }
@@ -43,7 +43,7 @@ public class PuzzleTests
         if (!withVoice) g.Runtime.DestroyNow(g.Find("AudioObject"));
         g.Open("Puzzle");
         var picture = g.Find("Object");
-        var controller = picture.GetComponent<Controller_PuzzleScene>()!;
+        var controller = picture.GetComponent<JigsawLevel>()!;
         var row = controller.currentDataRow!;
         Assert.True((bool)row[6] && (bool)row[2]);
         g.World.Seconds(2.5); // fallen, landed, cut, scattered; the picture bounces but is cut only once
@@ -116,7 +116,7 @@ public class PuzzleTests
     {
         using var g = new GameSession(7);
         g.Open("Puzzle");
-        var controller = g.Find("Object").GetComponent<Controller_PuzzleScene>()!;
+        var controller = g.Find("Object").GetComponent<JigsawLevel>()!;
         while (g.Runtime.Find("piece_1") is null) g.World.Frame();
         g.World.Frames(3); // on its way out, tilted
         var piece = g.Find("piece_1");
@@ -137,10 +137,10 @@ public class PuzzleTests
     public void With_every_puzzle_picture_shown_the_next_level_clears_every_mark_first()
     {
         using var g = new GameSession(8);
-        foreach (System.Data.DataRow r in DataFeed.data_table.Rows) r[2] = true;
+        foreach (System.Data.DataRow r in CatalogueTable.data_table.Rows) r[2] = true;
         g.Open("Puzzle");
-        var chosen = g.Find("Object").GetComponent<Controller_PuzzleScene>()!.currentDataRow!;
-        foreach (System.Data.DataRow r in DataFeed.data_table.Rows)
+        var chosen = g.Find("Object").GetComponent<JigsawLevel>()!.currentDataRow!;
+        foreach (System.Data.DataRow r in CatalogueTable.data_table.Rows)
             Assert.Equal(ReferenceEquals(r, chosen), (bool)r[2]);
     }
 
@@ -227,7 +227,7 @@ public class PuzzleTests
     public void Every_puzzle_picture_is_cut_so_that_each_quarter_holds_at_least_15_percent_of_it()
     {
         using var g = new GameSession();
-        var pictures = DataFeed.data_table.Rows.Cast<System.Data.DataRow>().Where(r => (bool)r[6]).Select(r => (Sprite)r[3]).ToList();
+        var pictures = CatalogueTable.data_table.Rows.Cast<System.Data.DataRow>().Where(r => (bool)r[6]).Select(r => (Sprite)r[3]).ToList();
         for (var i = 1; i <= 8; i++) pictures.Add(g.Runtime.Assets.LoadSprite($"babies/baby_{i}")!);
         Assert.True(pictures.Count > 80);
         var unfair = new List<string>();

@@ -1,5 +1,6 @@
 using Playroom.Catalogue;
 using Playroom.Shell;
+using Playroom.Scenes;
 
 namespace Playroom.Tests.Game;
 
@@ -170,7 +171,7 @@ public class ShellTests
         Assert.Equal(view.Width, bounds.Size.X, 2);
 
         // A new scene in a window of the same size keeps the first fitting's aspect...
-        StaticArrays.aspect = 1.5f;
+        SlotLayout.aspect = 1.5f;
         w.Runtime.LoadSceneNow(0);
         Assert.Equal(6 * (2.298 - 0.749 * 1.5), w.Runtime.MainCamera!.OrthographicSize, 3);
         // ...and a window turned mid-scene is fitted to its new shape on the next frame, from the scene's own size.

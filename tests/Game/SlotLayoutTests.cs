@@ -3,7 +3,7 @@ using Playroom.Catalogue;
 namespace Playroom.Tests.Game;
 
 [Collection(StaticStateCollection.Name)]
-public class CatalogueStaticArraysTests
+public class SlotLayoutTests
 {
     [Theory]
     [InlineData(0, "airplane")]
@@ -21,18 +21,18 @@ public class CatalogueStaticArraysTests
     public void Block_names_by_index(int index, string name)
     {
         GameStatics.ResetAll();
-        Assert.Equal(115, StaticArrays.blocks.Length);
-        Assert.Equal(name, StaticArrays.blocks[index]);
+        Assert.Equal(115, SlotLayout.blocks.Length);
+        Assert.Equal(name, SlotLayout.blocks[index]);
     }
 
     [Fact]
     public void The_block_names_differ_from_the_catalogue_by_exactly_four()
     {
         GameStatics.ResetAll();
-        var catalogue = DataFeed.OBJECT_DICTIONARIES.SelectMany(d => d.Keys).ToHashSet();
-        Assert.Equal(115, StaticArrays.blocks.Distinct().Count());
-        Assert.Equal(["cookie", "soup", "sushi"], StaticArrays.blocks.Where(n => !catalogue.Contains(n)));
-        Assert.Equal(["burger"], catalogue.Where(n => !StaticArrays.blocks.Contains(n)));
+        var catalogue = CatalogueTable.OBJECT_DICTIONARIES.SelectMany(d => d.Keys).ToHashSet();
+        Assert.Equal(115, SlotLayout.blocks.Distinct().Count());
+        Assert.Equal(["cookie", "soup", "sushi"], SlotLayout.blocks.Where(n => !catalogue.Contains(n)));
+        Assert.Equal(["burger"], catalogue.Where(n => !SlotLayout.blocks.Contains(n)));
     }
 
     [Fact]
@@ -41,16 +41,16 @@ public class CatalogueStaticArraysTests
         GameStatics.ResetAll();
         Vector3[] bottom = [new(-6.8f, -1.8f, 0), new(-1.1f, -1.8f, 0), new(5.0f, -1.8f, 0)];
         Vector3[] top = [new(-6.8f, 3.4f, -0.5f), new(-1.1f, 3.4f, -0.5f), new(5.0f, 3.4f, -0.5f)];
-        Assert.Equal(bottom, StaticArrays.initialPositions);
-        Assert.Equal(bottom, StaticArrays.bottomPositions);
-        Assert.Equal(top, StaticArrays.targetPositions);
-        Assert.Equal(top, StaticArrays.topPositions);
-        Assert.NotSame(StaticArrays.initialPositions, StaticArrays.bottomPositions);
-        Assert.NotSame(StaticArrays.targetPositions, StaticArrays.topPositions);
+        Assert.Equal(bottom, SlotLayout.initialPositions);
+        Assert.Equal(bottom, SlotLayout.bottomPositions);
+        Assert.Equal(top, SlotLayout.targetPositions);
+        Assert.Equal(top, SlotLayout.topPositions);
+        Assert.NotSame(SlotLayout.initialPositions, SlotLayout.bottomPositions);
+        Assert.NotSame(SlotLayout.targetPositions, SlotLayout.topPositions);
         Assert.Equal(5.7f, top[1].X - top[0].X, 4);
         Assert.Equal(6.1f, top[2].X - top[1].X, 4);
-        Assert.Equal(0f, StaticArrays.aspect);
-        Assert.Empty(StaticArrays.blocksList);
+        Assert.Equal(0f, SlotLayout.aspect);
+        Assert.Empty(SlotLayout.blocksList);
     }
 
     [Fact]
@@ -58,17 +58,17 @@ public class CatalogueStaticArraysTests
     {
         GameStatics.ResetAll();
         var random = new EngineRandom(7);
-        var first = StaticArrays.DrawFromPool(3, random);
-        Assert.Equal(112, StaticArrays.blocksList.Count);
+        var first = SlotLayout.DrawFromPool(3, random);
+        Assert.Equal(112, SlotLayout.blocksList.Count);
         var drawn = new List<string>(first);
-        for (var i = 2; i <= 38; i++) drawn.AddRange(StaticArrays.DrawFromPool(3, random));
+        for (var i = 2; i <= 38; i++) drawn.AddRange(SlotLayout.DrawFromPool(3, random));
         Assert.Equal(114, drawn.Distinct().Count());
-        var leftover = Assert.Single(StaticArrays.blocksList);
+        var leftover = Assert.Single(SlotLayout.blocksList);
         Assert.DoesNotContain(leftover, drawn);
 
-        var draw39 = StaticArrays.DrawFromPool(3, random);
+        var draw39 = SlotLayout.DrawFromPool(3, random);
         Assert.Equal(3, draw39.Distinct().Count());
-        Assert.Equal(112, StaticArrays.blocksList.Count);
-        Assert.Equal(StaticArrays.blocks.Except(draw39).Order(StringComparer.Ordinal), StaticArrays.blocksList.Order(StringComparer.Ordinal));
+        Assert.Equal(112, SlotLayout.blocksList.Count);
+        Assert.Equal(SlotLayout.blocks.Except(draw39).Order(StringComparer.Ordinal), SlotLayout.blocksList.Order(StringComparer.Ordinal));
     }
 }

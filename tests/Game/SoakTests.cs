@@ -1,4 +1,5 @@
 using Playroom.Bench;
+using Playroom.Scenes;
 
 namespace Playroom.Tests.Game;
 

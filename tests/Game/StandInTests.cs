@@ -39,7 +39,7 @@ public class StandInTests
         var brokenSprite = other.Runtime.Assets.LoadSprite("cut")!;
 
         using var g = new GameSession(5);
-        foreach (System.Data.DataRow row in DataFeed.data_table.Rows)
+        foreach (System.Data.DataRow row in CatalogueTable.data_table.Rows)
         {
             if (fault is "picture missing" or "both missing") row[3] = DBNull.Value;
             if (fault is "shadow missing" or "both missing") row[4] = DBNull.Value;
@@ -52,17 +52,17 @@ public class StandInTests
         foreach (var go in Shown(g)) _ = go.GetComponent<SpriteRenderer>()!.Sprite?.Texture.Pixels;
         g.World.Frame();
 
-        var c = g.Controller;
+        var c = g.Level;
         for (var placed = 0; placed < 3; placed++)
         {
             foreach (var go in Shown(g)) AssertVisible(go);
-            var picture = c.imageObjects.First(p => p.ActiveSelf && !p.GetComponent<ImageScript>()!.IsSnapped);
+            var picture = c.imageObjects.First(p => p.ActiveSelf && !p.GetComponent<DraggablePicture>()!.IsSnapped);
             var shadow = g.Find(picture.Name + "_shadow");
             Assert.NotEqual(picture.GetComponent<SpriteRenderer>()!.Color, shadow.GetComponent<SpriteRenderer>()!.Color);
             // Taken by an edge, not only the centre: the whole stand-in answers.
             var edge = picture.Transform.Position + new Vector3(picture.GetComponent<SpriteRenderer>()!.Bounds.Size.X * 0.3f, 0, 0);
             g.Drag(edge, shadow.Transform.Position + (edge - picture.Transform.Position));
-            Assert.True(picture.GetComponent<ImageScript>()!.IsSnapped, $"{picture.Name} did not snap");
+            Assert.True(picture.GetComponent<DraggablePicture>()!.IsSnapped, $"{picture.Name} did not snap");
             if (placed < 2) g.World.Seconds(1.6);
         }
         g.World.Seconds(0.6);
@@ -94,7 +94,7 @@ public class StandInTests
             using var g = new GameSession(5, contentRoot: root);
             g.Open("BlockGame");
             g.World.Seconds(3.5);
-            var c = g.Find("Main Camera").GetComponent<Matching.Controller>()!;
+            var c = g.Find("Main Camera").GetComponent<Matching.BlockLevel>()!;
             Assert.Equal(3, c.DrawnNames.Count);
             var pairs = c.DrawnNames.Select(n => (picture: g.Find(n), shadow: g.Find(n + "_shadow"))).ToList();
             foreach (var (picture, shadow) in pairs)
@@ -110,7 +110,7 @@ public class StandInTests
                 Assert.NotEqual(picture.GetComponent<SpriteRenderer>()!.Color, shadow.GetComponent<SpriteRenderer>()!.Color);
                 var edge = picture.Transform.Position + new Vector3(picture.GetComponent<SpriteRenderer>()!.Bounds.Size.X * 0.3f, 0, 0);
                 g.Drag(edge, shadow.Transform.Position + (edge - picture.Transform.Position));
-                Assert.True(picture.GetComponent<ImageScript>()!.IsSnapped, $"{picture.Name} did not snap");
+                Assert.True(picture.GetComponent<DraggablePicture>()!.IsSnapped, $"{picture.Name} did not snap");
                 g.World.Seconds(0.6);
             }
             g.World.Seconds(0.6);
@@ -122,7 +122,7 @@ public class StandInTests
 
     private static List<GameObject> Shown(GameSession g)
     {
-        var c = g.Controller;
+        var c = g.Level;
         return [.. c.imageObjects.Where(p => p.ActiveSelf), .. c.shadowObjects.Where(s => s.ActiveSelf)];
     }
 

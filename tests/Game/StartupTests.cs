@@ -1,5 +1,7 @@
 using System.Data;
 using Playroom.Catalogue;
+using Playroom.Scenes;
+using Playroom.Settings;
 
 namespace Playroom.Tests.Game;
 
@@ -11,7 +13,7 @@ public class StartupTests
     {
         GameStatics.ResetAll();
         using var w = new TestWorld(contentRoot: AssetLibrary.FindContentRoot(), scenes: GameScenes.List);
-        GameScenes.Configure(w.Runtime, new Settings());
+        GameScenes.Configure(w.Runtime, new DistributorSettings());
         w.Runtime.LoadSceneNow(0);
         var scenes = new List<string> { w.Runtime.ActiveSceneName };
         for (var i = 0; i < 3; i++)
@@ -21,18 +23,18 @@ public class StartupTests
         }
         Assert.Equal(["Start", "InitializingScene", "Menu", "Menu"], scenes);
 
-        Assert.Equal(113, DataFeed.data_table.Rows.Count);
-        Assert.Equal(113, DataFeed.data_table.Select(DataFeed.Attributes[2] + "=" + false).Length);
-        var lists = DataFeed.OBJECT_SPRITES.Concat(DataFeed.OBJECT_SHADOWS).Cast<System.Collections.IList>().Concat(DataFeed.OBJECT_AUDIOS);
+        Assert.Equal(113, CatalogueTable.data_table.Rows.Count);
+        Assert.Equal(113, CatalogueTable.data_table.Select(CatalogueTable.Attributes[2] + "=" + false).Length);
+        var lists = CatalogueTable.OBJECT_SPRITES.Concat(CatalogueTable.OBJECT_SHADOWS).Cast<System.Collections.IList>().Concat(CatalogueTable.OBJECT_AUDIOS);
         Assert.All(lists, Assert.Empty);
-        Assert.Same(DataFeed.food_sprites_list, DataFeed.OBJECT_SPRITES[0]);
-        Assert.Same(DataFeed.vehicles_audio_list, DataFeed.OBJECT_AUDIOS[3]);
-        Assert.Same(w.Runtime.Random, DAL.Random);
+        Assert.Same(CatalogueTable.food_sprites_list, CatalogueTable.OBJECT_SPRITES[0]);
+        Assert.Same(CatalogueTable.vehicles_audio_list, CatalogueTable.OBJECT_AUDIOS[3]);
+        Assert.Same(w.Runtime.Random, CatalogueQueries.Random);
 
         // Every cell filled from the shipped content, and nothing decoded for it yet.
         var faults = w.Log.Lines.Where(l => l.Contains("blocks/")).ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
-        foreach (DataRow row in DataFeed.data_table.Rows)
+        foreach (DataRow row in CatalogueTable.data_table.Rows)
         {
             var name = (string)row[0];
             var picture = (Sprite)row[3];
@@ -51,7 +53,7 @@ public class StartupTests
             .Add("First", StartupScenes.Start)
             .Add("InitializingScene", scene =>
             {
-                var script = scene.Create("Initializer").AddComponent<InitializingScript>();
+                var script = scene.Create("Initializer").AddComponent<CatalogueLoader>();
                 script.food_sprites = CatalogueFixture.Sprites(0)[..30];
                 script.fruits_sprites = [.. CatalogueFixture.Sprites(1), .. CatalogueFixture.Sprites(3)];
                 script.animals_audioclips = CatalogueFixture.Clips(2);
@@ -62,7 +64,7 @@ public class StartupTests
         w.Frames(3);
         Assert.Equal("Menu", w.Runtime.ActiveSceneName);
 
-        var rows = DataFeed.data_table.Rows;
+        var rows = CatalogueTable.data_table.Rows;
         Assert.Equal(113, rows.Count);
         Assert.Equal("omelette", ((Sprite)rows[29][3]).Name);
         Assert.True(rows[30].IsNull(3));
@@ -71,7 +73,7 @@ public class StartupTests
         Assert.True(rows[89].IsNull(3) && rows[0].IsNull(4));
 
         var before = w.Log.Lines.Count;
-        DataFeed.CheckForNullValues(3);
+        CatalogueTable.CheckForNullValues(3);
         Assert.Equal(8 + 29 + 24, w.Log.Lines.Count - before);
         Assert.Equal("Null value on Index:  3: PANCAKE", w.Log.Lines[before]);
     }

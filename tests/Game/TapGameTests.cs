@@ -1,5 +1,6 @@
 using Playroom.TapGames;
-using Spawner = Playroom.TapGames.Random;
+using Playroom.Scenes;
+using Spawner = Playroom.TapGames.TapSpawner;
 
 namespace Playroom.Tests.Game;
 

@@ -1,4 +1,7 @@
 using Playroom.Shell;
+using Playroom.Desktop;
+using Playroom.Scenes;
+using Playroom.Settings;
 
 namespace Playroom.Tests.Game;
 
@@ -20,8 +23,8 @@ public class ToddlerLockTests
     {
         var g = new GameSession();
         var hold = new RecordingHold();
-        g.Runtime.Lock.Hold = hold;
-        UserSettings.Of(g.Runtime).ToddlerLock = lockEnabled;
+        ToddlerLock.Of(g.Runtime).Hold = hold;
+        FamilySettings.Of(g.Runtime).ToddlerLock = lockEnabled;
         g.Runtime.Screen.SetWindowState(fullScreen, focused: true);
         if (scene != "Menu") g.Open(scene);
         g.World.Seconds(1);
@@ -102,7 +105,7 @@ public class ToddlerLockTests
     {
         GameStatics.ResetAll();
         using var w = new TestWorld(contentRoot: AssetLibrary.FindContentRoot(), scenes: GameScenes.List);
-        GameScenes.Configure(w.Runtime, new Settings { Ads = AdsMode.Off });
+        GameScenes.Configure(w.Runtime, new DistributorSettings { Ads = AdsMode.Off });
         w.Runtime.RequestClose();
         w.Runtime.LoadSceneNow(0);
         w.Frames(4);
@@ -124,7 +127,7 @@ public class ToddlerLockTests
         using (g)
         {
             var r = g.Runtime;
-            Assert.True(r.Lock.Held);
+            Assert.True(ToddlerLock.Of(r).Held);
             g.Pointer.Key(KeySet.F11, true);
             g.World.Frame();
             g.Pointer.Key(KeySet.F11, false);
@@ -133,18 +136,18 @@ public class ToddlerLockTests
             g.Tap(g.Find("Key" + (gate.Number / 100 + 1) % 10));
             Assert.False(gate.GameObject.ActiveSelf);
             Assert.False(r.Screen.FullScreenToggleRequested);
-            Assert.True(r.Lock.Held);
+            Assert.True(ToddlerLock.Of(r).Held);
 
             g.Pointer.Key(KeySet.F11, true);
             g.World.Frame();
             TapDigits(g, gate.Number);
             Assert.True(r.Screen.FullScreenToggleRequested);
-            Assert.False(r.Lock.Held, "held while full screen is being left");
+            Assert.False(ToddlerLock.Of(r).Held, "held while full screen is being left");
             Assert.False(r.QuitRequested);
             // The host leaves full screen: nothing is held again.
             r.Screen.SetWindowState(fullScreen: false, focused: true);
             g.World.Seconds(1);
-            Assert.False(r.Lock.Held);
+            Assert.False(ToddlerLock.Of(r).Held);
             Assert.Equal([true, false], hold.Calls);
         }
     }
@@ -189,7 +192,7 @@ public class ToddlerLockTests
             if (question != "the corner") Assert.True(g.Runtime.Find("ParentalGate") is { ActiveSelf: true });
             // Long after the last key, as a toddler who waits before trying the desktop's keys.
             g.World.Seconds(5);
-            Assert.True(g.Runtime.Lock.Held, $"let go while {question} asks");
+            Assert.True(ToddlerLock.Of(g.Runtime).Held, $"let go while {question} asks");
             Assert.Equal([true], hold.Calls);
         }
     }
@@ -205,10 +208,10 @@ public class ToddlerLockTests
 
             r.Screen.SetWindowState(fullScreen: true, focused: false);
             g.World.Frame();
-            Assert.False(r.Lock.Held, "held without the focus");
+            Assert.False(ToddlerLock.Of(r).Held, "held without the focus");
             r.Screen.SetWindowState(fullScreen: true, focused: true);
             g.World.Frame();
-            Assert.True(r.Lock.Held);
+            Assert.True(ToddlerLock.Of(r).Held);
 
             // The store link's right answer: the browser gets the keyboard, and the lock holds again
             // once the game has the focus back, or after a while if no browser came.
@@ -219,30 +222,30 @@ public class ToddlerLockTests
             }
             AnswerStoreLink();
             Assert.Single(g.World.Urls.Opened);
-            Assert.False(r.Lock.Held, "held while the store page opens");
+            Assert.False(ToddlerLock.Of(r).Held, "held while the store page opens");
             r.Screen.SetWindowState(fullScreen: true, focused: false);
             g.World.Seconds(20);
-            Assert.False(r.Lock.Held, "held while the browser has the focus");
+            Assert.False(ToddlerLock.Of(r).Held, "held while the browser has the focus");
             r.Screen.SetWindowState(fullScreen: true, focused: true);
             g.World.Frame();
-            Assert.True(r.Lock.Held, "not held again with the focus back");
+            Assert.True(ToddlerLock.Of(r).Held, "not held again with the focus back");
             AnswerStoreLink();
             g.World.Seconds(ToddlerLock.HandOverSeconds - 1);
-            Assert.False(r.Lock.Held);
+            Assert.False(ToddlerLock.Of(r).Held);
             g.World.Seconds(1.1);
-            Assert.True(r.Lock.Held, "never held again when no browser took the focus");
+            Assert.True(ToddlerLock.Of(r).Held, "never held again when no browser took the focus");
 
             // The grown-ups' switch, turned off and on again during play.
-            UserSettings.Of(r).ToddlerLock = false;
+            FamilySettings.Of(r).ToddlerLock = false;
             g.World.Frames(2);
-            Assert.False(r.Lock.Held, "held with the lock switched off");
-            UserSettings.Of(r).ToddlerLock = true;
+            Assert.False(ToddlerLock.Of(r).Held, "held with the lock switched off");
+            FamilySettings.Of(r).ToddlerLock = true;
             g.World.Frames(2);
-            Assert.True(r.Lock.Held);
+            Assert.True(ToddlerLock.Of(r).Held);
 
             r.Quit();
             g.World.Frame();
-            Assert.False(r.Lock.Held, "held at quit");
+            Assert.False(ToddlerLock.Of(r).Held, "held at quit");
             Assert.Equal([true, false, true, false, true, false, true, false, true, false], hold.Calls);
         }
 

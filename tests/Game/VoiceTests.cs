@@ -4,14 +4,14 @@ namespace Playroom.Tests.Game;
 
 public class VoiceTests
 {
-    private static (TestWorld, AudioObjectScript, AudioSource) Voice()
+    private static (TestWorld, Narrator, AudioSource) Voice()
     {
         var w = new TestWorld();
         var go = w.Runtime.CreateObject("AudioObject");
         var source = go.AddComponent(new AudioSource());
         var praise = Enumerable.Range(1, 22).Select(i => AudioClip.Silence($"praise{i}", 1.0)).ToArray<AudioClip?>();
         var encourage = Enumerable.Range(1, 4).Select(i => AudioClip.Silence($"encourage{i}", 0.5)).ToArray<AudioClip?>();
-        var script = go.AddComponent(new AudioObjectScript { appreciate = praise, encourage = encourage });
+        var script = go.AddComponent(new Narrator { appreciate = praise, encourage = encourage });
         w.Frame();
         return (w, script, source);
     }
@@ -46,7 +46,7 @@ public class VoiceTests
         w.Runtime.LoadSceneNow(0);
         var go = w.Runtime.CreateObject("AudioObject");
         var source = go.AddComponent(new AudioSource());
-        var voice = go.AddComponent(new AudioObjectScript { appreciate = Enumerable.Range(0, 22).Select(_ => AudioClip.Silence("p", 1)).ToArray<AudioClip?>() });
+        var voice = go.AddComponent(new Narrator { appreciate = Enumerable.Range(0, 22).Select(_ => AudioClip.Silence("p", 1)).ToArray<AudioClip?>() });
         w.Frame();
         voice.PlayAppreciateSound();
         Assert.True(source.IsPlaying);
@@ -57,19 +57,19 @@ public class VoiceTests
     }
 
     /// <summary>The game's voice and a picture whose 1.6 s name is spoken in the same group.</summary>
-    private static (TestWorld, AudioObjectScript, AudioSource voice, AudioSource name, RecordingAudio) VoiceAndName()
+    private static (TestWorld, Narrator, AudioSource voice, AudioSource name, RecordingAudio) VoiceAndName()
     {
         var w = new TestWorld();
         var heard = new RecordingAudio(w.Runtime);
         var go = w.Runtime.CreateObject("AudioObject");
-        var source = go.AddComponent(new AudioSource { Group = AudioObjectScript.SpeechGroup });
-        var script = go.AddComponent(new AudioObjectScript
+        var source = go.AddComponent(new AudioSource { Group = Narrator.SpeechGroup });
+        var script = go.AddComponent(new Narrator
         {
             appreciate = Enumerable.Range(1, 22).Select(i => AudioClip.Silence("praise", 1.0)).ToArray<AudioClip?>(),
             encourage = Enumerable.Range(1, 4).Select(i => AudioClip.Silence("encourage", 0.5)).ToArray<AudioClip?>(),
         });
         var picture = w.Runtime.CreateObject("mangosteen");
-        var name = picture.AddComponent(new AudioSource { Group = AudioObjectScript.SpeechGroup, Clip = AudioClip.Silence("mangosteen", 1.6) });
+        var name = picture.AddComponent(new AudioSource { Group = Narrator.SpeechGroup, Clip = AudioClip.Silence("mangosteen", 1.6) });
         w.Frame();
         return (w, script, source, name, heard);
     }
@@ -118,7 +118,7 @@ public class VoiceTests
     public void Without_an_audio_source_nothing_plays_and_nothing_fails()
     {
         using var w = new TestWorld();
-        var voice = w.Runtime.CreateObject("AudioObject").AddComponent(new AudioObjectScript());
+        var voice = w.Runtime.CreateObject("AudioObject").AddComponent(new Narrator());
         w.Frame();
         voice.PlayAppreciateSound();
         voice.PlayEncourageSound();

@@ -1,4 +1,5 @@
 using Playroom.Shell;
+using Playroom.Scenes;
 
 namespace Playroom.Tests.Game;
 
@@ -87,7 +88,7 @@ public class WindowShapeTests
             if (!go.ActiveSelf) return;
             if (go.GetComponent<Playroom.HideAndSeek.BabyPeekaboo>() != null) return; // babies hide beyond the edges by design
             // The tap games' objects rise and fall in from beyond the edges by design.
-            if (go.GetComponent<Playroom.TapGames.Random>() != null || go.Tag == "bubble") return;
+            if (go.GetComponent<Playroom.TapGames.TapSpawner>() != null || go.Tag == "bubble") return;
             if (go.GetComponent<SpriteRenderer>() is { Sprite: not null, Enabled: true } r && r.Color.A > 0) found.Add(r);
             for (var i = 0; i < go.Transform.ChildCount; i++) Walk(go.Transform.GetChild(i).GameObject);
         }

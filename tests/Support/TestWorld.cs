@@ -1,3 +1,5 @@
+using Playroom.Desktop;
+
 namespace Playroom.Tests;
 
 /// <summary>
@@ -93,7 +95,7 @@ public static class Fixtures
     }
 
     public static Sprite Sprite(int w = 100, int h = 100, Func<int, int, bool>? opaque = null, string name = "pic") =>
-        EnginePort.Sprite.Create(Picture(w, h, opaque, name));
+        Playroom.Engine.Assets.Sprite.Create(Picture(w, h, opaque, name));
 
     /// <summary>A folder with a PNG and a WAV at the given paths; the test disposes of it.</summary>
     public static TempFolder ContentFolder(params string[] files)

@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Playroom.Engine.Core;
+using Playroom.Engine.Input;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Ads;
 
 /// <summary>
 /// The ads over the game: the two networks, the hand-over of their events to the main thread, and
@@ -173,7 +175,7 @@ public sealed class AdLayer
     }
 
     /// <summary>A paused frame: the ad's own time runs, the back key closes it as on a phone.</summary>
-    internal void Advance(long deltaTicks, Input input)
+    internal void Advance(long deltaTicks, FrameInput input)
     {
         if (!IsFullScreen) return;
         input.EndGamePress();

@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Ads;
 
 /// <summary>What every ad load asks for: text extras in the order they were added, and the child-directed tag.</summary>
 public sealed class AdRequest

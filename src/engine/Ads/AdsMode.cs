@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Ads;
 
 /// <summary>
 /// How the local test ad network behaves: fills, answers "no fill", fails, or is off; or fills the

@@ -1,3 +1,3 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Ads;
 
 public enum BannerPosition { Bottom, Top }

@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Ads;
 
 /// <summary>A banner's size. Smart: the full screen width, a height chosen by the screen's height.</summary>
 public readonly record struct BannerSize(int Width, int Height)

@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Ads;
 
 /// <summary>The banner-and-interstitial network. Its events reach handlers on the main thread, between frames.</summary>
 public interface IAdNetwork

@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Ads;
 
 /// <summary>A banner: shown by the network as soon as it has loaded, unless hidden.</summary>
 public interface IBanner

@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Ads;
 
 /// <summary>A full-screen ad. After <see cref="Destroy"/> the same handle can be loaded again.</summary>
 public interface IInterstitial

@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Ads;
 
 /// <summary>The video network: one ad at a time, shown by placement name; the result comes on the main thread.</summary>
 public interface IVideoNetwork

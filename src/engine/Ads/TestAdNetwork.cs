@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Ads;
 
 /// <summary>
 /// The desktop's banner-and-interstitial network: a local stand-in that sends nothing anywhere. It

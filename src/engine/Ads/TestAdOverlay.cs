@@ -1,6 +1,10 @@
 using System.Numerics;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
+using Playroom.Engine.Text;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Ads;
 
 /// <summary>
 /// Draws what the ad layer shows, over everything: the test banner strip, the test interstitial with

@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Ads;
 
 /// <summary>A test banner: on screen once loaded, until hidden or destroyed.</summary>
 public sealed class TestBanner : IBanner

@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Ads;
 
 /// <summary>A test interstitial: full screen with a large close button. Destroy only unloads it; the handle loads again.</summary>
 public sealed class TestInterstitial : IInterstitial

@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Ads;
 
 /// <summary>The desktop's video network: one test video, ready a moment after start-up and after each showing.</summary>
 public sealed class TestVideoNetwork : IVideoNetwork

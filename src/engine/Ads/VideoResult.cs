@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Ads;
 
 /// <summary>How a video ad ended.</summary>
 public enum VideoResult { Failed, Skipped, Finished }

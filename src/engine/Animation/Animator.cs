@@ -1,4 +1,8 @@
-namespace Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
+
+namespace Playroom.Engine.Animation;
 
 /// <summary>
 /// Shows a sprite-frame animation on a sprite renderer (its own object's unless told otherwise) at

@@ -1,4 +1,8 @@
-namespace Playroom.EnginePort;
+using Playroom.Engine.Core;
+using Playroom.Engine.IO;
+using Playroom.Engine.Text;
+
+namespace Playroom.Engine.Assets;
 
 /// <summary>
 /// Pictures, clips and fonts by path under content/, e.g. "blocks/fire truck_S" is content/blocks/fire truck_S.png.

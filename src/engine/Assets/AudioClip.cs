@@ -1,6 +1,8 @@
 using NVorbis;
+using Playroom.Engine.Core;
+using Playroom.Engine.IO;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Assets;
 
 /// <summary>
 /// A sound. Its length comes from the file's header; the samples are decoded on first play.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Playroom.Engine.Core;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Assets;
 
 /// <summary>A rectangle of a texture with a pivot and a pixel density (pixels per world unit).</summary>
 [SharedByCopies]

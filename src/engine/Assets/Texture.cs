@@ -1,6 +1,8 @@
 using StbImageSharp;
+using Playroom.Engine.Core;
+using Playroom.Engine.IO;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Assets;
 
 /// <summary>
 /// A picture's pixels. Decoded from its file on first use, alpha premultiplied once; the renderer

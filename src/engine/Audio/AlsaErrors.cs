@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Playroom.Engine.Core;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Audio;
 
 /// <summary>
 /// The Linux sound library prints its own lines on standard error while the sound device is looked

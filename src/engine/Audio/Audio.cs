@@ -1,4 +1,7 @@
-namespace Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+
+namespace Playroom.Engine.Audio;
 
 /// <summary>One playing sound.</summary>
 public interface IVoice

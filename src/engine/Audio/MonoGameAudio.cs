@@ -1,6 +1,8 @@
 using Microsoft.Xna.Framework.Audio;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Audio;
 
 /// <summary>Plays clips on the sound device through the framework's sound effects.</summary>
 public sealed class MonoGameAudioBackend : IAudioBackend

@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Playroom.Engine.Input;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>Game logic attached to a scene object. Override the hooks it needs.</summary>
 public abstract class Behaviour : Component
@@ -40,7 +43,7 @@ public abstract class Behaviour : Component
 
     // Conveniences that reach the runtime through the owning object.
     protected Clock Time => Runtime.Clock;
-    protected Input Input => Runtime.Input;
+    protected FrameInput Input => Runtime.Input;
     protected EngineRandom Random => Runtime.Random;
     protected DebugLog Log => Runtime.Log;
     protected Camera? MainCamera => Runtime.MainCamera;

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>
 /// An operation of a behaviour named in data (a button's binding, a delayed call), found by name

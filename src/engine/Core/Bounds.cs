@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>World-space bounds of a renderer or collider.</summary>
 public readonly record struct Bounds(Vector3 Center, Vector3 Size)

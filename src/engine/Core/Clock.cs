@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>
 /// Game time counted in whole ticks of 1/705,600,000 s, a unit that divides every common frame

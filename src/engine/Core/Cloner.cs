@@ -4,8 +4,10 @@ using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Dynamics;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Text;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>
 /// Copies an object hierarchy: components field by field, children, and references that point

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using Playroom.Engine.Rendering;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>A part of a scene object. Copies of templates copy their components field by field.</summary>
 // The copier reads every field of a component, and operations and per-frame hooks are found by

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Text;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>The debug log: plain lines, no levels. Goes to standard output unless redirected.</summary>
 public sealed class DebugLog

@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>The engine's one random generator. Seedable so that a run can be repeated.</summary>
 public sealed class EngineRandom

@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using Playroom.Engine.Rendering;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>Which per-frame hooks a behaviour type overrides, found once per type.</summary>
 internal readonly record struct FrameHooks(bool Update, bool Gui)

@@ -1,4 +1,7 @@
-namespace Playroom.EnginePort;
+using Playroom.Engine.Ads;
+using Playroom.Engine.Rendering;
+
+namespace Playroom.Engine.Core;
 
 /// <summary>
 /// The frame: named steps run in the order they stand here, the same for every caller (both hosts,
@@ -94,7 +97,7 @@ public sealed class FrameLoop
         End();
     }
 
-    public void Frame(IFrameRenderer? renderer = null) => Frame(EnginePort.Clock.TicksPerFrame60, renderer);
+    public void Frame(IFrameRenderer? renderer = null) => Frame(Playroom.Engine.Core.Clock.TicksPerFrame60, renderer);
 
     /// <summary>Begins a frame: decides whether it is paused, then runs the update stage.</summary>
     public void Update(long deltaTicks)

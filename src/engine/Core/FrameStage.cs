@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>
 /// The three parts of a frame a host runs apart: the update, the drawing, and the end of the frame

@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>A scene object: a name, a tag, an active flag, a place in a hierarchy and components.</summary>
 public sealed class GameObject

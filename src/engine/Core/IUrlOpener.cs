@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>Opens a web address; replaced in tests.</summary>
 public interface IUrlOpener

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 public static class MathUtil
 {

@@ -1,4 +1,7 @@
-namespace Playroom.EnginePort;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
+
+namespace Playroom.Engine.Core;
 
 /// <summary>
 /// Keeps every live object and behaviour of a runtime and drives their lifecycle:

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>Starts the desktop's opener with the address as a single argument: no shell, no parsing.</summary>
 internal sealed class ProcessUrlOpener(DebugLog log) : IUrlOpener

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>A running routine. Yield null to wait one frame; yield another routine to wait for it.</summary>
 public sealed class Routine

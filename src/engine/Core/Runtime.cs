@@ -1,6 +1,13 @@
 using System.Numerics;
+using Playroom.Engine.Ads;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Input;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
+using Playroom.Engine.Tweens;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>
 /// One running game: clock, input, objects, scenes, scheduling, tweens, physics, audio and assets.
@@ -21,9 +28,7 @@ public sealed class Runtime
         Clock = new Clock();
         Screen = new Screen();
         Screen.SetSize(options.Width, options.Height);
-        Lock = new ToddlerLock(Screen);
-        UrlOpening += () => Lock.HandOver(Clock.Time);
-        Input = new Input(this);
+        Input = new FrameInput(this);
         Objects = new ObjectRegistry(this);
         Scheduler = new Scheduler(this);
         Tweens = new TweenRunner(this);
@@ -45,8 +50,7 @@ public sealed class Runtime
 
     public Clock Clock { get; }
     public Screen Screen { get; }
-    public ToddlerLock Lock { get; }
-    public Input Input { get; }
+    public FrameInput Input { get; }
     public EngineRandom Random { get; }
     public DebugLog Log { get; }
     public RuntimePlatform Platform { get; set; }
@@ -228,7 +232,6 @@ public sealed class Runtime
         }, whilePaused: true);
         loop.Add(FrameLoop.SceneLoad, FrameStage.End, _loader.LoadRequested);
         loop.Add(FrameLoop.AdEvents, FrameStage.End, Ads.DeliverEvents, whilePaused: true);
-        loop.Add(ToddlerLock.Step, FrameStage.End, () => Lock.Settle(QuitRequested, Clock.Time), whilePaused: true);
     }
 
     /// <summary>Runs one whole frame of the given length; with a renderer, its draw list is played back.</summary>

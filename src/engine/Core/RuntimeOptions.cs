@@ -1,4 +1,6 @@
-namespace Playroom.EnginePort;
+using Playroom.Engine.Audio;
+
+namespace Playroom.Engine.Core;
 
 public sealed class RuntimeOptions
 {

@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>A loaded scene: its name and its place in the scene list.</summary>
 public sealed class Scene

@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>The ordered list of scenes the program knows, each with the code that builds it.</summary>
 public sealed class SceneList

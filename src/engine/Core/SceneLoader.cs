@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>
 /// The active scene and loads: a load asked for during a frame happens at its end; everything of the

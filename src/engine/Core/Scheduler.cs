@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>Routines, delayed calls by name and delayed destroys. Everything here has an owner and dies with it.</summary>
 public sealed class Scheduler

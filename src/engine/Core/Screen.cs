@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>
 /// The window and the part of it the game is drawn in. <see cref="Width"/> and <see cref="Height"/>

@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>
 /// Objects the game hands to its runtime (its settings, for one), one per type, so behaviours reach

@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>
 /// Marks a type whose objects copies of a template share with the template on purpose

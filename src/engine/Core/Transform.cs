@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>Position, rotation about the view axis (degrees, counter-clockwise) and scale of an object.</summary>
 public sealed class Transform

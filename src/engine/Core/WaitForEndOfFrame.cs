@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 /// <summary>Yield this from a routine to resume at the end of the frame, after drawing.</summary>
 public sealed class WaitForEndOfFrame

@@ -1,3 +1,3 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Core;
 
 internal enum WaitKind { NextFrame, Until, EndOfFrame, Routine }

@@ -1,8 +1,9 @@
 using System.Runtime.InteropServices;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
+using Playroom.Engine.Core;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.IO;
 
 /// <summary>A path the game was to read or write is no plain file: a pipe, a device, a folder, or a link to one.</summary>
 public sealed class NotAFileException(string path, string kind) : IOException($"it is {kind}, not a file")

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Input;
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
@@ -69,7 +71,7 @@ public sealed class ScriptedPointer : IPointerSource
 /// Also routes presses to colliders: press began to the topmost collider under the pointer,
 /// press ended to the object the press began on.
 /// </summary>
-public sealed class Input
+public sealed class FrameInput
 {
     private readonly Runtime _runtime;
     private PointerState _now, _before;
@@ -80,7 +82,7 @@ public sealed class Input
 
     private bool _closePosted, _closeAnswered;
 
-    internal Input(Runtime runtime) => _runtime = runtime;
+    internal FrameInput(Runtime runtime) => _runtime = runtime;
 
     public IPointerSource? Source { get; set; }
 

@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Input;
 
 /// <summary>
 /// The keys held down in one frame, by the framework's key codes (0 to 255, the desktop's virtual-key

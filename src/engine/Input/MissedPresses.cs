@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Input;
 
 /// <summary>
 /// Presses the window system reported between two polls of the devices, folded into the polled

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Particles;
 
 /// <summary>A value picked between two ends each time it is used; one number gives a constant.</summary>
 public readonly record struct FloatRange(float Min, float Max)

@@ -1,8 +1,10 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Physics;
 
 /// <summary>Friction and bounciness shared by the colliders that use it.</summary>
 [SharedByCopies]

@@ -1,6 +1,6 @@
 using Vector2 = System.Numerics.Vector2;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Physics;
 
 /// <summary>Small polygon helpers for the tracer.</summary>
 internal static class Geometry

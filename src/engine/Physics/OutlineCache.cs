@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Physics;
 
 /// <summary>
 /// One traced outline per sprite, shared for as long as any collider holds it: fruit and eggs rebuild

@@ -1,9 +1,11 @@
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Common.Decomposition;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Physics;
 
 /// <summary>
 /// Threshold the alpha, keep the largest 8-connected blob, follow the pixel edges around it and

@@ -1,10 +1,13 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
 using AContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Physics;
 
 /// <summary>What a first-contact hook hears: the other object and collider, its own collider, and how fast they met.</summary>
 /// <param name="RelativeVelocity">This object's velocity minus the other's at the moment they met.</param>

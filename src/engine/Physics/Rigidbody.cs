@@ -1,8 +1,9 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
+using Playroom.Engine.Core;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Physics;
 
 public enum RigidbodyType { Dynamic, Kinematic, Static }
 

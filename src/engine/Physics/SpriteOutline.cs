@@ -1,6 +1,7 @@
+using Playroom.Engine.Core;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Physics;
 
 /// <summary>
 /// The shape of a sprite's opaque pixels in local units around its pivot: the outline of its largest

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Playroom.Engine.Core;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Rendering;
 
 public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 {

@@ -1,4 +1,6 @@
-namespace Playroom.EnginePort;
+using Playroom.Engine.Core;
+
+namespace Playroom.Engine.Rendering;
 
 /// <summary>The enabled cameras, in the order they came.</summary>
 internal sealed class CameraList

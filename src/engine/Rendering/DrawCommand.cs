@@ -1,6 +1,8 @@
 using System.Numerics;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Rendering;
 
 /// <summary>
 /// One textured quad of a frame, in screen pixels with the origin at the top left: a rectangle of a

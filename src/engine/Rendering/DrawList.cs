@@ -1,6 +1,9 @@
 using System.Numerics;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.Text;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Rendering;
 
 /// <summary>
 /// What a frame shows, recorded before anything touches the GPU: the clear colour and the quads in

@@ -1,4 +1,6 @@
-namespace Playroom.EnginePort;
+using Playroom.Engine.Core;
+
+namespace Playroom.Engine.Rendering;
 
 /// <summary>
 /// Where a thing stands in the frame: sorting order ascending, then farther from the camera first

@@ -1,4 +1,6 @@
-namespace Playroom.EnginePort;
+using Playroom.Engine.Core;
+
+namespace Playroom.Engine.Rendering;
 
 /// <summary>
 /// The engaged, visible drawables of a frame in <see cref="DrawOrder"/>. Reuses its array, so a steady

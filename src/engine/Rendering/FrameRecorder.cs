@@ -1,4 +1,7 @@
-namespace Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+
+namespace Playroom.Engine.Rendering;
 
 /// <summary>
 /// The frame's drawing: the world by draw order, the GUI pass, then the overlays, into one draw list.

@@ -1,6 +1,8 @@
 using Microsoft.Xna.Framework.Graphics;
+using Playroom.Engine.Assets;
+using Texture = Playroom.Engine.Assets.Texture;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Rendering;
 
 /// <summary>
 /// A picture's copy on the GPU, kept in <see cref="Texture.GpuHandle"/>: its texture (an atlas page or

@@ -1,4 +1,7 @@
-namespace Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+
+namespace Playroom.Engine.Rendering;
 
 /// <summary>
 /// The immediate-mode GUI pass: behaviours call it each frame after the world is drawn.

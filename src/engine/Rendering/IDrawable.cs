@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Rendering;
 
 /// <summary>
 /// A component drawn in the world: sprites, particles, cut pieces, text. The runtime finds every

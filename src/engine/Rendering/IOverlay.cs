@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Rendering;
 
 /// <summary>
 /// A layer drawn over the world and the GUI pass, in screen pixels with the origin at the top left

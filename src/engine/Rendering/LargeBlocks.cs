@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Playroom.Engine.Core;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Rendering;
 
 /// <summary>
 /// Under software GL a texture's pixels are an ordinary allocation of the process, and the C library

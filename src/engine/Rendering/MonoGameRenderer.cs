@@ -1,9 +1,12 @@
 using Microsoft.Xna.Framework.Graphics;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
 using XColor = Microsoft.Xna.Framework.Color;
 using XRect = Microsoft.Xna.Framework.Rectangle;
 using XVec = Microsoft.Xna.Framework.Vector2;
+using Texture = Playroom.Engine.Assets.Texture;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Rendering;
 
 /// <summary>
 /// Plays a draw list back with one sprite batch: premultiplied alpha, textures uploaded on first draw

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Playroom.Engine.Core;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Rendering;
 
 /// <summary>The overlays of a runtime, drawn in the order they were added (the last on top).</summary>
 public sealed class OverlayLayer

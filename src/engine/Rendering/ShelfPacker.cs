@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Rendering;
 
 /// <summary>
 /// Where rectangles go on one square atlas page: rows (shelves) of rectangles, and space handed back

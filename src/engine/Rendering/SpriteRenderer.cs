@@ -1,6 +1,8 @@
 using System.Numerics;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Rendering;
 
 /// <summary>Draws a sprite at its object's transform, tinted by a colour, in a sorting order.</summary>
 public sealed class SpriteRenderer : Component, IDrawable

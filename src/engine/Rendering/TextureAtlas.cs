@@ -1,7 +1,10 @@
 using Microsoft.Xna.Framework.Graphics;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
 using XRect = Microsoft.Xna.Framework.Rectangle;
+using Texture = Playroom.Engine.Assets.Texture;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Rendering;
 
 /// <summary>
 /// Packs small pictures into a few large GPU textures, so that quads of different pictures share one

@@ -1,4 +1,6 @@
-namespace Playroom.EnginePort;
+using Playroom.Engine.Assets;
+
+namespace Playroom.Engine.Rendering;
 
 /// <summary>
 /// An order to play a draw list in that switches textures less often but looks the same: a quad may

@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Rendering;
 
 /// <summary>
 /// Which GPU copies of pictures stay. All of them while they fit the budget; past it the one drawn

@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Text;
 
 /// <summary>
 /// A small rounded stroke font drawn in code: each glyph is a few pen strokes (lines and arcs, in

@@ -1,6 +1,8 @@
 using StbTrueTypeSharp;
+using Playroom.Engine.Core;
+using Playroom.Engine.IO;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Text;
 
 /// <summary>
 /// A TrueType font. Glyphs are rasterised on the CPU the first time a size shows them, into one glyph

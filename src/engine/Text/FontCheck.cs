@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Text;
 
 /// <summary>
 /// Whether a TrueType file is safe to hand to the rasteriser. The rasteriser follows every offset and

@@ -1,4 +1,7 @@
-namespace Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+
+namespace Playroom.Engine.Text;
 
 /// <summary>One font's glyphs at one pixel size, packed in rows into a texture made in code.</summary>
 internal sealed class GlyphCache

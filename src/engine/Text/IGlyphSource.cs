@@ -1,4 +1,4 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Text;
 
 /// <summary>Where a glyph cache gets its shapes: a TrueType file, or the strokes built into the engine.</summary>
 internal interface IGlyphSource

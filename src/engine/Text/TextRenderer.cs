@@ -1,4 +1,7 @@
-namespace Playroom.EnginePort;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
+
+namespace Playroom.Engine.Text;
 
 /// <summary>One line of text in the world, centred on its object, drawn in a sorting order like a sprite.</summary>
 public sealed class TextRenderer : Component, IDrawable

@@ -1,6 +1,6 @@
 using StbTrueTypeSharp;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Text;
 
 /// <summary>The glyphs of a TrueType file, rasterised on the CPU.</summary>
 internal sealed unsafe class TrueTypeGlyphs(StbTrueType.stbtt_fontinfo info) : IGlyphSource

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Playroom.Engine.Core;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Tweens;
 
 /// <summary>A running tween on one object. Positions and rotations are in world space unless said.</summary>
 public sealed class Tween

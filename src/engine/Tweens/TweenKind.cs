@@ -1,3 +1,3 @@
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Tweens;
 
 public enum TweenKind { Move, Rotate, Scale }

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Playroom.Engine.Core;
 
-namespace Playroom.EnginePort;
+namespace Playroom.Engine.Tweens;
 
 /// <summary>Moves, rotates and scales objects over time. A new tween of a kind replaces the running one of that kind.</summary>
 public sealed class TweenRunner

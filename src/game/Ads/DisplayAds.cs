@@ -1,5 +1,6 @@
 using System.Collections;
-using Playroom.EnginePort;
+using Playroom.Engine.Ads;
+using Playroom.Engine.Core;
 
 namespace Playroom.Ads;
 
@@ -19,7 +20,7 @@ public sealed class DisplayAds : Behaviour
     /// </summary>
     public const float BannerClearance = 2.0f;
 
-    // Settings, handed over when the manager's scene is built.
+    // DistributorSettings, handed over when the manager's scene is built.
     public string appId = "";
     public string VideoAdId = "";
     public string adUnitId_Banner = "";

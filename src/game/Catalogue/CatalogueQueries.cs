@@ -1,6 +1,6 @@
 using System.Data;
 using System.Diagnostics.CodeAnalysis;
-using Playroom.EnginePort;
+using Playroom.Engine.Core;
 
 namespace Playroom.Catalogue;
 
@@ -8,7 +8,7 @@ namespace Playroom.Catalogue;
 /// Queries over the catalogue: select rows by filter expression, draw some of them at random,
 /// set or clear the DISPLAYED mark. Rows handed out are the catalogue's own rows.
 /// </summary>
-public static class DAL
+public static class CatalogueQueries
 {
     /// <summary>
     /// The generator the draws use. The queries are class-wide but the generator belongs to a
@@ -17,7 +17,7 @@ public static class DAL
     public static EngineRandom Random { get; set; } = new();
 
     /// <summary>One matching row at random, or null when nothing matches.</summary>
-    public static DataRow? getSingleDataRow(string whereClause)
+    public static DataRow? RandomRow(string whereClause)
     {
         var rows = Select(whereClause);
         if (rows.Length == 0) return null;
@@ -25,7 +25,7 @@ public static class DAL
     }
 
     /// <summary>Up to <paramref name="noOfRows"/> distinct matching rows; empty when fewer than 3 match.</summary>
-    public static DataRow[] getFixedRandomRowsOrNull(string whereClause, int noOfRows)
+    public static DataRow[] RandomRowsOrNone(string whereClause, int noOfRows)
     {
         var rows = Select(whereClause);
         // The bound is 3 whatever noOfRows is: a level needs three objects.
@@ -38,18 +38,18 @@ public static class DAL
     /// (<see cref="Lookalikes"/>): drawn from the rows not displayed yet, topped up from the displayed ones
     /// when those left cannot be kept apart. Empty when fewer than 3 are not displayed yet.
     /// </summary>
-    public static DataRow[] getRowsApart(string category, int noOfRows)
+    public static DataRow[] RowsApart(string category, int noOfRows)
     {
-        var inCategory = DataFeed.Attributes[1] + "='" + category + "' AND " + DataFeed.Attributes[2] + "=";
+        var inCategory = CatalogueTable.Attributes[1] + "='" + category + "' AND " + CatalogueTable.Attributes[2] + "=";
         var unshown = Select(inCategory + false);
         if (unshown.Length < 3) return [];
         var shown = Select(inCategory + true);
-        return Lookalikes.DrawApart(unshown, shown, noOfRows, r => (string)r[0], Random, DataFeed.Log,
+        return Lookalikes.DrawApart(unshown, shown, noOfRows, r => (string)r[0], Random, CatalogueTable.Log,
             "the category " + category).ToArray();
     }
 
     /// <summary>Up to <paramref name="noOfRows"/> distinct matching rows; all of them when there are no more.</summary>
-    public static DataRow[] getFixedRandomRows(string whereClause, int noOfRows) =>
+    public static DataRow[] RandomRows(string whereClause, int noOfRows) =>
         Draw(Select(whereClause), noOfRows);
 
     // All of the selection in table order when it is small enough, else noOfRows rows in draw order.
@@ -68,13 +68,13 @@ public static class DAL
         return result;
     }
 
-    private static DataRow[] getSortedResults(string whereClause) =>
-        Select(whereClause, DataFeed.Attributes[0] + " ASC");
+    private static DataRow[] Sorted(string whereClause) =>
+        Select(whereClause, CatalogueTable.Attributes[0] + " ASC");
 
     /// <summary>The OBJECT_NAME of every matching row, sorted.</summary>
-    public static string[] getData_ssr(string whereClause)
+    public static string[] SortedNames(string whereClause)
     {
-        var rows = getSortedResults(whereClause);
+        var rows = Sorted(whereClause);
         var names = new string[rows.Length];
         for (var i = 0; i < rows.Length; i++) names[i] = (string)rows[i][0];
         return names;
@@ -84,11 +84,11 @@ public static class DAL
     // strings and booleans, whose members the trimmer keeps whole, and never a picture or a clip.
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The filters compare string and bool columns only.")]
     private static DataRow[] Select(string whereClause, string? sort = null) =>
-        sort is null ? DataFeed.data_table.Select(whereClause) : DataFeed.data_table.Select(whereClause, sort);
+        sort is null ? CatalogueTable.data_table.Select(whereClause) : CatalogueTable.data_table.Select(whereClause, sort);
 
-    public static void MakTheRow(DataRow row) => row[2] = true;
+    public static void MarkShown(DataRow row) => row[2] = true;
 
-    public static void ResetMarkedRows(string whereClause)
+    public static void UnmarkShown(string whereClause)
     {
         foreach (var row in Select(whereClause)) row[2] = false;
     }

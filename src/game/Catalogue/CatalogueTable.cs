@@ -1,6 +1,7 @@
 using System.Data;
 using System.Globalization;
-using Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
 
 namespace Playroom.Catalogue;
 
@@ -8,7 +9,7 @@ namespace Playroom.Catalogue;
 /// The one catalogue of picture objects: 113 rows in four categories, built once at start-up
 /// from the content lists that the start-up scene hands in, then kept for the whole run.
 /// </summary>
-public static class DataFeed
+public static class CatalogueTable
 {
     public static DataTable data_table = null!;
 
@@ -34,7 +35,7 @@ public static class DataFeed
     public static DebugLog Log { get; set; } = new();
 
     // An explicit static constructor: the set-up runs exactly at the first use of any field.
-    static DataFeed() => SetUp();
+    static CatalogueTable() => SetUp();
 
     /// <summary>
     /// Back to the state right after the static set-up: no columns, no rows, empty lists.

@@ -1,4 +1,4 @@
-using Playroom.EnginePort;
+using Playroom.Engine.Core;
 
 namespace Playroom.Catalogue;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Playroom.EnginePort;
+using Playroom.Engine.Core;
 
 namespace Playroom.Catalogue;
 
@@ -7,7 +7,7 @@ namespace Playroom.Catalogue;
 /// Fixed tables the matching games share: the picture names of "blocks/", the pool the
 /// block-matching game draws from without repeats, the slot positions, and the screen's aspect.
 /// </summary>
-public static class StaticArrays
+public static class SlotLayout
 {
     public static List<string> blocksList = null!;
     public static string[] blocks = null!;
@@ -19,7 +19,7 @@ public static class StaticArrays
     /// <summary>Screen width over height, 0 until the first camera fitting of the run stores it.</summary>
     public static float aspect;
 
-    static StaticArrays() => Reset();
+    static SlotLayout() => Reset();
 
     /// <summary>Back to the values of the static set-up, for every fresh run.</summary>
     [StaticReset]
@@ -71,7 +71,7 @@ public static class StaticArrays
         var drawnBefore = new List<string>(blocks.Length);
         foreach (var name in blocks)
             if (!blocksList.Contains(name)) drawnBefore.Add(name);
-        var drawn = Lookalikes.DrawApart(blocksList, drawnBefore, size, n => n, random, DataFeed.Log, "the block game");
+        var drawn = Lookalikes.DrawApart(blocksList, drawnBefore, size, n => n, random, CatalogueTable.Log, "the block game");
         foreach (var name in drawn) blocksList.Remove(name);
         return drawn.ToArray();
     }

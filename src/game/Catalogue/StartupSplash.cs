@@ -1,9 +1,9 @@
-using Playroom.EnginePort;
+using Playroom.Engine.Core;
 
 namespace Playroom.Catalogue;
 
 /// <summary>The first scene's only job: move on to the scene that builds the catalogue.</summary>
-public sealed class PreInitializingSceneScript : Behaviour
+public sealed class StartupSplash : Behaviour
 {
     protected override void OnStarted() => Runtime.LoadScene("InitializingScene");
 }

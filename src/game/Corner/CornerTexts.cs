@@ -1,4 +1,6 @@
 using Playroom.Languages;
+using Playroom.Desktop;
+using Playroom.Scenes;
 
 namespace Playroom.Corner;
 

@@ -1,4 +1,9 @@
-using Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.Input;
+using Playroom.Scenes;
+using Playroom.Settings;
+using Playroom.Desktop;
 
 namespace Playroom.Corner;
 
@@ -21,13 +26,13 @@ public sealed class FirstStart : Behaviour
     /// Whether this start opens with the screen: a window is to be shown, the family has no settings file yet
     /// (but a place for one), and the command line chose neither the window's mode nor a scene.
     /// </summary>
-    public static bool Due(GameOptions options, UserSettings family, Func<string, bool>? exists = null) =>
+    public static bool Due(GameOptions options, FamilySettings family, Func<string, bool>? exists = null) =>
         !options.Headless && options.Scene is null && options.FullScreen is null
         && family.Path is { } path && !(exists ?? File.Exists)(path);
 
-    protected override void OnCreated() => Runtime.Lock.Suspended = true;
+    protected override void OnCreated() => ToddlerLock.Of(Runtime).Suspended = true;
 
-    protected override void OnDisabled() => Runtime.Lock.Suspended = false;
+    protected override void OnDisabled() => ToddlerLock.Of(Runtime).Suspended = false;
 
     protected override void OnUpdate()
     {
@@ -41,7 +46,7 @@ public sealed class FirstStart : Behaviour
         if (chosen) return;
         chosen = true;
         var fullScreen = how == "fullscreen";
-        var settings = UserSettings.Of(Runtime);
+        var settings = FamilySettings.Of(Runtime);
         settings.Fullscreen = fullScreen;
         settings.Save(Log);
         Log.Write($"First start: {(fullScreen ? "full screen, with the toddler lock" : "in a window")}, kept in the family's settings");

@@ -1,5 +1,7 @@
-using Playroom.EnginePort;
 using Playroom.Shell;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
 
 namespace Playroom.Corner;
 

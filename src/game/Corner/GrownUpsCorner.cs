@@ -1,5 +1,12 @@
-using Playroom.EnginePort;
 using Playroom.Languages;
+using Playroom.Desktop;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
+using Playroom.Engine.Text;
+using Playroom.Scenes;
+using Playroom.Settings;
 
 namespace Playroom.Corner;
 
@@ -30,19 +37,19 @@ public sealed class GrownUpsCorner : Behaviour
     public const float NoteSize = 0.34f, NoteWidth = 5.6f;
     public Toggle? calm, fullscreen, toddlerLock;
     /// <summary>One per game, in the menu's order.</summary>
-    public SpriteRenderer?[] games = new SpriteRenderer?[UserSettings.AllGames.Length];
+    public SpriteRenderer?[] games = new SpriteRenderer?[FamilySettings.AllGames.Length];
     /// <summary>One per category, in category-index order.</summary>
-    public SpriteRenderer?[] categories = new SpriteRenderer?[UserSettings.AllCategories.Length];
+    public SpriteRenderer?[] categories = new SpriteRenderer?[FamilySettings.AllCategories.Length];
     /// <summary>Over each game's and category's picture: "off" in words, shown while it is off.</summary>
-    public GameObject?[] gameOff = new GameObject?[UserSettings.AllGames.Length], categoryOff = new GameObject?[UserSettings.AllCategories.Length];
+    public GameObject?[] gameOff = new GameObject?[FamilySettings.AllGames.Length], categoryOff = new GameObject?[FamilySettings.AllCategories.Length];
 
-    private UserSettings settings = null!;
+    private FamilySettings settings = null!;
     private CornerTexts words = null!;
     private Language shown;
 
     protected override void OnCreated()
     {
-        settings = UserSettings.Of(Runtime);
+        settings = FamilySettings.Of(Runtime);
         shown = LanguageChoice.Of(Runtime);
         words = CornerTexts.For(shown);
         Show();
@@ -85,7 +92,7 @@ public sealed class GrownUpsCorner : Behaviour
                 else if (control.StartsWith("category:", StringComparison.Ordinal))
                 {
                     var name = control[9..];
-                    settings.SetCategory(name, !settings.DrawsCategory(Array.IndexOf(UserSettings.AllCategories, name)));
+                    settings.SetCategory(name, !settings.DrawsCategory(Array.IndexOf(FamilySettings.AllCategories, name)));
                 }
                 else Log.Write($"Grown-ups' corner: no control '{control}'");
                 break;
@@ -137,7 +144,7 @@ public sealed class GrownUpsCorner : Behaviour
         calm?.Show(settings.Calm, words);
         fullscreen?.Show(settings.Fullscreen, words);
         toddlerLock?.Show(settings.ToddlerLock, words);
-        for (var i = 0; i < games.Length; i++) Dim(games[i], gameOff[i], settings.ShowsGame(UserSettings.AllGames[i]));
+        for (var i = 0; i < games.Length; i++) Dim(games[i], gameOff[i], settings.ShowsGame(FamilySettings.AllGames[i]));
         for (var i = 0; i < categories.Length; i++) Dim(categories[i], categoryOff[i], settings.DrawsCategory(i));
     }
 

@@ -1,4 +1,6 @@
-using Playroom.EnginePort;
+using Playroom.Engine.Core;
+using Playroom.Scenes;
+using Playroom.Settings;
 
 namespace Playroom.Corner;
 
@@ -18,7 +20,7 @@ public sealed class PlayTime : Behaviour
 
     private static readonly string[] LevelLess = [SceneNames.HideAndSeek, SceneNames.TapGame];
 
-    private UserSettings? settings;
+    private FamilySettings? settings;
     private int limitMinutes = -1; // the limit the count was started for
     private double left;
     private float grace;
@@ -38,7 +40,7 @@ public sealed class PlayTime : Behaviour
     protected override void OnCreated()
     {
         Runtime.DontDestroyOnLoad(GameObject);
-        settings = UserSettings.Of(Runtime);
+        settings = FamilySettings.Of(Runtime);
         SceneChoice.Of(Runtime).TimeUp = timeUp = () => TimeUp;
     }
 
@@ -55,7 +57,7 @@ public sealed class PlayTime : Behaviour
         if (limitMinutes == 0 || Runtime.Screen.Hidden) return;
         var scene = Runtime.ActiveSceneName;
         var inMenu = scene == SceneNames.Menu;
-        if (!inMenu && Array.IndexOf(UserSettings.AllGames, scene) < 0) return;
+        if (!inMenu && Array.IndexOf(FamilySettings.AllGames, scene) < 0) return;
         if (!TimeUp)
         {
             left -= Time.DeltaTime;

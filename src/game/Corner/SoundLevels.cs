@@ -1,4 +1,6 @@
-using Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Settings;
 
 namespace Playroom.Corner;
 
@@ -12,7 +14,7 @@ public static class SoundLevels
     public static readonly float CalmEffects = MathF.Pow(10, -6 / 20f);
 
     /// <summary>Hands the settings to the runtime; again after each change, for calm mode's particles.</summary>
-    public static void Apply(Runtime runtime, UserSettings settings)
+    public static void Apply(Runtime runtime, FamilySettings settings)
     {
         runtime.Audio.Gain = clip => GainOf(settings, clip);
         runtime.ParticlesOff = settings.Calm;
@@ -20,7 +22,7 @@ public static class SoundLevels
 
     public static bool IsEffect(AudioClip clip) => clip.AssetPath?.StartsWith("sfx/", StringComparison.Ordinal) == true;
 
-    public static float GainOf(UserSettings settings, AudioClip clip) => IsEffect(clip)
+    public static float GainOf(FamilySettings settings, AudioClip clip) => IsEffect(clip)
         ? settings.EffectsVolume / 100f * (settings.Calm ? CalmEffects : 1f)
         : settings.VoiceVolume / 100f;
 }

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Tweens;
 
 namespace Playroom.HideAndSeek;
 

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Playroom.EnginePort;
 using Playroom.Shell;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
 
 namespace Playroom.HideAndSeek;
 
@@ -11,7 +13,7 @@ namespace Playroom.HideAndSeek;
 /// right), each with a random face, peeking in one after another, in an order that repeats for as long
 /// as the scene runs.
 /// </summary>
-public sealed class GameHidenSeek : Behaviour
+public sealed class PeekabooSpawner : Behaviour
 {
     public const string TemplatePath = "BabyHideNSeek";
 

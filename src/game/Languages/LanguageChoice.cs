@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
-using Playroom.EnginePort;
+using Playroom.Engine.Core;
 
 namespace Playroom.Languages;
 

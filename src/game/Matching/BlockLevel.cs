@@ -1,6 +1,11 @@
 using System.Collections;
 using Playroom.Catalogue;
-using Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
+using Playroom.Scenes;
 
 namespace Playroom.Matching;
 
@@ -10,7 +15,7 @@ namespace Playroom.Matching;
 /// and "main", shows next and quit at 3 s, and praises with one clip when all three are placed.
 /// Sits on the main camera object, where the pictures report their snaps.
 /// </summary>
-public sealed class Controller : MatchingLevel
+public sealed class BlockLevel : MatchingLevel
 {
     public AudioSource? audioSource;
     public GameObject? nextBtn;
@@ -49,13 +54,13 @@ public sealed class Controller : MatchingLevel
         Invoke(nameof(EnableMenuBtns), 3f);
     }
 
-    private List<int> GetRandPosOfArrayList(int length) => Controller_GameScene.RandomOrder(length, rand);
+    private List<int> GetRandPosOfArrayList(int length) => ShadowLevel.RandomOrder(length, rand);
 
     /// <summary>Draws <paramref name="size"/> distinct names from the block pool, refilling it first when it runs low.</summary>
     public string[] GetRandomTriplet(int size)
     {
         spritesFolder = "blocks/";
-        return StaticArrays.DrawFromPool(size, rand);
+        return SlotLayout.DrawFromPool(size, rand);
     }
 
     private IEnumerator InstantiateOverTime()
@@ -73,7 +78,7 @@ public sealed class Controller : MatchingLevel
             {
                 Dress(target, assets.LoadSprite(spritesFolder + names[b] + "_S"), assets.LoadSprite(spritesFolder + names[b]),
                     names[b] + "_shadow", assets.LoadClip("blocks/" + names[b]));
-                Instantiate(target, StaticArrays.targetPositions[b]);
+                Instantiate(target, SlotLayout.targetPositions[b]);
             }
             yield return Gap;
         }
@@ -91,7 +96,7 @@ public sealed class Controller : MatchingLevel
                 var old = main.GetComponent<CircleCollider>();
                 if (old != null) DestroyNow(old);
                 main.AddComponent<CircleCollider>();
-                Instantiate(main, StaticArrays.initialPositions[b]);
+                Instantiate(main, SlotLayout.initialPositions[b]);
             }
             else
             {
@@ -129,7 +134,7 @@ public sealed class Controller : MatchingLevel
     // A long name of the last picture is let finish: one voice at a time.
     private IEnumerator PraiseWhenSilent()
     {
-        while (Runtime.Audio.IsPlaying(AudioObjectScript.SpeechGroup))
+        while (Runtime.Audio.IsPlaying(Narrator.SpeechGroup))
             yield return WaitForEndOfFrame.Instance;
         audioSource?.PlayOneShot(appreciateSound);
     }

@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Playroom.EnginePort;
 using Playroom.Shell;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
+using Playroom.Engine.Tweens;
 
 namespace Playroom.Matching;
 
@@ -11,7 +15,7 @@ namespace Playroom.Matching;
 /// Snaps and misses are told to the level on the main camera's object, whichever game that is.
 /// A child who misses the same picture twice gets a hint: its shadow pulses and its name is spoken.
 /// </summary>
-public sealed class ImageScript : Behaviour
+public sealed class DraggablePicture : Behaviour
 {
     public GameObject? sparklesTemplate;
     private Transform? target;
@@ -35,7 +39,7 @@ public sealed class ImageScript : Behaviour
     private const float PulseAmount = 0.15f, PulseTime = 0.6f;
     private int misses;
     private Routine? hintName;
-    private AudioObjectScript? voice;
+    private Narrator? voice;
 
     public bool IsSnapped => snapped;
     public bool IsDragged => drag;
@@ -55,10 +59,10 @@ public sealed class ImageScript : Behaviour
         target = Find(goName + "_shadow")?.Transform;
         mainAudio = GetComponent<AudioSource>();
         level = MainCamera?.GetComponent<MatchingLevel>();
-        voice = Find("AudioObject")?.GetComponent<AudioObjectScript>();
+        voice = Find("AudioObject")?.GetComponent<Narrator>();
     }
 
-    private bool SomeoneSpeaks => Runtime.Audio.IsPlaying(AudioObjectScript.SpeechGroup);
+    private bool SomeoneSpeaks => Runtime.Audio.IsPlaying(Narrator.SpeechGroup);
 
     protected override void OnUpdate()
     {

@@ -1,4 +1,5 @@
-using Playroom.EnginePort;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
 
 namespace Playroom.Matching;
 

@@ -1,5 +1,7 @@
 using System.Collections;
-using Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
 
 namespace Playroom.Matching;
 
@@ -8,7 +10,7 @@ namespace Playroom.Matching;
 /// object "AudioObject", so praise asked for just before a scene reload is still spoken.
 /// Everything it says waits for, or gives way to, every spoken clip of the game: one voice at a time.
 /// </summary>
-public sealed class AudioObjectScript : Behaviour
+public sealed class Narrator : Behaviour
 {
     /// <summary>The mixer group of every source that speaks: this voice, the pictures' names, the puzzle's name.</summary>
     public const string SpeechGroup = "speech";

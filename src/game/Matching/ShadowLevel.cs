@@ -2,7 +2,14 @@ using System.Collections;
 using System.Data;
 using System.Numerics;
 using Playroom.Catalogue;
-using Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
+using Playroom.Engine.Tweens;
+using Playroom.Scenes;
+using Playroom.Settings;
 
 namespace Playroom.Matching;
 
@@ -11,9 +18,9 @@ namespace Playroom.Matching;
 /// shows their shadows in one row and the pictures in the other, and celebrates when all are placed.
 /// Sits on the main camera object, where the pictures find it.
 /// </summary>
-public sealed class Controller_GameScene : MatchingLevel
+public sealed class ShadowLevel : MatchingLevel
 {
-    private static AudioObjectScript? audioScript;
+    private static Narrator? audioScript;
 
     public GameObject[] imageObjects = new GameObject[3];
     public GameObject[] shadowObjects = new GameObject[3];
@@ -47,7 +54,7 @@ public sealed class Controller_GameScene : MatchingLevel
     protected override void OnCreated()
     {
         // No voice: praise and encouragement are skipped.
-        var script = Find("AudioObject")?.GetComponent<AudioObjectScript>();
+        var script = Find("AudioObject")?.GetComponent<Narrator>();
         if (script != null) audioScript = script;
     }
 
@@ -58,14 +65,14 @@ public sealed class Controller_GameScene : MatchingLevel
         if (Random.Range(0, 9) < 5)
         {
             imagesOnTop = true;
-            imagePositions = StaticArrays.topPositions;
-            shadowPositions = StaticArrays.bottomPositions;
+            imagePositions = SlotLayout.topPositions;
+            shadowPositions = SlotLayout.bottomPositions;
         }
         else
         {
             imagesOnTop = false;
-            imagePositions = StaticArrays.bottomPositions;
-            shadowPositions = StaticArrays.topPositions;
+            imagePositions = SlotLayout.bottomPositions;
+            shadowPositions = SlotLayout.topPositions;
         }
         slideFromOutside = Random.Range(0, 9) < 5;
         oneAtATime = Random.Range(0, 9) < 5;
@@ -90,9 +97,9 @@ public sealed class Controller_GameScene : MatchingLevel
     /// <summary>A category index, drawn among those the grown-ups' corner leaves on.</summary>
     private int DrawCategory()
     {
-        var family = UserSettings.Of(Runtime);
+        var family = FamilySettings.Of(Runtime);
         var k = Random.Range(0, family.Categories.Count - 1);
-        for (var c = 0; c < DataFeed.OBJECT_TYPES.Length; c++)
+        for (var c = 0; c < CatalogueTable.OBJECT_TYPES.Length; c++)
             if (family.DrawsCategory(c) && k-- == 0) return c;
         return 0;
     }
@@ -101,13 +108,13 @@ public sealed class Controller_GameScene : MatchingLevel
     {
         if (audioSource != null) audioSource.Volume = 0.3f;
         var c = DrawCategory();
-        var category = DataFeed.OBJECT_TYPES[c];
-        currentRowSet = DAL.getRowsApart(category, 3);
+        var category = CatalogueTable.OBJECT_TYPES[c];
+        currentRowSet = CatalogueQueries.RowsApart(category, 3);
         if (currentRowSet.Length == 0)
         {
             Log.Write("All Images Displayed for the category :" + category);
-            DAL.ResetMarkedRows(DataFeed.Attributes[1] + "='" + category + "'");
-            currentRowSet = DAL.getRowsApart(category, 3);
+            CatalogueQueries.UnmarkShown(CatalogueTable.Attributes[1] + "='" + category + "'");
+            currentRowSet = CatalogueQueries.RowsApart(category, 3);
         }
         if (currentRowSet.Length < 3) yield break; // a catalogue too small for a level: show nothing rather than fail
         drawnCategory = category;
@@ -147,7 +154,7 @@ public sealed class Controller_GameScene : MatchingLevel
             var picture = imageObjects[i];
             Dress(picture, currentRowSet[i]);
             picture.Transform.Position = imagePositions[s];
-            picture.GetComponent<ImageScript>()!.initialPosition = imagePositions[s];
+            picture.GetComponent<DraggablePicture>()!.initialPosition = imagePositions[s];
             var p = slideFromOutside
                 ? (imagesOnTop ? imagePositions[s] + new Vector3(0, 4, 0) : imagePositions[s] - new Vector3(0, 4, 0))
                 : imagePositions[i] - new Vector3(0, 4, 0);
@@ -184,7 +191,7 @@ public sealed class Controller_GameScene : MatchingLevel
         var picture = imageObjects[n];
         Dress(picture, currentRowSet[n]);
         picture.Transform.Position = imagePositions[1];
-        picture.GetComponent<ImageScript>()!.initialPosition = imagePositions[1];
+        picture.GetComponent<DraggablePicture>()!.initialPosition = imagePositions[1];
         var p = imagesOnTop ? imagePositions[1] + new Vector3(0, 4, 0) : imagePositions[1] - new Vector3(0, 4, 0);
         Runtime.Tweens.MoveFrom(picture, TweenRunner.Hash("position", p, "time", 0.5f, "easetype", Ease.Spring));
         picture.SetActive(true);

@@ -3,8 +3,12 @@ using System.Data;
 using System.Numerics;
 using Playroom.Ads;
 using Playroom.Catalogue;
-using Playroom.EnginePort;
 using Playroom.Matching;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
 
 namespace Playroom.Puzzle;
 
@@ -13,7 +17,7 @@ namespace Playroom.Puzzle;
 /// floor, is cut into four quarters that fly out, and stays behind as a dark guide; when the last piece
 /// is placed the picture shows in colour, says its name, grows, and the scene's trigger takes over.
 /// </summary>
-public sealed class Controller_PuzzleScene : Behaviour, IPieceOwner
+public sealed class JigsawLevel : Behaviour, IPieceOwner
 {
     public GameObject? gameFloor;
     public PhysicsMaterial? objectMaterial;
@@ -25,7 +29,7 @@ public sealed class Controller_PuzzleScene : Behaviour, IPieceOwner
     public Vector3[] piecesPositions = [new(-4, -0.8f, 0), new(-4, 3, 0), new(4, -0.8f, 0), new(3.5f, 3, 0)];
     public List<int> positionsIndexList = new();
     public bool collided;
-    private static AudioObjectScript? audioScript;
+    private static Narrator? audioScript;
     public GameObject?[] pieceObjects = new GameObject?[4];
 
     [StaticReset]
@@ -35,18 +39,18 @@ public sealed class Controller_PuzzleScene : Behaviour, IPieceOwner
     {
         try
         {
-            if (Find("AudioObject")?.GetComponent<AudioObjectScript>() is { } script) audioScript = script;
+            if (Find("AudioObject")?.GetComponent<Narrator>() is { } script) audioScript = script;
         }
         catch (Exception e)
         {
             Log.Write("Puzzle: no voice (" + e.Message + ")");
         }
-        var filter = DataFeed.Attributes[2] + "=" + false + " AND " + DataFeed.Attributes[6] + "=" + true;
-        currentDataRow = DAL.getSingleDataRow(filter);
+        var filter = CatalogueTable.Attributes[2] + "=" + false + " AND " + CatalogueTable.Attributes[6] + "=" + true;
+        currentDataRow = CatalogueQueries.RandomRow(filter);
         if (currentDataRow is null)
         {
-            DAL.ResetMarkedRows("1=1");
-            currentDataRow = DAL.getSingleDataRow(filter);
+            CatalogueQueries.UnmarkShown("1=1");
+            currentDataRow = CatalogueQueries.RandomRow(filter);
         }
         if (currentDataRow is null)
         {

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
 
 namespace Playroom.Puzzle;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Playroom.EnginePort;
 using Playroom.Shell;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
 
 namespace Playroom.Puzzle;
 
@@ -17,7 +20,7 @@ public sealed class PuzzleDraggable : Behaviour
     private bool dragMe;
     public Vector2 initialPos;
     private bool isTouchDevice = true;
-    private Controller_PuzzleScene? controller;
+    private JigsawLevel? controller;
     private IPieceOwner? owner;
 
     /// <summary>Wrong drops of this piece before the guide glows where it belongs.</summary>
@@ -34,7 +37,7 @@ public sealed class PuzzleDraggable : Behaviour
     {
         try
         {
-            controller = Find("Object")?.GetComponent<Controller_PuzzleScene>();
+            controller = Find("Object")?.GetComponent<JigsawLevel>();
         }
         catch (Exception e)
         {
@@ -77,7 +80,7 @@ public sealed class PuzzleDraggable : Behaviour
             SnapMe();
             return;
         }
-        Controller_PuzzleScene.PlayEncourageSound();
+        JigsawLevel.PlayEncourageSound();
         Runtime.Tweens.MoveTo(GameObject, new Vector3(initialPos.X, initialPos.Y, 0), 0.5f);
         SetOrder(-2);
         misses += 1;

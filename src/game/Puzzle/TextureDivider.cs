@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
 
 namespace Playroom.Puzzle;
 

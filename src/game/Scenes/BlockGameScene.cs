@@ -1,7 +1,9 @@
-using Playroom.EnginePort;
 using Playroom.Matching;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
 
-namespace Playroom;
+namespace Playroom.Scenes;
 
 /// <summary>
 /// The block-matching scene: the controller and its praise voice on the camera, next and home (the
@@ -14,8 +16,8 @@ public static class BlockGameScene
     {
         var shell = GameSceneShell.Build(scene, "backgrounds/matching", new Color(0.75f, 0.9f, 0.98f));
         var cam = shell.Camera;
-        var voice = cam.AddComponent(new AudioSource { Volume = 1f, Group = AudioObjectScript.SpeechGroup });
-        var controller = cam.AddComponent(new Controller { audioSource = voice });
+        var voice = cam.AddComponent(new AudioSource { Volume = 1f, Group = Narrator.SpeechGroup });
+        var controller = cam.AddComponent(new BlockLevel { audioSource = voice });
 
         // The controller shows the buttons, a second later than other game scenes, when the pictures are all out.
         var buttons = shell.Buttons;

@@ -1,9 +1,13 @@
 using System.Numerics;
-using Playroom.EnginePort;
 using Playroom.Matching;
 using Playroom.Shell;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
 
-namespace Playroom;
+namespace Playroom.Scenes;
 
 /// <summary>
 /// The block game's templates, loadable by path: "target" for a shadow, "main" for a picture.
@@ -22,16 +26,16 @@ public static class BlockTemplates
         var t = Picture(runtime, "target", 0);
         t.AddComponent(new StandIn { tint = StandIn.ShadowTint });
         t.AddComponent(new AudioSource());
-        t.AddComponent<Fadein>();
+        t.AddComponent<FadeIn>();
         return t;
     }
 
     private static GameObject Draggable(Runtime runtime)
     {
         var t = Picture(runtime, "main", 1);
-        t.AddComponent(new AudioSource { Volume = 1f, Group = AudioObjectScript.SpeechGroup });
+        t.AddComponent(new AudioSource { Volume = 1f, Group = Narrator.SpeechGroup });
         t.AddComponent<CircleCollider>();
-        t.AddComponent(new ImageScript { sparklesTemplate = Effects.Sparkles(runtime), returnToWhereMade = true });
+        t.AddComponent(new DraggablePicture { sparklesTemplate = Effects.Sparkles(runtime), returnToWhereMade = true });
         t.AddComponent(new StandIn { tint = StandIn.PictureTint });
         return t;
     }

@@ -1,6 +1,9 @@
-using Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Particles;
 
-namespace Playroom;
+namespace Playroom.Scenes;
 
 /// <summary>Effect templates shared by the game scenes.</summary>
 public static class Effects

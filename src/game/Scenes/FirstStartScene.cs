@@ -1,10 +1,11 @@
 using System.Numerics;
 using Playroom.Corner;
-using Playroom.EnginePort;
 using Playroom.Languages;
 using Playroom.Shell;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
 
-namespace Playroom;
+namespace Playroom.Scenes;
 
 /// <summary>
 /// The grown-ups' screen of the very first start, in the corner's style: the cog and "for grown-ups", two

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Playroom.EnginePort;
 using Playroom.Shell;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
 
-namespace Playroom;
+namespace Playroom.Scenes;
 
 /// <summary>
 /// What every game scene stands on: the main camera fitted to the screen, a backdrop stretched over

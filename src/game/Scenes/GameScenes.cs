@@ -1,7 +1,9 @@
-using Playroom.EnginePort;
 using Playroom.Languages;
+using Playroom.Desktop;
+using Playroom.Engine.Core;
+using Playroom.Settings;
 
-namespace Playroom;
+namespace Playroom.Scenes;
 
 /// <summary>The game's scene list, in order, and what each scene holds.</summary>
 public static class GameScenes
@@ -41,23 +43,23 @@ public static class GameScenes
     /// <summary>A fresh run of the game on this runtime: class-wide state reset, settings handed over, its language set.</summary>
     /// <param name="family">The family's own settings; none: the defaults, for this run only.</param>
     /// <param name="languageOption">The language the command line chose, if it did (<paramref name="language"/> is then that one).</param>
-    public static void Configure(Runtime runtime, Settings settings, UserSettings? family = null, Language language = Language.English,
+    public static void Configure(Runtime runtime, DistributorSettings settings, FamilySettings? family = null, Language language = Language.English,
         Language? languageOption = null)
     {
         GameStatics.ResetAll();
         LanguageChoice.Apply(runtime, language);
         LanguageChoice.SetOption(runtime, languageOption);
         runtime.Services.Set(settings);
-        runtime.Services.Set(family ??= new UserSettings());
+        runtime.Services.Set(family ??= new FamilySettings());
         Corner.SoundLevels.Apply(runtime, family);
         runtime.Screen.SetAspectRange(NarrowestAspect, WidestAspect);
         // Only a grown-up ends the game, through the gate; a close request waits for a scene that answers it.
         runtime.Input.CloseRequestsQuit = false;
-        runtime.Lock.Enabled = UserSettings.Of(runtime).ToddlerLock;
+        ToddlerLock.Of(runtime).Enabled = FamilySettings.Of(runtime).ToddlerLock;
         runtime.Ads.Mode = settings.Ads;
         SceneChoice.Of(runtime);
         runtime.Ads.Overlay.FontSource = () => runtime.Assets.LoadFont(SceneKit.UiFont);
         BlockTemplates.Register(runtime.Templates);
-        BabyHideNSeekTemplate.Register(runtime.Templates);
+        PeekabooBabyTemplate.Register(runtime.Templates);
     }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Playroom.Corner;
-using Playroom.EnginePort;
 using Playroom.Languages;
 using Playroom.Shell;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
 
-namespace Playroom;
+namespace Playroom.Scenes;
 
 /// <summary>The calm goodbye screen: a sleeping moon on a dusk sky, its words, and two ways out for grown-ups.</summary>
 public static class GoodbyeScene
@@ -42,7 +44,7 @@ public static class GoodbyeScene
             .AddComponent(new ScreenAnchor { anchor = new Vector2(1, 0), offset = new Vector2(-2.8f, 1.1f) });
 
         var voice = scene.Create("GoodbyeVoice");
-        var source = voice.AddComponent(new AudioSource { Volume = 1f, Group = Matching.AudioObjectScript.SpeechGroup });
+        var source = voice.AddComponent(new AudioSource { Volume = 1f, Group = Matching.Narrator.SpeechGroup });
         voice.AddComponent(new Goodbye { voice = source, words = assets.LoadClip("goodbye/rest"), gate = gate });
     }
 }

@@ -1,10 +1,16 @@
 using System.Numerics;
 using Playroom.Corner;
-using Playroom.EnginePort;
 using Playroom.Languages;
 using Playroom.Shell;
+using Playroom.Desktop;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
+using Playroom.Engine.Text;
+using Playroom.Settings;
 
-namespace Playroom;
+namespace Playroom.Scenes;
 
 /// <summary>
 /// The grown-ups' corner: volumes, calm mode, the play-time limit, the start-up switches and the
@@ -53,7 +59,7 @@ public static class GrownUpsScene
             voiceSample = assets.LoadClip("appreciate/appreciate_1"),
             effectsSample = assets.LoadClip("sfx/balloon_pop_1"),
         });
-        corner.voice = corner.GameObject.AddComponent(new AudioSource { Volume = 1f, Group = Matching.AudioObjectScript.SpeechGroup });
+        corner.voice = corner.GameObject.AddComponent(new AudioSource { Volume = 1f, Group = Matching.Narrator.SpeechGroup });
 
         SceneKit.Text(scene, "Title", font, words.Title, new Vector3(0, 5.25f, 0), 0.75f, Ink, Order);
         // "Done" beside home, its first letter clear of the button's rim whatever the word's length.
@@ -78,7 +84,7 @@ public static class GrownUpsScene
 
         // The right column: the games, then the categories, each a picture that fades when off.
         SceneKit.Text(scene, "GamesLabel", font, words.Games, new Vector3(5.3f, 4.3f, 0), 0.5f, Ink, Order);
-        var games = UserSettings.AllGames;
+        var games = FamilySettings.AllGames;
         for (var i = 0; i < games.Length; i++)
         {
             var at = new Vector3(2.7f + 2.6f * (i % 3), i < 3 ? 2.85f : 1.05f, 0);
@@ -88,7 +94,7 @@ public static class GrownUpsScene
             corner.gameOff[i] = OffMark(scene, font, words.Off, tile);
         }
         SceneKit.Text(scene, "CategoriesLabel", font, words.Categories, new Vector3(5.3f, -0.35f, 0), 0.5f, Ink, Order);
-        var categories = UserSettings.AllCategories;
+        var categories = FamilySettings.AllCategories;
         for (var c = 0; c < categories.Length; c++)
         {
             var at = new Vector3(2.0f + 2.2f * c, -1.5f, 0);

@@ -1,10 +1,16 @@
 using System.Numerics;
-using Playroom.EnginePort;
 using Playroom.Ads;
 using Playroom.Languages;
 using Playroom.Shell;
+using Playroom.Engine.Ads;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
+using Playroom.Engine.Text;
+using Playroom.Settings;
 
-namespace Playroom;
+namespace Playroom.Scenes;
 
 /// <summary>The hub: one big picture per game, the quit button and its dialog, and the store link for grown-ups.</summary>
 public static class MenuScene
@@ -20,13 +26,13 @@ public static class MenuScene
         var buttons = SceneKit.Navigation(scene);
 
         // The games the grown-ups' corner leaves on, laid out without gaps.
-        var shown = UserSettings.Of(scene.Runtime).Games;
+        var shown = FamilySettings.Of(scene.Runtime).Games;
         for (var i = 0; i < shown.Count; i++)
         {
             var b = SceneKit.Picture(scene, shown[i] + "Button", "menu/" + shown[i], TilePosition(i, shown.Count), 0.72f, 1);
             SceneKit.ButtonOn<Button>(b, buttons, nameof(MenuButtons.LoadScene), shown[i]);
             b.GetComponent<StandIn>()!.pixels = 512;
-            b.AddComponent<Fadein>();
+            b.AddComponent<FadeIn>();
         }
 
         var quit = SceneKit.Picture(scene, "QuitButton", "ui/quit", Vector3.Zero, 0.55f, 2);
@@ -40,7 +46,7 @@ public static class MenuScene
         var gate = ParentalGateDialog(scene, buttons);
         buttons.parentalGate = gate;
         buttons.GetComponent<LockKeys>()!.parentalGate = gate;
-        SceneKit.ButtonOn<Button>(store, gate, nameof(ParentalGate.Ask), Settings.Of(scene.Runtime).PackageId);
+        SceneKit.ButtonOn<Button>(store, gate, nameof(ParentalGate.Ask), DistributorSettings.Of(scene.Runtime).PackageId);
 
         // The grown-ups' corner: under the store link, in the margin the tiles never reach.
         var corner = SceneKit.Picture(scene, "GrownUpsButton", "ui/grownups", Vector3.Zero, 0.45f, 2);
@@ -68,7 +74,7 @@ public static class MenuScene
     /// <summary>The ad manager lives here; every return to the menu brings a copy that removes itself.</summary>
     private static void AdManager(Scene scene)
     {
-        var settings = Settings.Of(scene.Runtime);
+        var settings = DistributorSettings.Of(scene.Runtime);
         if (settings.Ads == AdsMode.Off) return;
         scene.Create("Ads").AddComponent(new DisplayAds
         {

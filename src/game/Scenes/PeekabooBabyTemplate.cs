@@ -1,14 +1,18 @@
 using System.Numerics;
-using Playroom.EnginePort;
 using Playroom.HideAndSeek;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
 
-namespace Playroom;
+namespace Playroom.Scenes;
 
 /// <summary>
 /// The hide-and-seek baby, loadable by path: the object the peeks move and turn, its face on the child
 /// "main", and what a found baby does when pressed.
 /// </summary>
-public static class BabyHideNSeekTemplate
+public static class PeekabooBabyTemplate
 {
     /// <summary>
     /// Faces are 256 px with at most 105 px of head each side of the centre: at this scale a head reaches
@@ -27,11 +31,11 @@ public static class BabyHideNSeekTemplate
 
     public static readonly string[] PhrasePaths = ["peekaboo/peekaboo_1", "peekaboo/peekaboo_2", "peekaboo/peekaboo_3", "peekaboo/peekaboo_4"];
 
-    public static void Register(TemplateLibrary templates) => templates.Register(GameHidenSeek.TemplatePath, Build);
+    public static void Register(TemplateLibrary templates) => templates.Register(PeekabooSpawner.TemplatePath, Build);
 
     private static GameObject Build(Runtime runtime)
     {
-        var baby = runtime.CreateTemplate(GameHidenSeek.TemplatePath);
+        var baby = runtime.CreateTemplate(PeekabooSpawner.TemplatePath);
         var main = baby.CreateChild("main");
         main.Transform.LocalPosition = new Vector3(0, FaceLift, 0);
         var rest = new Vector3(FaceScale, FaceScale, 1);

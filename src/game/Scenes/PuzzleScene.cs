@@ -1,9 +1,11 @@
 using System.Numerics;
-using Playroom.EnginePort;
 using Playroom.Matching;
 using Playroom.Puzzle;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Physics;
 
-namespace Playroom;
+namespace Playroom.Scenes;
 
 /// <summary>
 /// The jigsaw puzzle: a catalogue picture falls onto a grass floor and flies apart in four; the
@@ -30,8 +32,8 @@ public static class PuzzleScene
         var picture = SceneKit.Picture(scene, "Object", null, new Vector3(0, 3.2f, 0), PictureScale, -3);
         picture.AddComponent(new Rigidbody { BodyType = RigidbodyType.Dynamic, FreezeRotation = true });
         // It speaks the picture's name at the end, so praise waits for it.
-        picture.AddComponent(new AudioSource { Clip = assets.LoadClip("sfx/puzzle_land"), Volume = 0.8f, Group = AudioObjectScript.SpeechGroup });
-        picture.AddComponent(new Controller_PuzzleScene
+        picture.AddComponent(new AudioSource { Clip = assets.LoadClip("sfx/puzzle_land"), Volume = 0.8f, Group = Narrator.SpeechGroup });
+        picture.AddComponent(new JigsawLevel
         {
             gameFloor = floor,
             objectMaterial = new PhysicsMaterial { Friction = 0.6f, Bounciness = 0.1f },

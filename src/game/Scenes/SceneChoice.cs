@@ -1,6 +1,6 @@
-using Playroom.EnginePort;
+using Playroom.Engine.Core;
 
-namespace Playroom;
+namespace Playroom.Scenes;
 
 /// <summary>
 /// The game's one say in which scene a load opens (the runtime asks it at the end of the frame of every

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Playroom.EnginePort;
 using Playroom.Shell;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
+using Playroom.Engine.Text;
 
-namespace Playroom;
+namespace Playroom.Scenes;
 
 /// <summary>Small helpers for authoring scenes in code.</summary>
 public static class SceneKit

@@ -1,4 +1,4 @@
-namespace Playroom;
+namespace Playroom.Scenes;
 
 /// <summary>The names of the game's scenes, as the scene list holds them.</summary>
 public static class SceneNames

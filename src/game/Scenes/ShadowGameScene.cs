@@ -1,10 +1,13 @@
 using System.Numerics;
 using Playroom.Catalogue;
-using Playroom.EnginePort;
 using Playroom.Matching;
 using Playroom.Shell;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
 
-namespace Playroom;
+namespace Playroom.Scenes;
 
 /// <summary>
 /// The shadow-matching scene: the controller on the camera, three pictures and three shadows waiting
@@ -21,14 +24,14 @@ public static class ShadowGameScene
         var shell = GameSceneShell.Build(scene, "backgrounds/matching", new Color(0.75f, 0.9f, 0.98f));
         var cam = shell.Camera;
         var appear = cam.AddComponent(new AudioSource { Volume = 0.3f });
-        var controller = cam.AddComponent(new Controller_GameScene
+        var controller = cam.AddComponent(new ShadowLevel
         {
             audioSource = appear,
             shadowAppearClip = assets.LoadClip("sfx/shadow_appear"),
             imageAppearClip = assets.LoadClip("sfx/picture_appear"),
         });
         for (var c = 0; c < controller.categoryClips.Length; c++)
-            controller.categoryClips[c] = assets.LoadClip("categories/" + DataFeed.OBJECT_TYPES[c]);
+            controller.categoryClips[c] = assets.LoadClip("categories/" + CatalogueTable.OBJECT_TYPES[c]);
 
         var sparkles = Effects.Sparkles(scene.Runtime);
         for (var i = 0; i < 3; i++)
@@ -39,9 +42,9 @@ public static class ShadowGameScene
             controller.shadowObjects[i] = shadow;
 
             var picture = SceneKit.Picture(scene, $"Picture{i + 1}", null, Vector3.Zero, PictureScale, 1);
-            picture.AddComponent(new AudioSource { Volume = 1f, Group = AudioObjectScript.SpeechGroup });
+            picture.AddComponent(new AudioSource { Volume = 1f, Group = Narrator.SpeechGroup });
             picture.AddComponent<CircleCollider>();
-            picture.AddComponent(new ImageScript { sparklesTemplate = sparkles });
+            picture.AddComponent(new DraggablePicture { sparklesTemplate = sparkles });
             picture.AddComponent(new StandIn { tint = StandIn.PictureTint });
             picture.SetActive(false);
             controller.imageObjects[i] = picture;

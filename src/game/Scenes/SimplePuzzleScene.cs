@@ -1,8 +1,10 @@
 using System.Numerics;
-using Playroom.EnginePort;
 using Playroom.Puzzle;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
 
-namespace Playroom;
+namespace Playroom.Scenes;
 
 /// <summary>The simple puzzle: a baby's face cut in four; the fourth piece placed brings the next face.</summary>
 public static class SimplePuzzleScene

@@ -1,8 +1,12 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
+using Playroom.Engine.Text;
 
-namespace Playroom;
+namespace Playroom.Scenes;
 
 /// <summary>
 /// Draws something in place of a picture that is missing or turns out broken when first drawn, so a

@@ -1,7 +1,8 @@
 using Playroom.Catalogue;
-using Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
 
-namespace Playroom;
+namespace Playroom.Scenes;
 
 /// <summary>The two scenes the program passes through before the menu.</summary>
 public static class StartupScenes
@@ -9,7 +10,7 @@ public static class StartupScenes
     public static void Start(Scene scene)
     {
         var go = scene.Create("PreInitializer");
-        go.AddComponent<PreInitializingSceneScript>();
+        go.AddComponent<StartupSplash>();
     }
 
     /// <summary>
@@ -20,9 +21,9 @@ public static class StartupScenes
     public static void Initializing(Scene scene)
     {
         var go = scene.Create("Initializer");
-        var script = go.AddComponent<InitializingScript>();
+        var script = go.AddComponent<CatalogueLoader>();
         var assets = scene.Runtime.Assets;
-        var names = DataFeed.OBJECT_DICTIONARIES;
+        var names = CatalogueTable.OBJECT_DICTIONARIES;
         (script.food_sprites, script.food_shadows, script.food_audioclips) = Content(assets, names[0].Keys);
         (script.fruits_sprites, script.fruits_shadows, script.fruits_audioclips) = Content(assets, names[1].Keys);
         (script.animals_sprites, script.animals_shadows, script.animals_audioclips) = Content(assets, names[2].Keys);

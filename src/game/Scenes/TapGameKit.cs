@@ -1,8 +1,14 @@
 using System.Numerics;
-using Playroom.EnginePort;
 using Playroom.TapGames;
+using Playroom.Engine.Animation;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Particles;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
 
-namespace Playroom;
+namespace Playroom.Scenes;
 
 /// <summary>
 /// The tap-and-pop spawner with everything it copies: the five templates, their pictures, sounds
@@ -12,18 +18,18 @@ namespace Playroom;
 public static class TapGameKit
 {
     /// <summary>
-    /// Adds the spawner object "Spawner" (its audio source and <see cref="TapGames.Random"/>) under
+    /// Adds the spawner object "Spawner" (its audio source and <see cref="TapGames.TapSpawner"/>) under
     /// <paramref name="parent"/>, or at the root when there is none, and returns the spawner. The
     /// parent should not be scaled: the spawned objects become its children. <paramref name="floor"/>
     /// is shown in the egg game only and hidden in the others; without one, eggs land on whatever the scene has.
     /// </summary>
-    public static TapGames.Random AddSpawner(Scene scene, GameObject? parent = null, GameObject? floor = null)
+    public static TapGames.TapSpawner AddSpawner(Scene scene, GameObject? parent = null, GameObject? floor = null)
     {
         var assets = scene.Runtime.Assets;
         var go = parent is null ? scene.Create("Spawner") : parent.CreateChild("Spawner");
         go.AddComponent(new AudioSource { Volume = 0.9f });
         var eggParticles = EggParticles(scene);
-        return go.AddComponent(new TapGames.Random
+        return go.AddComponent(new TapGames.TapSpawner
         {
             floor = floor,
             balloonPop = Clips(assets, "sfx/balloon_pop_", 3),
@@ -80,7 +86,7 @@ public static class TapGameKit
         t.GetComponent<Rigidbody>()!.FreezeRotation = true;
         // The round part only: the string is not a target.
         t.AddComponent(new CircleCollider { Radius = 0.78f, Offset = new Vector2(-0.05f, 0.32f) });
-        t.AddComponent<TapGames.Destroy>();
+        t.AddComponent<TapGames.Balloon>();
         return t;
     }
 

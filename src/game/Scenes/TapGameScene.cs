@@ -1,6 +1,6 @@
-using Playroom.EnginePort;
+using Playroom.Engine.Core;
 
-namespace Playroom;
+namespace Playroom.Scenes;
 
 /// <summary>The tap-and-pop scene: the fitted camera and backdrop, the egg game's grass floor, the spawner, home and next.</summary>
 public static class TapGameScene

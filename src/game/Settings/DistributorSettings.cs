@@ -1,12 +1,13 @@
 using System.Text.Json;
-using Playroom.EnginePort;
+using Playroom.Engine.Ads;
+using Playroom.Engine.Core;
 
-namespace Playroom;
+namespace Playroom.Settings;
 
 public sealed class SettingsException(string message) : Exception(message);
 
 /// <summary>The game's settings from playroom.json beside the program; the command line wins over them.</summary>
-public sealed class Settings
+public sealed class DistributorSettings
 {
     public AdsMode Ads { get; set; } = AdsMode.Test;
     public string StoreHost { get; set; } = "play.google.com";
@@ -20,9 +21,9 @@ public sealed class Settings
     public string AdUnitIdInterstitial { get; set; } = "playroom-test-interstitial";
 
     /// <summary>The settings of the run <paramref name="runtime"/> belongs to; the defaults if none were given.</summary>
-    public static Settings Of(Runtime runtime) => runtime.Services.Get<Settings>() ?? Defaults;
+    public static DistributorSettings Of(Runtime runtime) => runtime.Services.Get<DistributorSettings>() ?? Defaults;
 
-    private static readonly Settings Defaults = new();
+    private static readonly DistributorSettings Defaults = new();
 
     private static readonly string[] Keys = ["ads", "storeHost", "packageId", "appId", "VideoAdId", "adUnitId_Banner", "adUnitId_Interstitial"];
 
@@ -30,9 +31,9 @@ public sealed class Settings
     /// Reads the file; a missing file means the defaults. Any fault is one line naming the file, the
     /// line (counted from 1) and, in plain words, what is wrong.
     /// </summary>
-    public static Settings Load(string path)
+    public static DistributorSettings Load(string path)
     {
-        var s = new Settings();
+        var s = new DistributorSettings();
         var name = Path.GetFileName(path);
         byte[]? bytes;
         try { bytes = SettingsFile.Read(path); }
@@ -102,7 +103,7 @@ public sealed class Settings
     };
 
     /// <param name="where">The file and line, for the message.</param>
-    private static void Apply(Settings s, string where, string key, string v)
+    private static void Apply(DistributorSettings s, string where, string key, string v)
     {
         switch (key)
         {

@@ -1,15 +1,18 @@
 using System.Text;
 using System.Text.Json;
-using Playroom.EnginePort;
+using Playroom.Desktop;
+using Playroom.Engine.Core;
+using Playroom.Engine.IO;
+using Playroom.Scenes;
 
-namespace Playroom;
+namespace Playroom.Settings;
 
 /// <summary>
 /// The family's settings, chosen in the grown-ups' corner and kept in one file per user
 /// (<c>playroom/settings.json</c> under the platform's config folder). Unlike playroom.json this file is
 /// forgiving: a damaged one is set aside and the defaults are used, because a child's game must start.
 /// </summary>
-public sealed class UserSettings
+public sealed class FamilySettings
 {
     public const string FileName = "settings.json";
 
@@ -38,7 +41,7 @@ public sealed class UserSettings
     private bool _saveFailed;
 
     /// <param name="path">Where the settings are kept; null keeps them for this run only.</param>
-    public UserSettings(string? path = null) => Path = path;
+    public FamilySettings(string? path = null) => Path = path;
 
     /// <summary>The settings file; null when there is none to keep (no config folder, or a test).</summary>
     public string? Path { get; }
@@ -86,10 +89,10 @@ public sealed class UserSettings
     public bool SetCategory(string category, bool on) => Switch(_categories, Array.IndexOf(AllCategories, category), on, AllCategories, ref _drawnCategories);
 
     /// <summary>The settings of the run <paramref name="runtime"/> belongs to; fresh defaults, kept for the run, if none were given.</summary>
-    public static UserSettings Of(Runtime runtime)
+    public static FamilySettings Of(Runtime runtime)
     {
-        if (runtime.Services.Get<UserSettings>() is { } s) return s;
-        runtime.Services.Set(s = new UserSettings());
+        if (runtime.Services.Get<FamilySettings>() is { } s) return s;
+        runtime.Services.Set(s = new FamilySettings());
         return s;
     }
 
@@ -123,18 +126,18 @@ public sealed class UserSettings
     /// aside as settings.json.bad (the earlier ones kept as .bad.1 to .bad.4), the defaults are used and
     /// the log gets one line. Temporary files a killed run left are removed. Never throws.
     /// </summary>
-    public static UserSettings Load(string? path, DebugLog log)
+    public static FamilySettings Load(string? path, DebugLog log)
     {
         if (path is null)
         {
             log.Write("Settings: no config folder for this user; the grown-ups' choices last for this run only");
-            return new UserSettings();
+            return new FamilySettings();
         }
         RegularFile.RemoveStrayTemporaries(path);
         try
         {
             if (Directory.Exists(path)) return SetAside(path, log, "it is a folder, not a file");
-            if (!System.IO.Path.Exists(path) && new FileInfo(path).LinkTarget is null) return new UserSettings(path);
+            if (!System.IO.Path.Exists(path) && new FileInfo(path).LinkTarget is null) return new FamilySettings(path);
             if (RegularFile.Kind(path) is { } kind) return SetAside(path, log, $"it is {kind}, not a file");
             // The size the file itself has, not a link's: a link to a device must be seen as the device.
             FileInfo info;
@@ -146,7 +149,7 @@ public sealed class UserSettings
             if (info.Length > MaxBytes) return SetAside(path, log, $"it is {info.Length >> 10} KB, far more than settings take");
             var bytes = ReadAtMost(path, (int)info.Length);
             if (bytes is null) return SetAside(path, log, "it is not a plain file");
-            var s = new UserSettings(path);
+            var s = new FamilySettings(path);
             if (s.Read(bytes) is { } fault) return SetAside(path, log, fault);
             s._saved = s.ToJson();
             return s;
@@ -154,7 +157,7 @@ public sealed class UserSettings
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write($"Settings: {path} cannot be read ({e.Message}); using the defaults for this run");
-            return new UserSettings(path);
+            return new FamilySettings(path);
         }
     }
 
@@ -229,7 +232,7 @@ public sealed class UserSettings
     /// <summary>How many damaged files are kept: settings.json.bad, the newest, and .bad.1 to .bad.4 before it.</summary>
     public const int KeptAside = 5;
 
-    private static UserSettings SetAside(string path, DebugLog log, string why)
+    private static FamilySettings SetAside(string path, DebugLog log, string why)
     {
         var bad = path + ".bad";
         try
@@ -245,7 +248,7 @@ public sealed class UserSettings
         {
             log.Write($"Settings: {path} is damaged ({why}) and cannot be moved aside ({e.Message}); starting with the defaults");
         }
-        return new UserSettings(path);
+        return new FamilySettings(path);
     }
 
     /// <summary>Whether anything is at the path, a link to nothing or a loop of links included.</summary>

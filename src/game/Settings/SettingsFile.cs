@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Playroom.EnginePort;
+using Playroom.Engine.IO;
 
-namespace Playroom;
+namespace Playroom.Settings;
 
 /// <summary>What keeps a settings file from being read as settings text, before any setting is looked at.</summary>
 public enum SettingsFileFault

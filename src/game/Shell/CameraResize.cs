@@ -1,6 +1,8 @@
 using System.Numerics;
 using Playroom.Catalogue;
-using Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
 
 namespace Playroom.Shell;
 
@@ -44,13 +46,13 @@ public sealed class CameraResize : Behaviour
     {
         var screen = Runtime.Screen;
         fittedBanner = Floor is null ? 0 : Runtime.Ads.BannerRect.Height;
-        if (StaticArrays.aspect == 0 || (_aspectWidth != 0 && (_aspectWidth != screen.Width || _aspectHeight != screen.Height)))
+        if (SlotLayout.aspect == 0 || (_aspectWidth != 0 && (_aspectWidth != screen.Width || _aspectHeight != screen.Height)))
         {
-            StaticArrays.aspect = (float)screen.Width / (float)screen.Height;
+            SlotLayout.aspect = (float)screen.Width / (float)screen.Height;
             _aspectWidth = screen.Width;
             _aspectHeight = screen.Height;
         }
-        aspect = StaticArrays.aspect;
+        aspect = SlotLayout.aspect;
         if (cam is null) return;
         cam.OrthographicSize = aspect <= 1.6f ? sceneSize * (2.298f - 0.749f * aspect) : sceneSize;
         Resize();

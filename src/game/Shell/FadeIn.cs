@@ -1,10 +1,11 @@
 using System.Collections;
-using Playroom.EnginePort;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
 
 namespace Playroom.Shell;
 
 /// <summary>Makes its object's picture appear, from transparent to opaque in eleven steps, when it starts.</summary>
-public sealed class Fadein : Behaviour
+public sealed class FadeIn : Behaviour
 {
     private static readonly WaitSeconds Step = new(0.02f);
     private SpriteRenderer? sprite;
@@ -17,9 +18,9 @@ public sealed class Fadein : Behaviour
         SetAlpha(0f);
     }
 
-    protected override void OnStarted() => StartRoutine(FadeIn());
+    protected override void OnStarted() => StartRoutine(Appear());
 
-    private IEnumerator FadeIn()
+    private IEnumerator Appear()
     {
         for (var i = 0; i <= 10; i++)
         {

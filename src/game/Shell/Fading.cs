@@ -1,4 +1,6 @@
-using Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
 
 namespace Playroom.Shell;
 

@@ -1,4 +1,7 @@
-using Playroom.EnginePort;
+using Playroom.Desktop;
+using Playroom.Engine.Core;
+using Playroom.Engine.Input;
+using Playroom.Settings;
 
 namespace Playroom.Shell;
 
@@ -38,9 +41,9 @@ public sealed class LockKeys : Behaviour
 
     protected override void OnUpdate()
     {
-        var locked = Runtime.Lock;
+        var locked = ToddlerLock.Of(Runtime);
         // The grown-ups' switch takes effect at once.
-        locked.Enabled = UserSettings.Of(Runtime).ToddlerLock;
+        locked.Enabled = FamilySettings.Of(Runtime).ToddlerLock;
 
         if (Input.KeysWentDown[KeySet.F11])
         {

@@ -1,4 +1,6 @@
-using Playroom.EnginePort;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Settings;
 
 namespace Playroom.Shell;
 
@@ -91,7 +93,7 @@ public sealed class MenuButtons : Behaviour
     public void OpenPlaystore(string url)
     {
         PlaySound();
-        Runtime.OpenUrl(StoreAddress(Settings.Of(Runtime).StoreHost, url));
+        Runtime.OpenUrl(StoreAddress(DistributorSettings.Of(Runtime).StoreHost, url));
     }
 
     /// <summary>The identifier is escaped, so no text in it can change the address's host, path or query.</summary>

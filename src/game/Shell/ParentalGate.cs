@@ -1,5 +1,8 @@
-using Playroom.EnginePort;
 using Playroom.Languages;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Text;
+using Playroom.Scenes;
 
 namespace Playroom.Shell;
 

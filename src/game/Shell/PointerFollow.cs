@@ -1,5 +1,7 @@
 using System.Numerics;
-using Playroom.EnginePort;
+using Playroom.Engine.Core;
+using Playroom.Engine.Input;
+using Playroom.Engine.Rendering;
 
 namespace Playroom.Shell;
 
@@ -7,7 +9,7 @@ namespace Playroom.Shell;
 public static class PointerFollow
 {
     /// <param name="touch">Take the first touch rather than the mouse (a phone or a tablet).</param>
-    public static void MoveUnder(Transform transform, Camera? cam, Input input, bool touch)
+    public static void MoveUnder(Transform transform, Camera? cam, FrameInput input, bool touch)
     {
         if (cam is null) return;
         var depth = cam.WorldToScreenPoint(transform.Position).Z;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Playroom.EnginePort;
+using Playroom.Engine.Core;
 
 namespace Playroom.Shell;
 

@@ -1,4 +1,5 @@
-using Playroom.EnginePort;
+using Playroom.Engine.Core;
+using Playroom.Engine.Particles;
 
 namespace Playroom.TapGames;
 

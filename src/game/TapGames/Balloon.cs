@@ -1,10 +1,11 @@
 using System.Numerics;
-using Playroom.EnginePort;
+using Playroom.Engine.Core;
+using Playroom.Engine.Physics;
 
 namespace Playroom.TapGames;
 
 /// <summary>Floats its object slowly upwards: the balloons, which the spawner puts below the screen without motion.</summary>
-public sealed class Destroy : Behaviour
+public sealed class Balloon : Behaviour
 {
     protected override void OnStarted()
     {

@@ -1,5 +1,8 @@
 using System.Collections;
-using Playroom.EnginePort;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Particles;
+using Playroom.Engine.Rendering;
 
 namespace Playroom.TapGames;
 

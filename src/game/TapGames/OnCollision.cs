@@ -1,5 +1,6 @@
 using System.Numerics;
-using Playroom.EnginePort;
+using Playroom.Engine.Core;
+using Playroom.Engine.Physics;
 
 namespace Playroom.TapGames;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Playroom.EnginePort;
+using Playroom.Engine.Animation;
+using Playroom.Engine.Core;
+using Playroom.Engine.Physics;
 
 namespace Playroom.TapGames;
 

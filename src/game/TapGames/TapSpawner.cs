@@ -1,6 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Playroom.EnginePort;
+using Playroom.Engine.Animation;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Audio;
+using Playroom.Engine.Core;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
+using Playroom.Settings;
 
 namespace Playroom.TapGames;
 
@@ -9,7 +15,7 @@ namespace Playroom.TapGames;
 /// fruit, eggs, bubbles), creates its objects over time from the templates it is given, handles the
 /// taps on them, and reloads the scene after 12 seconds, which draws a game again.
 /// </summary>
-public sealed class Random : Behaviour
+public sealed class TapSpawner : Behaviour
 {
     public const int MaxSpawned = 80;
     public const float ReloadAfter = 12f;
@@ -109,7 +115,7 @@ public sealed class Random : Behaviour
             yield break;
         }
         if (game != Game.Balloons) theObject = spawnTemplate.Name;
-        var calm = UserSettings.Of(Runtime).Calm;
+        var calm = FamilySettings.Of(Runtime).Calm;
         if (game == Game.Bubbles)
         {
             float[] scaleFactors = [0.4f, 0.55f, 0.65f, 0.75f];
