@@ -26,9 +26,6 @@ public sealed class FamilySettings
 
     public const int MaxPlayMinutes = 240;
 
-    /// <summary>More than the file ever needs; anything larger is not one of ours.</summary>
-    private const int MaxBytes = 64 * 1024;
-
     private int _voiceVolume = 100, _effectsVolume = 100, _playMinutes;
     private string? _language;
     private readonly bool[] _games = [true, true, true, true, true, true];
@@ -134,31 +131,28 @@ public sealed class FamilySettings
             return new FamilySettings();
         }
         RegularFile.RemoveStrayTemporaries(path);
-        try
-        {
-            if (Directory.Exists(path)) return SetAside(path, log, "it is a folder, not a file");
-            if (!System.IO.Path.Exists(path) && new FileInfo(path).LinkTarget is null) return new FamilySettings(path);
-            if (RegularFile.Kind(path) is { } kind) return SetAside(path, log, $"it is {kind}, not a file");
-            // The size the file itself has, not a link's: a link to a device must be seen as the device.
-            FileInfo info;
-            try { info = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? new FileInfo(path); }
-            catch (IOException) { return SetAside(path, log, "it is a link that never reaches a file"); } // a loop of links
-            if (!info.Exists) return SetAside(path, log, "it is a link to nothing");
-            // A device or a pipe says it holds nothing, and reading a pipe would wait for ever: refused unread.
-            if (info.Length == 0) return SetAside(path, log, "it is empty or not a plain file");
-            if (info.Length > MaxBytes) return SetAside(path, log, $"it is {info.Length >> 10} KB, far more than settings take");
-            var bytes = ReadAtMost(path, (int)info.Length);
-            if (bytes is null) return SetAside(path, log, "it is not a plain file");
-            var s = new FamilySettings(path);
-            if (s.Read(bytes) is { } fault) return SetAside(path, log, fault);
-            s._saved = s.ToJson();
-            return s;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        byte[]? bytes;
+        try { bytes = SettingsFile.Read(path); }
+        catch (SettingsFileException e) when (e.Fault == SettingsFileFault.Unreadable)
         {
             log.Write($"Settings: {path} cannot be read ({e.Message}); using the defaults for this run");
             return new FamilySettings(path);
         }
+        catch (SettingsFileException e)
+        {
+            return SetAside(path, log, e.Fault switch
+            {
+                SettingsFileFault.TooLarge => $"it is {e.Size >> 10} KB, far more than settings take",
+                SettingsFileFault.NotUtf8 => $"not UTF-8 text, line {e.Line}",
+                _ => e.Message,
+            });
+        }
+        if (bytes is null) return new FamilySettings(path);
+        if (bytes.Length == 0) return SetAside(path, log, "it is empty");
+        var s = new FamilySettings(path);
+        if (s.Read(bytes) is { } fault) return SetAside(path, log, fault);
+        s._saved = s.ToJson();
+        return s;
     }
 
     /// <summary>
@@ -218,17 +212,6 @@ public sealed class FamilySettings
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
-    /// <summary>The file's bytes, or null if it holds more than its size says (a device, not a file on disk).</summary>
-    private static byte[]? ReadAtMost(string path, int declared)
-    {
-        using var f = RegularFile.OpenRead(path);
-        var buffer = new byte[declared + 1];
-        var n = 0;
-        int got;
-        while (n < buffer.Length && (got = f.Read(buffer, n, buffer.Length - n)) > 0) n += got;
-        return n > declared ? null : buffer[..n];
-    }
-
     /// <summary>How many damaged files are kept: settings.json.bad, the newest, and .bad.1 to .bad.4 before it.</summary>
     public const int KeptAside = 5;
 
@@ -270,9 +253,7 @@ public sealed class FamilySettings
     /// <summary>Reads the file's bytes into this object; the fault in words, or null if all is well.</summary>
     private string? Read(ReadOnlySpan<byte> text)
     {
-        if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
-        if (!System.Text.Unicode.Utf8.IsValid(text) || text.IndexOf((byte)0) >= 0) return "not UTF-8 text";
-        var reader = new Utf8JsonReader(text, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var reader = new Utf8JsonReader(text, SettingsFile.ReaderOptions);
         try
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return "not one { ... } of settings";

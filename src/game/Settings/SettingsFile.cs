@@ -49,7 +49,9 @@ public static class SettingsFile
             if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null) throw NotAFile("a folder");
             if (RegularFile.Kind(path) is { } kind) throw NotAFile(kind);
             // The size the file itself has, not a link's.
-            var info = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? new FileInfo(path);
+            FileInfo info;
+            try { info = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? new FileInfo(path); }
+            catch (IOException) { throw NotAFile("a link that never reaches a file"); } // a loop of links
             if (!info.Exists) throw NotAFile("a link to nothing");
             if (info.Length > MaxBytes)
                 throw new SettingsFileException(SettingsFileFault.TooLarge, $"it is {info.Length >> 10} KB", size: info.Length);
@@ -72,7 +74,8 @@ public static class SettingsFile
         }
     }
 
-    private static SettingsFileException NotAFile(string kind) => new(SettingsFileFault.NotAFile, $"it is {kind}, not a file", kind);
+    private static SettingsFileException NotAFile(string kind) =>
+        new(SettingsFileFault.NotAFile, kind.StartsWith("a link t", StringComparison.Ordinal) ? $"it is {kind}" : $"it is {kind}, not a file", kind);
 
     /// <summary>The file's bytes, or null if it holds more than its size says.</summary>
     private static byte[]? ReadAtMost(string path, int declared)
