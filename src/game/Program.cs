@@ -36,7 +36,6 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-if (options.Ads is AdsMode ads) settings.Ads = ads;
 
 string contentRoot;
 try
@@ -61,8 +60,8 @@ var family = FamilySettings.Load(FamilySettings.DefaultPath(), log);
 var firstStart = Playroom.Corner.FirstStart.Due(options, family);
 host.StartupScene = options.Scene ?? (firstStart ? FirstStartScene.Name : GameScenes.AfterStartup);
 var stats = new FrameStats(host.StartupScene);
-host.FullScreen = options.FullScreen ?? family.Fullscreen;
-var language = LanguageChoice.Choose(options.Language, family.Language, LanguageChoice.System());
+var run = new RunSettings(settings, family, LanguageChoice.System(), options);
+host.FullScreen = run.FullScreen;
 Runtime Start()
 {
     var runtime = new Runtime(new RuntimeOptions
@@ -74,7 +73,7 @@ Runtime Start()
         ContentRoot = contentRoot,
         Log = log,
     });
-    GameScenes.Configure(runtime, settings, family, language, options.Language);
+    GameScenes.Configure(runtime, run);
     if (host.StartupScene != GameScenes.AfterStartup) SceneChoice.Of(runtime).OpenFirst(host.StartupScene);
     return runtime;
 }

@@ -78,9 +78,7 @@ public sealed class GrownUpsCorner : Behaviour
             case "lock": settings.ToddlerLock = !settings.ToddlerLock; break;
             case "language-" or "language+":
                 settings.Language = NextLanguage(settings.Language, control[^1] == '+');
-                // At once, clips and words, over the command line's choice: the corner is built again in the new language.
-                LanguageChoice.SetOption(Runtime, null);
-                LanguageChoice.Apply(Runtime, LanguageChoice.Choose(null, settings.Language, LanguageChoice.System()));
+                // The run speaks it at once (the run's settings follow the change): the corner is built again in it.
                 if (LanguageChoice.Of(Runtime) != shown) Runtime.LoadScene(Runtime.ActiveSceneIndex);
                 break;
             default:
@@ -97,7 +95,6 @@ public sealed class GrownUpsCorner : Behaviour
                 else Log.Write($"Grown-ups' corner: no control '{control}'");
                 break;
         }
-        SoundLevels.Apply(Runtime, settings);
         settings.Save(Log);
         Show();
     }

@@ -25,6 +25,7 @@ public sealed class PlayTime : Behaviour
     private double left;
     private float grace;
     private Func<bool>? timeUp;
+    private Action? onChanged;
 
     /// <summary>Seconds of play left (meaningless when there is no limit).</summary>
     public double SecondsLeft => left;
@@ -42,18 +43,26 @@ public sealed class PlayTime : Behaviour
         Runtime.DontDestroyOnLoad(GameObject);
         settings = FamilySettings.Of(Runtime);
         SceneChoice.Of(Runtime).TimeUp = timeUp = () => TimeUp;
+        CountFromNow();
+        settings.Changed += onChanged = CountFromNowIfNew;
+    }
+
+    // A new limit chosen in the corner counts from now.
+    private void CountFromNowIfNew()
+    {
+        if (settings!.PlayMinutes != limitMinutes) CountFromNow();
+    }
+
+    private void CountFromNow()
+    {
+        limitMinutes = settings!.PlayMinutes;
+        left = limitMinutes * 60.0;
+        TimeUp = false;
     }
 
     protected override void OnUpdate()
     {
         if (settings is null) return;
-        // A new limit chosen in the corner counts from now.
-        if (settings.PlayMinutes != limitMinutes)
-        {
-            limitMinutes = settings.PlayMinutes;
-            left = limitMinutes * 60.0;
-            TimeUp = false;
-        }
         if (limitMinutes == 0 || Runtime.Screen.Hidden) return;
         var scene = Runtime.ActiveSceneName;
         var inMenu = scene == SceneNames.Menu;
@@ -83,5 +92,6 @@ public sealed class PlayTime : Behaviour
     {
         var choice = SceneChoice.Of(Runtime);
         if (choice.TimeUp == timeUp) choice.TimeUp = null;
+        if (settings != null) settings.Changed -= onChanged;
     }
 }

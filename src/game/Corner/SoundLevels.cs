@@ -13,7 +13,7 @@ public static class SoundLevels
     /// <summary>Calm mode's effects: 6 dB quieter.</summary>
     public static readonly float CalmEffects = MathF.Pow(10, -6 / 20f);
 
-    /// <summary>Hands the settings to the runtime; again after each change, for calm mode's particles.</summary>
+    /// <summary>Hands the settings to the runtime (the gains read them as each clip plays; calm mode's particles follow their changes).</summary>
     public static void Apply(Runtime runtime, FamilySettings settings)
     {
         runtime.Audio.Gain = clip => GainOf(settings, clip);

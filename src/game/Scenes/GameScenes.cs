@@ -42,21 +42,20 @@ public static class GameScenes
 
     /// <summary>A fresh run of the game on this runtime: class-wide state reset, settings handed over, its language set.</summary>
     /// <param name="family">The family's own settings; none: the defaults, for this run only.</param>
-    /// <param name="languageOption">The language the command line chose, if it did (<paramref name="language"/> is then that one).</param>
+    /// <param name="language">The language the run speaks until the family chooses one.</param>
+    /// <param name="languageOption">The language the command line chose, if it did.</param>
     public static void Configure(Runtime runtime, DistributorSettings settings, FamilySettings? family = null, Language language = Language.English,
-        Language? languageOption = null)
+        Language? languageOption = null) =>
+        Configure(runtime, new RunSettings(settings, family ?? new FamilySettings(), LanguageChoice.System(), null, language, languageOption));
+
+    /// <inheritdoc cref="Configure(Runtime, DistributorSettings, FamilySettings?, Language, Language?)"/>
+    public static void Configure(Runtime runtime, RunSettings settings)
     {
         GameStatics.ResetAll();
-        LanguageChoice.Apply(runtime, language);
-        LanguageChoice.SetOption(runtime, languageOption);
-        runtime.Services.Set(settings);
-        runtime.Services.Set(family ??= new FamilySettings());
-        Corner.SoundLevels.Apply(runtime, family);
+        settings.ApplyTo(runtime);
         runtime.Screen.SetAspectRange(NarrowestAspect, WidestAspect);
         // Only a grown-up ends the game, through the gate; a close request waits for a scene that answers it.
         runtime.Input.CloseRequestsQuit = false;
-        ToddlerLock.Of(runtime).Enabled = FamilySettings.Of(runtime).ToddlerLock;
-        runtime.Ads.Mode = settings.Ads;
         SceneChoice.Of(runtime);
         runtime.Ads.Overlay.FontSource = () => runtime.Assets.LoadFont(SceneKit.UiFont);
         BlockTemplates.Register(runtime.Templates);

@@ -74,8 +74,8 @@ public static class MenuScene
     /// <summary>The ad manager lives here; every return to the menu brings a copy that removes itself.</summary>
     private static void AdManager(Scene scene)
     {
+        if (scene.Runtime.Ads.Mode == AdsMode.Off) return;
         var settings = DistributorSettings.Of(scene.Runtime);
-        if (settings.Ads == AdsMode.Off) return;
         scene.Create("Ads").AddComponent(new DisplayAds
         {
             appId = settings.AppId,

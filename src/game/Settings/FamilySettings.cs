@@ -43,31 +43,53 @@ public sealed class FamilySettings
     /// <summary>The settings file; null when there is none to keep (no config folder, or a test).</summary>
     public string? Path { get; }
 
-    /// <summary>0-100 %.</summary>
-    public int VoiceVolume { get => _voiceVolume; set => _voiceVolume = Percent(value); }
+    // Each key spelled once, here: the file is read and written with these.
+    private const string VoiceVolumeKey = "voiceVolume", EffectsVolumeKey = "effectsVolume", CalmKey = "calm", GamesKey = "games",
+        CategoriesKey = "categories", PlayMinutesKey = "playMinutes", FullscreenKey = "fullscreen", ToddlerLockKey = "toddlerLock",
+        LanguageKey = "language";
+
+    public const int MaxPercent = 100;
+
+    private bool _calm, _fullscreen = true, _toddlerLock = true;
+
+    /// <summary>
+    /// Told after any setting changed (not when the file is read): every consumer listens here, so a
+    /// choice in the grown-ups' corner takes effect at once, with no one looking every frame.
+    /// </summary>
+    public event Action? Changed;
 
     /// <summary>0-100 %.</summary>
-    public int EffectsVolume { get => _effectsVolume; set => _effectsVolume = Percent(value); }
+    public int VoiceVolume { get => _voiceVolume; set => Set(ref _voiceVolume, InRange(value, MaxPercent)); }
 
-    public bool Calm { get; set; }
+    /// <summary>0-100 %.</summary>
+    public int EffectsVolume { get => _effectsVolume; set => Set(ref _effectsVolume, InRange(value, MaxPercent)); }
+
+    public bool Calm { get => _calm; set => Set(ref _calm, value); }
 
     /// <summary>0 for no limit, else 1-240.</summary>
-    public int PlayMinutes
-    {
-        get => _playMinutes;
-        set => _playMinutes = value is >= 0 and <= MaxPlayMinutes ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "0 to 240 minutes");
-    }
+    public int PlayMinutes { get => _playMinutes; set => Set(ref _playMinutes, InRange(value, MaxPlayMinutes)); }
 
-    public bool Fullscreen { get; set; } = true;
+    public bool Fullscreen { get => _fullscreen; set => Set(ref _fullscreen, value); }
 
-    public bool ToddlerLock { get; set; } = true;
+    public bool ToddlerLock { get => _toddlerLock; set => Set(ref _toddlerLock, value); }
 
     /// <summary>One of <see cref="Languages"/>, or null to follow the system.</summary>
     public string? Language
     {
         get => _language;
-        set => _language = value is null || Array.IndexOf(Languages, value) >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a language code");
+        set => Set(ref _language, value is null || Array.IndexOf(Languages, value) >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a language code"));
     }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Changed?.Invoke();
+    }
+
+    /// <summary>The one range check of a number setting: 0 to <paramref name="max"/>.</summary>
+    private static int InRange(int value, int max) =>
+        value >= 0 && value <= max ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"0 to {max}");
 
     /// <summary>The games the menu shows, in the menu's order; never empty.</summary>
     public IReadOnlyList<string> Games => _shownGames;
@@ -80,10 +102,16 @@ public sealed class FamilySettings
     public bool DrawsCategory(int index) => index is >= 0 and < 4 && _categories[index];
 
     /// <summary>Turns a game on or off; false (and nothing changes) when it is the last one on.</summary>
-    public bool SetGame(string scene, bool on) => Switch(_games, Array.IndexOf(AllGames, scene), on, AllGames, ref _shownGames);
+    public bool SetGame(string scene, bool on) => Switched(Switch(_games, Array.IndexOf(AllGames, scene), on, AllGames, ref _shownGames));
 
     /// <summary>Turns a category on or off; false (and nothing changes) when it is the last one on.</summary>
-    public bool SetCategory(string category, bool on) => Switch(_categories, Array.IndexOf(AllCategories, category), on, AllCategories, ref _drawnCategories);
+    public bool SetCategory(string category, bool on) => Switched(Switch(_categories, Array.IndexOf(AllCategories, category), on, AllCategories, ref _drawnCategories));
+
+    private bool Switched(bool? changed)
+    {
+        if (changed == true) Changed?.Invoke();
+        return changed != null;
+    }
 
     /// <summary>The settings of the run <paramref name="runtime"/> belongs to; fresh defaults, kept for the run, if none were given.</summary>
     public static FamilySettings Of(Runtime runtime)
@@ -193,20 +221,20 @@ public sealed class FamilySettings
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            w.WriteNumber("voiceVolume", VoiceVolume);
-            w.WriteNumber("effectsVolume", EffectsVolume);
-            w.WriteBoolean("calm", Calm);
-            w.WriteStartArray("games");
+            w.WriteNumber(VoiceVolumeKey, VoiceVolume);
+            w.WriteNumber(EffectsVolumeKey, EffectsVolume);
+            w.WriteBoolean(CalmKey, Calm);
+            w.WriteStartArray(GamesKey);
             foreach (var g in _shownGames) w.WriteStringValue(g);
             w.WriteEndArray();
-            w.WriteStartArray("categories");
+            w.WriteStartArray(CategoriesKey);
             foreach (var c in _drawnCategories) w.WriteStringValue(c);
             w.WriteEndArray();
-            w.WriteNumber("playMinutes", PlayMinutes);
-            w.WriteBoolean("fullscreen", Fullscreen);
-            w.WriteBoolean("toddlerLock", ToddlerLock);
-            if (Language is null) w.WriteNull("language");
-            else w.WriteString("language", Language);
+            w.WriteNumber(PlayMinutesKey, PlayMinutes);
+            w.WriteBoolean(FullscreenKey, Fullscreen);
+            w.WriteBoolean(ToddlerLockKey, ToddlerLock);
+            if (Language is null) w.WriteNull(LanguageKey);
+            else w.WriteString(LanguageKey, Language);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
@@ -282,15 +310,15 @@ public sealed class FamilySettings
     {
         switch (key)
         {
-            case "voiceVolume": return Number(ref reader, 100, out _voiceVolume);
-            case "effectsVolume": return Number(ref reader, 100, out _effectsVolume);
-            case "playMinutes": return Number(ref reader, MaxPlayMinutes, out _playMinutes);
-            case "calm": return Flag(ref reader, v => Calm = v);
-            case "fullscreen": return Flag(ref reader, v => Fullscreen = v);
-            case "toddlerLock": return Flag(ref reader, v => ToddlerLock = v);
-            case "games": return Names(ref reader, AllGames, _games, ref _shownGames);
-            case "categories": return Names(ref reader, AllCategories, _categories, ref _drawnCategories);
-            case "language":
+            case VoiceVolumeKey: return Number(ref reader, MaxPercent, v => _voiceVolume = v);
+            case EffectsVolumeKey: return Number(ref reader, MaxPercent, v => _effectsVolume = v);
+            case PlayMinutesKey: return Number(ref reader, MaxPlayMinutes, v => _playMinutes = v);
+            case CalmKey: return Flag(ref reader, v => _calm = v);
+            case FullscreenKey: return Flag(ref reader, v => _fullscreen = v);
+            case ToddlerLockKey: return Flag(ref reader, v => _toddlerLock = v);
+            case GamesKey: return Names(ref reader, AllGames, _games, ref _shownGames);
+            case CategoriesKey: return Names(ref reader, AllCategories, _categories, ref _drawnCategories);
+            case LanguageKey:
                 if (reader.TokenType == JsonTokenType.Null) { _language = null; return null; }
                 if (reader.TokenType != JsonTokenType.String || Array.IndexOf(Languages, reader.GetString()) < 0)
                     return $"must be null or one of {string.Join(", ", Languages)}";
@@ -302,11 +330,11 @@ public sealed class FamilySettings
         }
     }
 
-    private static string? Number(ref Utf8JsonReader reader, int max, out int value)
+    private static string? Number(ref Utf8JsonReader reader, int max, Action<int> set)
     {
-        value = 0;
-        if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out value) || value < 0 || value > max)
-            return $"must be a whole number from 0 to {max}";
+        if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var value)) return $"must be a whole number from 0 to {max}";
+        try { set(InRange(value, max)); }
+        catch (ArgumentOutOfRangeException) { return $"must be a whole number from 0 to {max}"; }
         return null;
     }
 
@@ -334,15 +362,16 @@ public sealed class FamilySettings
         return null;
     }
 
-    private static bool Switch(bool[] on, int index, bool value, string[] all, ref string[] shown)
+    /// <summary>True when it changed, false when it already was so, null when it would leave none on (and nothing changed).</summary>
+    private static bool? Switch(bool[] on, int index, bool value, string[] all, ref string[] shown)
     {
         if (index < 0) throw new ArgumentException("not one of " + string.Join(", ", all));
-        if (on[index] == value) return true;
+        if (on[index] == value) return false;
         on[index] = value;
         if (Array.IndexOf(on, true) < 0)
         {
             on[index] = true;
-            return false;
+            return null;
         }
         shown = Shown(all, on);
         return true;
@@ -354,6 +383,4 @@ public sealed class FamilySettings
         for (var i = 0; i < all.Length; i++) if (on[i]) list.Add(all[i]);
         return list.ToArray();
     }
-
-    private static int Percent(int value) => value is >= 0 and <= 100 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "0 to 100 %");
 }

@@ -42,8 +42,6 @@ public sealed class LockKeys : Behaviour
     protected override void OnUpdate()
     {
         var locked = ToddlerLock.Of(Runtime);
-        // The grown-ups' switch takes effect at once.
-        locked.Enabled = FamilySettings.Of(Runtime).ToddlerLock;
 
         if (Input.KeysWentDown[KeySet.F11])
         {
