@@ -55,7 +55,7 @@ var host = options.Host;
 host.NoWindowHint = CommandLine.NoDisplayHint();
 if (options.Headless && host.Seconds is null) Console.Error.WriteLine(CommandLine.HeadlessNotice);
 // The family's settings decide the window's mode, so they are read before it.
-var family = FamilySettings.Load(FamilySettings.DefaultPath(), log);
+var family = FamilySettings.Load(FamilySettingsFile.DefaultPath(), log);
 // The very first start asks the grown-up first, before the menu.
 var firstStart = Playroom.Corner.FirstStart.Due(options, family);
 host.StartupScene = options.Scene ?? (firstStart ? FirstStartScene.Name : GameScenes.AfterStartup);

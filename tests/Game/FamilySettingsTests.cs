@@ -179,7 +179,7 @@ public class FamilySettingsTests : IDisposable
     [Fact]
     public void Each_damaged_file_is_kept_beside_the_earlier_ones_up_to_a_few()
     {
-        for (var i = 1; i <= FamilySettings.KeptAside + 2; i++)
+        for (var i = 1; i <= FamilySettingsFile.KeptAside + 2; i++)
         {
             WriteFile($"{{ \"voiceVolume\": \"v{i}\" }}");
             FamilySettings.Load(SettingsPath, _log);
@@ -189,8 +189,8 @@ public class FamilySettingsTests : IDisposable
         Assert.Equal(kept, Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order());
         // Newest first: the seventh file, then the sixth, down to the third.
         for (var k = 0; k < kept.Length; k++)
-            Assert.Contains($"\"v{FamilySettings.KeptAside + 2 - k}\"", File.ReadAllText(Path.Combine(folder, kept[k])));
-        Assert.Equal(FamilySettings.KeptAside + 2, _log.Lines.Count);
+            Assert.Contains($"\"v{FamilySettingsFile.KeptAside + 2 - k}\"", File.ReadAllText(Path.Combine(folder, kept[k])));
+        Assert.Equal(FamilySettingsFile.KeptAside + 2, _log.Lines.Count);
     }
 
     [Fact]
@@ -280,6 +280,6 @@ public class FamilySettingsTests : IDisposable
     public void The_file_lives_under_the_users_config_folder(string home, string? xdg, string expected)
     {
         Skip.IfNot(OperatingSystem.IsLinux());
-        Assert.Equal(expected, FamilySettings.DefaultPath(name => name switch { "HOME" => home, "XDG_CONFIG_HOME" => xdg, _ => null }));
+        Assert.Equal(expected, FamilySettingsFile.DefaultPath(name => name switch { "HOME" => home, "XDG_CONFIG_HOME" => xdg, _ => null }));
     }
 }
