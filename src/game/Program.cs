@@ -62,7 +62,10 @@ Runtime Start()
         ContentRoot = contentRoot,
         Log = log,
     });
-    GameScenes.Configure(runtime, settings, family, language);
+    // The family's recordings are checked (and dropped files levelled) on the start-up worker.
+    var voice = new Playroom.Voice.FamilyVoice(Playroom.Voice.FamilyVoice.DefaultFolder(), log);
+    voice.Prepare(runtime.Assets.Root);
+    GameScenes.Configure(runtime, settings, family, language, voice);
     if (options.Scene != null) runtime.RedirectFirstLoad(GameScenes.AfterStartup, options.Scene);
     return runtime;
 }

@@ -229,7 +229,11 @@ public sealed class WindowHost : Game
         if (present && !_audioOpened)
         {
             _audioOpened = true;
-            if (MonoGameAudioBackend.TryCreate(_runtime.Log) is { } audio) _runtime.Audio.OpenDevice(audio);
+            if (MonoGameAudioBackend.TryCreate(_runtime.Log) is { } audio)
+            {
+                _runtime.Audio.OpenDevice(audio);
+                _runtime.Audio.OpenCapture = MonoGameCapture.TryOpen;
+            }
         }
         base.Update(gameTime);
         if (driver.Quitting) Exit();

@@ -20,6 +20,7 @@ public static class GameScenes
         .Add("TapGame", TapGameScene.Build)
         .Add("HideAndSeek", HideAndSeekScene.Build)
         .Add("GrownUps", GrownUpsScene.Build)
+        .Add(Voice.OurVoiceScene.Name, Voice.OurVoiceScene.Build)
         .Add(Corner.PlayTime.GoodbyeScene, GoodbyeScene.Build);
 
     /// <summary>The scenes --scene may open: the menu and everything after it, never start-up's own.</summary>
@@ -39,13 +40,15 @@ public static class GameScenes
 
     /// <summary>A fresh run of the game on this runtime: class-wide state reset, settings handed over, its language set.</summary>
     /// <param name="family">The family's own settings; none: the defaults, for this run only.</param>
-    public static void Configure(Runtime runtime, Settings settings, UserSettings? family = null, Language language = Language.English)
+    /// <param name="voice">The family's recordings, read; none: none kept.</param>
+    public static void Configure(Runtime runtime, Settings settings, UserSettings? family = null, Language language = Language.English, Voice.FamilyVoice? voice = null)
     {
         GameStatics.ResetAll();
         LanguageChoice.Apply(runtime, language);
         runtime.Services.Set(settings);
         runtime.Services.Set(family ??= new UserSettings());
         Corner.SoundLevels.Apply(runtime, family);
+        Voice.FamilyVoice.Use(runtime, voice ?? new Voice.FamilyVoice(null, runtime.Log), family.OurVoice);
         runtime.Screen.SetAspectRange(NarrowestAspect, WidestAspect);
         // Only a grown-up ends the game, through the gate; a close request waits for a scene that answers it.
         runtime.Input.CloseRequestsQuit = false;

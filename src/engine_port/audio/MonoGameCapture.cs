@@ -1,0 +1,45 @@
+using Microsoft.Xna.Framework.Audio;
+
+namespace Playroom.EnginePort;
+
+/// <summary>The default microphone through the framework's own capture (the audio library's capture device).</summary>
+public sealed class MonoGameCapture : ICaptureSource
+{
+    private readonly Microphone _microphone;
+    private byte[] _bytes = [];
+
+    private MonoGameCapture(Microphone microphone) => _microphone = microphone;
+
+    /// <summary>The default microphone, or null when there is none (or the sound library has no capture).</summary>
+    public static ICaptureSource? TryOpen(DebugLog log)
+    {
+        try
+        {
+            return Microphone.Default is { } m ? new MonoGameCapture(m) : null;
+        }
+        catch (Exception e)
+        {
+            log.Write($"No microphone ({e.GetType().Name}: {e.Message})");
+            return null;
+        }
+    }
+
+    public int SampleRate => _microphone.SampleRate;
+
+    public void Start()
+    {
+        // The device holds a second; the game reads it every frame.
+        _microphone.BufferDuration = TimeSpan.FromMilliseconds(1000);
+        _microphone.Start();
+    }
+
+    public int Read(short[] buffer)
+    {
+        if (_bytes.Length < buffer.Length * 2) _bytes = new byte[buffer.Length * 2];
+        var n = _microphone.GetData(_bytes, 0, buffer.Length * 2);
+        Buffer.BlockCopy(_bytes, 0, buffer, 0, n & ~1);
+        return n / 2;
+    }
+
+    public void Stop() => _microphone.Stop();
+}

@@ -1,0 +1,228 @@
+using System.Globalization;
+using System.Numerics;
+using Playroom.Catalogue;
+using Playroom.EnginePort;
+
+namespace Playroom.Voice;
+
+/// <summary>
+/// The "Our voice" page of the grown-ups' corner: the pictures of one category (or the lines) one by one,
+/// the unrecorded first; hold to record, let go to hear it at once, then keep or redo; delete one or all;
+/// the family's voice on or off. Every press clicks. Nothing records unless the record button is held.
+/// </summary>
+public sealed class OurVoicePage : Behaviour
+{
+    public AudioSource? click;
+    /// <summary>Plays the take back, in the speech group.</summary>
+    public AudioSource? voice;
+    public AudioClip? startSound, stopSound;
+
+    public TextRenderer? counts, kindName, itemName, status, ourVoiceState;
+    public SpriteRenderer? picture, meter, ourVoicePill;
+    public GameObject? keepButton, redoButton, deleteButton;
+    public TextRenderer? deleteAllText;
+
+    /// <summary>The meter's length at full level, in world units.</summary>
+    public float meterLength = 5f;
+
+    /// <summary>The kinds shown: the four categories, then the lines.</summary>
+    public const int LinesKind = 4;
+
+    private UserSettings settings = null!;
+    private FamilyVoice family = null!;
+    private VoiceTexts words = null!;
+    private VoiceRecorder recorder = null!;
+    private string[] categoryNames = [];
+    private readonly List<string> items = new();
+    private int kind, index;
+    private short[]? take;
+    private int takeRate;
+    private bool deleteAllAsked;
+
+    public string Item => items.Count == 0 ? "" : items[index];
+    public int Kind => kind;
+    /// <summary>A take heard back and waiting for keep or redo.</summary>
+    public bool Reviewing => take != null;
+    public VoiceRecorder Recorder => recorder;
+
+    protected override void OnCreated()
+    {
+        settings = UserSettings.Of(Runtime);
+        family = FamilyVoice.Of(Runtime);
+        var language = Languages.LanguageChoice.Of(Runtime);
+        words = VoiceTexts.For(language);
+        categoryNames = Corner.CornerTexts.For(language).CategoryNames;
+        recorder ??= new VoiceRecorder(Runtime);
+        ShowKind();
+    }
+
+    /// <summary>For tests: records from another source.</summary>
+    public void UseRecorder(VoiceRecorder r) => recorder = r;
+
+    /// <summary>Every item of a kind, as clip paths, in catalogue order.</summary>
+    public static List<string> ItemsOf(int kind)
+    {
+        var list = new List<string>();
+        if (kind == LinesKind)
+        {
+            foreach (var (item, _) in VoiceTexts.LineTexts) list.Add(item);
+        }
+        else if (DataFeed.OBJECT_DICTIONARIES is { } dictionaries && kind < dictionaries.Length)
+        {
+            foreach (var name in dictionaries[kind].Keys) list.Add("blocks/" + name);
+        }
+        return list;
+    }
+
+    /// <summary>"kind-", "kind+", "item-", "item+", "keep", "redo", "play", "delete", "deleteall", "ourvoice".</summary>
+    public void Press(string control)
+    {
+        click?.PlayOneShot(click.Clip);
+        if (control != "deleteall") deleteAllAsked = false;
+        switch (control)
+        {
+            case "kind-" or "kind+":
+                take = null;
+                kind = (kind + (control[^1] == '+' ? 1 : LinesKind)) % (LinesKind + 1);
+                ShowKind();
+                return;
+            case "item-" or "item+":
+                take = null;
+                if (items.Count > 0) index = (index + (control[^1] == '+' ? 1 : items.Count - 1)) % items.Count;
+                break;
+            case "keep": Keep(); break;
+            case "redo": take = null; break;
+            case "play": PlayKept(); break;
+            case "delete":
+                take = null;
+                family.Delete(Item);
+                FamilyVoice.Speak(Runtime, settings.OurVoice, Item);
+                break;
+            case "deleteall":
+                if (!deleteAllAsked) { deleteAllAsked = true; break; }
+                deleteAllAsked = false;
+                take = null;
+                family.DeleteAll();
+                FamilyVoice.Speak(Runtime, settings.OurVoice);
+                break;
+            case "ourvoice":
+                settings.OurVoice = !settings.OurVoice;
+                settings.Save(Log);
+                FamilyVoice.Speak(Runtime, settings.OurVoice);
+                break;
+            default: Log.Write($"Our voice: no control '{control}'"); break;
+        }
+        Show();
+    }
+
+    /// <summary>The record button went down: the start sound, then the take.</summary>
+    public void BeginTake()
+    {
+        click?.PlayOneShot(click.Clip);
+        voice?.Stop();
+        take = null;
+        if (items.Count == 0) return;
+        click?.PlayOneShot(startSound);
+        // The start sound and the click reach the microphone too: that much of the take is dropped.
+        var skip = Math.Max(startSound?.Length ?? 0, click?.Clip?.Length ?? 0) + 0.05;
+        if (!recorder.Begin(FamilyVoice.MaxSeconds(Item) + skip, skip)) Show();
+        else if (status != null) status.Text = "";
+    }
+
+    /// <summary>The record button was let go, or the take reached its longest: the stop sound, then the take played back.</summary>
+    public void EndTake()
+    {
+        if (!recorder.Recording && !recorder.Full) return;
+        var raw = recorder.End();
+        click?.PlayOneShot(stopSound);
+        var shaped = TakeShaper.Shape(raw, recorder.SampleRate, FamilyVoice.MaxSeconds(Item), out _);
+        if (shaped is null)
+        {
+            Show();
+            if (status != null) status.Text = words.NothingHeard;
+            return;
+        }
+        take = shaped;
+        takeRate = recorder.SampleRate;
+        Hear(AudioClip.FromSamples("take", shaped, takeRate));
+        Show();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!recorder.Recording) return;
+        recorder.Poll();
+        if (meter != null) meter.Transform.LocalScale = meter.Transform.LocalScale with { X = Math.Max(0.02f, MathF.Sqrt(recorder.Level)) * meterLength / 2.56f };
+        if (recorder.Full) EndTake();
+    }
+
+    private void Keep()
+    {
+        if (take is null) return;
+        if (family.Keep(Item, take, takeRate)) FamilyVoice.Speak(Runtime, settings.OurVoice, Item);
+        take = null;
+    }
+
+    private void PlayKept()
+    {
+        if (family.FileOf(Item) is { } file && AudioClip.FromFile(file, Log, out _) is { } kept) Hear(kept);
+    }
+
+    private void Hear(AudioClip clip)
+    {
+        if (voice is null) return;
+        voice.Clip = clip;
+        voice.Play();
+    }
+
+    /// <summary>A new kind: its items, the unrecorded first, from its first.</summary>
+    private void ShowKind()
+    {
+        items.Clear();
+        var all = ItemsOf(kind);
+        foreach (var item in all) if (!family.Has(item)) items.Add(item);
+        foreach (var item in all) if (family.Has(item)) items.Add(item);
+        index = 0;
+        Show();
+    }
+
+    private void Show()
+    {
+        if (counts != null) counts.Text = CountsText();
+        if (kindName != null) kindName.Text = kind == LinesKind ? words.Lines : categoryNames[kind];
+        var recorded = family.Has(Item);
+        if (itemName != null)
+        {
+            var text = kind == LinesKind ? LineText(Item) : Item.StartsWith("blocks/", StringComparison.Ordinal) ? Item[7..] : Item;
+            itemName.Text = recorded ? text + "  \u2713" : text;
+            SceneKit.FitWidth(itemName, 0.7f, 9f);
+        }
+        if (picture != null) picture.Sprite = kind == LinesKind || items.Count == 0 ? null : Runtime.Assets.LoadSprite(Item);
+        if (status != null) status.Text = recorder.HasMicrophone ? words.Hold : VoiceTexts.NoMicrophone;
+        if (meter != null) meter.Transform.LocalScale = meter.Transform.LocalScale with { X = 0.02f * meterLength / 2.56f };
+        keepButton?.SetActive(take != null);
+        redoButton?.SetActive(take != null);
+        deleteButton?.SetActive(recorded);
+        if (deleteAllText != null) deleteAllText.Text = deleteAllAsked ? words.Sure : words.DeleteAll;
+        if (ourVoicePill != null) ourVoicePill.Color = settings.OurVoice ? Corner.GrownUpsCorner.Toggle.OnColor : Corner.GrownUpsCorner.Toggle.OffColor;
+        if (ourVoiceState != null) ourVoiceState.Text = settings.OurVoice ? words.On : words.Off;
+    }
+
+    private string CountsText()
+    {
+        int names = 0, lines = 0;
+        foreach (var item in family.Items)
+            if (item.StartsWith("blocks/", StringComparison.Ordinal)) names++;
+            else lines++;
+        var totalNames = 0;
+        for (var k = 0; k < LinesKind; k++) totalNames += ItemsOf(k).Count;
+        var c = CultureInfo.InvariantCulture;
+        return $"{words.Names} {names.ToString(c)} {words.Of} {totalNames.ToString(c)} \u00b7 {words.Lines} {lines.ToString(c)} {words.Of} {VoiceTexts.LineTexts.Length.ToString(c)}";
+    }
+
+    private static string LineText(string item)
+    {
+        foreach (var (path, text) in VoiceTexts.LineTexts) if (path == item) return text;
+        return item;
+    }
+}
