@@ -8,14 +8,22 @@ public sealed class MonoGameCapture : ICaptureSource
     private readonly Microphone _microphone;
     private byte[] _bytes = [];
 
-    private MonoGameCapture(Microphone microphone) => _microphone = microphone;
+    private MonoGameCapture(Microphone microphone)
+    {
+        _microphone = microphone;
+        // The framework counts the samples waiting only for a microphone someone listens to.
+        _microphone.BufferReady += Ignore;
+    }
+
+    private static void Ignore(object? sender, EventArgs e) { }
 
     /// <summary>The default microphone, or null when there is none (or the sound library has no capture).</summary>
     public static ICaptureSource? TryOpen(DebugLog log)
     {
         try
         {
-            return Microphone.Default is { } m ? new MonoGameCapture(m) : null;
+            var m = Microphone.Default ?? (Microphone.All.Count > 0 ? Microphone.All[0] : null);
+            return m is null ? null : new MonoGameCapture(m);
         }
         catch (Exception e)
         {
@@ -28,8 +36,8 @@ public sealed class MonoGameCapture : ICaptureSource
 
     public void Start()
     {
-        // The device holds a second; the game reads it every frame.
-        _microphone.BufferDuration = TimeSpan.FromMilliseconds(1000);
+        // Small, so sound comes soon after it is said; the game reads it every frame.
+        _microphone.BufferDuration = TimeSpan.FromMilliseconds(200);
         _microphone.Start();
     }
 

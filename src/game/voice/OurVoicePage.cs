@@ -19,7 +19,7 @@ public sealed class OurVoicePage : Behaviour
 
     public TextRenderer? counts, kindName, itemName, status, ourVoiceState;
     public SpriteRenderer? picture, meter, ourVoicePill;
-    public GameObject? keepButton, redoButton, deleteButton;
+    public GameObject? keepButton, redoButton, deleteButton, listenButton;
     public TextRenderer? deleteAllText;
 
     /// <summary>The meter's length at full level, in world units.</summary>
@@ -37,7 +37,8 @@ public sealed class OurVoicePage : Behaviour
     private int kind, index;
     private short[]? take;
     private int takeRate;
-    private bool deleteAllAsked;
+    private bool deleteAllAsked, micShown, startPlayed;
+    private double nextMicLook, endAt = -1;
 
     public string Item => items.Count == 0 ? "" : items[index];
     public int Kind => kind;
@@ -122,17 +123,28 @@ public sealed class OurVoicePage : Behaviour
         voice?.Stop();
         take = null;
         if (items.Count == 0) return;
-        click?.PlayOneShot(startSound);
-        // The start sound and the click reach the microphone too: that much of the take is dropped.
-        var skip = Math.Max(startSound?.Length ?? 0, click?.Clip?.Length ?? 0) + 0.05;
+        // The start sound plays once the device takes sound (it may take half a second to open); the
+        // microphone hears it too, so that much of the take is dropped.
+        var skip = (startSound?.Length ?? 0) + 0.05;
+        startPlayed = false;
+        endAt = -1;
         if (!recorder.Begin(FamilyVoice.MaxSeconds(Item) + skip, skip)) Show();
         else if (status != null) status.Text = "";
     }
 
-    /// <summary>The record button was let go, or the take reached its longest: the stop sound, then the take played back.</summary>
+    /// <summary>Sound still on its way from the device when the button is let go is waited for this long.</summary>
+    public const double ReleaseTail = 0.3;
+
+    /// <summary>The record button was let go: the take ends once what was said before has come.</summary>
     public void EndTake()
     {
-        if (!recorder.Recording && !recorder.Full) return;
+        if (recorder.Recording && endAt < 0) endAt = Time.Time + ReleaseTail;
+    }
+
+    /// <summary>The take is over: the stop sound, then the take played back.</summary>
+    private void FinishTake()
+    {
+        endAt = -1;
         var raw = recorder.End();
         click?.PlayOneShot(stopSound);
         var shaped = TakeShaper.Shape(raw, recorder.SampleRate, FamilyVoice.MaxSeconds(Item), out _);
@@ -150,10 +162,21 @@ public sealed class OurVoicePage : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!recorder.Recording) return;
+        // The microphone comes with the sound device, a moment after the page first shows.
+        if (!micShown && status != null && Time.Time >= nextMicLook)
+        {
+            nextMicLook = Time.Time + 0.5;
+            if (recorder.HasMicrophone) Show();
+        }
+        if (!recorder.Recording && !recorder.Full) return;
         recorder.Poll();
+        if (recorder.Hearing && !startPlayed)
+        {
+            startPlayed = true;
+            click?.PlayOneShot(startSound);
+        }
         if (meter != null) meter.Transform.LocalScale = meter.Transform.LocalScale with { X = Math.Max(0.02f, MathF.Sqrt(recorder.Level)) * meterLength / 2.56f };
-        if (recorder.Full) EndTake();
+        if (recorder.Full || (endAt >= 0 && Time.Time >= endAt)) FinishTake();
     }
 
     private void Keep()
@@ -198,11 +221,13 @@ public sealed class OurVoicePage : Behaviour
             SceneKit.FitWidth(itemName, 0.7f, 9f);
         }
         if (picture != null) picture.Sprite = kind == LinesKind || items.Count == 0 ? null : Runtime.Assets.LoadSprite(Item);
-        if (status != null) status.Text = recorder.HasMicrophone ? words.Hold : VoiceTexts.NoMicrophone;
+        micShown = recorder.HasMicrophone;
+        if (status != null) status.Text = micShown ? words.Hold : VoiceTexts.NoMicrophone;
         if (meter != null) meter.Transform.LocalScale = meter.Transform.LocalScale with { X = 0.02f * meterLength / 2.56f };
         keepButton?.SetActive(take != null);
         redoButton?.SetActive(take != null);
         deleteButton?.SetActive(recorded);
+        listenButton?.SetActive(recorded);
         if (deleteAllText != null) deleteAllText.Text = deleteAllAsked ? words.Sure : words.DeleteAll;
         if (ourVoicePill != null) ourVoicePill.Color = settings.OurVoice ? Corner.GrownUpsCorner.Toggle.OnColor : Corner.GrownUpsCorner.Toggle.OffColor;
         if (ourVoiceState != null) ourVoiceState.Text = settings.OurVoice ? words.On : words.Off;

@@ -42,7 +42,7 @@ public static class OurVoiceScene
         var page = scene.Create("OurVoicePage").AddComponent(new OurVoicePage
         {
             click = buttons.audioSource,
-            startSound = assets.LoadClip("sfx/snap"),
+            startSound = assets.LoadClip("sfx/bubble_pop"),
             stopSound = assets.LoadClip("sfx/piece_snap"),
         });
         page.voice = page.GameObject.AddComponent(new AudioSource { Volume = 1f, Group = Matching.AudioObjectScript.SpeechGroup });
@@ -79,7 +79,7 @@ public static class OurVoiceScene
 
         SceneKit.FitWidth(SceneKit.Text(scene, "OurVoiceLabel", font, words.Title, new Vector3(6.4f, 3.2f, 0), 0.5f, Ink, Order), 0.5f, 4.2f);
         (page.ourVoicePill, page.ourVoiceState) = Pill(scene, font, page, "ourvoice", "", new Vector3(6.4f, 2.1f, 0), Corner.GrownUpsCorner.Toggle.OffColor);
-        Pill(scene, font, page, "play", "\u25b6", new Vector3(6.4f, 0.4f, 0), KeyColor);
+        page.listenButton = Pill(scene, font, page, "play", words.Listen, new Vector3(6.4f, 0.4f, 0), KeyColor).pill.GameObject;
         page.deleteButton = Pill(scene, font, page, "delete", words.Delete, new Vector3(6.4f, -1.0f, 0), KeyColor).pill.GameObject;
         page.deleteAllText = Pill(scene, font, page, "deleteall", words.DeleteAll, new Vector3(6.4f, -2.4f, 0), RecordColor, 3.6f).text;
     }

@@ -12,7 +12,7 @@ public sealed class VoiceRecorder
     private readonly Func<ICaptureSource?> _open;
     private readonly DebugLog _log;
     private ICaptureSource? _source;
-    private bool _opened, _failed;
+    private bool _failed;
     private readonly short[] _chunk = new short[4096];
     private short[] _take = [];
     private int _length, _skip;
@@ -25,14 +25,13 @@ public sealed class VoiceRecorder
 
     public VoiceRecorder(Runtime runtime) : this(() => runtime.Audio.OpenCapture(runtime.Log), runtime.Log) { }
 
-    /// <summary>Whether there is a microphone that works (asked for once, when first wanted).</summary>
+    /// <summary>Whether there is a microphone that works; asked again while there is none, since the sound device opens after the first frame.</summary>
     public bool HasMicrophone
     {
         get
         {
-            if (!_opened)
+            if (_source is null && !_failed)
             {
-                _opened = true;
                 try { _source = _open(); }
                 catch (Exception e) { Fail(e); }
             }
@@ -43,6 +42,9 @@ public sealed class VoiceRecorder
     public int SampleRate => _source?.SampleRate ?? 0;
 
     public bool Recording { get; private set; }
+
+    /// <summary>True once the take's first samples have come: the device takes sound, a grown-up may speak.</summary>
+    public bool Hearing { get; private set; }
 
     /// <summary>True once a take has reached its longest and stopped by itself.</summary>
     public bool Full { get; private set; }
@@ -55,7 +57,7 @@ public sealed class VoiceRecorder
 
     /// <summary>
     /// Begins a take of at most <paramref name="maxSeconds"/>; its first <paramref name="skipSeconds"/>
-    /// (the start sound, heard by the microphone too) are dropped. False when there is no working microphone.
+    /// from the first samples that come (the start sound, heard by the microphone too) are dropped. False when there is no working microphone.
     /// </summary>
     public bool Begin(double maxSeconds, double skipSeconds = 0)
     {
@@ -78,6 +80,7 @@ public sealed class VoiceRecorder
         _skip = (int)(skipSeconds * rate);
         Level = 0;
         Full = false;
+        Hearing = false;
         Recording = true;
         return true;
     }
@@ -92,6 +95,7 @@ public sealed class VoiceRecorder
             var peak = 0;
             while ((n = _source!.Read(_chunk)) > 0)
             {
+                Hearing = true;
                 var from = Math.Min(n, _skip);
                 _skip -= from;
                 var room = Math.Min(n - from, _take.Length - _length);
@@ -114,7 +118,7 @@ public sealed class VoiceRecorder
         }
     }
 
-    /// <summary>Ends the take: the samples taken (empty if none).</summary>
+    /// <summary>Ends the take: the samples taken (empty if none). The recorder is ready for the next.</summary>
     public short[] End()
     {
         if (Recording)
@@ -122,7 +126,10 @@ public sealed class VoiceRecorder
             Poll();
             Stop();
         }
-        return _take.AsSpan(0, _length).ToArray();
+        Full = false;
+        var take = _take.AsSpan(0, _length).ToArray();
+        _length = 0;
+        return take;
     }
 
     private void Stop()
