@@ -197,4 +197,84 @@ public class OurVoiceTests : IDisposable
         BitConverter.GetBytes((short)4).CopyTo(bytes, 32);
         File.WriteAllBytes(path, bytes);
     }
+
+    /// <summary>The game through the gate to the corner and on to the page, with the family's recordings in the test's folder.</summary>
+    private GameSession OpenPage(Func<ICaptureSource?> microphone, FamilyVoice? family = null)
+    {
+        var g = new GameSession(seed: 3);
+        g.Runtime.Audio.OpenCapture = _ => microphone();
+        FamilyVoice.Use(g.Runtime, family ?? new FamilyVoice(VoiceFolder, g.World.Log), on: false);
+        g.Tap(g.Find("GrownUpsButton"));
+        g.TapDigits(g.Find("ParentalGate").GetComponent<Shell.ParentalGate>()!.Number);
+        g.World.Frame();
+        g.Tap(g.Find("OurVoiceButton"));
+        g.World.Frame();
+        Assert.Equal(OurVoiceScene.Name, g.Runtime.ActiveSceneName);
+        return g;
+    }
+
+    private static OurVoicePage Page(GameSession g) => g.Find("OurVoicePage").GetComponent<OurVoicePage>()!;
+
+    [Fact]
+    public void A_grown_up_records_lemon_hears_it_keeps_it_and_the_game_speaks_it_in_their_voice()
+    {
+        using var g = OpenPage(() => new FakeCapture(FakeCapture.Tone(0.3, 0.6, 0.3, -24)));
+        var audio = new RecordingAudio(g.Runtime);
+        var page = Page(g);
+        g.Tap(g.Find("Keykind+"));
+        while (page.Item != "blocks/lemon") g.Tap(g.Find("Keyitem+"));
+        Assert.Contains("lemon", g.Find("ItemName").GetComponent<TextRenderer>()!.Text);
+
+        var clicks = audio.Named("click").Count();
+        g.PressAt(g.Find("RecordButton").Transform.Position);
+        g.World.Seconds(0.6);
+        Assert.True(g.Find("Meter").Transform.LocalScale.X > 0.2f, "the meter moves while the word is said");
+        g.World.Seconds(0.9);
+        g.Release();
+        g.World.Seconds(0.5);
+        Assert.Equal(clicks + 1, audio.Named("click").Count());
+        Assert.Single(audio.Named("bubble_pop"));
+        Assert.Single(audio.Named("piece_snap"));
+        var heard = Assert.Single(audio.Named("take"));
+        Assert.True(audio.Named("piece_snap").Single().Start <= heard.Start);
+        Assert.True(page.Reviewing);
+
+        g.Tap(g.Find("Buttonkeep"));
+        Assert.True(File.Exists(Path.Combine(VoiceFolder, "blocks", "lemon.wav")));
+        Assert.StartsWith("Names 1 of 113 \u00b7 Lines 0 of 34", g.Find("Counts").GetComponent<TextRenderer>()!.Text);
+        Assert.Equal("blocks/lemon", g.Runtime.Assets.LoadClip("blocks/lemon")!.AssetPath);
+
+        g.Tap(g.Find("Buttonourvoice"));
+        Assert.True(UserSettings.Of(g.Runtime).OurVoice);
+        Assert.Equal("voice/blocks/lemon", g.Runtime.Assets.LoadClip("blocks/lemon")!.AssetPath);
+
+        // Deleted: the game's own clip speaks again.
+        g.Tap(g.Find("Buttondelete"));
+        Assert.False(File.Exists(Path.Combine(VoiceFolder, "blocks", "lemon.wav")));
+        Assert.Equal("blocks/lemon", g.Runtime.Assets.LoadClip("blocks/lemon")!.AssetPath);
+    }
+
+    public static TheoryData<string> Microphones() => new() { "none", "failing" };
+
+    [Theory]
+    [MemberData(nameof(Microphones))]
+    public void Without_a_working_microphone_the_page_says_so_in_one_line_and_still_counts_imports(string microphone)
+    {
+        Directory.CreateDirectory(Path.Combine(VoiceFolder, "appreciate"));
+        WriteStereoWav(Path.Combine(VoiceFolder, "appreciate", "appreciate_3.wav"), FakeCapture.Tone(0.2, 1, 0.2, -30, rate: 22050), 22050);
+        var family = new FamilyVoice(VoiceFolder, _log);
+        family.Prepare(AssetLibrary.FindContentRoot());
+        using var g = OpenPage(() => microphone == "none" ? null : new FakeCapture([], failsToStart: true), family);
+        var audio = new RecordingAudio(g.Runtime);
+        var status = g.Find("Status").GetComponent<TextRenderer>()!;
+        g.PressAt(g.Find("RecordButton").Transform.Position);
+        g.World.Seconds(1);
+        g.Release();
+        g.World.Seconds(0.5);
+        Assert.Equal("No microphone found", status.Text);
+        Assert.Empty(audio.Named("take"));
+        Assert.False(Page(g).Reviewing);
+        Assert.Equal(microphone == "none" ? 0 : 1, g.World.Log.Lines.Count(l => l.StartsWith("Our voice: the microphone failed")));
+        Assert.EndsWith("Lines 1 of 34", g.Find("Counts").GetComponent<TextRenderer>()!.Text);
+    }
 }
