@@ -151,7 +151,7 @@ public static class XDisplay
         return d;
     }
 
-    private static string Run(string program, params string[] args)
+    public static string Run(string program, params string[] args)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
