@@ -120,8 +120,7 @@ public static class OurVoiceScene
         pill.Transform.LocalScale = new Vector3(3.4f / 2.56f, 1.0f / 2.56f, 1);
         pill.AddComponent(new BoxCollider());
         pill.AddComponent(new Button { target = buttons, operation = nameof(Shell.MenuButtons.LoadScene), argument = Name });
-        var text = SceneKit.Text(scene, "Text", font, VoiceTexts.For(language).Title + " \u25b8", Vector3.Zero, 0.45f / pill.Transform.LocalScale.Y, Color.White, Order + 1, pill);
+        var text = SceneKit.Text(scene, "Text", font, VoiceTexts.For(language).Title, Vector3.Zero, 0.45f / pill.Transform.LocalScale.Y, Color.White, Order + 1, pill);
         text.Transform.LocalPosition = Vector3.Zero;
-        SceneKit.FitWidth(text, text.Size, 3.1f / pill.Transform.LocalScale.X);
     }
 }
