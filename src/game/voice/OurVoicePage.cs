@@ -217,7 +217,7 @@ public sealed class OurVoicePage : Behaviour
         if (itemName != null)
         {
             var text = kind == LinesKind ? LineText(Item) : Item.StartsWith("blocks/", StringComparison.Ordinal) ? Item[7..] : Item;
-            itemName.Text = recorded ? text + "  \u2713" : text;
+            itemName.Text = recorded ? text + " \u00b7 " + words.Recorded : text;
             SceneKit.FitWidth(itemName, 0.7f, 9f);
         }
         if (picture != null) picture.Sprite = kind == LinesKind || items.Count == 0 ? null : Runtime.Assets.LoadSprite(Item);
