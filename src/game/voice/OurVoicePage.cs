@@ -33,14 +33,14 @@ public sealed class OurVoicePage : Behaviour
     private VoiceTexts words = null!;
     private VoiceRecorder recorder = null!;
     private string[] categoryNames = [];
-    private readonly List<string> items = new();
+    private string[] items = [];
     private int kind, index;
     private short[]? take;
     private int takeRate;
     private bool deleteAllAsked, micShown, startPlayed;
     private double nextMicLook, endAt = -1;
 
-    public string Item => items.Count == 0 ? "" : items[index];
+    public string Item => items.Length == 0 ? "" : items[index];
     public int Kind => kind;
     /// <summary>A take heard back and waiting for keep or redo.</summary>
     public bool Reviewing => take != null;
@@ -89,7 +89,7 @@ public sealed class OurVoicePage : Behaviour
                 return;
             case "item-" or "item+":
                 take = null;
-                if (items.Count > 0) index = (index + (control[^1] == '+' ? 1 : items.Count - 1)) % items.Count;
+                if (items.Length > 0) index = (index + (control[^1] == '+' ? 1 : items.Length - 1)) % items.Length;
                 break;
             case "keep": Keep(); break;
             case "redo": take = null; break;
@@ -122,7 +122,7 @@ public sealed class OurVoicePage : Behaviour
         click?.PlayOneShot(click.Clip);
         voice?.Stop();
         take = null;
-        if (items.Count == 0) return;
+        if (items.Length == 0) return;
         // The start sound plays once the device takes sound (it may take half a second to open); the
         // microphone hears it too, so that much of the take is dropped.
         var skip = (startSound?.Length ?? 0) + 0.05;
@@ -201,10 +201,11 @@ public sealed class OurVoicePage : Behaviour
     /// <summary>A new kind: its items, the unrecorded first, from its first.</summary>
     private void ShowKind()
     {
-        items.Clear();
         var all = ItemsOf(kind);
-        foreach (var item in all) if (!family.Has(item)) items.Add(item);
-        foreach (var item in all) if (family.Has(item)) items.Add(item);
+        var order = new List<string>(all.Count);
+        foreach (var item in all) if (!family.Has(item)) order.Add(item);
+        foreach (var item in all) if (family.Has(item)) order.Add(item);
+        items = order.ToArray();
         index = 0;
         Show();
     }
@@ -220,7 +221,7 @@ public sealed class OurVoicePage : Behaviour
             itemName.Text = recorded ? text + " \u00b7 " + words.Recorded : text;
             SceneKit.FitWidth(itemName, 0.7f, 9f);
         }
-        if (picture != null) picture.Sprite = kind == LinesKind || items.Count == 0 ? null : Runtime.Assets.LoadSprite(Item);
+        if (picture != null) picture.Sprite = kind == LinesKind || items.Length == 0 ? null : Runtime.Assets.LoadSprite(Item);
         micShown = recorder.HasMicrophone;
         if (status != null) status.Text = micShown ? words.Hold : VoiceTexts.NoMicrophone;
         if (meter != null) meter.Transform.LocalScale = meter.Transform.LocalScale with { X = 0.02f * meterLength / 2.56f };
