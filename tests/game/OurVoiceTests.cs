@@ -277,4 +277,18 @@ public class OurVoiceTests : IDisposable
         Assert.Equal(microphone == "none" ? 0 : 1, g.World.Log.Lines.Count(l => l.StartsWith("Our voice: the microphone failed")));
         Assert.EndsWith("Lines 1 of 34", g.Find("Counts").GetComponent<TextRenderer>()!.Text);
     }
+
+    [Fact]
+    public void Leaving_the_page_mid_take_lets_the_microphone_go()
+    {
+        var microphone = new FakeCapture(FakeCapture.Tone(0, 3, 0, -20));
+        using var g = OpenPage(() => microphone);
+        g.PressAt(g.Find("RecordButton").Transform.Position);
+        g.World.Seconds(0.5);
+        Assert.True(microphone.Started);
+        g.Runtime.LoadScene("Menu"); // the back key's way home, the finger still down
+        g.World.Frames(2);
+        Assert.False(microphone.Started);
+        Assert.False(File.Exists(Path.Combine(VoiceFolder, "blocks", "bread.wav")));
+    }
 }

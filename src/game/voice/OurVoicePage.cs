@@ -179,6 +179,13 @@ public sealed class OurVoicePage : Behaviour
         if (recorder.Full || (endAt >= 0 && Time.Time >= endAt)) FinishTake();
     }
 
+    // Leaving the page mid-take (home, the back key) lets the microphone go.
+    protected override void OnDisabled()
+    {
+        if (recorder.Recording) recorder.End();
+        endAt = -1;
+    }
+
     private void Keep()
     {
         if (take is null) return;
