@@ -137,6 +137,22 @@ public class OurVoiceTests : IDisposable
     }
 
     [Fact]
+    public void A_take_kept_again_over_one_the_game_holds_is_heard_at_once()
+    {
+        var content = SmallContent();
+        using var w = new TestWorld(contentRoot: content);
+        var family = new FamilyVoice(VoiceFolder, w.Log);
+        family.Keep("blocks/lemon", FakeCapture.Tone(0, 0.5, 0, -20), Rate);
+        FamilyVoice.Use(w.Runtime, family, on: true);
+        var clip = w.Runtime.Assets.LoadClip("blocks/lemon")!;
+        Assert.Equal((int)(0.5 * Rate), clip.Samples.Length);
+        // The same file name with a new sound: what holds the clip speaks the new one.
+        family.Keep("blocks/lemon", FakeCapture.Tone(0, 0.8, 0, -20), Rate);
+        FamilyVoice.Speak(w.Runtime, true, "blocks/lemon");
+        Assert.Equal((int)(0.8 * Rate), clip.Samples.Length);
+    }
+
+    [Fact]
     public void Dropped_files_are_levelled_at_start_and_damaged_or_foreign_ones_skipped_with_one_line_each()
     {
         var content = SmallContent();
