@@ -218,7 +218,7 @@ public class OurVoiceTests : IDisposable
     private GameSession OpenPage(Func<ICaptureSource?> microphone, FamilyVoice? family = null)
     {
         var g = new GameSession(seed: 3);
-        g.Runtime.Audio.OpenCapture = _ => microphone();
+        g.Runtime.Audio.OpenCapture = microphone;
         FamilyVoice.Use(g.Runtime, family ?? new FamilyVoice(VoiceFolder, g.World.Log), on: false);
         g.Tap(g.Find("GrownUpsButton"));
         g.TapDigits(g.Find("ParentalGate").GetComponent<Shell.ParentalGate>()!.Number);

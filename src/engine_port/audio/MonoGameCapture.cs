@@ -11,25 +11,19 @@ public sealed class MonoGameCapture : ICaptureSource
     private MonoGameCapture(Microphone microphone)
     {
         _microphone = microphone;
-        // The framework counts the samples waiting only for a microphone someone listens to.
+        // The framework counts the samples waiting only for a microphone someone listens to (once, however
+        // often the page opens: the microphone is the framework's own, for the whole run).
+        _microphone.BufferReady -= Ignore;
         _microphone.BufferReady += Ignore;
     }
 
     private static void Ignore(object? sender, EventArgs e) { }
 
-    /// <summary>The default microphone, or null when there is none (or the sound library has no capture).</summary>
-    public static ICaptureSource? TryOpen(DebugLog log)
+    /// <summary>The default microphone, or null when there is none; throws when the sound library's capture fails.</summary>
+    public static ICaptureSource? TryOpen()
     {
-        try
-        {
-            var m = Microphone.Default ?? (Microphone.All.Count > 0 ? Microphone.All[0] : null);
-            return m is null ? null : new MonoGameCapture(m);
-        }
-        catch (Exception e)
-        {
-            log.Write($"No microphone ({e.GetType().Name}: {e.Message})");
-            return null;
-        }
+        var m = Microphone.Default ?? (Microphone.All.Count > 0 ? Microphone.All[0] : null);
+        return m is null ? null : new MonoGameCapture(m);
     }
 
     public int SampleRate => _microphone.SampleRate;

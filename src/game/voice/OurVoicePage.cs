@@ -41,10 +41,8 @@ public sealed class OurVoicePage : Behaviour
     private double nextMicLook, endAt = -1;
 
     public string Item => items.Length == 0 ? "" : items[index];
-    public int Kind => kind;
     /// <summary>A take heard back and waiting for keep or redo.</summary>
     public bool Reviewing => take != null;
-    public VoiceRecorder Recorder => recorder;
 
     protected override void OnCreated()
     {
@@ -53,12 +51,9 @@ public sealed class OurVoicePage : Behaviour
         var language = Languages.LanguageChoice.Of(Runtime);
         words = VoiceTexts.For(language);
         categoryNames = Corner.CornerTexts.For(language).CategoryNames;
-        recorder ??= new VoiceRecorder(Runtime);
+        recorder = new VoiceRecorder(Runtime);
         ShowKind();
     }
-
-    /// <summary>For tests: records from another source.</summary>
-    public void UseRecorder(VoiceRecorder r) => recorder = r;
 
     /// <summary>Every item of a kind, as clip paths, in catalogue order.</summary>
     public static List<string> ItemsOf(int kind)
@@ -123,12 +118,12 @@ public sealed class OurVoicePage : Behaviour
         voice?.Stop();
         take = null;
         if (items.Length == 0) return;
-        // The start sound plays once the device takes sound (it may take half a second to open); the
+        // The start sound plays once the device takes sound (it can take a second or two to open); the
         // microphone hears it too, so that much of the take is dropped.
         var skip = (startSound?.Length ?? 0) + 0.05;
         startPlayed = false;
         endAt = -1;
-        if (!recorder.Begin(FamilyVoice.MaxSeconds(Item) + skip, skip)) Show();
+        if (!recorder.Begin(FamilyVoice.MaxSeconds(Item), skip)) Show();
         else if (status != null) status.Text = "";
     }
 

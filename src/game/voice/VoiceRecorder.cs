@@ -23,7 +23,7 @@ public sealed class VoiceRecorder
         _log = log;
     }
 
-    public VoiceRecorder(Runtime runtime) : this(() => runtime.Audio.OpenCapture(runtime.Log), runtime.Log) { }
+    public VoiceRecorder(Runtime runtime) : this(() => runtime.Audio.OpenCapture(), runtime.Log) { }
 
     /// <summary>Whether there is a microphone that works; asked again while there is none, since the sound device opens after the first frame.</summary>
     public bool HasMicrophone
