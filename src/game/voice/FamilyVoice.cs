@@ -14,8 +14,8 @@ public sealed class FamilyVoice
     /// <summary>The content folders whose clips the family can record, names first.</summary>
     public static readonly string[] Folders = ["blocks", "categories", "appreciate", "encourage", "peekaboo"];
 
-    /// <summary>Written into every file the game shaped, so it is shaped again only when the level it was brought to changes.</summary>
-    public static string Note => "playroom voice, loudness " + VoiceLoudness.Target.ToString("0.0", CultureInfo.InvariantCulture);
+    /// <summary>Written into every file the game shaped, so it is shaped again only when the measure or the level it was brought to changes.</summary>
+    public static string Note => $"playroom voice, loudness {VoiceLoudness.Target.ToString("0.0", CultureInfo.InvariantCulture)} dB, {VoiceLoudness.Name}";
 
     private static readonly string[] Extensions = [".wav", ".ogg"];
 

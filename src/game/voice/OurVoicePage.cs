@@ -124,7 +124,7 @@ public sealed class OurVoicePage : Behaviour
         startPlayed = false;
         endAt = -1;
         if (!recorder.Begin(FamilyVoice.MaxSeconds(Item), skip)) Show();
-        else if (status != null) status.Text = "";
+        else if (status != null) status.Text = "...";
     }
 
     /// <summary>Sound still on its way from the device when the button is let go is waited for this long.</summary>
@@ -169,6 +169,7 @@ public sealed class OurVoicePage : Behaviour
         {
             startPlayed = true;
             click?.PlayOneShot(startSound);
+            if (status != null) status.Text = words.Speak;
         }
         if (meter != null) meter.Transform.LocalScale = meter.Transform.LocalScale with { X = Math.Max(0.02f, MathF.Sqrt(recorder.Level)) * meterLength / 2.56f };
         if (recorder.Full || (endAt >= 0 && Time.Time >= endAt)) FinishTake();

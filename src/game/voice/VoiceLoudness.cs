@@ -8,6 +8,9 @@ namespace Playroom.Voice;
 /// </summary>
 public static class VoiceLoudness
 {
+    /// <summary>The measure's name, written into every file levelled by it: a new measure levels them again at the next start.</summary>
+    public const string Name = "weighted mean of the sounding 10 ms";
+
     /// <summary>The loudness every voice clip is brought to, in dB (the content's TARGET_LOUDNESS).</summary>
     public const double Target = -17.0;
 

@@ -7,6 +7,7 @@ public sealed class VoiceTexts
 {
     public required string Title { get; init; }
     public required string Hold { get; init; }
+    public required string Speak { get; init; }
     public required string Keep { get; init; }
     public required string Listen { get; init; }
     public required string Redo { get; init; }
@@ -51,25 +52,25 @@ public sealed class VoiceTexts
     [
         new()
         {
-            Title = "Our voice", Hold = "hold to record", Keep = "Keep", Listen = "Listen", Redo = "Redo", Delete = "Delete", DeleteAll = "Delete all",
+            Title = "Our voice", Hold = "hold to record", Speak = "speak now", Keep = "Keep", Listen = "Listen", Redo = "Redo", Delete = "Delete", DeleteAll = "Delete all",
             Sure = "Sure? Press again", Names = "Names", Lines = "Lines", Of = "of", Recorded = "recorded",
             NothingHeard = "Nothing heard, try again", On = "on", Off = "off",
         },
         new()
         {
-            Title = "Nuestra voz", Hold = "mantén para grabar", Keep = "Guardar", Listen = "Escuchar", Redo = "Repetir", Delete = "Borrar", DeleteAll = "Borrar todo",
+            Title = "Nuestra voz", Hold = "mantén para grabar", Speak = "habla ahora", Keep = "Guardar", Listen = "Escuchar", Redo = "Repetir", Delete = "Borrar", DeleteAll = "Borrar todo",
             Sure = "¿Seguro? Pulsa otra vez", Names = "Nombres", Lines = "Frases", Of = "de", Recorded = "grabado",
             NothingHeard = "No se oyó nada, otra vez", On = "sí", Off = "no",
         },
         new()
         {
-            Title = "Notre voix", Hold = "maintenir pour enregistrer", Keep = "Garder", Listen = "Écouter", Redo = "Refaire", Delete = "Effacer", DeleteAll = "Tout effacer",
+            Title = "Notre voix", Hold = "maintenir pour enregistrer", Speak = "parlez maintenant", Keep = "Garder", Listen = "Écouter", Redo = "Refaire", Delete = "Effacer", DeleteAll = "Tout effacer",
             Sure = "Sûr\u00a0? Appuyez encore", Names = "Noms", Lines = "Phrases", Of = "sur", Recorded = "enregistré",
             NothingHeard = "Rien entendu, encore une fois", On = "oui", Off = "non",
         },
         new()
         {
-            Title = "Unsere Stimme", Hold = "halten zum Aufnehmen", Keep = "Behalten", Listen = "Anhören", Redo = "Nochmal", Delete = "Löschen", DeleteAll = "Alle löschen",
+            Title = "Unsere Stimme", Hold = "halten zum Aufnehmen", Speak = "jetzt sprechen", Keep = "Behalten", Listen = "Anhören", Redo = "Nochmal", Delete = "Löschen", DeleteAll = "Alle löschen",
             Sure = "Sicher? Nochmal drücken", Names = "Namen", Lines = "Sätze", Of = "von", Recorded = "aufgenommen",
             NothingHeard = "Nichts gehört, nochmal", On = "an", Off = "aus",
         },
