@@ -103,8 +103,8 @@ public class OurVoiceTests : IDisposable
         Assert.Equal("/home/ana/.local/share/playroom/voice", FamilyVoice.DefaultFolder(v => v switch { "HOME" => home, "XDG_DATA_HOME" => "rel", _ => null }));
     }
 
-    /// <summary>A content folder with two names, lemon also in Spanish, pear in English only.</summary>
-    private static string SmallContent() => Fixtures.ContentFolder("CREDITS.md", "blocks/lemon.wav", "blocks/pear.wav", "lang/es/blocks/lemon.wav");
+    /// <summary>A content folder with three names, lemon also in Spanish, pear and fig in English only.</summary>
+    private static string SmallContent() => Fixtures.ContentFolder("CREDITS.md", "blocks/lemon.wav", "blocks/pear.wav", "blocks/fig.wav", "lang/es/blocks/lemon.wav");
 
     public static TheoryData<string, bool, bool, string> Choices() => new()
     {
@@ -162,6 +162,7 @@ public class OurVoiceTests : IDisposable
         WriteStereoWav(Path.Combine(blocks, "lemon.wav"), FakeCapture.Tone(0.5, 0.6, 0.3, -35, rate: 48000), 48000);
         File.WriteAllBytes(Path.Combine(blocks, "pear.wav"), [.. "RIFF"u8, 1, 2, 3, 4, .. "WAVEjunkjunkjunk"u8]);
         Fixtures.WriteWav(Path.Combine(blocks, "unicorn.wav"), 1, 22050);
+        Fixtures.WriteWav(Path.Combine(blocks, "fig.wav"), 61, 8000);
         File.WriteAllText(Path.Combine(blocks, "lemon.m4a"), "phone");
         Directory.CreateDirectory(Path.Combine(VoiceFolder, "sfx"));
         Fixtures.WriteWav(Path.Combine(VoiceFolder, "sfx", "click.wav"), 1, 22050);
@@ -174,11 +175,12 @@ public class OurVoiceTests : IDisposable
         Assert.InRange(VoiceLoudness.Measure(lemon.Samples, 48000), VoiceLoudness.Target - 0.5, VoiceLoudness.Target + 0.5);
         Assert.InRange(lemon.Length, 0.6, 0.75);
         Assert.Equal(FamilyVoice.Note, WavFile.Note(family.FileOf("blocks/lemon")!));
-        Assert.Equal(4, _log.Lines.Count);
+        Assert.Equal(5, _log.Lines.Count);
         Assert.Contains(_log.Lines, l => l.StartsWith("Our voice: blocks/lemon.wav levelled"));
         Assert.Contains(_log.Lines, l => l.StartsWith("Our voice: blocks/pear.wav skipped ("));
         Assert.Contains(_log.Lines, l => l.StartsWith("Our voice: blocks/unicorn.wav skipped (the game has no clip"));
         Assert.Contains(_log.Lines, l => l.StartsWith("Our voice: blocks/lemon.m4a skipped (only .wav and .ogg"));
+        Assert.Contains(_log.Lines, l => l.StartsWith("Our voice: blocks/fig.wav skipped (it is 61 s long"));
 
         // The next start finds it shaped: nothing to do, nothing said but the damaged and foreign ones.
         var said = _log.Lines.Count;
@@ -186,7 +188,7 @@ public class OurVoiceTests : IDisposable
         var again = new FamilyVoice(VoiceFolder, _log);
         again.Prepare(content);
         Assert.Equal(before, File.GetLastWriteTimeUtc(again.FileOf("blocks/lemon")!));
-        Assert.Equal(3, _log.Lines.Count - said);
+        Assert.Equal(4, _log.Lines.Count - said);
     }
 
     [Fact]

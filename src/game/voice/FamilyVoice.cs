@@ -19,6 +19,9 @@ public sealed class FamilyVoice
 
     private static readonly string[] Extensions = [".wav", ".ogg"];
 
+    /// <summary>The longest dropped file that is shaped, in seconds: room for silence round a line.</summary>
+    public const double LongestDropped = 60;
+
     private readonly DebugLog _log;
     private readonly SortedDictionary<string, string> _files = new(StringComparer.Ordinal);
 
@@ -145,6 +148,8 @@ public sealed class FamilyVoice
         var clip = AudioClip.FromFile(file, _log, out var fault);
         if (clip is null) { Skip(shown, fault ?? "it cannot be read"); return; }
         if (ext == ".wav" && WavFile.Note(file) == Note) { _files[item] = file; return; }
+        // Its length is in its header: an hour's recording is never decoded into memory at start.
+        if (clip.Length > LongestDropped) { Skip(shown, $"it is {clip.Length:0} s long; a clip is a word or a line"); return; }
         // Dropped here, or shaped to another level: shaped now, once.
         var samples = clip.Samples;
         if (samples.Length == 0) { Skip(shown, "its sound cannot be decoded"); return; }
