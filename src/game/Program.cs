@@ -70,7 +70,10 @@ Runtime Start()
         ContentRoot = contentRoot,
         Log = log,
     });
-    GameScenes.Configure(runtime, settings, family, language, options.Language);
+    // The family's recordings are checked (and dropped files levelled) on the start-up worker.
+    var voice = new Playroom.Voice.FamilyVoice(Playroom.Voice.FamilyVoice.DefaultFolder(), log);
+    voice.Prepare(runtime.Assets.Root);
+    GameScenes.Configure(runtime, settings, family, language, options.Language, voice);
     if (host.StartupScene != GameScenes.AfterStartup) runtime.RedirectFirstLoad(GameScenes.AfterStartup, host.StartupScene);
     return runtime;
 }

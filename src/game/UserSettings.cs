@@ -62,6 +62,9 @@ public sealed class UserSettings
 
     public bool ToddlerLock { get; set; } = true;
 
+    /// <summary>Items the family recorded are spoken in their voice (the rest in the language's clips).</summary>
+    public bool OurVoice { get; set; }
+
     /// <summary>One of <see cref="Languages"/>, or null to follow the system.</summary>
     public string? Language
     {
@@ -208,6 +211,7 @@ public sealed class UserSettings
             w.WriteNumber("playMinutes", PlayMinutes);
             w.WriteBoolean("fullscreen", Fullscreen);
             w.WriteBoolean("toddlerLock", ToddlerLock);
+            w.WriteBoolean("ourVoice", OurVoice);
             if (Language is null) w.WriteNull("language");
             else w.WriteString("language", Language);
             w.WriteEndObject();
@@ -304,6 +308,7 @@ public sealed class UserSettings
             case "calm": return Flag(ref reader, v => Calm = v);
             case "fullscreen": return Flag(ref reader, v => Fullscreen = v);
             case "toddlerLock": return Flag(ref reader, v => ToddlerLock = v);
+            case "ourVoice": return Flag(ref reader, v => OurVoice = v);
             case "games": return Names(ref reader, AllGames, _games, ref _shownGames);
             case "categories": return Names(ref reader, AllCategories, _categories, ref _drawnCategories);
             case "language":

@@ -274,7 +274,11 @@ public sealed class WindowHost : Game
         {
             _audioOpened = true;
             StartupPoint.Reached(StartupPoint.Sound);
-            if (MonoGameAudioBackend.TryCreate(_runtime.Log) is { } audio) _runtime.Audio.OpenDevice(audio);
+            if (MonoGameAudioBackend.TryCreate(_runtime.Log) is { } audio)
+            {
+                _runtime.Audio.OpenDevice(audio);
+                _runtime.Audio.OpenCapture = MonoGameCapture.TryOpen;
+            }
         }
         base.Update(gameTime);
         if (driver.Quitting) Exit();

@@ -21,6 +21,7 @@ public static class GameScenes
         .Add("HideAndSeek", HideAndSeekScene.Build)
         .Add("GrownUps", GrownUpsScene.Build)
         .Add(FirstStartScene.Name, FirstStartScene.Build)
+        .Add(Voice.OurVoiceScene.Name, Voice.OurVoiceScene.Build)
         .Add(Corner.PlayTime.GoodbyeScene, GoodbyeScene.Build);
 
     /// <summary>The scenes --scene may open: the menu and everything after it, never start-up's own.</summary>
@@ -41,8 +42,9 @@ public static class GameScenes
     /// <summary>A fresh run of the game on this runtime: class-wide state reset, settings handed over, its language set.</summary>
     /// <param name="family">The family's own settings; none: the defaults, for this run only.</param>
     /// <param name="languageOption">The language the command line chose, if it did (<paramref name="language"/> is then that one).</param>
+    /// <param name="voice">The family's recordings, read; none: none kept.</param>
     public static void Configure(Runtime runtime, Settings settings, UserSettings? family = null, Language language = Language.English,
-        Language? languageOption = null)
+        Language? languageOption = null, Voice.FamilyVoice? voice = null)
     {
         GameStatics.ResetAll();
         LanguageChoice.Apply(runtime, language);
@@ -50,6 +52,7 @@ public static class GameScenes
         runtime.Services.Set(settings);
         runtime.Services.Set(family ??= new UserSettings());
         Corner.SoundLevels.Apply(runtime, family);
+        Voice.FamilyVoice.Use(runtime, voice ?? new Voice.FamilyVoice(null, runtime.Log), family.OurVoice);
         runtime.Screen.SetAspectRange(NarrowestAspect, WidestAspect);
         // Only a grown-up ends the game, through the gate; a close request waits for a scene that answers it.
         runtime.Input.CloseRequestsQuit = false;
