@@ -128,4 +128,26 @@ public class FullScreenWindowTests
             if (!p.HasExited) p.Kill(true);
         }
     }
+
+    [SkippableFact]
+    public void A_window_the_family_settings_ask_for_fits_on_the_screen()
+    {
+        Skip.If(!XServer.Available, "no Xvfb");
+        // A screen no larger than the game's usual window: the window asked for in the settings, with no
+        // size given, must leave room for its frame, as the one that full screen leaves for does.
+        const int W = 1280, H = 720;
+        using var bare = XServer.Start($"{W}x{H}");
+        using var config = new TempFolder("playroom-cfg");
+        using var p = Start(bare.Display, config, "{ \"fullscreen\": false }", new(), "--seconds", "30");
+        try
+        {
+            var window = XDisplay.WaitForWindow(p.Id, bare.Display);
+            var (_, _, width, height) = Settled(window, bare.Display);
+            Assert.True(width < W && height < H, $"the window is {width}x{height} on a {W}x{H} screen");
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(true);
+        }
+    }
 }
