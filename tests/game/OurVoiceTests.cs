@@ -90,7 +90,20 @@ public class OurVoiceTests : IDisposable
     public void The_measure_reads_the_games_own_clips_at_the_voice_loudness(string clip)
     {
         var c = AudioClip.FromFile(Path.Combine(AssetLibrary.FindContentRoot()!, clip), _log, out _)!;
-        Assert.InRange(VoiceLoudness.Measure(c.Samples, c.SampleRate), VoiceLoudness.Target - 1, VoiceLoudness.Target + 1);
+        // The content build levels them to the target by ffmpeg's reading of the same standard.
+        Assert.InRange(VoiceLoudness.Measure(c.Samples, c.SampleRate), VoiceLoudness.Target - 0.3, VoiceLoudness.Target + 0.3);
+    }
+
+    [Theory]
+    [InlineData(48000)]
+    [InlineData(44100)]
+    [InlineData(22050)]
+    public void A_997_hz_tone_at_minus_20_dbfs_reads_minus_23_lufs_at_any_rate(int rate)
+    {
+        // The standard's own check of its weighting.
+        var tone = new short[rate * 2];
+        for (var i = 0; i < tone.Length; i++) tone[i] = (short)Math.Round(32767 * 0.1 * Math.Sin(2 * Math.PI * 997 * i / rate));
+        Assert.InRange(VoiceLoudness.Measure(tone, rate), -23.1, -22.9);
     }
 
     [SkippableFact]
