@@ -29,12 +29,17 @@ internal sealed class FullScreenSwitch
         _window = window;
         _windowedW = options.Width;
         _windowedH = options.Height;
-        if (!options.FullScreen) return;
-        // Started full screen: the window it may leave for must fit on the screen with its frame.
-        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        if (_windowedW >= mode.Width || _windowedH >= mode.Height)
-            (_windowedW, _windowedH) = (mode.Width * 3 / 4, mode.Height * 3 / 4);
-        FitToDisplay();
+        if (options.FullScreen || !options.SizeGiven)
+        {
+            // The window full screen may leave for, or one started with no size asked for, must fit on
+            // the screen with its frame.
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            if (_windowedW >= mode.Width || _windowedH >= mode.Height)
+                (_windowedW, _windowedH) = (mode.Width * 3 / 4, mode.Height * 3 / 4);
+            _graphics.PreferredBackBufferWidth = _windowedW;
+            _graphics.PreferredBackBufferHeight = _windowedH;
+        }
+        if (options.FullScreen) FitToDisplay();
     }
 
     public bool On => _graphics.IsFullScreen || _own;

@@ -8,6 +8,9 @@ public sealed class HostOptions
     public int Height { get; set; } = 720;
     public bool FullScreen { get; set; }
 
+    /// <summary>The window's size was asked for (--window): kept as given, even where it does not fit.</summary>
+    public bool SizeGiven { get; set; }
+
     /// <summary>Ends the line that says no window can be made: how to run the game without one.</summary>
     public string NoWindowHint { get; set; } = "";
 

@@ -68,6 +68,19 @@ internal static class SdlWindow
         }
     }
 
+    /// <summary>
+    /// Hides the window until its first frame worth seeing is in the back buffer: no black window
+    /// meanwhile. The GL driver learns the window's size at a swap; it learns it now, unseen, or the
+    /// first frame on screen would be laid out for the window's size at its creation.
+    /// </summary>
+    public static bool HideUntilFirstFrame(IntPtr window, Microsoft.Xna.Framework.Graphics.GraphicsDevice device, DebugLog log)
+    {
+        if (!SetVisible(window, false, log)) return false;
+        device.Clear(Microsoft.Xna.Framework.Color.Black);
+        device.Present();
+        return true;
+    }
+
     /// <summary>Shows or hides the window; answers false (after one log line) where the library lacks the call.</summary>
     public static bool SetVisible(IntPtr window, bool visible, DebugLog log)
     {

@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework;
 using Playroom.Engine.Audio;
 using Playroom.Engine.Core;
 using Playroom.Engine.Rendering;
-using XColor = Microsoft.Xna.Framework.Color;
 
 namespace Playroom.Desktop;
 
@@ -79,15 +78,7 @@ public sealed class WindowHost : Game
         ToddlerLock.Of(_runtime).Hold = _grab = new WindowGrab(Window.Handle, _runtime.Log);
         WindowGrab.KeepScreenAwake(true, _runtime.Log);
         SyncScreenSize();
-        // Hidden until the first frame worth seeing is in the back buffer: no black window meanwhile.
-        // The GL driver learns the window's size at a swap; let it learn it now, unseen, or the first
-        // frame on screen would be laid out for the window's size at its creation.
-        _hidden = SdlWindow.SetVisible(Window.Handle, false, _runtime.Log);
-        if (_hidden)
-        {
-            GraphicsDevice.Clear(XColor.Black);
-            GraphicsDevice.Present();
-        }
+        _hidden = SdlWindow.HideUntilFirstFrame(Window.Handle, GraphicsDevice, _runtime.Log);
         _driver.BeforeFirstPresent = first =>
         {
             StartupPoint.Reached(StartupPoint.FirstFrame);
@@ -177,7 +168,7 @@ public sealed class WindowHost : Game
         {
             _audioOpened = true;
             StartupPoint.Reached(StartupPoint.Sound);
-            if (MonoGameAudioBackend.TryCreate(_runtime.Log) is { } audio) _runtime.Audio.OpenDevice(audio);
+            MonoGameAudioBackend.OpenFor(_runtime.Audio, _runtime.Log);
         }
         base.Update(gameTime);
         if (driver.Quitting) Exit();

@@ -163,6 +163,7 @@ public static class CommandLine
                         throw new CommandLineException($"--window: '{v}' is not a size like 1280x720 (at least 160x120, at most {MaxWindowSide}x{MaxWindowSide})");
                     host.Width = w;
                     host.Height = h;
+                    host.SizeGiven = true;
                     o.FullScreen = false;
                     break;
                 }

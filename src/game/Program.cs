@@ -73,7 +73,10 @@ Runtime Start()
         ContentRoot = contentRoot,
         Log = log,
     });
-    GameScenes.Configure(runtime, run);
+    // The family's recordings are checked (and dropped files levelled) on the start-up worker.
+    var voice = new Playroom.Voice.FamilyVoice(Playroom.Voice.FamilyVoice.DefaultFolder(), log);
+    voice.Prepare(runtime.Assets.Root);
+    GameScenes.Configure(runtime, run, voice);
     if (host.StartupScene != GameScenes.AfterStartup) SceneChoice.Of(runtime).OpenFirst(host.StartupScene);
     return runtime;
 }

@@ -82,7 +82,7 @@ public class AssetAndAudioTests
     public void A_folder_the_language_lost_speaks_in_english_with_one_line_per_clip()
     {
         // Spanish has lost its names' folder; French still has it, so it is one that is spoken.
-        var root = Fixtures.ContentFolder("blocks/apple.wav", "blocks/bear.wav", "sfx/click.wav", "appreciate/great.wav",
+        using var root = Fixtures.ContentFolder("blocks/apple.wav", "blocks/bear.wav", "sfx/click.wav", "appreciate/great.wav",
             "lang/es/appreciate/great.wav", "lang/fr/blocks/apple.wav");
         using var w = new TestWorld(contentRoot: root);
         var assets = w.Runtime.Assets;

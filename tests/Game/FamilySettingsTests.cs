@@ -45,6 +45,7 @@ public class FamilySettingsTests : IDisposable
         s.Fullscreen = false;
         s.ToddlerLock = false;
         s.Language = "fr";
+        s.OurVoice = true;
         Assert.True(s.Save(_log));
 
         var back = FamilySettings.Load(SettingsPath, _log);
@@ -53,8 +54,9 @@ public class FamilySettingsTests : IDisposable
         Assert.Equal(["food", "fruits", "animals"], back.Categories);
         Assert.False(back.ShowsGame("TapGame"));
         Assert.False(back.DrawsCategory(3));
+        Assert.True(back.OurVoice);
         var text = File.ReadAllText(SettingsPath);
-        foreach (var key in new[] { "\"voiceVolume\": 30", "\"effectsVolume\": 0", "\"calm\": true", "\"playMinutes\": 10", "\"fullscreen\": false", "\"toddlerLock\": false", "\"language\": \"fr\"" })
+        foreach (var key in new[] { "\"voiceVolume\": 30", "\"effectsVolume\": 0", "\"calm\": true", "\"playMinutes\": 10", "\"fullscreen\": false", "\"toddlerLock\": false", "\"language\": \"fr\"", "\"ourVoice\": true" })
             Assert.Contains(key, text);
         Assert.Empty(_log.Lines);
         Assert.Equal([FamilySettings.FileName], Directory.GetFiles(Path.GetDirectoryName(SettingsPath)!).Select(Path.GetFileName));

@@ -11,18 +11,18 @@ namespace Playroom.Tests.RealProgram;
 [Collection(RealWindowCollection.Name)]
 public class FullScreenWindowTests
 {
-    /// <summary>The game on <paramref name="display"/> (DISPLAY's when null), its log lines gathered as they come.</summary>
-    private static Process Start(string? display, string? settings, ConcurrentQueue<string> log, params string[] args)
+    /// <summary>
+    /// The game on <paramref name="display"/> (DISPLAY's when null) with the family's settings in
+    /// <paramref name="config"/>, which the test disposes of; its log lines gathered as they come.
+    /// </summary>
+    private static Process Start(string? display, TempFolder config, string settings, ConcurrentQueue<string> log, params string[] args)
     {
         var psi = GameProgram.StartInfo(null, args);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         if (display != null) psi.Environment["DISPLAY"] = display;
-        if (settings != null)
-        {
-            var config = psi.Environment["XDG_CONFIG_HOME"]!;
-            Directory.CreateDirectory(Path.Combine(config, "playroom"));
-            File.WriteAllText(Path.Combine(config, "playroom", "settings.json"), settings);
-        }
+        psi.Environment["XDG_CONFIG_HOME"] = config;
+        Directory.CreateDirectory(Path.Combine(config, "playroom"));
+        File.WriteAllText(Path.Combine(config, "playroom", "settings.json"), settings);
         var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, e) => { if (e.Data != null) log.Enqueue(e.Data); };
         p.BeginOutputReadLine();
@@ -62,7 +62,8 @@ public class FullScreenWindowTests
         Skip.If(!XDisplay.HasXdotool, "no xdotool");
         Skip.If(!XDisplay.HasWindowManager, "no window manager");
         // Without the lock F11 switches at once: the switch is what is tried here, not the gate.
-        using var p = Start(null, "{ \"toddlerLock\": false }", new(), "--seconds", "20", "--scene", scene, "--fullscreen");
+        using var config = new TempFolder("playroom-cfg");
+        using var p = Start(null, config, "{ \"toddlerLock\": false }", new(), "--seconds", "20", "--scene", scene, "--fullscreen");
         try
         {
             var window = XDisplay.WaitForWindow(p.Id);
@@ -91,7 +92,8 @@ public class FullScreenWindowTests
         using var bare = XServer.Start($"{W}x{H}");
         var log = new ConcurrentQueue<string>();
         // The family's first start: full screen with the lock.
-        using var p = Start(bare.Display, "{ }", log, "--seconds", "30");
+        using var config = new TempFolder("playroom-cfg");
+        using var p = Start(bare.Display, config, "{ }", log, "--seconds", "30");
         try
         {
             var window = XDisplay.WaitForWindow(p.Id, bare.Display);
@@ -120,6 +122,28 @@ public class FullScreenWindowTests
             Assert.True(windowed.X >= 0 && windowed.Y >= 0 && windowed.X + windowed.Width <= W && windowed.Y + windowed.Height <= H, $"the window at {windowed} is not wholly on the screen");
             AssertCovered(XDisplay.Capture(window, bare.Display), "after leaving full screen");
             Assert.True(XDisplay.KeyboardFree(bare.Display), "the keyboard is still held in a window");
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(true);
+        }
+    }
+
+    [SkippableFact]
+    public void A_window_the_family_settings_ask_for_fits_on_the_screen()
+    {
+        Skip.If(!XServer.Available, "no Xvfb");
+        // A screen no larger than the game's usual window: the window asked for in the settings, with no
+        // size given, must leave room for its frame, as the one that full screen leaves for does.
+        const int W = 1280, H = 720;
+        using var bare = XServer.Start($"{W}x{H}");
+        using var config = new TempFolder("playroom-cfg");
+        using var p = Start(bare.Display, config, "{ \"fullscreen\": false }", new(), "--seconds", "30");
+        try
+        {
+            var window = XDisplay.WaitForWindow(p.Id, bare.Display);
+            var (_, _, width, height) = Settled(window, bare.Display);
+            Assert.True(width < W && height < H, $"the window is {width}x{height} on a {W}x{H} screen");
         }
         finally
         {

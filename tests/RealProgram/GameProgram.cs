@@ -13,12 +13,15 @@ public static class GameProgram
     /// <summary>How to start the program whose files are in <paramref name="folder"/> (this build's or PLAYROOM_PROGRAM's when null).</summary>
     public static ProcessStartInfo StartInfo(string? folder, IEnumerable<string> args)
     {
-        ProcessStartInfo psi;
+        // Started from a background job (CI's, say), this process ignores SIGINT and its children would
+        // too: env puts Ctrl+C's signal back to its default for the game, which then takes it as a terminal's.
+        var psi = new ProcessStartInfo("env");
+        psi.ArgumentList.Add("--default-signal=INT");
         if (Native != null)
-            psi = new ProcessStartInfo(folder is null ? Native : Path.Combine(folder, Path.GetFileName(Native)));
+            psi.ArgumentList.Add(folder is null ? Native : Path.Combine(folder, Path.GetFileName(Native)));
         else
         {
-            psi = new ProcessStartInfo("dotnet");
+            psi.ArgumentList.Add("dotnet");
             psi.ArgumentList.Add(Path.Combine(folder ?? AppContext.BaseDirectory, "playroom.dll"));
         }
         psi.RedirectStandardOutput = psi.RedirectStandardError = true;

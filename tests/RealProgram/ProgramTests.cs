@@ -330,7 +330,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("InitializingScene")] // start-up runs once; it is not a scene to open afterwards
     public void A_scene_that_cannot_follow_start_up_is_refused_with_the_scenes_named(string scene)
     {
-        const string scenes = "Menu, ShadowGame, BlockGame, Puzzle, SimplePuzzle, TapGame, HideAndSeek, GrownUps, FirstStart, Goodbye";
+        const string scenes = "Menu, ShadowGame, BlockGame, Puzzle, SimplePuzzle, TapGame, HideAndSeek, GrownUps, FirstStart, OurVoice, Goodbye";
         var (code, _, err) = Run(null, "--headless", "--scene", scene);
         Assert.Equal(2, code);
         Assert.StartsWith($"playroom: --scene: '{scene}' is not one of {scenes}\n", err);

@@ -215,7 +215,7 @@ public static class XDisplay
         return d;
     }
 
-    private static string Run(string program, params string[] args) => RunOn(null, program, args);
+    public static string Run(string program, params string[] args) => RunOn(null, program, args);
 
     private static string RunOn(string? display, string program, params string[] args)
     {

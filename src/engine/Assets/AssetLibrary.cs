@@ -128,16 +128,35 @@ public sealed class AssetLibrary
             _clipLanguage = value;
             _spokenFolders.Clear();
             _languageMissing = false;
-            if (_clips.Count == 0) return;
-            var loaded = new List<KeyValuePair<string, AudioClip?>>(_clips);
-            _clips.Clear();
-            foreach (var (path, old) in loaded)
-            {
-                var now = LoadClip(path);
-                if (old is null || now is null || now == old) continue;
-                if (!old.HasFileOf(now)) old.Become(now);
-                _clips[path] = old;
-            }
+            LoadClipsAgain();
+        }
+    }
+
+    /// <summary>
+    /// A clip the family recorded stands in for the game's: the clip path's family file, else null. Asked
+    /// before the language's clips; a file that cannot be read is one line, and the game's clip speaks.
+    /// </summary>
+    public Func<string, string?>? OwnClipFile { get; set; }
+
+    /// <summary>The folder a family clip's <see cref="AudioClip.AssetPath"/> begins with.</summary>
+    public const string OwnClipPrefix = "voice/";
+
+    /// <summary>
+    /// Looks every loaded clip up again (the language or the family's clips changed): they take on the new
+    /// sound in place, so whatever holds them speaks it. The clip at <paramref name="rewritten"/>, whose file
+    /// was written anew, takes it on even where the file's name is the same.
+    /// </summary>
+    public void LoadClipsAgain(string? rewritten = null)
+    {
+        if (_clips.Count == 0) return;
+        var loaded = new List<KeyValuePair<string, AudioClip?>>(_clips);
+        _clips.Clear();
+        foreach (var (path, old) in loaded)
+        {
+            var now = LoadClip(path);
+            if (old is null || now is null || now == old) continue;
+            if (!old.HasFileOf(now) || path == rewritten) old.Become(now);
+            _clips[path] = old;
         }
     }
 
@@ -146,7 +165,12 @@ public sealed class AssetLibrary
     {
         if (_clips.TryGetValue(path, out var cached)) return cached;
         AudioClip? clip = null;
-        if (_clipLanguage != null && SpokenInLanguage(path))
+        if (OwnClipFile?.Invoke(path) is { } own)
+        {
+            if ((clip = AudioClip.TryOpen(Path.GetFileName(path), own, _runtime.Log, out var fault)) != null) clip.AssetPath = OwnClipPrefix + path;
+            else _runtime.Log.Write($"The family's clip could not be read ({fault}), the game's own speaks: {path}");
+        }
+        if (clip is null && _clipLanguage != null && SpokenInLanguage(path))
         {
             var spoken = "lang/" + _clipLanguage + "/" + path;
             var file = ClipFile(spoken);

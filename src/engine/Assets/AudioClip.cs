@@ -55,6 +55,10 @@ public sealed class AudioClip
         return clip;
     }
 
+    /// <summary>A clip from a file outside the content (the family's own), or null and why not; decoded on first use.</summary>
+    public static AudioClip? FromFile(string path, DebugLog log, out string? fault) =>
+        TryOpen(Path.GetFileNameWithoutExtension(path), path, log, out fault);
+
     /// <summary>The clip, or null and why not, for a caller whose own line says what happens instead.</summary>
     internal static AudioClip? TryOpen(string name, string path, DebugLog log, out string? fault)
     {

@@ -103,6 +103,9 @@ public sealed class AudioSystem
 
     public IAudioBackend Backend { get; set; }
 
+    /// <summary>Opens the microphone; none by default (headless, tests), the window's once its sound device is open.</summary>
+    public Func<ICaptureSource?> OpenCapture { get; set; } = () => null;
+
     /// <summary>Sound goes to the device from now on, and what has just begun silently is heard there too.</summary>
     public void OpenDevice(IAudioBackend device)
     {

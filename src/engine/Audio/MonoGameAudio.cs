@@ -57,6 +57,14 @@ public sealed class MonoGameAudioBackend : IAudioBackend
 
     private MonoGameAudioBackend() { }
 
+    /// <summary>The sound device and the microphone for the run, when a sound device opens.</summary>
+    public static void OpenFor(AudioSystem audio, DebugLog log)
+    {
+        if (TryCreate(log) is not { } device) return;
+        audio.OpenDevice(device);
+        audio.OpenCapture = MonoGameCapture.TryOpen;
+    }
+
     /// <summary>The device backend, or null when no sound device opens.</summary>
     public static MonoGameAudioBackend? TryCreate(DebugLog log)
     {

@@ -23,6 +23,7 @@ public static class GameScenes
         .Add(SceneNames.HideAndSeek, HideAndSeekScene.Build)
         .Add(SceneNames.GrownUps, GrownUpsScene.Build)
         .Add(SceneNames.FirstStart, FirstStartScene.Build)
+        .Add(SceneNames.OurVoice, Voice.OurVoiceScene.Build)
         .Add(SceneNames.Goodbye, GoodbyeScene.Build);
 
     /// <summary>The scenes --scene may open: the menu and everything after it, never start-up's own.</summary>
@@ -44,15 +45,17 @@ public static class GameScenes
     /// <param name="family">The family's own settings; none: the defaults, for this run only.</param>
     /// <param name="language">The language the run speaks until the family chooses one.</param>
     /// <param name="languageOption">The language the command line chose, if it did.</param>
+    /// <param name="voice">The family's recordings, read; none: none kept.</param>
     public static void Configure(Runtime runtime, DistributorSettings settings, FamilySettings? family = null, Language language = Language.English,
-        Language? languageOption = null) =>
-        Configure(runtime, new RunSettings(settings, family ?? new FamilySettings(), LanguageChoice.System(), null, language, languageOption));
+        Language? languageOption = null, Voice.FamilyVoice? voice = null) =>
+        Configure(runtime, new RunSettings(settings, family ?? new FamilySettings(), LanguageChoice.System(), null, language, languageOption), voice);
 
-    /// <inheritdoc cref="Configure(Runtime, DistributorSettings, FamilySettings?, Language, Language?)"/>
-    public static void Configure(Runtime runtime, RunSettings settings)
+    /// <inheritdoc cref="Configure(Runtime, DistributorSettings, FamilySettings?, Language, Language?, Voice.FamilyVoice?)"/>
+    public static void Configure(Runtime runtime, RunSettings settings, Voice.FamilyVoice? voice = null)
     {
         GameStatics.ResetAll();
         settings.ApplyTo(runtime);
+        Voice.FamilyVoice.Use(runtime, voice ?? new Voice.FamilyVoice(null, runtime.Log), settings.Family.OurVoice);
         runtime.Screen.SetAspectRange(NarrowestAspect, WidestAspect);
         // Only a grown-up ends the game, through the gate; a close request waits for a scene that answers it.
         runtime.Input.CloseRequestsQuit = false;

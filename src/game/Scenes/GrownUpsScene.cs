@@ -81,6 +81,7 @@ public static class GrownUpsScene
         corner.calm = Switch(scene, font, corner, words.Calm, "calm", RowY());
         corner.fullscreen = Switch(scene, font, corner, words.FullScreen, "fullscreen", RowY());
         corner.toddlerLock = Switch(scene, font, corner, words.ToddlerLock, "lock", RowY());
+        Voice.OurVoiceScene.AddEntry(scene, font, buttons, new Vector3(ControlX, RowY(), 0));
 
         // The right column: the games, then the categories, each a picture that fades when off.
         SceneKit.Text(scene, "GamesLabel", font, words.Games, new Vector3(5.3f, 4.3f, 0), 0.5f, Ink, Order);

@@ -14,5 +14,6 @@ public static class SceneNames
     public const string HideAndSeek = "HideAndSeek";
     public const string GrownUps = "GrownUps";
     public const string FirstStart = "FirstStart";
+    public const string OurVoice = "OurVoice";
     public const string Goodbye = "Goodbye";
 }

@@ -45,11 +45,11 @@ public sealed class FamilySettings
     // Each key spelled once, here: the file is read and written with these.
     private const string VoiceVolumeKey = "voiceVolume", EffectsVolumeKey = "effectsVolume", CalmKey = "calm", GamesKey = "games",
         CategoriesKey = "categories", PlayMinutesKey = "playMinutes", FullscreenKey = "fullscreen", ToddlerLockKey = "toddlerLock",
-        LanguageKey = "language";
+        LanguageKey = "language", OurVoiceKey = "ourVoice";
 
     public const int MaxPercent = 100;
 
-    private bool _calm, _fullscreen = true, _toddlerLock = true;
+    private bool _calm, _fullscreen = true, _toddlerLock = true, _ourVoice;
 
     /// <summary>
     /// Told after any setting changed (not when the file is read): every consumer listens here, so a
@@ -71,6 +71,9 @@ public sealed class FamilySettings
     public bool Fullscreen { get => _fullscreen; set => Set(ref _fullscreen, value); }
 
     public bool ToddlerLock { get => _toddlerLock; set => Set(ref _toddlerLock, value); }
+
+    /// <summary>Items the family recorded are spoken in their voice (the rest in the language's clips).</summary>
+    public bool OurVoice { get => _ourVoice; set => Set(ref _ourVoice, value); }
 
     /// <summary>One of <see cref="Languages"/>, or null to follow the system.</summary>
     public string? Language
@@ -207,6 +210,7 @@ public sealed class FamilySettings
             w.WriteNumber(PlayMinutesKey, PlayMinutes);
             w.WriteBoolean(FullscreenKey, Fullscreen);
             w.WriteBoolean(ToddlerLockKey, ToddlerLock);
+            w.WriteBoolean(OurVoiceKey, OurVoice);
             if (Language is null) w.WriteNull(LanguageKey);
             else w.WriteString(LanguageKey, Language);
             w.WriteEndObject();
@@ -252,6 +256,7 @@ public sealed class FamilySettings
             case CalmKey: return Flag(ref reader, v => _calm = v);
             case FullscreenKey: return Flag(ref reader, v => _fullscreen = v);
             case ToddlerLockKey: return Flag(ref reader, v => _toddlerLock = v);
+            case OurVoiceKey: return Flag(ref reader, v => _ourVoice = v);
             case GamesKey: return Names(ref reader, AllGames, _games, ref _shownGames);
             case CategoriesKey: return Names(ref reader, AllCategories, _categories, ref _drawnCategories);
             case LanguageKey:
