@@ -11,24 +11,8 @@ public static class FamilySettingsFile
     /// Null when the platform names no such folder.
     /// </summary>
     /// <param name="env">Reads an environment variable (the process's own unless a test gives another).</param>
-    public static string? DefaultPath(Func<string, string?>? env = null)
-    {
-        env ??= Environment.GetEnvironmentVariable;
-        string? root;
-        if (OperatingSystem.IsWindows()) root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        else
-        {
-            var home = env("HOME");
-            if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            var xdg = env("XDG_CONFIG_HOME");
-            root = OperatingSystem.IsMacOS()
-                ? (string.IsNullOrEmpty(home) ? null : Path.Combine(home, "Library", "Application Support"))
-                // A relative XDG_CONFIG_HOME is to be ignored, as the base-directory rules say.
-                : !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg
-                : string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".config");
-        }
-        return string.IsNullOrEmpty(root) ? null : Path.Combine(root, "playroom", FamilySettings.FileName);
-    }
+    public static string? DefaultPath(Func<string, string?>? env = null) =>
+        UserFolder.Root(env, "XDG_CONFIG_HOME", ".config") is { } root ? Path.Combine(root, "playroom", FamilySettings.FileName) : null;
 
     /// <summary>How many damaged files are kept: settings.json.bad, the newest, and .bad.1 to .bad.4 before it.</summary>
     public const int KeptAside = 5;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Playroom.Engine.Assets;
 using Playroom.Engine.Core;
 using Playroom.Engine.IO;
+using Playroom.Settings;
 
 namespace Playroom.Voice;
 
@@ -61,24 +62,8 @@ public sealed class FamilyVoice
     /// playroom/voice under %APPDATA% on Windows, ~/Library/Application Support on macOS, $XDG_DATA_HOME or
     /// else ~/.local/share elsewhere; null when the platform names no such folder.
     /// </summary>
-    public static string? DefaultFolder(Func<string, string?>? env = null)
-    {
-        env ??= Environment.GetEnvironmentVariable;
-        string? root;
-        if (OperatingSystem.IsWindows()) root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        else
-        {
-            var home = env("HOME");
-            if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            var xdg = env("XDG_DATA_HOME");
-            root = OperatingSystem.IsMacOS()
-                ? (string.IsNullOrEmpty(home) ? null : Path.Combine(home, "Library", "Application Support"))
-                // A relative XDG_DATA_HOME is to be ignored, as the base-directory rules say.
-                : !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg
-                : string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".local", "share");
-        }
-        return string.IsNullOrEmpty(root) ? null : Path.Combine(root, "playroom", "voice");
-    }
+    public static string? DefaultFolder(Func<string, string?>? env = null) =>
+        UserFolder.Root(env, "XDG_DATA_HOME", Path.Combine(".local", "share")) is { } root ? Path.Combine(root, "playroom", "voice") : null;
 
     /// <summary>The run's recordings; none if the run was given none.</summary>
     public static FamilyVoice Of(Runtime runtime)
