@@ -2,7 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
+using Playroom.Scenes;
 using XColor = Microsoft.Xna.Framework.Color;
 using XRect = Microsoft.Xna.Framework.Rectangle;
 using XVec = Microsoft.Xna.Framework.Vector2;
@@ -93,18 +96,18 @@ public sealed class AnimateFloorSuite : IBenchSuite
         return 0;
     }
 
-    private readonly record struct Sprite(Playroom.EnginePort.Texture Texture, XRect Source, XVec Position, XVec Origin, XVec Scale, float Rotation, XColor Color, SpriteEffects Effects);
+    private readonly record struct Sprite(Playroom.Engine.Assets.Texture Texture, XRect Source, XVec Position, XVec Origin, XVec Scale, float Rotation, XColor Color, SpriteEffects Effects);
 
     private static List<Sprite[]> Record(int count)
     {
-        var runtime = TapGameSuite.NewRuntime(AnimateSuite.Seed);
+        var runtime = GameRuntime.NewRuntime(AnimateSuite.Seed);
         runtime.LoadSceneNow(GameScenes.List.IndexOf("TapGame"));
         var frames = new List<Sprite[]>(count);
         var frame = new List<Sprite>();
         for (var f = 0; f < count; f++)
         {
-            runtime.Update(Playroom.EnginePort.Clock.TicksPerFrame60);
-            runtime.Draw(record: true);
+            runtime.Loop.Update(Playroom.Engine.Core.Clock.TicksPerFrame60);
+            runtime.Loop.Draw(record: true);
             var list = runtime.DrawList;
             frame.Clear();
             for (var i = 0; i < list.Count; i++)
@@ -115,29 +118,24 @@ public sealed class AnimateFloorSuite : IBenchSuite
                 if (c.FlipY) effects |= SpriteEffects.FlipVertically;
                 frame.Add(new Sprite(c.Texture, new XRect((int)c.Source.X, (int)c.Source.Y, (int)c.Source.Width, (int)c.Source.Height),
                     new XVec(c.Position.X, c.Position.Y), new XVec(c.Origin.X, c.Origin.Y), new XVec(c.Scale.X, c.Scale.Y),
-                    c.Rotation, TapBench.Premultiplied(c.Color), effects));
+                    c.Rotation, MonoGameRenderer.Premultiplied(c.Color), effects));
             }
             frames.Add(frame.ToArray());
-            runtime.EndFrame();
+            runtime.Loop.End();
         }
         return frames;
     }
 
-    private sealed class Replay : Game
+    private sealed class Replay : BareWindow
     {
         private readonly List<Sprite[]> _frames;
-        private readonly double _seconds;
-        private readonly Dictionary<Playroom.EnginePort.Texture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<Playroom.Engine.Assets.Texture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
         private SpriteBatch? _batch;
         private int _frame;
 
-        public Replay(List<Sprite[]> frames, double seconds)
+        public Replay(List<Sprite[]> frames, double seconds) : base(seconds)
         {
             _frames = frames;
-            _seconds = seconds;
-            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720, SynchronizeWithVerticalRetrace = true };
-            IsFixedTimeStep = true;
-            TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         }
 
         protected override void LoadContent()
@@ -152,12 +150,6 @@ public sealed class AnimateFloorSuite : IBenchSuite
                 t.SetData(s.Texture.Pixels);
                 _textures[s.Texture] = t;
             }
-        }
-
-        protected override void Update(GameTime gameTime)
-        {
-            if (gameTime.TotalGameTime.TotalSeconds >= _seconds) Exit();
-            base.Update(gameTime);
         }
 
         protected override void Draw(GameTime gameTime)

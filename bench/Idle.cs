@@ -155,21 +155,14 @@ public sealed class IdleFloorSuite : IBenchSuite
         return 0;
     }
 
-    private sealed class BareMenu : Game
+    private sealed class BareMenu : BareWindow
     {
-        private readonly double _seconds;
         private SpriteBatch? _batch;
         private Texture2D? _background;
         private readonly List<Texture2D> _pictures = new();
         public long Frames;
 
-        public BareMenu(double seconds)
-        {
-            _seconds = seconds;
-            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720, SynchronizeWithVerticalRetrace = true };
-            IsFixedTimeStep = true;
-            TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
-        }
+        public BareMenu(double seconds) : base(seconds) { }
 
         protected override void LoadContent()
         {
@@ -181,12 +174,6 @@ public sealed class IdleFloorSuite : IBenchSuite
                 using var f = File.OpenRead(Path.Combine(root, "menu", name + ".png"));
                 _pictures.Add(Texture2D.FromStream(GraphicsDevice, f));
             }
-        }
-
-        protected override void Update(GameTime gameTime)
-        {
-            if (gameTime.TotalGameTime.TotalSeconds >= _seconds) Exit();
-            base.Update(gameTime);
         }
 
         protected override void Draw(GameTime gameTime)

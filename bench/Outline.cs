@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Physics;
 
 namespace Playroom.Bench;
 

@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 using nkast.Aether.Physics2D.Dynamics;
-using Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.Physics;
+using Playroom.Engine.Rendering;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using NVec2 = System.Numerics.Vector2;
 using NVec3 = System.Numerics.Vector3;
@@ -89,9 +92,9 @@ public sealed class PhysicsSuite : IBenchSuite
         for (var i = 0; i < Steps; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
-            runtime.Update(Clock.TicksPerFrame60);
+            runtime.Loop.Update(Clock.TicksPerFrame60);
             var t1 = Stopwatch.GetTimestamp();
-            runtime.EndFrame();
+            runtime.Loop.End();
             times.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -158,7 +161,7 @@ public sealed class PhysicsSuite : IBenchSuite
             var file = Path.Combine(root, path + ".png");
             if (!File.Exists(file)) continue;
             var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(file), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            list.Add(Sprite.Create(Playroom.EnginePort.Texture.FromPixels(path, image.Width, image.Height, image.Data)));
+            list.Add(Sprite.Create(Playroom.Engine.Assets.Texture.FromPixels(path, image.Width, image.Height, image.Data)));
         }
         if (list.Count == 0)
         {
@@ -170,7 +173,7 @@ public sealed class PhysicsSuite : IBenchSuite
                 float dx = (x - 128) / 90f, dy = (y - 128) / 120f;
                 px[(y * 256 + x) * 4 + 3] = dx * dx + dy * dy < 1 ? (byte)255 : (byte)0;
             }
-            list.Add(Sprite.Create(Playroom.EnginePort.Texture.FromPixels("egg", 256, 256, px)));
+            list.Add(Sprite.Create(Playroom.Engine.Assets.Texture.FromPixels("egg", 256, 256, px)));
         }
         return list.ToArray();
     }

@@ -1,5 +1,9 @@
 using System.Diagnostics;
-using Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.Input;
+using Playroom.Scenes;
+using Playroom.Settings;
 
 namespace Playroom.Bench;
 
@@ -45,7 +49,7 @@ public sealed class Soak
             UrlOpener = new NoBrowser(),
         });
         runtime.Input.Source = pointer;
-        GameScenes.Configure(runtime, new Settings());
+        GameScenes.Configure(runtime, new DistributorSettings());
         // The test ads answer within the frame that asked, not after real time has passed, so a soak
         // depends on its seed alone and not on how fast the machine runs it.
         runtime.Ads.Latency = TimeSpan.FromMilliseconds(1);

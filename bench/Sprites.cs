@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Playroom.EnginePort;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.Rendering;
 using XColor = Microsoft.Xna.Framework.Color;
 using XVec = Microsoft.Xna.Framework.Vector2;
 
@@ -71,7 +73,7 @@ public sealed class SpritesSuite : IBenchSuite
         private MonoGameRenderer? _renderer;
         private SpriteBatch? _batch;
         private Texture2D[] _textures = [];
-        private Playroom.EnginePort.Texture[] _pictures = [];
+        private Playroom.Engine.Assets.Texture[] _pictures = [];
         private readonly Stopwatch _watch = new();
         private long _allocStart;
 
@@ -85,7 +87,7 @@ public sealed class SpritesSuite : IBenchSuite
         protected override void LoadContent()
         {
             _batch = new SpriteBatch(GraphicsDevice);
-            _pictures = new Playroom.EnginePort.Texture[4];
+            _pictures = new Playroom.Engine.Assets.Texture[4];
             _textures = new Texture2D[4];
             for (var k = 0; k < 4; k++)
             {
@@ -96,7 +98,7 @@ public sealed class SpritesSuite : IBenchSuite
                     bool inside = x * x + y * y < 120 * 120;
                     px[i] = (byte)(60 * k + 40); px[i + 1] = (byte)(200 - 40 * k); px[i + 2] = 120; px[i + 3] = inside ? (byte)255 : (byte)0;
                 }
-                _pictures[k] = Playroom.EnginePort.Texture.FromPixels($"p{k}", 256, 256, px);
+                _pictures[k] = Playroom.Engine.Assets.Texture.FromPixels($"p{k}", 256, 256, px);
                 _textures[k] = new Texture2D(GraphicsDevice, 256, 256);
                 _textures[k].SetData(_pictures[k].Pixels);
             }
@@ -135,7 +137,7 @@ public sealed class SpritesSuite : IBenchSuite
             if (_frame == Warm) _allocStart = GC.GetAllocatedBytesForCurrentThread();
             if (_runtime != null)
             {
-                _runtime.Frame(Playroom.EnginePort.Clock.TicksPerFrame60, _renderer);
+                _runtime.Frame(Playroom.Engine.Core.Clock.TicksPerFrame60, _renderer);
             }
             else
             {

@@ -3,7 +3,8 @@ using System.Globalization;
 using System.Text.Json;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Playroom.EnginePort;
+using Playroom.Desktop;
+using Playroom.Engine.Core;
 
 namespace Playroom.Bench;
 
@@ -137,7 +138,7 @@ public sealed class StartupMenuFloorSuite : IBenchSuite
         });
         var stats = new FrameStats("Empty");
         using var end = RunEnd.Start(runtime.Log);
-        return mode == "window" ? WindowHost.Run(runtime, options, stats, end) : HeadlessHost.Run(runtime, options, stats, end);
+        return mode == "window" ? WindowStart.Run(runtime, options, stats, end) : HeadlessHost.Run(runtime, options, stats, end);
     }
 
     private sealed class BareGame : Game

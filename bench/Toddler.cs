@@ -1,4 +1,6 @@
-using Playroom.EnginePort;
+using Playroom.Engine.Core;
+using Playroom.Engine.Input;
+using Playroom.Engine.Physics;
 
 namespace Playroom.Bench;
 

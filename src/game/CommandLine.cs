@@ -1,7 +1,12 @@
 using System.Globalization;
 
-using Playroom.EnginePort;
 using Playroom.Languages;
+using Playroom.Desktop;
+using Playroom.Engine.Ads;
+using Playroom.Engine.Assets;
+using Playroom.Engine.Core;
+using Playroom.Engine.IO;
+using Playroom.Scenes;
 
 namespace Playroom;
 

@@ -18,13 +18,12 @@ public static class GameStatics
     public static IReadOnlyList<Action> Resets { get; } = new Action[]
     {
         DisplayAds.ResetStatics,
-        DataFeed.Reset,
+        CatalogueTable.Reset,
         Lookalikes.Reset,
-        StaticArrays.Reset,
-        GameHidenSeek.ResetStatics,
-        Controller.ResetStatics,
-        Controller_GameScene.ResetStatics,
-        Controller_PuzzleScene.ResetStatics,
+        SlotLayout.Reset,
+        PeekabooSpawner.ResetStatics,
+        ShadowLevel.ResetStatics,
+        JigsawLevel.ResetStatics,
         CameraResize.ResetAspectSize,
         LockKeys.ResetStatics,
         MenuButtons.ResetStatics,

@@ -1,6 +1,10 @@
 using Playroom;
-using Playroom.EnginePort;
 using Playroom.Languages;
+using Playroom.Desktop;
+using Playroom.Engine.Ads;
+using Playroom.Engine.Core;
+using Playroom.Scenes;
+using Playroom.Settings;
 
 // The window head: how the run ends -> command line -> settings -> host -> first scene.
 // Output that cannot be written is dropped: a child's game never ends for its log.
@@ -10,11 +14,11 @@ var log = new DebugLog();
 using var end = RunEnd.Start(log);
 StartupPoint.Reached(StartupPoint.Start);
 GameOptions options;
-Settings settings;
+DistributorSettings settings;
 try
 {
     options = CommandLine.Parse(args);
-    settings = Settings.Load(Path.Combine(AppContext.BaseDirectory, "playroom.json"));
+    settings = DistributorSettings.Load(Path.Combine(AppContext.BaseDirectory, "playroom.json"));
 }
 catch (CommandLineException e)
 {
@@ -32,7 +36,6 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-if (options.Ads is AdsMode ads) settings.Ads = ads;
 
 string contentRoot;
 try
@@ -52,13 +55,13 @@ var host = options.Host;
 host.NoWindowHint = CommandLine.NoDisplayHint();
 if (options.Headless && host.Seconds is null) Console.Error.WriteLine(CommandLine.HeadlessNotice);
 // The family's settings decide the window's mode, so they are read before it.
-var family = UserSettings.Load(UserSettings.DefaultPath(), log);
+var family = FamilySettings.Load(FamilySettingsFile.DefaultPath(), log);
 // The very first start asks the grown-up first, before the menu.
 var firstStart = Playroom.Corner.FirstStart.Due(options, family);
 host.StartupScene = options.Scene ?? (firstStart ? FirstStartScene.Name : GameScenes.AfterStartup);
 var stats = new FrameStats(host.StartupScene);
-host.FullScreen = options.FullScreen ?? family.Fullscreen;
-var language = LanguageChoice.Choose(options.Language, family.Language, LanguageChoice.System());
+var run = new RunSettings(settings, family, LanguageChoice.System(), options);
+host.FullScreen = run.FullScreen;
 Runtime Start()
 {
     var runtime = new Runtime(new RuntimeOptions
@@ -73,12 +76,12 @@ Runtime Start()
     // The family's recordings are checked (and dropped files levelled) on the start-up worker.
     var voice = new Playroom.Voice.FamilyVoice(Playroom.Voice.FamilyVoice.DefaultFolder(), log);
     voice.Prepare(runtime.Assets.Root);
-    GameScenes.Configure(runtime, settings, family, language, options.Language, voice);
-    if (host.StartupScene != GameScenes.AfterStartup) runtime.RedirectFirstLoad(GameScenes.AfterStartup, host.StartupScene);
+    GameScenes.Configure(runtime, run, voice);
+    if (host.StartupScene != GameScenes.AfterStartup) SceneChoice.Of(runtime).OpenFirst(host.StartupScene);
     return runtime;
 }
 
 // The window starts up beside the game's own start-up, which runs on a worker.
 return options.Headless
     ? HeadlessHost.Run(Start(), host, stats, end)
-    : WindowHost.Run(new StartAhead(log, Start, host.StartupScene), host, stats, end);
+    : WindowStart.Run(new StartAhead(log, Start, host.StartupScene), host, stats, end);

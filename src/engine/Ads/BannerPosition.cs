@@ -1,0 +1,3 @@
+namespace Playroom.Engine.Ads;
+
+public enum BannerPosition { Bottom, Top }

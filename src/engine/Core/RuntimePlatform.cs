@@ -1,0 +1,8 @@
+namespace Playroom.Engine.Core;
+
+public enum RuntimePlatform
+{
+    Desktop,
+    Android,
+    IPhone,
+}

@@ -1,0 +1,3 @@
+namespace Playroom.Engine.Core;
+
+internal enum WaitKind { NextFrame, Until, EndOfFrame, Routine }

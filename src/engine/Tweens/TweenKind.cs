@@ -1,0 +1,3 @@
+namespace Playroom.Engine.Tweens;
+
+public enum TweenKind { Move, Rotate, Scale }

@@ -1,7 +1,0 @@
-namespace Playroom.EnginePort;
-
-/// <summary>A load that failed, with the network's own message.</summary>
-public sealed class AdFailedToLoadEventArgs(string message) : EventArgs
-{
-    public string Message { get; } = message;
-}

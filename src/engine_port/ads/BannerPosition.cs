@@ -1,3 +1,0 @@
-namespace Playroom.EnginePort;
-
-public enum BannerPosition { Bottom, Top }

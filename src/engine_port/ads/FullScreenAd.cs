@@ -1,4 +1,0 @@
-namespace Playroom.EnginePort;
-
-/// <summary>What covers the whole screen, if anything.</summary>
-public enum FullScreenAd { None, Interstitial, Video }

@@ -1,4 +1,0 @@
-namespace Playroom.EnginePort;
-
-/// <summary>How a video ad ended.</summary>
-public enum VideoResult { Failed, Skipped, Finished }

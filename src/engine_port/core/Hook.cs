@@ -1,3 +1,0 @@
-namespace Playroom.EnginePort;
-
-internal enum Hook { Created, Enabled, Started, Update, PressBegan, PressEnded, Disabled, Destroyed }

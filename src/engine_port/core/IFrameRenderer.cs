@@ -1,7 +1,0 @@
-namespace Playroom.EnginePort;
-
-/// <summary>Puts a frame's recorded draw list on the screen's back buffer.</summary>
-public interface IFrameRenderer
-{
-    void Render(DrawList list);
-}

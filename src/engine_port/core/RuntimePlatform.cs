@@ -1,8 +1,0 @@
-namespace Playroom.EnginePort;
-
-public enum RuntimePlatform
-{
-    Desktop,
-    Android,
-    IPhone,
-}

@@ -1,3 +1,0 @@
-namespace Playroom.EnginePort;
-
-internal enum WaitKind { NextFrame, Until, EndOfFrame, Routine }

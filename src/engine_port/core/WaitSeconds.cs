@@ -1,7 +1,0 @@
-namespace Playroom.EnginePort;
-
-/// <summary>Yield this from a routine to wait a number of seconds of game time.</summary>
-public sealed class WaitSeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}

@@ -1,3 +1,0 @@
-namespace Playroom.EnginePort;
-
-public enum TweenKind { Move, Rotate, Scale }
