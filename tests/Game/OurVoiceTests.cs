@@ -286,6 +286,19 @@ public class OurVoiceTests : IDisposable
         Assert.Equal("blocks/lemon", g.Runtime.Assets.LoadClip("blocks/lemon")!.AssetPath);
     }
 
+    [Fact]
+    public void A_microphone_that_comes_with_the_sound_device_after_the_page_shows_is_offered_at_once()
+    {
+        using var g = OpenPage(() => null);
+        var status = g.Find("Status").GetComponent<TextRenderer>()!;
+        g.World.Frame();
+        Assert.Equal(VoiceTexts.NoMicrophone, status.Text);
+        // The window opens its sound device a moment after the first frames.
+        g.Runtime.Audio.OpenCapture = () => new FakeCapture(FakeCapture.Tone(0, 1, 0, -20));
+        g.World.Frame();
+        Assert.Equal("hold to record", status.Text);
+    }
+
     public static TheoryData<string> Microphones() => new() { "none", "failing" };
 
     [Theory]

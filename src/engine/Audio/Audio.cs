@@ -103,8 +103,21 @@ public sealed class AudioSystem
 
     public IAudioBackend Backend { get; set; }
 
+    private Func<ICaptureSource?> _openCapture = () => null;
+
     /// <summary>Opens the microphone; none by default (headless, tests), the window's once its sound device is open.</summary>
-    public Func<ICaptureSource?> OpenCapture { get; set; } = () => null;
+    public Func<ICaptureSource?> OpenCapture
+    {
+        get => _openCapture;
+        set
+        {
+            _openCapture = value;
+            CaptureChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Told when <see cref="OpenCapture"/> changes: a microphone may be there now that was not.</summary>
+    public event Action? CaptureChanged;
 
     /// <summary>Sound goes to the device from now on, and what has just begun silently is heard there too.</summary>
     public void OpenDevice(IAudioBackend device)

@@ -44,7 +44,8 @@ public sealed class OurVoicePage : Behaviour
     private short[]? take;
     private int takeRate;
     private bool deleteAllAsked, micShown, startPlayed;
-    private double nextMicLook, endAt = -1;
+    private double endAt = -1;
+    private Action? onCapture;
 
     public string Item => items.Length == 0 ? "" : items[index];
     /// <summary>A take heard back and waiting for keep or redo.</summary>
@@ -58,8 +59,12 @@ public sealed class OurVoicePage : Behaviour
         words = VoiceTexts.For(language);
         categoryNames = Corner.CornerTexts.For(language).CategoryNames;
         recorder = new VoiceRecorder(Runtime);
+        // The microphone comes with the sound device, a moment after the page first shows.
+        Runtime.Audio.CaptureChanged += onCapture = () => { if (!micShown && recorder.HasMicrophone) Show(); };
         ShowKind();
     }
+
+    protected override void OnDestroyed() => Runtime.Audio.CaptureChanged -= onCapture;
 
     /// <summary>Every item of a kind, as clip paths, in catalogue order.</summary>
     public static List<string> ItemsOf(int kind)
@@ -163,12 +168,6 @@ public sealed class OurVoicePage : Behaviour
 
     protected override void OnUpdate()
     {
-        // The microphone comes with the sound device, a moment after the page first shows.
-        if (!micShown && status != null && Time.Time >= nextMicLook)
-        {
-            nextMicLook = Time.Time + 0.5;
-            if (recorder.HasMicrophone) Show();
-        }
         if (!recorder.Recording && !recorder.Full) return;
         recorder.Poll();
         if (recorder.Hearing && !startPlayed)
