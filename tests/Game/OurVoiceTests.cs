@@ -215,7 +215,7 @@ public class OurVoiceTests : IDisposable
         File.WriteAllText(family.FileOf("blocks/lemon")!, "gone bad");
         FamilyVoice.Use(w.Runtime, family, on: true);
         Assert.Equal("blocks/lemon", w.Runtime.Assets.LoadClip("blocks/lemon")!.AssetPath);
-        Assert.Single(w.Log.Lines, l => l.StartsWith("The family's clip could not be read"));
+        Assert.Single(w.Log.Lines, l => l.StartsWith("Stand-in clip could not be read") && l.EndsWith(family.FileOf("blocks/lemon")!));
     }
 
     private static void WriteStereoWav(string path, short[] mono, int rate)
