@@ -215,7 +215,7 @@ public class OurVoiceTests : IDisposable
         File.WriteAllText(family.FileOf("blocks/lemon")!, "gone bad");
         FamilyVoice.Use(w.Runtime, family, on: true);
         Assert.Equal("blocks/lemon", w.Runtime.Assets.LoadClip("blocks/lemon")!.AssetPath);
-        Assert.Single(w.Log.Lines, l => l.StartsWith("The family's clip could not be read"));
+        Assert.Single(w.Log.Lines, l => l.StartsWith("Stand-in clip could not be read") && l.EndsWith(family.FileOf("blocks/lemon")!));
     }
 
     private static void WriteStereoWav(string path, short[] mono, int rate)
@@ -231,9 +231,9 @@ public class OurVoiceTests : IDisposable
     }
 
     /// <summary>The game through the gate to the corner and on to the page, with the family's recordings in the test's folder.</summary>
-    private GameSession OpenPage(Func<ICaptureSource?> microphone, FamilyVoice? family = null)
+    private GameSession OpenPage(Func<ICaptureSource?> microphone, FamilyVoice? family = null, Languages.Language language = Languages.Language.English)
     {
-        var g = new GameSession(seed: 3);
+        var g = new GameSession(seed: 3, language: language);
         g.Runtime.Audio.OpenCapture = microphone;
         FamilyVoice.Use(g.Runtime, family ?? new FamilyVoice(VoiceFolder, g.World.Log), on: false);
         g.Tap(g.Find("GrownUpsButton"));
@@ -335,5 +335,44 @@ public class OurVoiceTests : IDisposable
         g.World.Frames(2);
         Assert.False(microphone.Started);
         Assert.False(File.Exists(Path.Combine(VoiceFolder, "blocks", "bread.wav")));
+    }
+
+    public static TheoryData<Languages.Language, string> LemonNames() => new()
+    {
+        { Languages.Language.English, "lemon" },
+        { Languages.Language.Spanish, "limón" },
+        { Languages.Language.French, "citron" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LemonNames))]
+    public void The_page_writes_each_pictures_name_in_the_language_in_force(Languages.Language language, string expected)
+    {
+        using var g = OpenPage(() => null, language: language);
+        var page = Page(g);
+        g.Tap(g.Find("Keykind+"));
+        while (page.Item != "blocks/lemon") g.Tap(g.Find("Keyitem+"));
+        Assert.Equal(expected, g.Find("ItemName").GetComponent<TextRenderer>()!.Text);
+        Assert.DoesNotContain(g.World.Log.Lines, l => l.Contains("Picture names") || l.Contains("No picture names"));
+    }
+
+    public static TheoryData<string, byte[]?> BrokenNameTables() => new()
+    {
+        { "missing", null },
+        { "not UTF-8", [0x6C, 0x65, 0x6D, 0x6F, 0x6E, 0x09, 0xFF, 0xFE, 0x0A] },
+        { "too large", System.Text.Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat("lemon\tlim\u00f3n\n", 8000))) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenNameTables))]
+    public void A_missing_or_damaged_name_table_writes_names_in_english_with_one_line(string what, byte[]? table)
+    {
+        var folder = Path.Combine(_dir, "content", "lang", "es");
+        Directory.CreateDirectory(folder);
+        if (table != null) File.WriteAllBytes(Path.Combine(folder, PictureNames.FileName), table);
+        var names = PictureNames.Load(Path.Combine(_dir, "content"), "es", _log);
+        Assert.Equal("lemon", names["blocks/lemon"]);
+        Assert.Equal("fire truck", names["blocks/fire truck"]);
+        Assert.True(1 == _log.Lines.Count(l => l.Contains("names are written in English")), what);
     }
 }

@@ -60,6 +60,7 @@ def expected():
     files["lookalikes.tsv"] = None
     for code in lang.languages():
         files.update({f"lang/{code}/{p}": None for p, _, _ in lang.table(code)})
+        files[f"lang/{code}/{lang.NAMES}"] = None
     return files
 
 

@@ -103,6 +103,8 @@ def main():
         lines.append(f"| `lang/{code}/` | {len(lang.table(code))} | every spoken clip in {lang.VOICES[code][1]}, at its English clip's path"
                      f" (`lang/{code}/blocks/fire truck.wav`); the words are in `tools/content/lang/{code}.tsv` |"
                      " the voice in that language, the English clip where one is missing |")
+        lines.append(f"| `lang/{code}/{lang.NAMES}` | 1 | every picture's name in {lang.VOICES[code][1]}, from the same table"
+                     " (the English name where it has none) | the grown-ups' \"Our voice\" page |")
     lines += [
         "",
         "The 116 names are the catalogue's 113 and \"cookie\", \"soup\" and \"sushi\" of the block game.",

@@ -4,6 +4,8 @@
 tools/content/lang/CODE.tsv      clip path under content/ -> the words (and, where needed, how to write
                                  them for the synthesiser); every English clip has its line
 content/lang/CODE/<path>         the clip, at the English clip's path under content/
+content/lang/CODE/names.tsv      every picture's name in CODE (name TAB words; the English name where the
+                                 table has none), for the corner's pages that write them
 
 The voice is the offline synthesiser of the Debian packages libttspico-utils and libttspico-data
 (non-free; female, 16 kHz), a little slower than its own pace. A clip whose melody falls short of the
@@ -12,8 +14,8 @@ a phrase flat; audio.intonation). Each goes through voice.py's shaping chain (he
 resampled to the English clips' rate and format, silence trimmed, pads and fades, compressor, faint onset
 lifted, peaks limited where needed, one gain to the English clips' loudness by BS.1770): each clip plays
 where the English one would, beside the same effects.
-usage: lang.py [CODE ...] [--check]   (every language with a table by default; --check only measures the
-       clips made)
+usage: lang.py [CODE ...] [--check | --names]   (every language with a table by default; --check only
+       measures the clips made; --names only writes the name tables)
 """
 import re
 import subprocess
@@ -69,6 +71,20 @@ def table(code):
     return [r for r in rows if (CONTENT / r[0]).exists()]
 
 
+NAMES = "names.tsv"
+
+
+def write_names(code):
+    """Writes CODE's names.tsv: each picture's name (its English clip's file name) and its words in CODE."""
+    words = {p: w for p, w, _ in table(code)}
+    names = sorted(p for p in english_clips() if p.startswith("blocks/"))
+    folder = CONTENT / "lang" / code
+    folder.mkdir(parents=True, exist_ok=True)
+    lines = [f"# Every picture's name in {VOICES[code][1]}, made by tools/content/lang.py from tools/content/lang/{code}.tsv"]
+    lines += [f"{p[7:-4]}\t{words.get(p, p[7:-4])}" for p in names]
+    (folder / NAMES).write_text("\n".join(lines) + "\n", encoding="utf-8")
+
+
 def speak(code, text, raw):
     # The synthesiser wants a .wav name and reads its markup for the pace. An opening "¡" or "¿" makes it
     # breathe in first, which the trimming can take for the word.
@@ -113,7 +129,7 @@ def build(code):
     """Makes every clip of CODE's table and removes any the table no longer has; returns 1 if any clipped."""
     rows = table(code)
     folder = CONTENT / "lang" / code
-    keep = {folder / p for p, _, _ in rows}
+    keep = {folder / p for p, _, _ in rows} | {folder / NAMES}
     for f in folder.rglob("*") if folder.exists() else []:
         if f.is_file() and f not in keep:
             f.unlink()
@@ -122,6 +138,7 @@ def build(code):
             d.rmdir()
     for p in keep:
         p.parent.mkdir(parents=True, exist_ok=True)
+    write_names(code)
     with ThreadPoolExecutor(8) as pool:
         made = list(pool.map(lambda r: make(code, r[0], r[2]), rows))
     clipped = [(p, r) for (p, _, _), (r, _) in zip(rows, made) if r]
@@ -220,6 +237,10 @@ if __name__ == "__main__":
     if unknown:
         raise SystemExit(f"no voice or no table for {', '.join(unknown)}; voices: {', '.join(VOICES)};"
                          f" tables: {', '.join(languages())}")
+    if "--names" in sys.argv:
+        for c in codes:
+            write_names(c)
+        sys.exit(0)
     require("sox", "soxi", "praat", *(() if "--check" in sys.argv else ("pico2wave", "ffmpeg")))
     failed = 0 if "--check" in sys.argv else max(build(c) for c in codes)
     found = check(codes)

@@ -133,13 +133,10 @@ public sealed class AssetLibrary
     }
 
     /// <summary>
-    /// A clip the family recorded stands in for the game's: the clip path's family file, else null. Asked
-    /// before the language's clips; a file that cannot be read is one line, and the game's clip speaks.
+    /// Clips from outside the content folder that stand in for its own, asked before the language's; a
+    /// file that cannot be read is one line naming it, and the content's clip speaks.
     /// </summary>
-    public Func<string, string?>? OwnClipFile { get; set; }
-
-    /// <summary>The folder a family clip's <see cref="AudioClip.AssetPath"/> begins with.</summary>
-    public const string OwnClipPrefix = "voice/";
+    public ClipOverride? ClipOverride { get; set; }
 
     /// <summary>
     /// Looks every loaded clip up again (the language or the family's clips changed): they take on the new
@@ -165,10 +162,10 @@ public sealed class AssetLibrary
     {
         if (_clips.TryGetValue(path, out var cached)) return cached;
         AudioClip? clip = null;
-        if (OwnClipFile?.Invoke(path) is { } own)
+        if (ClipOverride?.FileOf(path) is { } own)
         {
-            if ((clip = AudioClip.TryOpen(Path.GetFileName(path), own, _runtime.Log, out var fault)) != null) clip.AssetPath = OwnClipPrefix + path;
-            else _runtime.Log.Write($"The family's clip could not be read ({fault}), the game's own speaks: {path}");
+            if ((clip = AudioClip.TryOpen(Path.GetFileName(path), own, _runtime.Log, out var fault)) != null) clip.AssetPath = ClipOverride.Prefix + path;
+            else _runtime.Log.Write($"Stand-in clip could not be read ({fault}), the content's own speaks: {own}");
         }
         if (clip is null && _clipLanguage != null && SpokenInLanguage(path))
         {

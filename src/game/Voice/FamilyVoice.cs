@@ -25,6 +25,9 @@ public sealed class FamilyVoice
     /// <summary>The longest dropped file that is shaped, in seconds: room for silence round a line.</summary>
     public const double LongestDropped = 60;
 
+    /// <summary>The folder a family clip's <see cref="AudioClip.AssetPath"/> begins with.</summary>
+    public const string ClipPrefix = "voice/";
+
     private readonly DebugLog _log;
     private readonly SortedDictionary<string, string> _files = new(StringComparer.Ordinal);
 
@@ -84,7 +87,7 @@ public sealed class FamilyVoice
     public static void Speak(Runtime runtime, bool on, string? rewritten = null)
     {
         var voice = Of(runtime);
-        runtime.Assets.OwnClipFile = on ? voice.FileOf : null;
+        runtime.Assets.ClipOverride = on ? new ClipOverride(ClipPrefix, voice.FileOf) : null;
         runtime.Assets.LoadClipsAgain(rewritten);
     }
 

@@ -37,6 +37,7 @@ public sealed class OurVoicePage : Behaviour
     private FamilySettings settings = null!;
     private FamilyVoice family = null!;
     private VoiceTexts words = null!;
+    private PictureNames names = null!;
     private VoiceRecorder recorder = null!;
     private string[] categoryNames = [];
     private string[] items = [];
@@ -57,6 +58,7 @@ public sealed class OurVoicePage : Behaviour
         family = FamilyVoice.Of(Runtime);
         var language = Languages.LanguageChoice.Of(Runtime);
         words = VoiceTexts.For(language);
+        names = PictureNames.Load(Runtime.Assets.Root, Languages.LanguageChoice.Code(language), Log);
         categoryNames = Corner.CornerTexts.For(language).CategoryNames;
         recorder = new VoiceRecorder(Runtime);
         // The microphone comes with the sound device, a moment after the page first shows.
@@ -225,7 +227,7 @@ public sealed class OurVoicePage : Behaviour
         var recorded = family.Has(Item);
         if (itemName != null)
         {
-            var text = kind == LinesKind ? LineText(Item) : Item.StartsWith("blocks/", StringComparison.Ordinal) ? Item[7..] : Item;
+            var text = kind == LinesKind ? LineText(Item) : names[Item];
             itemName.Text = recorded ? text + " \u00b7 " + words.Recorded : text;
             SceneKit.FitWidth(itemName, 0.7f, 9f);
         }
