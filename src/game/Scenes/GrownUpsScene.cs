@@ -39,6 +39,19 @@ public static class GrownUpsScene
     private const float HomeRadius = 0.64f, DoneWidth = 3.6f;
     private const int Order = 3;
 
+    /// <summary>"Done" beside home, its first letter clear of the button's rim whatever the word's length (the corner's pages share it).</summary>
+    internal static void DoneBesideHome(Scene scene, Font? font, string word)
+    {
+        var done = SceneKit.Text(scene, "DoneLabel", font, word, Vector3.Zero, 0.6f, Ink, Order);
+        SceneKit.FitWidth(done, 0.6f, DoneWidth);
+        var doneWidth = font is null ? DoneWidth : font.Measure(word, 100) / 100 * done.Size;
+        done.GameObject.AddComponent(new ScreenAnchor
+        {
+            anchor = new Vector2(0, 0),
+            offset = new Vector2(GameSceneShell.ButtonInset.X + HomeRadius + 0.25f + doneWidth / 2, GameSceneShell.ButtonInset.Y),
+        });
+    }
+
     public static void Build(Scene scene)
     {
         var assets = scene.Runtime.Assets;
@@ -62,15 +75,7 @@ public static class GrownUpsScene
         corner.voice = corner.GameObject.AddComponent(new AudioSource { Volume = 1f, Group = Matching.Narrator.SpeechGroup });
 
         SceneKit.Text(scene, "Title", font, words.Title, new Vector3(0, 5.25f, 0), 0.75f, Ink, Order);
-        // "Done" beside home, its first letter clear of the button's rim whatever the word's length.
-        var done = SceneKit.Text(scene, "DoneLabel", font, words.Done, Vector3.Zero, 0.6f, Ink, Order);
-        SceneKit.FitWidth(done, 0.6f, DoneWidth);
-        var doneWidth = font is null ? DoneWidth : font.Measure(words.Done, 100) / 100 * done.Size;
-        done.GameObject.AddComponent(new ScreenAnchor
-        {
-            anchor = new Vector2(0, 0),
-            offset = new Vector2(GameSceneShell.ButtonInset.X + HomeRadius + 0.25f + doneWidth / 2, GameSceneShell.ButtonInset.Y),
-        });
+        DoneBesideHome(scene, font, words.Done);
 
         // The left column: one row per setting.
         var row = 0;

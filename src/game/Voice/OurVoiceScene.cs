@@ -54,8 +54,7 @@ public static class OurVoiceScene
         page.voice = page.GameObject.AddComponent(new AudioSource { Volume = 1f, Group = Matching.Narrator.SpeechGroup });
 
         SceneKit.Text(scene, "Title", font, words.Title, new Vector3(0, 5.25f, 0), 0.75f, Ink, Order);
-        SceneKit.Text(scene, "DoneLabel", font, Corner.CornerTexts.For(language).Done, Vector3.Zero, 0.6f, Ink, Order).GameObject
-            .AddComponent(new ScreenAnchor { anchor = new Vector2(0, 0), offset = new Vector2(GameSceneShell.ButtonInset.X + 1.55f, GameSceneShell.ButtonInset.Y) });
+        GrownUpsScene.DoneBesideHome(scene, font, Corner.CornerTexts.For(language).Done);
         page.counts = SceneKit.Text(scene, "Counts", font, "", new Vector3(-2f, 4.3f, 0), 0.45f, Ink, Order);
 
         Key(scene, font, page, "kind-", "\u2039", new Vector3(-5.2f, 3.2f, 0));
