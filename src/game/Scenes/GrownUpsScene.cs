@@ -149,16 +149,20 @@ public static class GrownUpsScene
     private static void Label(Scene scene, Font? font, string control, string label, float x, float y) =>
         SceneKit.FitWidth(SceneKit.Text(scene, control + "Label", font, label, new Vector3(x, y, 0), 0.5f, Ink, Order), 0.5f, 5.8f);
 
-    private static void Key(Scene scene, Font? font, GrownUpsCorner corner, string control, string sign, Vector3 at)
+    private static void Key(Scene scene, Font? font, GrownUpsCorner corner, string control, string sign, Vector3 at) =>
+        RoundKey(scene, font, corner, nameof(GrownUpsCorner.Press), control, sign, at, 0.8f);
+
+    /// <summary>A round blue key with a sign on it, pressing <paramref name="operation"/> of <paramref name="target"/> (the corner's pages share it).</summary>
+    internal static void RoundKey(Scene scene, Font? font, Behaviour target, string operation, string control, string sign, Vector3 at, float signSize)
     {
         var key = SceneKit.Picture(scene, "Key" + control, null, at, 0.85f, Order);
         var r = key.GetComponent<SpriteRenderer>()!;
         r.Sprite = SceneKit.Bead();
         r.Color = KeyColor;
         // On the key, so it shrinks with the key while pressed; the key's scale is undone for its size.
-        var text = SceneKit.Text(scene, "Sign", font, sign, Vector3.Zero, 0.8f / key.Transform.LocalScale.Y, Color.White, Order + 1, key);
+        var text = SceneKit.Text(scene, "Sign", font, sign, Vector3.Zero, signSize / key.Transform.LocalScale.Y, Color.White, Order + 1, key);
         text.Transform.LocalPosition = Vector3.Zero;
-        SceneKit.ButtonOn<Button>(key, corner, nameof(GrownUpsCorner.Press), control, label: sign);
+        SceneKit.ButtonOn<Button>(key, target, operation, control, label: sign);
     }
 
     /// <summary>A row with a label and an on/off pill.</summary>

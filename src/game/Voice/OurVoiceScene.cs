@@ -89,16 +89,8 @@ public static class OurVoiceScene
         page.deleteAllText = Pill(scene, font, page, "deleteall", words.DeleteAll, new Vector3(6.4f, -2.4f, 0), RecordColor, 3.6f).text;
     }
 
-    private static void Key(Scene scene, Font? font, OurVoicePage page, string control, string sign, Vector3 at)
-    {
-        var key = SceneKit.Picture(scene, "Key" + control, null, at, 0.85f, Order);
-        var r = key.GetComponent<SpriteRenderer>()!;
-        r.Sprite = SceneKit.Bead();
-        r.Color = KeyColor;
-        var text = SceneKit.Text(scene, "Sign", font, sign, Vector3.Zero, 0.9f / key.Transform.LocalScale.Y, Color.White, Order + 1, key);
-        text.Transform.LocalPosition = Vector3.Zero;
-        SceneKit.ButtonOn<Button>(key, page, nameof(OurVoicePage.Press), control, label: sign);
-    }
+    private static void Key(Scene scene, Font? font, OurVoicePage page, string control, string sign, Vector3 at) =>
+        GrownUpsScene.RoundKey(scene, font, page, nameof(OurVoicePage.Press), control, sign, at, 0.9f);
 
     private static (SpriteRenderer pill, TextRenderer text) Pill(Scene scene, Font? font, OurVoicePage page, string control, string label, Vector3 at, Color color, float width = 2.6f)
     {
