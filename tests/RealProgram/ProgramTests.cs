@@ -251,7 +251,7 @@ public sealed class ProgramTests : IDisposable
         {
             await PausedAt(p, point);
             // Nothing to attach to from the first moment on: the runtime's socket and pipes are gone.
-            Assert.Empty(Directory.GetFileSystemEntries(Path.GetTempPath(), $"*-{p.Id}-*"));
+            Assert.Empty(Directory.GetFileSystemEntries(Path.GetTempPath(), $"*-{p.Id}-{StartKey(p.Id)}-*"));
             var stdout = p.StandardOutput.ReadToEndAsync();
             if (fault == "lost") server.Kill();
             else Assert.Equal(0, SendSignal(p.Id, Signals[fault]));
@@ -272,6 +272,16 @@ public sealed class ProgramTests : IDisposable
             if (!p.HasExited) p.Kill(true);
             File.Delete(stats);
         }
+    }
+
+    /// <summary>
+    /// The runtime names its attach points by the process's id and its start time (in clock ticks since
+    /// boot), so points left by an earlier process that had the same id are told apart.
+    /// </summary>
+    private static string StartKey(int pid)
+    {
+        var stat = File.ReadAllText($"/proc/{pid}/stat");
+        return stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[19];
     }
 
     private static readonly Dictionary<string, int> Signals = new() { ["SIGHUP"] = 1, ["SIGINT"] = 2, ["SIGTERM"] = 15 };
