@@ -7,7 +7,7 @@ namespace Playroom.Desktop;
 /// </summary>
 public static class StartupPoint
 {
-    public const string Start = "start", DisplayChecked = "display-checked", Window = "window", FirstFrame = "first-frame", Sound = "sound";
+    public const string Start = "start", DisplayChecked = "display-checked", GlDriver = "gl-driver", Window = "window", FirstFrame = "first-frame", Sound = "sound";
 
     private static readonly string? Held = Environment.GetEnvironmentVariable("PLAYROOM_PAUSE_AT");
 

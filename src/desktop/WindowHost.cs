@@ -31,7 +31,6 @@ public sealed class WindowHost : Game
         _options = options;
         _stats = stats;
         _end = end;
-        end.Expect(options, stats);
         if (runtime != null) end.Attach(runtime);
         end.FramesPresented = () => _driver?.FramesPresented;
         _graphics = new GraphicsDeviceManager(this)

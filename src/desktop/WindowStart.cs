@@ -10,6 +10,7 @@ public static class WindowStart
     public static int Run(Runtime runtime, HostOptions options, FrameStats? stats, RunEnd end)
     {
         WarmUp.Start(runtime.Log);
+        end.Expect(options, stats);
         return Run(() => new WindowHost(runtime, null, options, stats, end), options, end);
     }
 
@@ -19,6 +20,8 @@ public static class WindowStart
     {
         // Code compiled as it runs gets a head start on a frame's; natively compiled code has it all.
         if (RuntimeFeature.IsDynamicCodeCompiled) WarmUp.Start(start.Log);
+        // The figures are owed from here on: the display may go before the window is made.
+        end.Expect(options, stats);
         return Run(() => new WindowHost(null, start, options, stats, end), options, end);
     }
 
@@ -27,6 +30,7 @@ public static class WindowStart
         WindowHost? host = null;
         try
         {
+            GlDriverLoad.Load(end.DisplayLost);
             host = make();
             host.Run();
         }

@@ -65,9 +65,9 @@ public class AssetAndAudioTests
             // The effects are no language's: the folder is not in lang/es, and nothing is said of it.
             Assert.Equal("sfx/click", assets.LoadClip("sfx/click")!.AssetPath);
         }
-        Assert.Single(w.Log.Lines, l => l == "Clip not in 'es', the one at its own path speaks: blocks/bear");
+        Assert.Single(w.Log.Lines, l => l == "Clip not in 'es', spoken in English instead: blocks/bear");
         Assert.Single(w.Log.Lines, l => l.Contains("cat")); // one line for the damaged clip, naming the fault
-        Assert.Single(w.Log.Lines, l => l == "Clip in 'es' could not be read (not a RIFF file), the one at its own path speaks: blocks/cat");
+        Assert.Single(w.Log.Lines, l => l == "Clip in 'es' could not be read (not a RIFF file), spoken in English instead: blocks/cat");
         Assert.DoesNotContain(w.Log.Lines, l => l.Contains("click") || l.Contains("apple"));
 
         assets.ClipLanguage = null;
@@ -90,7 +90,7 @@ public class AssetAndAudioTests
         for (var i = 0; i < 2; i++)
             foreach (var clip in (string[])["blocks/apple", "blocks/bear", "sfx/click", "appreciate/great"])
                 Assert.NotNull(assets.LoadClip(clip));
-        Assert.Equal(["Clip not in 'es', the one at its own path speaks: blocks/apple", "Clip not in 'es', the one at its own path speaks: blocks/bear"], w.Log.Lines);
+        Assert.Equal(["Clip not in 'es', spoken in English instead: blocks/apple", "Clip not in 'es', spoken in English instead: blocks/bear"], w.Log.Lines);
         Assert.Equal("lang/es/appreciate/great", assets.LoadClip("appreciate/great")!.AssetPath);
     }
 

@@ -147,6 +147,8 @@ public class FamilySettingsTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(SettingsPath + ".bad"));
         Assert.Single(_log.Lines);
         Assert.Contains("settings.json.bad", _log.Lines[0]);
+        // Half a character is said in words a parent can act on, not the reader's.
+        if (what.StartsWith("lone surrogate")) Assert.Contains("(half a character (a \\u escape from \\ud800 to \\udfff without its other half), line 1)", _log.Lines[0]);
         // The next save writes a good file beside the bad one.
         s.Calm = true;
         Assert.True(s.Save(_log));

@@ -68,4 +68,21 @@ public class FirstStartTests : IDisposable
         Assert.Equal(!fullScreen, r.Screen.FullScreenToggleRequested);
         Assert.Equal(fullScreen, ToddlerLock.Of(r).Held);
     }
+
+    [Fact]
+    public void A_choice_that_cannot_be_written_holds_for_this_run_and_says_so()
+    {
+        // A file where the settings' folder should be: no save can work, root or not.
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "playroom"), "not a folder");
+        var path = Path.Combine(_dir, "playroom", FamilySettings.FileName);
+        using var g = new GameSession(family: FamilySettings.Load(path, new DebugLog()));
+        g.Open(FirstStartScene.Name);
+        g.World.Seconds(5);
+        g.Tap(g.Find("PlayInWindow"));
+        g.World.Frame();
+        Assert.Equal("Menu", g.Runtime.ActiveSceneName);
+        Assert.Contains("First start: in a window, for this run only", g.Runtime.Log.Lines);
+        Assert.DoesNotContain(g.Runtime.Log.Lines, l => l.Contains("kept in the family's settings"));
+    }
 }

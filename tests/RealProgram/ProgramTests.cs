@@ -123,6 +123,9 @@ public sealed class ProgramTests : IDisposable
     [DllImport("libc", EntryPoint = "kill")]
     private static extern int SendSignal(int pid, int signal);
 
+    [DllImport("libc", EntryPoint = "tgkill")]
+    private static extern int SendSignalToThread(int pid, int thread, int signal);
+
     /// <summary>
     /// A stop from outside (the session ending, a terminal closed, Ctrl+C) writes the figures and ends with 0.
     /// The run has no end of its own: headless, game time runs some ten thousand times faster than the
@@ -232,7 +235,11 @@ public sealed class ProgramTests : IDisposable
     [InlineData("sound", "SIGINT", 0, "Stopped by SIGINT.")]
     [InlineData("start", "lost", 2, "playroom: the display ':N' cannot be opened; to run it without a window (it shows nothing), type: ")]
     [InlineData("display-checked", "lost", 2, DisplayGone)]
+    [InlineData("gl-driver", "lost", 2, DisplayGone)]
     [InlineData("window", "lost", 2, DisplayGone)]
+    // A crash while the GL driver loads: the driver's, when the display went under it; otherwise a crash still.
+    [InlineData("gl-driver", "lost, then a crash", 2, DisplayGone)]
+    [InlineData("gl-driver", "a crash", 139, "")]
     [InlineData("first-frame", "lost", 2, DisplayGone)]
     [InlineData("sound", "lost", 2, DisplayGone)]
     public async Task A_stop_or_a_lost_display_at_any_moment_of_start_up_ends_the_run_as_later(string point, string fault, int status, string line)
@@ -245,6 +252,7 @@ public sealed class ProgramTests : IDisposable
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         psi.Environment["PLAYROOM_PAUSE_AT"] = point;
         psi.RedirectStandardInput = true;
+        if (status == 139) NoCoreFile(psi);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         try
@@ -253,13 +261,17 @@ public sealed class ProgramTests : IDisposable
             // Nothing to attach to from the first moment on: the runtime's socket and pipes are gone.
             Assert.Empty(Directory.GetFileSystemEntries(Path.GetTempPath(), $"*-{p.Id}-{StartKey(p.Id)}-*"));
             var stdout = p.StandardOutput.ReadToEndAsync();
-            if (fault == "lost") server.Kill();
-            else Assert.Equal(0, SendSignal(p.Id, Signals[fault]));
+            if (fault.StartsWith("lost")) server.Kill();
+            // The fault on the thread making the window, as the driver's own would come.
+            if (fault.EndsWith("a crash")) Assert.Equal(0, SendSignalToThread(p.Id, p.Id, 11));
+            else if (!fault.StartsWith("lost")) Assert.Equal(0, SendSignal(p.Id, Signals[fault]));
             p.StandardInput.Close(); // on from the point
             Assert.True(p.WaitForExit(20_000), "the game ran on");
             await stdout;
             var err = await stderr;
             Assert.True(p.ExitCode == status, $"status {p.ExitCode}: {err}");
+            // A crash of its own stays one: nothing written, nothing said.
+            if (status == 139) { Assert.False(File.Exists(stats)); return; }
             // One line; the command it offers depends on how the program was started.
             Assert.StartsWith(line.Replace(":N", server.Display), err.Trim());
             Assert.DoesNotContain('\n', err.Trim());
@@ -282,6 +294,15 @@ public sealed class ProgramTests : IDisposable
     {
         var stat = File.ReadAllText($"/proc/{pid}/stat");
         return stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[19];
+    }
+
+    /// <summary>Runs the program with no core file allowed (it would be left in the working folder).</summary>
+    private static void NoCoreFile(ProcessStartInfo psi)
+    {
+        psi.ArgumentList.Insert(0, psi.FileName);
+        psi.ArgumentList.Insert(0, "--");
+        psi.ArgumentList.Insert(0, "--core=0");
+        psi.FileName = "prlimit";
     }
 
     private static readonly Dictionary<string, int> Signals = new() { ["SIGHUP"] = 1, ["SIGINT"] = 2, ["SIGTERM"] = 15 };

@@ -173,9 +173,9 @@ public sealed class AssetLibrary
             var file = ClipFile(spoken);
             string? fault = null;
             if (file != null && (clip = AudioClip.TryOpen(Path.GetFileName(spoken), file, _runtime.Log, out fault)) != null) clip.AssetPath = spoken;
-            // Never silence: the clip at its own path speaks instead.
-            if (fault != null) _runtime.Log.Write($"Clip in '{_clipLanguage}' could not be read ({fault}), the one at its own path speaks: {path}");
-            else if (clip is null) _runtime.Log.Write($"Clip not in '{_clipLanguage}', the one at its own path speaks: {path}");
+            // Never silence: the clip at its own path (the content's English) speaks instead.
+            if (fault != null) _runtime.Log.Write($"Clip in '{_clipLanguage}' could not be read ({fault}), spoken in English instead: {path}");
+            else if (clip is null) _runtime.Log.Write($"Clip not in '{_clipLanguage}', spoken in English instead: {path}");
         }
         if (clip is null)
         {

@@ -48,8 +48,9 @@ public sealed class FirstStart : Behaviour
         var fullScreen = how == "fullscreen";
         var settings = FamilySettings.Of(Runtime);
         settings.Fullscreen = fullScreen;
-        settings.Save(Log);
-        Log.Write($"First start: {(fullScreen ? "full screen, with the toddler lock" : "in a window")}, kept in the family's settings");
+        var kept = settings.Save(Log);
+        // The save's own line has said why it failed; the choice holds for this run, and is asked again next time.
+        Log.Write($"First start: {(fullScreen ? "full screen, with the toddler lock" : "in a window")}, {(kept ? "kept in the family's settings" : "for this run only")}");
         if (Runtime.Screen.FullScreen != fullScreen) Runtime.Screen.ToggleFullScreen();
         Runtime.LoadScene(GameScenes.AfterStartup);
     }

@@ -237,9 +237,13 @@ public sealed class FamilySettings
         {
             return $"not JSON, line {(e.LineNumber ?? 0) + 1}";
         }
-        catch (Exception e)
+        catch (InvalidOperationException)
         {
             // The reader refuses some text only when asked for its value: "\ud800", half a character, in any key or value.
+            return $"half a character (a \\u escape from \\ud800 to \\udfff without its other half), line {SettingsFile.LineAt(text, reader.TokenStartIndex)}";
+        }
+        catch (Exception e)
+        {
             return $"not JSON text: {e.Message.TrimEnd('.')}";
         }
         return null;
