@@ -229,7 +229,12 @@ public static class CommandLine
     /// </summary>
     private static void CheckWritable(string option, string path)
     {
-        try { RegularFile.CheckWritable(path); }
+        try
+        {
+            RegularFile.CheckWritable(path);
+            // What a run killed while writing this file left beside it goes now; nothing else would remove it.
+            RegularFile.RemoveStrayTemporaries(path);
+        }
         catch (NotAFileException e)
         {
             throw new CommandLineException($"{option}: '{path}' is {e.Kind}, not a file to write");
