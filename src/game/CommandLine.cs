@@ -239,7 +239,12 @@ public static class CommandLine
         {
             throw new CommandLineException($"{option}: '{path}' is {e.Kind}, not a file to write");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (UnauthorizedAccessException)
+        {
+            // The new file is made beside the old one: the folder must take it, even when the file could be written.
+            throw new CommandLineException($"{option}: '{path}' cannot be written: its folder takes no new file (permission denied)", showUsage: false);
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or NotSupportedException)
         {
             throw new CommandLineException($"{option}: '{path}' cannot be written: {e.Message}");
         }
