@@ -61,6 +61,7 @@ internal static unsafe class GlDriverLoad
         try
         {
             if (SdlInitSubSystem(SDL_INIT_VIDEO) != 0) return;
+            LostDisplay.Keep();
             Hold(onLost);
             StartupPoint.Reached(StartupPoint.GlDriver);
             SdlGlLoadLibrary(IntPtr.Zero);

@@ -8,7 +8,8 @@ namespace Playroom.Desktop;
 /// The X library's two error handlers, taken before anything opens a display. Its own answer to a
 /// lost connection prints two lines of its own and exits with status 1 from inside whatever call
 /// noticed, and its answer to a refused request exits too; the first is handed to the run's end
-/// instead, which never returns, and the second is one log line and the game goes on.
+/// instead, which never returns, and the second is one log line and the game goes on (unless it says
+/// the game's own window is gone).
 /// </summary>
 internal static class LostDisplay
 {
@@ -30,6 +31,9 @@ internal static class LostDisplay
 
     private static Action? _onLost;
     private static DebugLog? _log;
+    private static nuint _window;
+    private static Action? _onWindowGone;
+    private const byte BadWindow = 3;
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int OnIOError(IntPtr display)
@@ -45,6 +49,12 @@ internal static class LostDisplay
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe int OnError(IntPtr display, ErrorEvent* e)
     {
+        // A request about the game's own window refused as no window: another program destroyed it.
+        if (e->ErrorCode == BadWindow && _window != 0 && e->ResourceId == _window && _onWindowGone is { } gone)
+        {
+            gone(); // never returns
+            return 0;
+        }
         var n = Interlocked.Increment(ref _errors);
         if (n <= ErrorsLogged)
             _log?.Write($"The display refused a request (error {e->ErrorCode}, request {e->RequestCode}.{e->MinorCode}); the game goes on{(n == ErrorsLogged ? "; further refusals are not logged" : "")}.");
@@ -66,6 +76,17 @@ internal static class LostDisplay
         {
             // No X library: no X display either, so nothing to watch.
         }
+    }
+
+    /// <summary>
+    /// The game's window, made: should another program destroy it, nothing can be shown again and the
+    /// game would play on unseen, with nothing to close; <paramref name="onGone"/> ends the run instead.
+    /// </summary>
+    public static void WatchWindow(IntPtr window, Action onGone)
+    {
+        if (X11WindowInfo.Of(window) is not { } x) return;
+        _onWindowGone = onGone;
+        _window = (nuint)(nint)x.Window;
     }
 
     /// <summary>Takes the lost-connection handler back, should the window library have set its own.</summary>

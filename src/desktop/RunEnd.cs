@@ -5,8 +5,9 @@ namespace Playroom.Desktop;
 
 /// <summary>
 /// How a run ends, and with which status: the game quits (0), a signal asks it to stop (0, after the
-/// frame in progress), or the display goes away (2). Either way the figures are written on the way
-/// out, with one line saying why; a figures or screenshot file that cannot be written makes it 1.
+/// frame in progress), or the display or the game's window goes away (2). Either way the figures are
+/// written on the way out, with one line saying why; a figures or screenshot file that cannot be
+/// written makes it 1.
 /// Made before anything else of the run starts, so a stop or a lost display in its first moments is
 /// answered as it is later.
 /// </summary>
@@ -77,10 +78,15 @@ public sealed class RunEnd : IDisposable
     }
 
     /// <summary>The window system's connection is gone: the figures, one line, status 2, and out at once (nothing more can be drawn).</summary>
-    public void DisplayLost()
+    public void DisplayLost() => EndUnseen("The display went away (its server closed the connection); the game has stopped.");
+
+    /// <summary>Another program destroyed the game's window: as for a lost display, nothing more can be shown.</summary>
+    public void WindowGone() => EndUnseen("The game's window was destroyed by another program; the game has stopped.");
+
+    private void EndUnseen(string why)
     {
         Finish();
-        Console.Error.WriteLine("The display went away (its server closed the connection); the game has stopped.");
+        Console.Error.WriteLine(why);
         Console.Error.Flush();
         Console.Out.Flush();
         ExitNow(2);
@@ -89,7 +95,7 @@ public sealed class RunEnd : IDisposable
     [DllImport("libc", EntryPoint = "_exit")]
     private static extern void ExitProcess(int status);
 
-    /// <summary>Leaves without running anything else: the window library's own clean-up would talk to the server that is gone.</summary>
+    /// <summary>Leaves without running anything else: the window library's own clean-up would talk to a server or a window that is gone.</summary>
     private static void ExitNow(int status)
     {
         try { ExitProcess(status); }

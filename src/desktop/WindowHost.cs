@@ -78,6 +78,7 @@ public sealed class WindowHost : Game
         WindowGrab.KeepScreenAwake(true, _runtime.Log);
         SyncScreenSize();
         _hidden = SdlWindow.HideUntilFirstFrame(Window.Handle, GraphicsDevice, _runtime.Log);
+        LostDisplay.WatchWindow(Window.Handle, _end.WindowGone);
         _driver.BeforeFirstPresent = first =>
         {
             StartupPoint.Reached(StartupPoint.FirstFrame);

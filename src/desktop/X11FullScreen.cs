@@ -12,26 +12,14 @@ namespace Playroom.Desktop;
 /// </summary>
 internal static class X11FullScreen
 {
-    [DllImport("SDL2-2.0.so.0", EntryPoint = "SDL_GetWindowWMInfo")]
-    private static extern int GetWindowWMInfo(IntPtr window, ref WMInfo info);
-
     [DllImport("libX11.so.6")] private static extern IntPtr XInternAtom(IntPtr d, string name, bool onlyIfExists);
     [DllImport("libX11.so.6")] private static extern int XChangeProperty(IntPtr d, IntPtr w, IntPtr property, IntPtr type, int format, int mode, ref IntPtr data, int count);
     [DllImport("libX11.so.6")] private static extern IntPtr XDefaultRootWindow(IntPtr d);
     [DllImport("libX11.so.6")] private static extern int XSendEvent(IntPtr d, IntPtr w, bool propagate, IntPtr mask, ref StateMessage e);
     [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr d);
 
-    private const int X11Subsystem = 2, PropModeReplace = 0, AtomType = 4, ClientMessage = 33, Remove = 0;
+    private const int PropModeReplace = 0, AtomType = 4, ClientMessage = 33, Remove = 0;
     private static readonly IntPtr SubstructureMasks = (1 << 19) | (1 << 20); // redirect and notify
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct WMInfo
-    {
-        public byte Major, Minor, Patch;
-        public int Subsystem;
-        public IntPtr Display, Window;
-        private long _pad0, _pad1, _pad2, _pad3, _pad4, _pad5;
-    }
 
     [StructLayout(LayoutKind.Sequential)]
     private struct StateMessage
@@ -52,7 +40,7 @@ internal static class X11FullScreen
     /// </summary>
     public static bool AskBeforeShown(IntPtr window, DebugLog log)
     {
-        if (!OperatingSystem.IsLinux() || Info(window) is not { } x) return false;
+        if (!OperatingSystem.IsLinux() || X11WindowInfo.Of(window) is not { } x) return false;
         try
         {
             var state = XInternAtom(x.Display, "_NET_WM_STATE_FULLSCREEN", false);
@@ -70,7 +58,7 @@ internal static class X11FullScreen
     /// <summary>Asks the window manager to take the window out of full screen (if one runs; else nothing happens).</summary>
     public static void Leave(IntPtr window)
     {
-        if (Info(window) is not { } x) return;
+        if (X11WindowInfo.Of(window) is not { } x) return;
         var e = new StateMessage
         {
             Type = ClientMessage,
@@ -84,18 +72,5 @@ internal static class X11FullScreen
         };
         XSendEvent(x.Display, XDefaultRootWindow(x.Display), false, SubstructureMasks, ref e);
         XFlush(x.Display);
-    }
-
-    private static WMInfo? Info(IntPtr window)
-    {
-        try
-        {
-            var info = new WMInfo { Major = 2, Minor = 32 };
-            return GetWindowWMInfo(window, ref info) == 1 && info.Subsystem == X11Subsystem ? info : null;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
     }
 }

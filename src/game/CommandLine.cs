@@ -229,12 +229,22 @@ public static class CommandLine
     /// </summary>
     private static void CheckWritable(string option, string path)
     {
-        try { RegularFile.CheckWritable(path); }
+        try
+        {
+            RegularFile.CheckWritable(path);
+            // What a run killed while writing this file left beside it goes now; nothing else would remove it.
+            RegularFile.RemoveStrayTemporaries(path);
+        }
         catch (NotAFileException e)
         {
             throw new CommandLineException($"{option}: '{path}' is {e.Kind}, not a file to write");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (UnauthorizedAccessException)
+        {
+            // The new file is made beside the old one: the folder must take it, even when the file could be written.
+            throw new CommandLineException($"{option}: '{path}' cannot be written: its folder takes no new file (permission denied)", showUsage: false);
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or NotSupportedException)
         {
             throw new CommandLineException($"{option}: '{path}' cannot be written: {e.Message}");
         }

@@ -49,8 +49,12 @@ public class CommandLineTests
             var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse([option, path]));
             Assert.Equal($"{option}: '{path}' is {said}, not a file to write", e.Message);
             Assert.Throws<CommandLineException>(() => CommandLine.Parse([option, Path.Combine(dir, "no folder", "x")]));
+            // A run killed while writing the file left its temporary; the next run naming it clears it.
+            var stray = Path.Combine(dir, $"new.{int.MaxValue}-0badcafe.tmp");
+            File.WriteAllText(stray, "half");
             CommandLine.Parse([option, Path.Combine(dir, "new")]);
             Assert.False(File.Exists(Path.Combine(dir, "new")));
+            Assert.False(File.Exists(stray));
         }
         finally
         {

@@ -118,7 +118,7 @@ public class OurVoiceTests : IDisposable
     }
 
     /// <summary>A content folder with three names, lemon also in Spanish, pear and fig in English only.</summary>
-    private static string SmallContent() => Fixtures.ContentFolder("CREDITS.md", "blocks/lemon.wav", "blocks/pear.wav", "blocks/fig.wav", "lang/es/blocks/lemon.wav");
+    private static TempFolder SmallContent() => Fixtures.ContentFolder("CREDITS.md", "blocks/lemon.wav", "blocks/pear.wav", "blocks/fig.wav", "lang/es/blocks/lemon.wav");
 
     public static TheoryData<string, bool, bool, string> Choices() => new()
     {
@@ -134,7 +134,7 @@ public class OurVoiceTests : IDisposable
     [MemberData(nameof(Choices))]
     public void Each_item_speaks_in_the_familys_voice_else_the_languages_else_english(string item, bool recorded, bool on, string expected)
     {
-        var content = SmallContent();
+        using var content = SmallContent();
         using var w = new TestWorld(contentRoot: content);
         w.Runtime.Assets.ClipLanguage = "es";
         var family = new FamilyVoice(VoiceFolder, w.Log);
@@ -153,7 +153,7 @@ public class OurVoiceTests : IDisposable
     [Fact]
     public void A_take_kept_again_over_one_the_game_holds_is_heard_at_once()
     {
-        var content = SmallContent();
+        using var content = SmallContent();
         using var w = new TestWorld(contentRoot: content);
         var family = new FamilyVoice(VoiceFolder, w.Log);
         family.Keep("blocks/lemon", FakeCapture.Tone(0, 0.5, 0, -20), Rate);
@@ -169,7 +169,7 @@ public class OurVoiceTests : IDisposable
     [Fact]
     public void Dropped_files_are_levelled_at_start_and_damaged_or_foreign_ones_skipped_with_one_line_each()
     {
-        var content = SmallContent();
+        using var content = SmallContent();
         var blocks = Path.Combine(VoiceFolder, "blocks");
         Directory.CreateDirectory(blocks);
         // From a phone: stereo, 48 kHz, half a second of room before a quiet word.
@@ -208,7 +208,7 @@ public class OurVoiceTests : IDisposable
     [Fact]
     public void A_recording_damaged_after_start_is_one_line_and_the_games_clip_speaks()
     {
-        var content = SmallContent();
+        using var content = SmallContent();
         using var w = new TestWorld(contentRoot: content);
         var family = new FamilyVoice(VoiceFolder, w.Log);
         family.Keep("blocks/lemon", FakeCapture.Tone(0, 0.5, 0, -20), Rate);

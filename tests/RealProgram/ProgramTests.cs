@@ -186,13 +186,17 @@ public sealed class ProgramTests : IDisposable
     }
 
     /// <summary>
-    /// The X server goes away under the window: the figures, one line of ours (none of the X library's),
-    /// status 2. Runs its own virtual display, so that ending it harms nothing else.
+    /// The X server goes away under the window, or another program destroys the window: the figures,
+    /// one line of ours (none of the X library's), status 2; never a game playing on unseen. Runs its
+    /// own virtual display, so that ending it harms nothing else.
     /// </summary>
-    [SkippableFact]
-    public async Task A_lost_display_ends_the_run_with_its_figures_and_status_2()
+    [SkippableTheory]
+    [InlineData(false, DisplayGone)]
+    [InlineData(true, "The game's window was destroyed by another program; the game has stopped.")]
+    public async Task A_lost_display_or_window_ends_the_run_with_its_figures_and_status_2(bool windowOnly, string line)
     {
         Skip.If(!XServer.Available, "no Xvfb to lose");
+        Skip.If(windowOnly && !XDisplay.HasXdotool, "no xdotool to destroy the window with");
         using var server = XServer.Start();
         var stats = Path.Combine(_dir, "lost.json");
         var psi = Start(null, ["--seconds", "100000", "--window", "640x480", "--stats", stats]);
@@ -205,11 +209,12 @@ public sealed class ProgramTests : IDisposable
         {
             await stdout.WaitAsync(TimeSpan.FromSeconds(30)); // the game started
             await Task.Delay(1500);
-            server.Kill();
-            Assert.True(p.WaitForExit(20_000), "the game ran on without its display");
+            if (windowOnly) XDisplay.Destroy(XDisplay.WaitForWindow(p.Id, server.Display), server.Display);
+            else server.Kill();
+            Assert.True(p.WaitForExit(20_000), "the game ran on unseen");
             await p.StandardOutput.ReadToEndAsync();
             Assert.Equal(2, p.ExitCode);
-            Assert.Equal(DisplayGone, (await stderr).Trim());
+            Assert.Equal(line, (await stderr).Trim());
             using var doc = JsonDocument.Parse(File.ReadAllText(stats));
             Assert.True(doc.RootElement.GetProperty("frames").GetInt64() > 0);
         }

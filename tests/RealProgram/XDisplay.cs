@@ -98,6 +98,9 @@ public static class XDisplay
     }
 
     /// <summary>Key presses on <paramref name="display"/>.</summary>
+    /// <summary>Destroys a window as another client would (the window's own program is not asked).</summary>
+    public static void Destroy(ulong window, string display) => RunOn(display, "xdotool", "windowclose", window.ToString());
+
     public static void KeysOn(string display, params string[] combos) => RunOn(display, "xdotool", ["key", "--delay", "60", .. combos]);
 
     /// <summary>A left click at a point of the screen.</summary>

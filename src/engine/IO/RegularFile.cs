@@ -62,8 +62,8 @@ public static unsafe class RegularFile
     public static void Replace(string path, ReadOnlySpan<byte> bytes, bool flushToDisk, Action? beforeRename = null)
     {
         if (Kind(path) is { } kind) throw new NotAFileException(path, kind);
-        var target = new FileInfo(path).LinkTarget is null ? path : File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
-        var temp = $"{target}.{Environment.ProcessId}-{Random.Shared.Next():x8}.tmp";
+        var target = ReplacedFile(path);
+        var temp = TemporaryOf(target);
         try
         {
             using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -126,20 +126,23 @@ public static unsafe class RegularFile
         catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return false; }
     }
 
+    /// <summary>The file a <see cref="Replace"/> of <paramref name="path"/> renames over: the path, or the file a link there names.</summary>
+    private static string ReplacedFile(string path) =>
+        new FileInfo(path).LinkTarget is null ? path : File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+
+    private static string TemporaryOf(string target) => $"{target}.{Environment.ProcessId}-{Random.Shared.Next():x8}.tmp";
+
     /// <summary>
-    /// Refuses, with the reason, a path that <see cref="Create"/> could not write: no plain file, or a
-    /// folder that takes no new file. Leaves nothing behind that was not there.
+    /// Refuses, with the reason, a path that <see cref="Replace"/> could not write: no plain file, or a
+    /// folder that takes no new file (the new file is made beside the old one, which is never opened:
+    /// the old figures stay until new ones come). Leaves nothing behind that was not there.
     /// </summary>
     public static void CheckWritable(string path)
     {
         if (Kind(path) is { } kind) throw new NotAFileException(path, kind);
-        if (Path.Exists(path))
-        {
-            using (Open(path, write: true)) { } // opened, not emptied: the old figures stay until new ones come
-            return;
-        }
-        using (Create(path)) { }
-        File.Delete(path);
+        var probe = TemporaryOf(ReplacedFile(path));
+        using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
+        File.Delete(probe);
     }
 
     /// <summary>What the path is when it is not a plain file or a link to one ("a named pipe", "a link to a folder"); null for a plain file or nothing.</summary>
