@@ -20,7 +20,7 @@ internal static unsafe class GlDriverLoad
 {
     private const int SIGSEGV = 11, SIGALRM = 14;
     private const uint SA_NODEFER = 0x40000000, SA_RESETHAND = 0x80000000;
-    // glibc's and musl's struct sigaction on x86-64 and arm64: the handler, a 128-byte mask, the flags, the restorer.
+    // glibc's struct sigaction on x86-64 and arm64: the handler, a 128-byte mask, the flags, the restorer.
     private const int ActionSize = 152, FlagsOffset = 136;
     // Should the check itself hang (a lock the crashed code held), the default alarm ends the process.
     private const uint SecondsToFinish = 3;
@@ -75,7 +75,7 @@ internal static unsafe class GlDriverLoad
 
     private static void Hold(Action onLost)
     {
-        if (_held || !Supported()) return;
+        if (_held) return;
         try
         {
             var libc = NativeLibrary.Load("libc.so.6");
