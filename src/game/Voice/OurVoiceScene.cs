@@ -39,11 +39,7 @@ public static class OurVoiceScene
         var language = LanguageChoice.Of(scene.Runtime);
         var words = VoiceTexts.For(language);
 
-        var panel = SceneKit.Picture(scene, "Panel", null, new Vector3(0, 0.2f, 1), 1, 0);
-        var panelRenderer = panel.GetComponent<SpriteRenderer>()!;
-        panelRenderer.Sprite = SceneKit.Panel();
-        panelRenderer.Color = new Color(1f, 0.97f, 0.9f, 0.93f);
-        panel.Transform.LocalScale = new Vector3(21f / 2.56f, 10.6f / 2.56f, 1);
+        GrownUpsScene.Panel(scene, new Vector3(0, 0.2f, 1), 21f, 10.6f);
 
         var page = scene.Create("OurVoicePage").AddComponent(new OurVoicePage
         {
